@@ -1,0 +1,80 @@
+namespace Horde.Engine;
+
+/// <summary>
+/// One run of the engine: the clock, the world, the loop, the scenes and the services around them.
+/// The window and the headless runner both drive it one frame at a time.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private bool _quit;
+    private bool _disposed;
+
+    public EngineHost(EngineOptions options)
+    {
+        Options = options;
+        Clock = new GameClock();
+        World = new World(Clock);
+        Loop = new GameLoop(World);
+        Random = new RandomSource(options.Seed);
+        Input = new InputState();
+        Resources = new ResourceStore(options.ContentRoot, World);
+        var scenes = File.Exists(Path.Combine(options.ContentRoot, "build.json"))
+            ? BuildProfiles.Load(options.ContentRoot).Scenes(options.Profile)
+            : Array.Empty<string>();
+        Scenes = new SceneDirector(World, Resources, scenes);
+        Loop.BeforeFrame += Input.BeginFrame;
+        Loop.EndOfFrame += Scenes.ProcessPending;
+        Engine.Set(this);
+    }
+
+    public EngineOptions Options { get; }
+    public GameClock Clock { get; }
+    public World World { get; }
+    public GameLoop Loop { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public ResourceStore Resources { get; }
+    public SceneDirector Scenes { get; }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> of real time.</summary>
+    public void RunFrame(float seconds)
+    {
+        if (!Engine.Is(this)) Engine.Set(this);
+        Loop.RunFrame(seconds);
+    }
+
+    public void RunFrames(int count, float seconds = 1f / 60f)
+    {
+        for (var i = 0; i < count; i++) RunFrame(seconds);
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool paused) => Broadcast(b => b.OnApplicationPause(paused), "application pause");
+
+    public void SetFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused), "application focus");
+
+    /// <summary>Calls the quit hooks once; the run ends with <see cref="Dispose"/>.</summary>
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        Broadcast(b => b.OnApplicationQuit(), "application quit");
+    }
+
+    private void Broadcast(Action<Behaviour> hook, string name)
+    {
+        foreach (var b in World.FindComponents<Behaviour>())
+            if (b.IsActiveAndEnabled) World.Guard(b, name, () => hook(b));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Quit();
+        World.DestroyAll();
+        World.Routines.Clear();
+        Resources.UnloadUnusedAssets();
+        if (Engine.Is(this)) Engine.Set(null);
+    }
+}
