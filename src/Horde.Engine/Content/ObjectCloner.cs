@@ -14,9 +14,8 @@ internal static class ObjectCloner
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var root = CopyStructure(source, world, map, parent: null);
-        foreach (var (from, to) in map)
-            if (from is Component c && c is not Transform) CopyFields(c, (Component)to, map);
-            else if (from is Transform t) CopyFields(t, (Transform)to, map);
+        foreach (var (from, to) in map.Where(p => p.Key is Component).ToArray())
+            CopyFields(from, to, map);
         return root;
     }
 
