@@ -18,6 +18,8 @@ public static class Engine
     public static ResourceStore Resources => Current.Resources;
     public static SceneDirector Scenes => Current.Scenes;
 
+    public static T Module<T>() where T : class, IEngineModule<T> => Current.Module<T>();
+
     internal static void Set(EngineHost? host) => _current = host;
     internal static bool Is(EngineHost host) => ReferenceEquals(_current, host);
 }

@@ -6,6 +6,8 @@ namespace Horde.Engine;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    private readonly Dictionary<Type, object> _modules = new();
+    private readonly List<object> _moduleOrder = new();
     private bool _quit;
     private bool _disposed;
 
@@ -35,6 +37,20 @@ public sealed class EngineHost : IDisposable
     public InputState Input { get; }
     public ResourceStore Resources { get; }
     public SceneDirector Scenes { get; }
+
+    /// <summary>The run's module of that kind, made (and hooked into the loop) on first use.</summary>
+    public T Module<T>() where T : class, IEngineModule<T>
+    {
+        if (_modules.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = T.Create(this);
+        _modules[typeof(T)] = made;
+        _moduleOrder.Add(made);
+        return made;
+    }
+
+    /// <summary>The module if something already made it.</summary>
+    public T? ExistingModule<T>() where T : class, IEngineModule<T> =>
+        _modules.TryGetValue(typeof(T), out var m) ? (T)m : null;
 
     /// <summary>Runs one frame of <paramref name="seconds"/> of real time.</summary>
     public void RunFrame(float seconds)
@@ -75,6 +91,8 @@ public sealed class EngineHost : IDisposable
         World.DestroyAll();
         World.Routines.Clear();
         Resources.UnloadUnusedAssets();
+        for (var i = _moduleOrder.Count - 1; i >= 0; i--)
+            if (_moduleOrder[i] is IDisposable d) d.Dispose();
         if (Engine.Is(this)) Engine.Set(null);
     }
 }
