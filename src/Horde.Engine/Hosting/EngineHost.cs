@@ -10,10 +10,21 @@ public sealed class EngineHost : IDisposable
     private readonly List<object> _moduleOrder = new();
     private bool _quit;
     private bool _disposed;
+    private readonly string? _scratchDir;
 
     public EngineHost(EngineOptions options)
     {
         Options = options;
+        var env = options.Environment ?? ProcessEnvironment();
+        if (options.DataDir == null || options.CheckOnly)
+        {
+            _scratchDir = Path.Combine(Path.GetTempPath(), "horde-run-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_scratchDir);
+        }
+        DataDir = _scratchDir ?? options.DataDir!;
+        Settings = options.Settings ?? Settings.Load(options.ContentRoot, null, env);
+        Prefs = PreferenceStore.Open(Path.Combine(DataDir, PreferenceStore.FileName));
+        Device = DeviceInfo.Create(DataDir, Settings, env);
         Clock = new GameClock();
         World = new World(Clock);
         Loop = new GameLoop(World);
@@ -30,6 +41,10 @@ public sealed class EngineHost : IDisposable
     }
 
     public EngineOptions Options { get; }
+    public string DataDir { get; }
+    public Settings Settings { get; }
+    public PreferenceStore Prefs { get; }
+    public DeviceInfo Device { get; }
     public GameClock Clock { get; }
     public World World { get; }
     public GameLoop Loop { get; }
@@ -77,6 +92,10 @@ public sealed class EngineHost : IDisposable
         Broadcast(b => b.OnApplicationQuit(), "application quit");
     }
 
+    private static Dictionary<string, string?> ProcessEnvironment() =>
+        System.Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
+            .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
+
     private void Broadcast(Action<Behaviour> hook, string name)
     {
         foreach (var b in World.FindComponents<Behaviour>())
@@ -93,6 +112,12 @@ public sealed class EngineHost : IDisposable
         Resources.UnloadUnusedAssets();
         for (var i = _moduleOrder.Count - 1; i >= 0; i--)
             if (_moduleOrder[i] is IDisposable d) d.Dispose();
+        Prefs.Dispose();
+        if (_scratchDir != null)
+        {
+            try { Directory.Delete(_scratchDir, recursive: true); }
+            catch (IOException) { }
+        }
         if (Engine.Is(this)) Engine.Set(null);
     }
 }
