@@ -99,9 +99,11 @@ internal static class PreferenceFile
         var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
         if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
             Log.Warning($"preference store {connection.DataSource}: the WAL journal is not available (journal mode {mode})");
-        // With the WAL journal, NORMAL writes each commit to the log before the call returns, so
-        // a killed process loses nothing; FULL also syncs the log, so a power cut loses nothing.
-        Execute(connection, "PRAGMA synchronous = FULL");
+        // With the WAL journal, NORMAL hands each commit to the operating system before the set
+        // returns, so a killed or crashed process loses nothing and the file stays consistent.
+        // Only a power cut may roll back the last few sets; FULL would guard against that too,
+        // at a sync per set (about five times slower, and a 1 ms tail).
+        Execute(connection, "PRAGMA synchronous = NORMAL");
     }
 
     private static string QuickCheck(SqliteConnection connection)
