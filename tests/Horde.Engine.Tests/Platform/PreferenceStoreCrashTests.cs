@@ -43,7 +43,9 @@ public sealed class PreferenceStoreCrashTests : IDisposable
     private static List<int> RunAndKill(string storePath, int first, int killAfter)
     {
         var child = Path.Combine(AppContext.BaseDirectory, "Horde.PrefsCrashChild.dll");
-        var start = new ProcessStartInfo("dotnet")
+        // The same dotnet host that runs the tests, when it is one.
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new ProcessStartInfo(host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
