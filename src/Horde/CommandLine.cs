@@ -31,6 +31,10 @@ public static class CommandLine
         validate.Options.Add(content);
         root.Subcommands.Add(validate);
 
+        // Dispatch is below; the actions only make the commands valid on their own.
+        root.SetAction(_ => 0);
+        validate.SetAction(_ => 0);
+
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return Usage(root, parsed.Errors.Select(e => e.Message));
         if (parsed.Tokens.Any(t => t.Value is "--help" or "-h" or "-?" or "--version"))

@@ -14,7 +14,7 @@ public class FrameBenchmarks
     public sealed class Mover : Behaviour
     {
         public float speed = 1f;
-        protected internal override void OnFrame() =>
+        protected override void OnFrame() =>
             Transform.LocalPosition += new Vector3(speed * Time.DeltaTime, 0, 0);
     }
 

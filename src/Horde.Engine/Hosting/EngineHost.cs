@@ -80,16 +80,16 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
-    public void SetPaused(bool paused) => Broadcast(b => b.OnApplicationPause(paused), "application pause");
+    public void SetPaused(bool paused) => Broadcast(b => b.CallApplicationPause(paused), "application pause");
 
-    public void SetFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused), "application focus");
+    public void SetFocus(bool focused) => Broadcast(b => b.CallApplicationFocus(focused), "application focus");
 
     /// <summary>Calls the quit hooks once; the run ends with <see cref="Dispose"/>.</summary>
     public void Quit()
     {
         if (_quit) return;
         _quit = true;
-        Broadcast(b => b.OnApplicationQuit(), "application quit");
+        Broadcast(b => b.CallApplicationQuit(), "application quit");
     }
 
     private static Dictionary<string, string?> ProcessEnvironment() =>

@@ -11,13 +11,13 @@ public sealed class FrameCounter : Behaviour
 
     public int Frames => _frames;
 
-    protected internal override void OnFirstFrame() => Log.Info($"frame counter started in {SceneObject.Scene.Name}");
+    protected override void OnFirstFrame() => Log.Info($"frame counter started in {SceneObject.Scene.Name}");
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         _frames++;
         if (_frames % saveEvery == 0) Prefs.SetInt(prefKey, _frames);
     }
 
-    protected internal override void OnApplicationQuit() => Prefs.SetInt(prefKey, _frames);
+    protected override void OnApplicationQuit() => Prefs.SetInt(prefKey, _frames);
 }

@@ -75,7 +75,7 @@ public class LifecycleTests
     private sealed class Spawner : Behaviour
     {
         private bool _done;
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             if (_done) return;
             _done = true;
@@ -202,6 +202,6 @@ public class LifecycleTests
 
     private sealed class Thrower : Behaviour
     {
-        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+        protected override void OnFrame() => throw new InvalidOperationException("boom");
     }
 }
