@@ -36,6 +36,7 @@ public sealed class EngineHost : IDisposable
             : Array.Empty<string>();
         Scenes = new SceneDirector(World, Resources, scenes);
         Loop.BeforeFrame += Input.BeginFrame;
+        Loop.BeforeFrame += ToggleReachabilityOnF8;
         Loop.EndOfFrame += Scenes.ProcessPending;
         Engine.Set(this);
     }
@@ -90,6 +91,12 @@ public sealed class EngineHost : IDisposable
         if (_quit) return;
         _quit = true;
         Broadcast(b => b.CallApplicationQuit(), "application quit");
+    }
+
+    // F8 stands in for switching the device's network on and off.
+    private void ToggleReachabilityOnF8()
+    {
+        if (Input.GetKeyDown(Key.F8)) Device.NetworkReachable = !Device.NetworkReachable;
     }
 
     private static Dictionary<string, string?> ProcessEnvironment() =>

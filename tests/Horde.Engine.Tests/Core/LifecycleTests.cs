@@ -205,3 +205,18 @@ public class LifecycleTests
         protected override void OnFrame() => throw new InvalidOperationException("boom");
     }
 }
+
+public class GlobalKeyTests
+{
+    [Fact]
+    public void F8_toggles_network_reachability()
+    {
+        using var engine = new TestEngine();
+        Assert.True(engine.Host.Device.NetworkReachable);
+        engine.Host.Input.TapKey(Key.F8);
+        engine.Frame();
+        Assert.False(engine.Host.Device.NetworkReachable);
+        engine.Frame();
+        Assert.False(engine.Host.Device.NetworkReachable);
+    }
+}
