@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Horde.Engine;
+
+/// <summary>
+/// A component with the engine's hooks. Override only the hooks you need: the loop calls the
+/// per-frame, late and physics hooks only on types that override them.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool Started;
+    internal bool Registered;
+    internal readonly int[] Slots = { -1, -1, -1, -1 };
+    internal readonly HookSet Hooks;
+    internal List<IFrameTicker>? Tickers;
+
+    protected Behaviour() => Hooks = HookSet.For(GetType());
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value || IsDestroyed) return;
+            _enabled = value;
+            if (Created && SceneObject.ActiveInHierarchy) SceneObject.World.SetLive(this, value);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Created && SceneObject.ActiveInHierarchy;
+
+    /// <summary>Creation hook: once, when the component exists on an active object (for a loaded scene, after all references are set).</summary>
+    protected virtual void OnCreate() { }
+    /// <summary>Each time the component becomes active and enabled.</summary>
+    protected virtual void OnEnabled() { }
+    /// <summary>Once, before the first per-frame or physics hook.</summary>
+    protected virtual void OnFirstFrame() { }
+    /// <summary>Every frame.</summary>
+    protected virtual void OnFrame() { }
+    /// <summary>Every frame, after all per-frame hooks and routines.</summary>
+    protected virtual void OnLateFrame() { }
+    /// <summary>Every fixed physics step (0.02 s of game time).</summary>
+    protected virtual void OnPhysicsStep() { }
+    /// <summary>Each time the component stops being active and enabled.</summary>
+    protected virtual void OnDisabled() { }
+    /// <summary>Once, when the component or its object is destroyed (only if it was ever created).</summary>
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationQuit() { }
+
+    internal override void RunCreation() => OnCreate();
+
+    // The engine's way in to the hooks, which stay protected for the game's own classes.
+    internal void CallEnabled() => OnEnabled();
+    internal void CallFirstFrame() => OnFirstFrame();
+    internal void CallFrame() => OnFrame();
+    internal void CallLateFrame() => OnLateFrame();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallDisabled() => OnDisabled();
+    internal void CallDestroyed() => OnDestroyed();
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void CallApplicationQuit() => OnApplicationQuit();
+
+    // ---- resumable routines ----
+
+    public Routine StartRoutine(IEnumerator routine) => SceneObject.World.Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) { if (routine != null) SceneObject.World.Routines.Stop(routine); }
+    public void StopAllRoutines() => SceneObject.World.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless the component stops first.</summary>
+    public Routine Invoke(Action action, float seconds) => StartRoutine(Delayed(action, seconds));
+
+    private static IEnumerator Delayed(Action action, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+
+    internal void AddTicker(IFrameTicker ticker)
+    {
+        (Tickers ??= new()).Add(ticker);
+        if (Registered) SceneObject.World.Loop.Reregister(this);
+    }
+}
+
+/// <summary>Something a behaviour drives each frame and physics step (state machines).</summary>
+internal interface IFrameTicker
+{
+    void Frame();
+    void PhysicsStep();
+}
+
+/// <summary>Which hooks a behaviour type overrides, worked out once per type.</summary>
+internal sealed class HookSet
+{
+    private static readonly Dictionary<Type, HookSet> Cache = new();
+
+    public bool Frame { get; private init; }
+    public bool Late { get; private init; }
+    public bool Physics { get; private init; }
+
+    public static HookSet For(Type type)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(type, out var set)) return set;
+            set = new HookSet
+            {
+                Frame = Overrides(type, "OnFrame"),
+                Late = Overrides(type, "OnLateFrame"),
+                Physics = Overrides(type, "OnPhysicsStep"),
+            };
+            Cache[type] = set;
+            return set;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method != null && method.DeclaringType != typeof(Behaviour);
+    }
+}

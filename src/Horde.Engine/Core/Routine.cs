@@ -1,0 +1,30 @@
+using System.Collections;
+
+namespace Horde.Engine;
+
+/// <summary>A running resumable routine: the handle to stop it or to wait for it.</summary>
+public sealed class Routine : IWaitable
+{
+    internal enum WaitKind { None, NextFrame, GameSeconds, RealSeconds, EndOfFrame, Condition, Waitable }
+
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal WaitKind Kind;
+    internal double ResumeAt;
+    internal long ResumeFrame;
+    internal Func<bool>? Condition;
+    internal bool ConditionNegated;
+    internal IWaitable? Waitable;
+    internal bool Stopped;
+
+    internal Routine(Behaviour owner) => Owner = owner;
+
+    public Behaviour Owner { get; }
+
+    /// <summary>True when the routine has run to its end or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+
+    /// <summary>Raised once when the routine runs to its end (not when it is stopped).</summary>
+    public event Action? Finished;
+
+    internal void RaiseFinished() => Finished?.Invoke();
+}

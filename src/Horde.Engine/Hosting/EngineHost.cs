@@ -1,0 +1,130 @@
+namespace Horde.Engine;
+
+/// <summary>
+/// One run of the engine: the clock, the world, the loop, the scenes and the services around them.
+/// The window and the headless runner both drive it one frame at a time.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private readonly Dictionary<Type, object> _modules = new();
+    private readonly List<object> _moduleOrder = new();
+    private bool _quit;
+    private bool _disposed;
+    private readonly string? _scratchDir;
+
+    public EngineHost(EngineOptions options)
+    {
+        Options = options;
+        var env = options.Environment ?? ProcessEnvironment();
+        if (options.DataDir == null || options.CheckOnly)
+        {
+            _scratchDir = Path.Combine(Path.GetTempPath(), "horde-run-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_scratchDir);
+        }
+        DataDir = _scratchDir ?? options.DataDir!;
+        Settings = options.Settings ?? Settings.Load(options.ContentRoot, null, env);
+        Prefs = PreferenceStore.Open(Path.Combine(DataDir, PreferenceStore.FileName));
+        Device = DeviceInfo.Create(DataDir, Settings, env);
+        Clock = new GameClock();
+        World = new World(Clock);
+        Loop = new GameLoop(World);
+        Random = new RandomSource(options.Seed);
+        Input = new InputState();
+        Resources = new ResourceStore(options.ContentRoot, World);
+        var scenes = File.Exists(Path.Combine(options.ContentRoot, "build.json"))
+            ? BuildProfiles.Load(options.ContentRoot).Scenes(options.Profile)
+            : Array.Empty<string>();
+        Scenes = new SceneDirector(World, Resources, scenes);
+        Loop.BeforeFrame += Input.BeginFrame;
+        Loop.BeforeFrame += ToggleReachabilityOnF8;
+        Loop.EndOfFrame += Scenes.ProcessPending;
+        Engine.Set(this);
+    }
+
+    public EngineOptions Options { get; }
+    public string DataDir { get; }
+    public Settings Settings { get; }
+    public PreferenceStore Prefs { get; }
+    public DeviceInfo Device { get; }
+    public GameClock Clock { get; }
+    public World World { get; }
+    public GameLoop Loop { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public ResourceStore Resources { get; }
+    public SceneDirector Scenes { get; }
+
+    /// <summary>The run's module of that kind, made (and hooked into the loop) on first use.</summary>
+    public T Module<T>() where T : class, IEngineModule<T>
+    {
+        if (_modules.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = T.Create(this);
+        _modules[typeof(T)] = made;
+        _moduleOrder.Add(made);
+        return made;
+    }
+
+    /// <summary>The module if something already made it.</summary>
+    public T? ExistingModule<T>() where T : class, IEngineModule<T> =>
+        _modules.TryGetValue(typeof(T), out var m) ? (T)m : null;
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> of real time.</summary>
+    public void RunFrame(float seconds)
+    {
+        if (!Engine.Is(this)) Engine.Set(this);
+        Loop.RunFrame(seconds);
+    }
+
+    public void RunFrames(int count, float seconds = 1f / 60f)
+    {
+        for (var i = 0; i < count; i++) RunFrame(seconds);
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool paused) => Broadcast(b => b.CallApplicationPause(paused), "application pause");
+
+    public void SetFocus(bool focused) => Broadcast(b => b.CallApplicationFocus(focused), "application focus");
+
+    /// <summary>Calls the quit hooks once; the run ends with <see cref="Dispose"/>.</summary>
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        Broadcast(b => b.CallApplicationQuit(), "application quit");
+    }
+
+    // F8 stands in for switching the device's network on and off.
+    private void ToggleReachabilityOnF8()
+    {
+        if (Input.GetKeyDown(Key.F8)) Device.NetworkReachable = !Device.NetworkReachable;
+    }
+
+    private static Dictionary<string, string?> ProcessEnvironment() =>
+        System.Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
+            .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
+
+    private void Broadcast(Action<Behaviour> hook, string name)
+    {
+        foreach (var b in World.FindComponents<Behaviour>())
+            if (b.IsActiveAndEnabled) World.Guard(b, name, () => hook(b));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Quit();
+        World.DestroyAll();
+        World.Routines.Clear();
+        Resources.UnloadUnusedAssets();
+        for (var i = _moduleOrder.Count - 1; i >= 0; i--)
+            if (_moduleOrder[i] is IDisposable d) d.Dispose();
+        Prefs.Dispose();
+        if (_scratchDir != null)
+        {
+            try { Directory.Delete(_scratchDir, recursive: true); }
+            catch (IOException) { }
+        }
+        if (Engine.Is(this)) Engine.Set(null);
+    }
+}

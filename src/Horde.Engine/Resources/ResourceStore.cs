@@ -1,0 +1,144 @@
+namespace Horde.Engine;
+
+/// <summary>
+/// Resources by path from content/Resources: text, templates and whatever kinds the engine's
+/// modules register (sprites, sound clips, animation clips). A missing resource answers null and
+/// logs a warning naming the path.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] TextExtensions = { "", ".json", ".txt" };
+
+    private readonly Dictionary<(Type, string), object?> _cache = new();
+    private readonly Dictionary<Type, Func<ResourceStore, string, object?>> _loaders = new();
+    private readonly World _world;
+
+    public ResourceStore(string contentRoot, World world)
+    {
+        ContentRoot = Path.GetFullPath(contentRoot);
+        Root = Path.Combine(ContentRoot, "Resources");
+        _world = world;
+        RegisterLoader<string>((store, path) => store.ReadTextFile(path));
+        RegisterLoader<Template>((store, path) => store.ReadTemplate(path));
+    }
+
+    public string ContentRoot { get; }
+    public string Root { get; }
+
+    /// <summary>Teaches the store a new kind of resource.</summary>
+    public void RegisterLoader<T>(Func<ResourceStore, string, T?> loader) where T : class =>
+        _loaders[typeof(T)] = (store, path) => loader(store, path);
+
+    public string? LoadText(string path) => Load<string>(path);
+    public Template? LoadTemplate(string path) => Load<Template>(path);
+
+    public T? Load<T>(string path) where T : class => (T?)Load(path, typeof(T));
+
+    /// <summary>Loads without the missing-resource warning (for "is there one?" checks).</summary>
+    public T? TryLoad<T>(string path) where T : class => (T?)Load(path, typeof(T), warn: false);
+
+    public object? Load(string path, Type type, bool warn = true)
+    {
+        var key = (type, Normalize(path));
+        if (_cache.TryGetValue(key, out var cached) && cached != null) return cached;
+        var loader = FindLoader(type);
+        if (loader == null)
+        {
+            Log.Warning($"resource kind {type.Name} cannot be loaded ('{path}')");
+            return null;
+        }
+        object? value = null;
+        try { value = loader(this, key.Item2); }
+        catch (ContentException ex) { Log.Error(ex.Message); return null; }
+        if (value == null)
+        {
+            if (warn) Log.Warning($"resource not found: {path}");
+            return null;
+        }
+        _cache[key] = value;
+        return value;
+    }
+
+    /// <summary>Makes a live copy of the template at <paramref name="path"/> under <paramref name="parent"/>.</summary>
+    public SceneObject? Instantiate(string path, Transform? parent = null) => LoadTemplate(path)?.Instantiate(parent);
+
+    /// <summary>Forgets cached resources; the next load reads them again.</summary>
+    public void UnloadUnusedAssets()
+    {
+        foreach (var value in _cache.Values)
+            if (value is Template t) _world.DestroyImmediate(t.Root);
+        _cache.Clear();
+    }
+
+    /// <summary>The file behind a resource path (with the first extension that exists), or null.</summary>
+    public string? FindFile(string path, params string[] extensions)
+    {
+        var safe = SafePath(path);
+        if (safe == null) return null;
+        foreach (var ext in extensions.Length == 0 ? TextExtensions : extensions)
+        {
+            var file = safe + ext;
+            if (File.Exists(file)) return file;
+        }
+        return null;
+    }
+
+    /// <summary>Every resource path under a folder (without extensions), for checks over all content.</summary>
+    public IEnumerable<string> List(string folder, string extension)
+    {
+        var dir = SafePath(folder);
+        if (dir == null || !Directory.Exists(dir)) yield break;
+        foreach (var file in Directory.EnumerateFiles(dir, "*" + extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            yield return relative[..^extension.Length];
+        }
+    }
+
+    private Func<ResourceStore, string, object?>? FindLoader(Type type)
+    {
+        if (_loaders.TryGetValue(type, out var exact)) return exact;
+        foreach (var (t, loader) in _loaders)
+            if (type.IsAssignableFrom(t)) return loader;
+        return null;
+    }
+
+    private string? ReadTextFile(string path)
+    {
+        var file = FindFile(path);
+        return file == null ? null : File.ReadAllText(file);
+    }
+
+    private Template? ReadTemplate(string path)
+    {
+        var file = FindFile(path, ".json");
+        if (file == null) return null;
+        var label = "Resources/" + path + ".json";
+        var roots = ObjectTreeReader.Read(label, File.ReadAllText(file), _world, LoadAsset, p => LoadTemplate(p));
+        if (roots.Count != 1)
+        {
+            foreach (var r in roots) _world.DestroyImmediate(r);
+            throw new ContentException(label, "", "a template holds exactly one root object");
+        }
+        return new Template(path, roots[0]);
+    }
+
+    /// <summary>An asset field of a scene or template: its resource, or a content error when missing.</summary>
+    internal object? LoadAsset(string path, Type type) => Load(path, type, warn: false);
+
+    /// <summary>Keeps resource paths inside the resources folder.</summary>
+    private string? SafePath(string path)
+    {
+        var normalized = Normalize(path);
+        var full = Path.GetFullPath(Path.Combine(Root, normalized));
+        var root = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(root, StringComparison.Ordinal) && full != Root)
+        {
+            Log.Warning($"resource path leaves the resources folder: {path}");
+            return null;
+        }
+        return full;
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
+}
