@@ -38,12 +38,25 @@ public static partial class OrvJSON
         private static readonly SearchValues<char> LineBreaks = SearchValues.Create(LineBreak);
         private static readonly SearchValues<char> StringStops = SearchValues.Create("\"\\");
 
+        // Member names repeat from record to record; each distinct short name is allocated once.
+        private const int MaxCachedKeyLength = 32;
+        private const int MaxCachedKeys = 1024;
+
         private string json;
         private int _pos;
         private int _depth;
         private readonly StringBuilder strBuff = new();
+        private readonly Dictionary<string, string> _keys = new();
+        private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _keyLookup;
+        // Entries of the map or list open at each depth gather here, so each collection is made once at its final size.
+        private readonly List<List<KeyValuePair<string, OrvJSONObject?>>> _members = [];
+        private readonly List<List<OrvJSONObject?>> _items = [];
 
-        private Parser(string text) => json = text;
+        private Parser(string text)
+        {
+            json = text;
+            _keyLookup = _keys.GetAlternateLookup<ReadOnlySpan<char>>();
+        }
 
         public static OrvJSONObject? Parse(string text)
         {
@@ -55,6 +68,9 @@ public static partial class OrvJSON
         {
             json = "";
             strBuff.Clear();
+            _keys.Clear();
+            _members.Clear();
+            _items.Clear();
         }
 
         private OrvJSONObject? ParseByToken(TOKEN token) => token switch
@@ -72,7 +88,7 @@ public static partial class OrvJSON
         {
             EnterNesting();
             _pos++; // the '{'
-            var map = new OrderedDictionary<string, OrvJSONObject?>();
+            var members = Scratch(_members);
             while (true)
             {
                 switch (NextToken())
@@ -85,18 +101,20 @@ public static partial class OrvJSON
                         break;
                     case TOKEN.CURLY_CLOSE:
                         _depth--;
+                        var map = new OrderedDictionary<string, OrvJSONObject?>(members.Count);
+                        foreach (var (name, value) in members) map[name] = value; // a repeated name replaces in place
                         return new OrvJSONObject(map);
                     case TOKEN.COMMA:
                         break;
                     default:
-                        string name = ParseString();
+                        string key = ParseString(isKey: true);
                         if (NextToken() != TOKEN.COLON)
                         {
                             _depth--;
                             return null;
                         }
                         _pos++; // the ':'
-                        map[name] = ParseByToken(NextToken());
+                        members.Add(new(key, ParseByToken(NextToken())));
                         break;
                 }
             }
@@ -106,7 +124,7 @@ public static partial class OrvJSON
         {
             EnterNesting();
             _pos++; // the '['
-            var list = new List<OrvJSONObject?>();
+            var list = Scratch(_items);
             while (true)
             {
                 var token = NextToken();
@@ -122,7 +140,7 @@ public static partial class OrvJSON
                         break;
                     case TOKEN.SQUARED_CLOSE:
                         _depth--;
-                        return new OrvJSONObject(list);
+                        return new OrvJSONObject(new List<OrvJSONObject?>(list));
                     default:
                         list.Add(ParseByToken(token));
                         // A stray ':' is the one token nothing consumes; step over it or the list never ends.
@@ -132,14 +150,14 @@ public static partial class OrvJSON
             }
         }
 
-        private string ParseString()
+        private string ParseString(bool isKey = false)
         {
             if (_pos < json.Length) _pos++; // the opening quote, whatever character stands there
             int stop = json.AsSpan(_pos).IndexOfAny(StringStops);
             if (stop < 0) return TakeRest(); // unterminated: the string runs to the end
             if (json[_pos + stop] == '"')
             {
-                string plain = json.Substring(_pos, stop);
+                string plain = isKey && stop <= MaxCachedKeyLength ? CachedKey(json.AsSpan(_pos, stop)) : json.Substring(_pos, stop);
                 _pos += stop + 1;
                 return plain;
             }
@@ -172,6 +190,23 @@ public static partial class OrvJSON
                 }
             }
             return strBuff.ToString();
+        }
+
+        private string CachedKey(ReadOnlySpan<char> name)
+        {
+            if (_keyLookup.TryGetValue(name, out var key)) return key;
+            key = name.ToString();
+            if (_keys.Count < MaxCachedKeys) _keys[key] = key;
+            return key;
+        }
+
+        // The cleared scratch list for the current depth (the map or list just opened).
+        private List<T> Scratch<T>(List<List<T>> levels)
+        {
+            while (levels.Count < _depth) levels.Add([]);
+            var scratch = levels[_depth - 1];
+            scratch.Clear();
+            return scratch;
         }
 
         private char ReadUnicodeEscape()
