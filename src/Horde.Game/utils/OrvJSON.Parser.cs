@@ -101,7 +101,7 @@ public static partial class OrvJSON
                         break;
                     case TOKEN.CURLY_CLOSE:
                         _depth--;
-                        var map = new OrderedDictionary<string, OrvJSONObject?>(members.Count);
+                        var map = new OrvJSONMap(members.Count);
                         foreach (var (name, value) in members) map[name] = value; // a repeated name replaces in place
                         return new OrvJSONObject(map);
                     case TOKEN.COMMA:

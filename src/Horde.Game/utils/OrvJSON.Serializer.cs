@@ -33,6 +33,7 @@ public static partial class OrvJSON
                 case null: builder.Append("null"); break;
                 case string text: SerializeString(text); break;
                 case bool flag: builder.Append(flag ? "true" : "false"); break;
+                case OrvJSONMap map: SerializeMap(map); break;
                 case OrderedDictionary<string, OrvJSONObject?> map: SerializeMap(map); break;
                 case List<OrvJSONObject?> list: SerializeList(list); break;
                 case IDictionary map: SerializeMap(map); break; // before IList: some maps are lists too
@@ -42,19 +43,30 @@ public static partial class OrvJSON
             }
         }
 
+        // Typed walks over the maps the reader and callers make, so no entry is boxed on the way.
+        private void SerializeMap(OrvJSONMap map)
+        {
+            builder.Append('{');
+            bool first = true;
+            foreach (var (key, entry) in map) SerializeMember(ref first, key, entry);
+            builder.Append('}');
+        }
+
         private void SerializeMap(OrderedDictionary<string, OrvJSONObject?> map)
         {
             builder.Append('{');
             bool first = true;
-            foreach (var (key, entry) in map)
-            {
-                if (!first) builder.Append(',');
-                first = false;
-                SerializeString(key);
-                builder.Append(':');
-                SerializeValue(entry);
-            }
+            foreach (var (key, entry) in map) SerializeMember(ref first, key, entry);
             builder.Append('}');
+        }
+
+        private void SerializeMember(ref bool first, string key, OrvJSONObject? entry)
+        {
+            if (!first) builder.Append(',');
+            first = false;
+            SerializeString(key);
+            builder.Append(':');
+            SerializeValue(entry);
         }
 
         private void SerializeMap(IDictionary map)

@@ -14,7 +14,7 @@ public sealed partial class OrvJSONObject
 
     public object? o => _o;
 
-    public static OrvJSONObject CreateDict() => new(new OrderedDictionary<string, OrvJSONObject?>());
+    public static OrvJSONObject CreateDict() => new(new OrvJSONMap());
     public static OrvJSONObject CreateList() => new(new List<OrvJSONObject?>());
 
     public bool isNull => _o is null;
