@@ -25,7 +25,7 @@ public static class DataUtil
     {
         if (list == null || list.Count <= 1 || begin >= list.Count) return;
         if (end > list.Count - 1) end = list.Count - 1;
-        var random = Random.Shared;
+        var random = ThreadSafeRandom.ThisThreadsRandom;
         for (var i = begin; i <= end; i++)
         {
             var j = random.Next(begin, end);

@@ -10,7 +10,7 @@ public static partial class OrvExtension
     /// <summary>In-place Fisher–Yates from the end.</summary>
     public static void RandomShuffle<T>(this IList<T> list)
     {
-        var random = Random.Shared;
+        var random = ThreadSafeRandom.ThisThreadsRandom;
         var n = list.Count;
         while (n > 1)
         {
@@ -24,7 +24,7 @@ public static partial class OrvExtension
     public static int GetRandomInt()
     {
         var counter = Interlocked.Increment(ref _randomCounter);
-        return Random.Shared.Next(0, counter);
+        return ThreadSafeRandom.ThisThreadsRandom.Next(0, counter);
     }
 }
 
