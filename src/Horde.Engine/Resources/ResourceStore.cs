@@ -21,6 +21,7 @@ public sealed class ResourceStore
         RegisterLoader<string>((store, path) => store.ReadTextFile(path));
         RegisterLoader<Template>((store, path) => store.ReadTemplate(path));
         EngineAssetKinds.Register(this);
+        MediaResources.Register(this);
     }
 
     public string ContentRoot { get; }
