@@ -46,7 +46,7 @@ public abstract class Collider : Behaviour
     public Vector3 ClosestPoint(Vector3 point)
     {
         ref readonly var s = ref Shape;
-        if (s.Kind == WorldShapeKind.Box) return s.ClosestPointOnBox(point);
+        if (s.Kind == ColliderShapeKind.Box) return s.ClosestPointOnBox(point);
         var onSegment = WorldShape.ClosestPointOnSegment(s.A, s.B, point);
         var d = point - onSegment;
         return d.Length() <= s.Radius ? point : onSegment + Vector3.Normalize(d) * s.Radius;

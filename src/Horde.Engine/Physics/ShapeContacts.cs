@@ -10,9 +10,9 @@ internal static class ShapeContacts
 {
     public static bool Overlap(in WorldShape a, in WorldShape b, float margin, out Vector3 normal, out float depth, out Vector3 point)
     {
-        if (a.Kind == WorldShapeKind.Capsule && b.Kind == WorldShapeKind.Capsule) return CapsuleCapsule(a, b, margin, out normal, out depth, out point);
-        if (a.Kind == WorldShapeKind.Capsule) return CapsuleBox(a, b, margin, out normal, out depth, out point);
-        if (b.Kind == WorldShapeKind.Capsule)
+        if (a.Kind == ColliderShapeKind.Capsule && b.Kind == ColliderShapeKind.Capsule) return CapsuleCapsule(a, b, margin, out normal, out depth, out point);
+        if (a.Kind == ColliderShapeKind.Capsule) return CapsuleBox(a, b, margin, out normal, out depth, out point);
+        if (b.Kind == ColliderShapeKind.Capsule)
         {
             var hit = CapsuleBox(b, a, margin, out normal, out depth, out point);
             normal = -normal;

@@ -21,7 +21,7 @@ public readonly struct Ray
 internal static class ShapeRaycast
 {
     public static bool Cast(in WorldShape s, in Ray ray, out float distance, out Vector3 normal) =>
-        s.Kind == WorldShapeKind.Box ? Box(s, ray, out distance, out normal) : Capsule(s, ray, out distance, out normal);
+        s.Kind == ColliderShapeKind.Box ? Box(s, ray, out distance, out normal) : Capsule(s, ray, out distance, out normal);
 
     private static bool Box(in WorldShape s, in Ray ray, out float distance, out Vector3 normal)
     {

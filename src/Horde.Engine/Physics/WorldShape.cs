@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Horde.Engine;
 
-internal enum WorldShapeKind { Box, Capsule }
+internal enum ColliderShapeKind { Box, Capsule }
 
 /// <summary>
 /// A collider's shape in world space: an oriented box, or a capsule (a segment with a radius;
@@ -10,7 +10,7 @@ internal enum WorldShapeKind { Box, Capsule }
 /// </summary>
 internal struct WorldShape
 {
-    public WorldShapeKind Kind;
+    public ColliderShapeKind Kind;
     public Vector3 Center;
     public Quaternion Rotation;
     public Vector3 Half;
@@ -20,7 +20,7 @@ internal struct WorldShape
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half)
     {
-        var s = new WorldShape { Kind = WorldShapeKind.Box, Center = center, Rotation = rotation, Half = Vector3.Abs(half) };
+        var s = new WorldShape { Kind = ColliderShapeKind.Box, Center = center, Rotation = rotation, Half = Vector3.Abs(half) };
         // Bounds of a rotated box: the absolute rotation matrix applied to the half extents.
         var m = Matrix4x4.CreateFromQuaternion(rotation);
         var h = s.Half;
@@ -38,7 +38,7 @@ internal struct WorldShape
         var r = new Vector3(MathF.Abs(radius));
         return new WorldShape
         {
-            Kind = WorldShapeKind.Capsule, A = a, B = b, Radius = MathF.Abs(radius), Center = (a + b) * 0.5f,
+            Kind = ColliderShapeKind.Capsule, A = a, B = b, Radius = MathF.Abs(radius), Center = (a + b) * 0.5f,
             Rotation = Quaternion.Identity, Min = Vector3.Min(a, b) - r, Max = Vector3.Max(a, b) + r,
         };
     }

@@ -20,8 +20,8 @@ public sealed class ResourceStore
         _world = world;
         RegisterLoader<string>((store, path) => store.ReadTextFile(path));
         RegisterLoader<Template>((store, path) => store.ReadTemplate(path));
-        EngineAssetKinds.Register(this);
         MediaResources.Register(this);
+        EngineAssetKinds.Register(this);
     }
 
     public string ContentRoot { get; }
