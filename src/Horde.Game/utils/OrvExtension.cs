@@ -1,0 +1,70 @@
+using Horde.Engine;
+using Horde.Engine.Rendering;
+
+namespace OrvKit.Utils;
+
+/// <summary>Shortcuts on lists and scene objects.</summary>
+public static partial class OrvExtension
+{
+    private static int _randomCounter;
+
+    /// <summary>In-place Fisher–Yates from the end.</summary>
+    public static void RandomShuffle<T>(this IList<T> list)
+    {
+        var random = ThreadSafeRandom.ThisThreadsRandom;
+        var n = list.Count;
+        while (n > 1)
+        {
+            var k = random.Next(0, n);
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+
+    /// <summary>A draw in [0, counter), the counter going up by one each call.</summary>
+    public static int GetRandomInt()
+    {
+        var counter = Interlocked.Increment(ref _randomCounter);
+        return ThreadSafeRandom.ThisThreadsRandom.Next(0, counter);
+    }
+}
+
+public static class AssetManager
+{
+    public static string GetFileURL(string filePath)
+    {
+        var url = filePath.StartsWith("jar:file://", StringComparison.Ordinal) ? filePath : "file://" + filePath;
+        // Whole-URI escaping (spaces and the like), keeping the URI's own separators.
+#pragma warning disable SYSLIB0013
+        return Uri.EscapeUriString(url);
+#pragma warning restore SYSLIB0013
+    }
+}
+
+public static partial class OrvExtension
+{
+    /// <summary>Sets the sorting layer of the first sprite renderer on the target or below it.</summary>
+    public static void SetSortingLayer(SceneObject? target, string sName)
+    {
+        var renderer = target?.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        if (renderer != null) renderer.sortingLayerName = sName;
+    }
+
+    public static void SetAlpha(SceneObject go, float alpha) => SetObjectAlpha(go, alpha, false);
+
+    /// <summary>
+    /// The alpha of the object's sprite (or else its 3D text) and, unless told to ignore them, of
+    /// its canvas group; below a group that was set, nested groups are left alone.
+    /// </summary>
+    public static void SetObjectAlpha(SceneObject go, float alpha, bool ignoreCanvasGroup)
+    {
+        if (go.GetComponent<SpriteRenderer>() is { } sprite) sprite.color = sprite.color with { A = alpha };
+        else if (go.GetComponent<TextMesh>() is { } text) text.color = text.color with { A = alpha };
+        if (!ignoreCanvasGroup && go.GetComponent<Horde.Engine.UI.CanvasGroup>() is { } group)
+        {
+            group.alpha = alpha;
+            ignoreCanvasGroup = true;
+        }
+        foreach (var child in go.Transform.Children) SetObjectAlpha(child.SceneObject, alpha, ignoreCanvasGroup);
+    }
+}
