@@ -45,6 +45,8 @@ public sealed class OnWinBarCtrl : Behaviour
 
     protected override void OnCreate()
     {
+        // The bar is a filled image, whatever the scene says.
+        if (_bar.IsAlive()) _bar!.type = ImageType.Filled;
         // The manager on this object raises the win; the reward starts with it.
         _subscribed = GetComponent<InitMgr>();
         if (_subscribed != null) _subscribed.onWinActions += AddNormalReward;
