@@ -26,9 +26,13 @@ public sealed class LoadingThenBack : Behaviour
     {
         var mgr = InitMgr.current;
         if (mgr == null) return;
+        // Back in the start scene later in the run, the copy of the manager (and this screen with
+        // it) is on its way out: the game has started already.
+        var own = GetComponentInParent<InitMgr>();
+        if (own != null && own != mgr) return;
         if (Prefs.GetInt(InitMgr.MAX_LEVEL_KEY, 1) == 1)
         {
-            InitMgr.SetShown(_root, false);
+            if (_root != null) SceneObject.Destroy(_root);
             mgr.CallPlay();
             return;
         }
