@@ -71,6 +71,9 @@ public class OrvRepeatState : OrvFiniteTimeActionState
                 InnerActionState = InnerAction.StartAction(ChildTarget);
                 NextDt = InnerAction.Duration / Duration * (Total + 1);
             } while (NextDt < time && Total < Times);
+            // The first state of an instant child fired at the start, so the loop's first
+            // update(1) calls nothing; the newest state fires here, making n calls for n repeats.
+            if (ActionInstant) InnerActionState.Update(1);
         }
 
         if (time >= 1 && Total < Times) Total++;
