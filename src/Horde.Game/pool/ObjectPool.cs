@@ -85,16 +85,17 @@ public sealed partial class ObjectPool : Singleton<ObjectPool>
         {
             var obj = SceneObjects.Instantiate(template, Transform);
             obj.Transform.Position = PreloadPlace;
-            StartRoutine(SettleNextFrame(obj));
+            StartRoutine(SettleNextFrame(obj, set));
             _pathDict[obj.InstanceId] = path;
             set.Add(obj);
         }
     }
 
-    private static IEnumerator SettleNextFrame(SceneObject obj)
+    private static IEnumerator SettleNextFrame(SceneObject obj, HashSet<SceneObject> set)
     {
         yield return null;
-        if (!obj.IsAlive()) yield break;
+        // Taken already (in the frame it was made): it is in use and must stay as it is.
+        if (!obj.IsAlive() || !set.Contains(obj)) yield break;
         obj.SetActive(false);
         obj.Transform.Position = Vector3.Zero;
     }
