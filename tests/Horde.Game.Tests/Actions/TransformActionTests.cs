@@ -185,6 +185,19 @@ public sealed class TransformActionTests : IDisposable
     }
 
     [Fact]
+    public void A_curve_move_offsets_from_its_start_by_the_curves_times_the_reference()
+    {
+        T.LocalPosition = new Vector3(1, 1, 7);
+        var action = new OrvCurveMoveTo(1, u => u * 2, u => u * u, new Vector3(3, 4, 100));
+        _manager.AddAction(action, _a, paused: false);
+        _engine.Frame(0.25f);
+        _engine.Frame(0.25f);
+        // Its own clock has seen two frames of 0.25 s: u = 0.5.
+        Assert.Equal(new Vector3(1 + 1 * 3, 1 + 0.25f * 4, 7), T.LocalPosition);
+        Assert.Null(action.Reverse());
+    }
+
+    [Fact]
     public void Removing_itself_destroys_the_object_at_the_end_of_the_frame()
     {
         _manager.AddAction(new OrvRemoveSelf(), _a, paused: false);
