@@ -21,6 +21,7 @@ public sealed class ResourceStore
         RegisterLoader<string>((store, path) => store.ReadTextFile(path));
         RegisterLoader<Template>((store, path) => store.ReadTemplate(path));
         MediaResources.Register(this);
+        EngineAssetKinds.Register(this);
     }
 
     public string ContentRoot { get; }
