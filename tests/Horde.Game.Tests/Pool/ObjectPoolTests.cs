@@ -12,7 +12,10 @@ public sealed class ObjectPoolTests : IDisposable
 
     private readonly GameTestEngine _engine = new(new()
     {
-        ["Resources/fx/coin.json"] = """{ "name": "Coin", "children": [ { "name": "Shine" } ] }""",
+        ["Resources/fx/coin.json"] = """
+            { "name": "Coin", "components": [ { "type": "SpriteRenderer" } ],
+              "children": [ { "name": "Shine", "components": [ { "type": "ParticleSystem" } ] } ] }
+            """,
     });
 
     private readonly ObjectPool _pool;
@@ -111,6 +114,24 @@ public sealed class ObjectPoolTests : IDisposable
         var coin = ObjectPool.GetObject(Coin)!;
         _engine.Frames(2);
         Assert.True(coin.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_handed_back_object_has_its_particles_stopped_and_can_change_sorting_layer()
+    {
+        ObjectPool.Preload(Coin, 1);
+        _engine.Frame();
+        var coin = ObjectPool.GetObject(Coin)!;
+        var shine = coin.Transform.Find("Shine")!.SceneObject.GetComponent<Horde.Engine.ParticleSystem>()!;
+        shine.Play();
+        Assert.True(shine.IsEmitting);
+
+        ObjectPool.PoolDestroy(coin, 0, "Effects");
+        Assert.Equal("Effects", coin.GetComponent<Horde.Engine.Rendering.SpriteRenderer>()!.sortingLayerName);
+        _engine.Frame();
+        Assert.False(shine.IsEmitting);
+        Assert.False(shine.EmissionEnabled);
+        Assert.Equal(1, _pool.PooledCount(Coin));
     }
 
     [Fact]
