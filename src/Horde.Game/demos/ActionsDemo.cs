@@ -7,22 +7,24 @@ namespace Horde.Game.Demos;
 
 /// <summary>
 /// The action library's showcase: a jelly pop, a breathing button, a curved flight and a bounce,
-/// each looping on its own object.
+/// each looping on its own object. The flight and the bounce go from where their objects start
+/// to their target objects, and back.
 /// </summary>
 public sealed class ActionsDemo : Behaviour
 {
     public SceneObject? jelly;
     public SceneObject? breather;
     public SceneObject? flyer;
+    public SceneObject? flightTarget;
     public SceneObject? bouncer;
-    public Vector3 flightStart = new(-2, -2, 0);
-    public Vector3 flightEnd = new(2, 2, 0);
-    public Vector3 bounceFrom = new(-2, 0, 0);
-    public Vector3 bounceTo = new(2, 0, 0);
+    public SceneObject? bounceTarget;
+    /// <summary>How far the bounce overshoots, in the bouncer's world units.</summary>
+    public float bounceRatio = 0.25f;
 
-    private static readonly BesizeControlConfig Bend = new(20, 60, 0.3f, 0.7f);
+    private static readonly BesizeControlConfig Bend = new(25, 60, 0.35f, 0.7f);
     private Vector3 _jellyScale;
-    private bool _bounceForward = true;
+    private Vector3 _flightStart, _flightEnd, _bounceStart, _bounceEnd;
+    private bool _flyOut = true, _bounceOut = true;
 
     protected override void OnFirstFrame()
     {
@@ -32,35 +34,42 @@ public sealed class ActionsDemo : Behaviour
             PopJelly();
         }
         if (breather != null) breather.RunAction(EffectUtil.CreateBreatheEffect(breather, 1.08f, 0.92f, 0.6f));
-        if (flyer != null) Fly();
-        if (bouncer != null)
+        if (flyer != null && flightTarget != null)
         {
-            bouncer.Transform.Position = bounceFrom;
+            _flightStart = flyer.Transform.Position;
+            _flightEnd = flightTarget.Transform.Position;
+            Fly();
+        }
+        if (bouncer != null && bounceTarget != null)
+        {
+            _bounceStart = bouncer.Transform.Position;
+            _bounceEnd = bounceTarget.Transform.Position;
             Bounce();
         }
     }
 
     private void PopJelly()
     {
-        if (!jelly.IsAlive()) return;
-        jelly!.Transform.LocalScale = _jellyScale;
-        var pop = EffectUtil.CreateJellyPopAction(jelly, 0.2f);
-        jelly.RunActions(pop, new OrvDelayTime(1.5f), new OrvCallFunc(PopJelly));
+        if (jelly == null || jelly.IsDestroyed) return;
+        jelly.Transform.LocalScale = _jellyScale;
+        jelly.RunActions(EffectUtil.CreateJellyPopAction(jelly, 0.2f), new OrvDelayTime(1.5f), new OrvCallFunc(PopJelly));
     }
 
     private void Fly()
     {
-        if (!flyer.IsAlive()) return;
-        flyer!.Transform.Position = flightStart;
-        var flight = EffectUtil.CreateBesizeAction(flyer.Transform, flightStart, flightEnd, 1.2f, Bend);
+        if (flyer == null || flyer.IsDestroyed) return;
+        var (from, to) = _flyOut ? (_flightStart, _flightEnd) : (_flightEnd, _flightStart);
+        _flyOut = !_flyOut;
+        flyer.Transform.Position = from;
+        var flight = EffectUtil.CreateBesizeAction(flyer.Transform, from, to, 1.2f, Bend);
         flyer.RunActions(flight, new OrvDelayTime(0.5f), new OrvCallFunc(Fly));
     }
 
     private void Bounce()
     {
         if (bouncer == null || bouncer.IsDestroyed) return;
-        var to = _bounceForward ? bounceTo : bounceFrom;
-        _bounceForward = !_bounceForward;
-        bouncer.RunActions(ActionUtils.GetBounce(0.5f, bouncer.Transform, to, 0.25f), new OrvDelayTime(0.8f), new OrvCallFunc(Bounce));
+        var to = _bounceOut ? _bounceEnd : _bounceStart;
+        _bounceOut = !_bounceOut;
+        bouncer.RunActions(ActionUtils.GetBounce(0.5f, bouncer.Transform, to, bounceRatio), new OrvDelayTime(0.8f), new OrvCallFunc(Bounce));
     }
 }
