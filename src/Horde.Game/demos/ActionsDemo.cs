@@ -48,6 +48,14 @@ public sealed class ActionsDemo : Behaviour
         }
     }
 
+    /// <summary>The play button's press: the box pops again at once.</summary>
+    public void PopJellyNow()
+    {
+        if (jelly == null || jelly.IsDestroyed) return;
+        jelly.StopAllActions();
+        PopJelly();
+    }
+
     private void PopJelly()
     {
         if (jelly == null || jelly.IsDestroyed) return;

@@ -58,6 +58,10 @@ public sealed class ActionsDemoTests : IDisposable
         var line = Vector3.Normalize(flightEnd - coinStart);
         Assert.Contains(coinSeen, p => Vector3.Cross(line, p - coinStart).Length() > 40f);
         Assert.True(ballAtEnd);
+
+        // Pressing the breathing button pops the box again.
+        _host.World.Find("Canvas/BreathButton")!.GetComponent<Horde.Engine.UI.Button>()!.Press();
+        Assert.Equal(Vector3.Zero, T("Jelly").LocalScale);
         Assert.Equal(failuresBefore, World.HookFailures);
         Assert.Empty(_errors); // the scene and its sprites load cleanly
     }
