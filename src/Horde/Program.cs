@@ -1,1 +1,3 @@
-Console.WriteLine("horde");
+using Horde;
+
+return CommandLine.Run(args);

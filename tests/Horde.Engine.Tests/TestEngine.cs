@@ -51,15 +51,15 @@ internal class Recorder : Behaviour
     public static List<string> Journal = new();
 
     private void Note(string what) => Journal.Add($"{Name}.{what}");
-    protected internal override void OnCreate() => Note("create");
-    protected internal override void OnEnabled() => Note("enabled");
-    protected internal override void OnFirstFrame() => Note("first");
-    protected internal override void OnFrame() => Note("frame");
-    protected internal override void OnLateFrame() => Note("late");
-    protected internal override void OnPhysicsStep() => Note("physics");
-    protected internal override void OnDisabled() => Note("disabled");
-    protected internal override void OnDestroyed() => Note("destroyed");
-    protected internal override void OnApplicationPause(bool paused) => Note($"pause:{paused}");
-    protected internal override void OnApplicationFocus(bool focused) => Note($"focus:{focused}");
-    protected internal override void OnApplicationQuit() => Note("quit");
+    protected override void OnCreate() => Note("create");
+    protected override void OnEnabled() => Note("enabled");
+    protected override void OnFirstFrame() => Note("first");
+    protected override void OnFrame() => Note("frame");
+    protected override void OnLateFrame() => Note("late");
+    protected override void OnPhysicsStep() => Note("physics");
+    protected override void OnDisabled() => Note("disabled");
+    protected override void OnDestroyed() => Note("destroyed");
+    protected override void OnApplicationPause(bool paused) => Note($"pause:{paused}");
+    protected override void OnApplicationFocus(bool focused) => Note($"focus:{focused}");
+    protected override void OnApplicationQuit() => Note("quit");
 }

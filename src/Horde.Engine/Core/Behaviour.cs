@@ -32,26 +32,38 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Created && SceneObject.ActiveInHierarchy;
 
     /// <summary>Creation hook: once, when the component exists on an active object (for a loaded scene, after all references are set).</summary>
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
     /// <summary>Each time the component becomes active and enabled.</summary>
-    protected internal virtual void OnEnabled() { }
+    protected virtual void OnEnabled() { }
     /// <summary>Once, before the first per-frame or physics hook.</summary>
-    protected internal virtual void OnFirstFrame() { }
+    protected virtual void OnFirstFrame() { }
     /// <summary>Every frame.</summary>
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
     /// <summary>Every frame, after all per-frame hooks and routines.</summary>
-    protected internal virtual void OnLateFrame() { }
+    protected virtual void OnLateFrame() { }
     /// <summary>Every fixed physics step (0.02 s of game time).</summary>
-    protected internal virtual void OnPhysicsStep() { }
+    protected virtual void OnPhysicsStep() { }
     /// <summary>Each time the component stops being active and enabled.</summary>
-    protected internal virtual void OnDisabled() { }
+    protected virtual void OnDisabled() { }
     /// <summary>Once, when the component or its object is destroyed (only if it was ever created).</summary>
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationQuit() { }
 
     internal override void RunCreation() => OnCreate();
+
+    // The engine's way in to the hooks, which stay protected for the game's own classes.
+    internal void CallEnabled() => OnEnabled();
+    internal void CallFirstFrame() => OnFirstFrame();
+    internal void CallFrame() => OnFrame();
+    internal void CallLateFrame() => OnLateFrame();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallDisabled() => OnDisabled();
+    internal void CallDestroyed() => OnDestroyed();
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void CallApplicationQuit() => OnApplicationQuit();
 
     // ---- resumable routines ----
 
@@ -98,9 +110,9 @@ internal sealed class HookSet
             if (Cache.TryGetValue(type, out var set)) return set;
             set = new HookSet
             {
-                Frame = Overrides(type, nameof(Behaviour.OnFrame)),
-                Late = Overrides(type, nameof(Behaviour.OnLateFrame)),
-                Physics = Overrides(type, nameof(Behaviour.OnPhysicsStep)),
+                Frame = Overrides(type, "OnFrame"),
+                Late = Overrides(type, "OnLateFrame"),
+                Physics = Overrides(type, "OnPhysicsStep"),
             };
             Cache[type] = set;
             return set;

@@ -47,7 +47,7 @@ internal sealed class HookLists
             list.Remove(b);
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            World.Guard(b, "first-frame", b.OnFirstFrame);
+            World.Guard(b, "first-frame", b.CallFirstFrame);
             if (b.IsActiveAndEnabled && !b.Registered) Register(b);
         }
         list.Compact();
@@ -103,9 +103,9 @@ internal sealed class HookLists
         list.Compact();
     }
 
-    private static readonly Action<Behaviour> FrameCall = b => b.OnFrame();
-    private static readonly Action<Behaviour> LateCall = b => b.OnLateFrame();
-    private static readonly Action<Behaviour> PhysicsCall = b => b.OnPhysicsStep();
+    private static readonly Action<Behaviour> FrameCall = b => b.CallFrame();
+    private static readonly Action<Behaviour> LateCall = b => b.CallLateFrame();
+    private static readonly Action<Behaviour> PhysicsCall = b => b.CallPhysicsStep();
 
     private static void Call(Behaviour b, string hook, Action<Behaviour> call)
     {

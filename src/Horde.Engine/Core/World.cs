@@ -191,7 +191,7 @@ public sealed class World
     {
         if (live)
         {
-            Guard(b, "enabled", b.OnEnabled);
+            Guard(b, "enabled", b.CallEnabled);
             if (!b.IsActiveAndEnabled) return;
             if (b.Started) Hooks.Register(b);
             else Hooks.QueueStart(b);
@@ -199,7 +199,7 @@ public sealed class World
         else
         {
             Hooks.Unregister(b);
-            Guard(b, "disabled", b.OnDisabled);
+            Guard(b, "disabled", b.CallDisabled);
         }
     }
 
@@ -274,7 +274,7 @@ public sealed class World
         {
             Routines.StopAll(b);
             Hooks.Unregister(b);
-            if (b.Created) Guard(b, "destruction", b.OnDestroyed);
+            if (b.Created) Guard(b, "destruction", b.CallDestroyed);
         }
         c.OnDestroyInternal();
     }

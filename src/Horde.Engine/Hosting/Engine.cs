@@ -17,6 +17,9 @@ public static class Engine
     public static InputState Input => Current.Input;
     public static ResourceStore Resources => Current.Resources;
     public static SceneDirector Scenes => Current.Scenes;
+    public static PreferenceStore Prefs => Current.Prefs;
+    public static Settings Settings => Current.Settings;
+    public static DeviceInfo Device => Current.Device;
 
     public static T Module<T>() where T : class, IEngineModule<T> => Current.Module<T>();
 

@@ -10,10 +10,21 @@ public sealed class EngineHost : IDisposable
     private readonly List<object> _moduleOrder = new();
     private bool _quit;
     private bool _disposed;
+    private readonly string? _scratchDir;
 
     public EngineHost(EngineOptions options)
     {
         Options = options;
+        var env = options.Environment ?? ProcessEnvironment();
+        if (options.DataDir == null || options.CheckOnly)
+        {
+            _scratchDir = Path.Combine(Path.GetTempPath(), "horde-run-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_scratchDir);
+        }
+        DataDir = _scratchDir ?? options.DataDir!;
+        Settings = options.Settings ?? Settings.Load(options.ContentRoot, null, env);
+        Prefs = PreferenceStore.Open(Path.Combine(DataDir, PreferenceStore.FileName));
+        Device = DeviceInfo.Create(DataDir, Settings, env);
         Clock = new GameClock();
         World = new World(Clock);
         Loop = new GameLoop(World);
@@ -25,11 +36,16 @@ public sealed class EngineHost : IDisposable
             : Array.Empty<string>();
         Scenes = new SceneDirector(World, Resources, scenes);
         Loop.BeforeFrame += Input.BeginFrame;
+        Loop.BeforeFrame += ToggleReachabilityOnF8;
         Loop.EndOfFrame += Scenes.ProcessPending;
         Engine.Set(this);
     }
 
     public EngineOptions Options { get; }
+    public string DataDir { get; }
+    public Settings Settings { get; }
+    public PreferenceStore Prefs { get; }
+    public DeviceInfo Device { get; }
     public GameClock Clock { get; }
     public World World { get; }
     public GameLoop Loop { get; }
@@ -65,17 +81,27 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
-    public void SetPaused(bool paused) => Broadcast(b => b.OnApplicationPause(paused), "application pause");
+    public void SetPaused(bool paused) => Broadcast(b => b.CallApplicationPause(paused), "application pause");
 
-    public void SetFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused), "application focus");
+    public void SetFocus(bool focused) => Broadcast(b => b.CallApplicationFocus(focused), "application focus");
 
     /// <summary>Calls the quit hooks once; the run ends with <see cref="Dispose"/>.</summary>
     public void Quit()
     {
         if (_quit) return;
         _quit = true;
-        Broadcast(b => b.OnApplicationQuit(), "application quit");
+        Broadcast(b => b.CallApplicationQuit(), "application quit");
     }
+
+    // F8 stands in for switching the device's network on and off.
+    private void ToggleReachabilityOnF8()
+    {
+        if (Input.GetKeyDown(Key.F8)) Device.NetworkReachable = !Device.NetworkReachable;
+    }
+
+    private static Dictionary<string, string?> ProcessEnvironment() =>
+        System.Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
+            .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
 
     private void Broadcast(Action<Behaviour> hook, string name)
     {
@@ -93,6 +119,12 @@ public sealed class EngineHost : IDisposable
         Resources.UnloadUnusedAssets();
         for (var i = _moduleOrder.Count - 1; i >= 0; i--)
             if (_moduleOrder[i] is IDisposable d) d.Dispose();
+        Prefs.Dispose();
+        if (_scratchDir != null)
+        {
+            try { Directory.Delete(_scratchDir, recursive: true); }
+            catch (IOException) { }
+        }
         if (Engine.Is(this)) Engine.Set(null);
     }
 }

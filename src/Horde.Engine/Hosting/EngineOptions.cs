@@ -9,4 +9,12 @@ public sealed record EngineOptions
     public string Profile { get; init; } = "main";
     /// <summary>Seed of the run's random generator; a run with a seed repeats exactly.</summary>
     public int? Seed { get; init; }
+    /// <summary>Where player state lives; null gives a scratch folder removed with the host.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>The run's settings; null reads content/settings.json alone.</summary>
+    public Settings? Settings { get; init; }
+    /// <summary>Environment variables the run sees (locale, HORDE_ overrides); null reads the process's.</summary>
+    public IReadOnlyDictionary<string, string?>? Environment { get; init; }
+    /// <summary>A host for checking content only: no scene runs and the player's data is not touched.</summary>
+    public bool CheckOnly { get; init; }
 }

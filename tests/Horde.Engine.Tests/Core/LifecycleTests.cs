@@ -75,7 +75,7 @@ public class LifecycleTests
     private sealed class Spawner : Behaviour
     {
         private bool _done;
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             if (_done) return;
             _done = true;
@@ -202,6 +202,21 @@ public class LifecycleTests
 
     private sealed class Thrower : Behaviour
     {
-        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+        protected override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+}
+
+public class GlobalKeyTests
+{
+    [Fact]
+    public void F8_toggles_network_reachability()
+    {
+        using var engine = new TestEngine();
+        Assert.True(engine.Host.Device.NetworkReachable);
+        engine.Host.Input.TapKey(Key.F8);
+        engine.Frame();
+        Assert.False(engine.Host.Device.NetworkReachable);
+        engine.Frame();
+        Assert.False(engine.Host.Device.NetworkReachable);
     }
 }

@@ -48,7 +48,7 @@ public class RoutineTests
     private sealed class StartsInFrame : Behaviour
     {
         public readonly List<string> Log = new();
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             if (Log.Count > 0) return;
             StartRoutine(Marks(Log, SceneObject.World.Clock, WaitForEndOfFrame.Instance));

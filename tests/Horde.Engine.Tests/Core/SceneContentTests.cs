@@ -34,8 +34,8 @@ public sealed class Fields : Behaviour
     public int Hidden => _hidden;
 
     public static List<string> Journal = new();
-    protected internal override void OnCreate() => Journal.Add($"{Name}:{partner?.Name ?? "-"}:{target?.Name ?? "-"}");
-    protected internal override void OnFirstFrame() => Journal.Add($"{Name}:first");
+    protected override void OnCreate() => Journal.Add($"{Name}:{partner?.Name ?? "-"}:{target?.Name ?? "-"}");
+    protected override void OnFirstFrame() => Journal.Add($"{Name}:first");
 }
 
 public class SceneContentTests

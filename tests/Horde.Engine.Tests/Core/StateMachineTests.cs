@@ -13,7 +13,7 @@ public class StateMachineTests
         public int WalkEnterFrames = 2;
         public S? ChangeInsideEnter;
 
-        protected internal override void OnCreate() => Fsm = StateMachine<S>.Initialize(this);
+        protected override void OnCreate() => Fsm = StateMachine<S>.Initialize(this);
 
         private void Idle_Enter() => Log.Add("Idle.enter");
         private void Idle_Update() => Log.Add("Idle.update");

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Horde.Engine;
+
+/// <summary>Opening, checking and moving aside the preference store's SQLite file.</summary>
+internal static class PreferenceFile
+{
+    private const int SqliteError = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    /// <summary>
+    /// Opens and loads the store. False, with the reason, when the file is damaged or is not a
+    /// preference store; other failures (no access, locked) are thrown, since moving the file
+    /// aside would not mend them.
+    /// </summary>
+    public static bool TryOpen(string filePath, out SqliteConnection? connection,
+        out Dictionary<string, PreferenceValue>? cache, out string reason)
+    {
+        // Checked before SQLite opens it: closing a file that is not a database would delete its
+        // -wal companion, which is to be moved aside untouched.
+        if (!HasDatabaseHeader(filePath))
+        {
+            connection = null;
+            cache = null;
+            reason = "file is not a database";
+            return false;
+        }
+
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = filePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the file open after Dispose.
+            Pooling = false,
+        };
+        connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            Configure(connection);
+            reason = QuickCheck(connection);
+            if (reason.Length == 0)
+            {
+                Execute(connection,
+                    "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID");
+                cache = Load(connection, filePath);
+                return true;
+            }
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError)
+        {
+            reason = e.SqliteErrorCode == SqliteError ? $"not a preference store: {e.Message}" : e.Message;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+        connection.Dispose();
+        connection = null;
+        cache = null;
+        return false;
+    }
+
+    /// <summary>
+    /// Renames the file, with its -wal and -shm companions, to "name.corrupt-UTCSTAMP" so it
+    /// can still be examined; nothing is deleted. Returns the new name of the main file.
+    /// </summary>
+    public static string MoveAside(string filePath)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{filePath}.corrupt-{stamp}";
+        for (var n = 2; Exists(target); n++) target = $"{filePath}.corrupt-{stamp}-{n}";
+
+        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+        {
+            if (File.Exists(filePath + suffix)) File.Move(filePath + suffix, target + suffix);
+        }
+        return target;
+    }
+
+    private static bool HasDatabaseHeader(string filePath)
+    {
+        ReadOnlySpan<byte> header = "SQLite format 3\0"u8;
+        var info = new FileInfo(filePath);
+        if (!info.Exists || info.Length == 0) return true; // SQLite starts a new database here
+        Span<byte> start = stackalloc byte[16];
+        using var file = info.OpenRead();
+        return file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) == start.Length && start.SequenceEqual(header);
+    }
+
+    private static bool Exists(string target) =>
+        File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm");
+
+    private static void Configure(SqliteConnection connection)
+    {
+        var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
+        if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
+            Log.Warning($"preference store {connection.DataSource}: the WAL journal is not available (journal mode {mode})");
+        // With the WAL journal, NORMAL hands each commit to the operating system before the set
+        // returns, so a killed or crashed process loses nothing and the file stays consistent.
+        // Only a power cut may roll back the last few sets; FULL would guard against that too,
+        // at a sync per set (about five times slower, and a 1 ms tail).
+        Execute(connection, "PRAGMA synchronous = NORMAL");
+    }
+
+    private static string QuickCheck(SqliteConnection connection)
+    {
+        var result = Scalar(connection, "PRAGMA quick_check") as string;
+        return result == "ok" ? "" : $"damaged: {result}";
+    }
+
+    private static Dictionary<string, PreferenceValue> Load(SqliteConnection connection, string filePath)
+    {
+        var cache = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var skipped = 0;
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetValue(0) as string;
+            var kind = reader.GetValue(1) as string;
+            if (key is not null && kind is not null && PreferenceValue.FromDatabase(kind, reader.GetValue(2), out var value))
+                cache[key] = value;
+            else
+                skipped++;
+        }
+        if (skipped > 0)
+            Log.Warning($"preference store {filePath}: ignored {skipped} entries that are not an int, a float or a string");
+        return cache;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

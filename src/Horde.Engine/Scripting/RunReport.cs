@@ -1,0 +1,64 @@
+using System.Text.Json;
+
+namespace Horde.Engine;
+
+/// <summary>The end state of a headless run, written as JSON for tests and designers.</summary>
+public static class RunReport
+{
+    /// <summary>Where the analytics events of a run come from (set by the analytics layer).</summary>
+    public static Func<EngineHost, IEnumerable<IReadOnlyDictionary<string, object?>>>? EventSource { get; set; }
+
+    public static void Write(string path, string result, EngineHost host, PreferenceStore? prefs,
+        IReadOnlyList<string> errors, IReadOnlyList<string> warnings, string? exception = null)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteString("result", result);
+        json.WriteString("scene", host.Scenes.ActiveScene.Name);
+        json.WriteNumber("frames", host.Clock.FrameCount);
+        json.WriteNumber("time", Math.Round(host.Clock.Time, 4));
+        json.WriteStartObject("prefs");
+        if (prefs != null)
+            foreach (var (key, value) in prefs.Entries()) WriteValue(json, key, value);
+        json.WriteEndObject();
+        json.WriteStartArray("events");
+        if (EventSource != null)
+            foreach (var e in EventSource(host))
+            {
+                json.WriteStartObject();
+                foreach (var (k, v) in e) WriteValue(json, k, v);
+                json.WriteEndObject();
+            }
+        json.WriteEndArray();
+        json.WriteStartObject("log");
+        WriteLines(json, "errors", errors);
+        WriteLines(json, "warnings", warnings);
+        json.WriteEndObject();
+        if (exception != null) json.WriteString("exception", exception);
+        json.WriteEndObject();
+    }
+
+    private static void WriteLines(Utf8JsonWriter json, string name, IReadOnlyList<string> lines)
+    {
+        json.WriteStartArray(name);
+        foreach (var l in lines) json.WriteStringValue(l);
+        json.WriteEndArray();
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, string key, object? value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNull(key); break;
+            case int i: json.WriteNumber(key, i); break;
+            case long l: json.WriteNumber(key, l); break;
+            case float f: json.WriteNumber(key, Math.Round((double)f, 6)); break;
+            case double d: json.WriteNumber(key, d); break;
+            case bool b: json.WriteBoolean(key, b); break;
+            default: json.WriteString(key, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Horde.Engine;
+
+/// <summary>A play script: a JSON array of steps ({"tap": "name"}, {"wait": 1.5}, ...).</summary>
+public sealed class Script
+{
+    public const double DefaultTimeoutSeconds = 30;
+
+    private Script(string file, IReadOnlyList<ScriptStep> steps)
+    {
+        File = file;
+        Steps = steps;
+    }
+
+    public string File { get; }
+    public IReadOnlyList<ScriptStep> Steps { get; }
+
+    /// <summary>The preference steps before any other step: applied before the first scene loads.</summary>
+    public IEnumerable<SetPrefStep> LeadingPrefs => Steps.TakeWhile(s => s is SetPrefStep).Cast<SetPrefStep>();
+
+    public static Script Load(string path)
+    {
+        if (!System.IO.File.Exists(path)) throw new ContentException(path, "", "no such script file");
+        return Parse(Path.GetFileName(path), System.IO.File.ReadAllText(path));
+    }
+
+    public static Script Parse(string file, string text)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException ex) { throw new ContentException(file, $"line {ex.LineNumber + 1}", "not valid JSON"); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "a script is a list of steps");
+            var steps = new List<ScriptStep>();
+            var i = 0;
+            foreach (var entry in doc.RootElement.EnumerateArray())
+            {
+                steps.Add(ParseStep(file, $"[{i}]", entry) with { Index = i });
+                i++;
+            }
+            return new Script(file, steps);
+        }
+    }
+
+    private static ScriptStep ParseStep(string file, string at, JsonElement entry)
+    {
+        ContentException Bad(string reason) => new(file, at, reason);
+        if (entry.ValueKind != JsonValueKind.Object) throw Bad("a step is an object such as {\"tap\": \"name\"}");
+        var props = entry.EnumerateObject().ToList();
+        var kind = props.FirstOrDefault(p => p.Name != "timeout");
+        if (kind.Value.ValueKind == JsonValueKind.Undefined) throw Bad("empty step");
+        double Number(JsonElement v, string what) =>
+            v.ValueKind == JsonValueKind.Number && v.GetDouble() >= 0 ? v.GetDouble() : throw Bad($"'{what}' needs a number of 0 or more");
+        string Text(JsonElement v, string what) =>
+            v.ValueKind == JsonValueKind.String && v.GetString()!.Length > 0 ? v.GetString()! : throw Bad($"'{what}' needs a name or path");
+
+        switch (kind.Name)
+        {
+            case "wait": return new WaitStep(Number(kind.Value, "wait"));
+            case "frames": return new FramesStep((int)Number(kind.Value, "frames"));
+            case "tap": return new TapStep(Text(kind.Value, "tap"));
+            case "down": return new DownStep(Text(kind.Value, "down"));
+            case "up": return new UpStep();
+            case "key":
+                return Enum.TryParse<Key>(Text(kind.Value, "key"), ignoreCase: true, out var key) && key != Key.None
+                    ? new KeyStep(key)
+                    : throw Bad($"unknown key '{kind.Value}'");
+            case "setPref": return ParseSetPref(kind.Value, Bad);
+            case "waitUntil":
+                var timeout = entry.TryGetProperty("timeout", out var t) ? Number(t, "timeout") : DefaultTimeoutSeconds;
+                if (kind.Value.ValueKind == JsonValueKind.Object && kind.Value.TryGetProperty("timeout", out var inner)) timeout = Number(inner, "timeout");
+                return ParseWaitUntil(kind.Value, timeout, Bad);
+            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, key, setPref, waitUntil)");
+        }
+    }
+
+    private static SetPrefStep ParseSetPref(JsonElement v, Func<string, ContentException> bad)
+    {
+        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("key", out var key) || key.ValueKind != JsonValueKind.String)
+            throw bad("setPref needs {\"key\": name, and one of \"int\", \"float\" or \"string\"}");
+        if (v.TryGetProperty("int", out var i) && i.TryGetInt32(out var iv)) return new SetPrefStep(key.GetString()!, iv);
+        if (v.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number) return new SetPrefStep(key.GetString()!, f.GetSingle());
+        if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) return new SetPrefStep(key.GetString()!, s.GetString()!);
+        throw bad("setPref needs one of \"int\" (a whole number), \"float\" or \"string\"");
+    }
+
+    private static WaitUntilStep ParseWaitUntil(JsonElement v, double timeout, Func<string, ContentException> bad)
+    {
+        if (v.ValueKind != JsonValueKind.Object) throw bad("waitUntil needs an object such as {\"scene\": \"Level1\"}");
+        foreach (var p in v.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "scene" when p.Value.ValueKind == JsonValueKind.String:
+                    return new WaitUntilStep(WaitCondition.Scene, p.Value.GetString()!, null, timeout);
+                case "active" when p.Value.ValueKind == JsonValueKind.String:
+                    return new WaitUntilStep(WaitCondition.Active, p.Value.GetString()!, null, timeout);
+                case "log" when p.Value.ValueKind == JsonValueKind.String:
+                    return new WaitUntilStep(WaitCondition.Log, p.Value.GetString()!, null, timeout);
+                case "pref" when p.Value.ValueKind == JsonValueKind.String:
+                    if (!v.TryGetProperty("equals", out var eq)) throw bad("waitUntil pref needs \"equals\"");
+                    var value = eq.ValueKind switch
+                    {
+                        JsonValueKind.String => eq.GetString()!,
+                        JsonValueKind.Number => eq.GetDouble().ToString(CultureInfo.InvariantCulture),
+                        _ => throw bad("\"equals\" needs a number or a text"),
+                    };
+                    return new WaitUntilStep(WaitCondition.Pref, p.Value.GetString()!, value, timeout);
+            }
+        }
+        throw bad("waitUntil needs one of \"scene\", \"active\", \"pref\" (with \"equals\") or \"log\"");
+    }
+}

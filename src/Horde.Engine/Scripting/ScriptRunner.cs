@@ -1,0 +1,206 @@
+using System.Globalization;
+
+namespace Horde.Engine;
+
+/// <summary>
+/// Plays a script against a running engine, one frame at a time: call <see cref="BeforeFrame"/>
+/// before each frame. A step that cannot be done ends the script with a reason.
+/// </summary>
+public sealed class ScriptRunner : IDisposable
+{
+    private readonly EngineHost _host;
+    private readonly Script _script;
+    private readonly PreferenceStore _prefs;
+    private readonly List<string> _logLines = new();
+    private readonly IDisposable _logSink;
+    private int _logCursor;
+    private int _index = -1;
+    private double _stepStarted;
+    private long _stepFrame;
+    private int _tapPhase;
+
+    public ScriptRunner(EngineHost host, Script script, PreferenceStore prefs)
+    {
+        _host = host;
+        _script = script;
+        _prefs = prefs;
+        _logSink = Log.AddSink((_, line) => { lock (_logLines) _logLines.Add(line); });
+        Advance();
+    }
+
+    public bool Done { get; private set; }
+    /// <summary>"failed at step N: reason" (N counts from 1), or null.</summary>
+    public string? Failure { get; private set; }
+    public bool Succeeded => Done && Failure == null;
+
+    /// <summary>Applies the leading preference steps; call before the first scene loads.</summary>
+    public static void ApplyLeadingPrefs(Script script, PreferenceStore prefs)
+    {
+        foreach (var step in script.LeadingPrefs) Apply(step, prefs);
+    }
+
+    /// <summary>Works through the steps that can go on now, and sets this frame's input.</summary>
+    public void BeforeFrame()
+    {
+        for (var guard = 0; guard < 10_000 && !Done; guard++)
+            if (!Continue()) return;
+    }
+
+    /// <summary>Ends the script when the run stops before it finished.</summary>
+    public void RunEnded()
+    {
+        if (!Done) Fail("the run ended before this step finished");
+    }
+
+    private ScriptStep Current => _script.Steps[_index];
+
+    /// <summary>True when the current step is finished and the next may start in this same frame.</summary>
+    private bool Continue()
+    {
+        var clock = _host.Clock;
+        switch (Current)
+        {
+            case SetPrefStep s:
+                Apply(s, _prefs);
+                return Advance();
+            case WaitStep w:
+                if (clock.UnscaledTime - _stepStarted + 1e-9 < w.Seconds) return false;
+                return Advance();
+            case FramesStep f:
+                if (clock.FrameCount - _stepFrame < f.Frames) return false;
+                return Advance();
+            case KeyStep k:
+                _host.Input.TapKey(k.Key);
+                Advance();
+                return false; // the key lands in the coming frame
+            case UpStep:
+                _host.Input.SetPointer(_host.Input.PointerPosition, held: false);
+                Advance();
+                return false;
+            case DownStep d:
+                if (!Press(d.Target)) return false;
+                Advance();
+                return false;
+            case TapStep t:
+                return Tap(t);
+            case WaitUntilStep u:
+                if (Met(u)) return Advance();
+                if (clock.UnscaledTime - _stepStarted > u.TimeoutSeconds)
+                    Fail($"timed out after {u.TimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s waiting for {Describe(u)}");
+                return false;
+            default:
+                Fail($"cannot run a {Current.GetType().Name}");
+                return false;
+        }
+    }
+
+    private bool Tap(TapStep t)
+    {
+        switch (_tapPhase)
+        {
+            case 0:
+                if (!Press(t.Target)) return false;
+                _tapPhase = 1;
+                return false;
+            case 1:
+                _host.Input.SetPointer(_host.Input.PointerPosition, held: false);
+                _tapPhase = 2;
+                return false;
+            default:
+                return Advance();
+        }
+    }
+
+    private bool Press(string target)
+    {
+        var found = _host.World.Find(target);
+        if (found == null)
+        {
+            var inactive = _host.World.AllObjects().Any(o => o.Name == target || o.Transform.PathFromRoot == target.Trim('/'));
+            Fail(inactive ? $"'{target}' is inactive" : $"no object '{target}'");
+            return false;
+        }
+        var point = TapTargets.Resolve(_host, found);
+        if (!point.Found)
+        {
+            Fail(point.Reason);
+            return false;
+        }
+        _host.Input.SetPointer(point.ScreenPoint, held: true);
+        return true;
+    }
+
+    private bool Met(WaitUntilStep u)
+    {
+        switch (u.Condition)
+        {
+            case WaitCondition.Scene: return _host.Scenes.ActiveScene.Name == u.Subject && !_host.Scenes.IsLoading;
+            case WaitCondition.Active: return _host.World.Find(u.Subject) != null;
+            case WaitCondition.Pref: return PrefEquals(u.Subject, u.EqualsValue!);
+            default:
+                lock (_logLines)
+                {
+                    for (var i = _logCursor; i < _logLines.Count; i++)
+                        if (_logLines[i].Contains(u.Subject, StringComparison.Ordinal)) { _logCursor = i + 1; return true; }
+                }
+                return false;
+        }
+    }
+
+    private bool PrefEquals(string key, string expected)
+    {
+        if (!_prefs.HasKey(key)) return false;
+        foreach (var (k, v) in _prefs.Entries())
+        {
+            if (k != key) continue;
+            return v switch
+            {
+                int i => double.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && i == d,
+                float f => double.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && Math.Abs(f - d) < 1e-4,
+                _ => Convert.ToString(v, CultureInfo.InvariantCulture) == expected,
+            };
+        }
+        return false;
+    }
+
+    private static string Describe(WaitUntilStep u) => u.Condition switch
+    {
+        WaitCondition.Scene => $"scene '{u.Subject}'",
+        WaitCondition.Active => $"'{u.Subject}' to be active",
+        WaitCondition.Pref => $"pref '{u.Subject}' to equal {u.EqualsValue}",
+        _ => $"the log line '{u.Subject}'",
+    };
+
+    private static void Apply(SetPrefStep s, PreferenceStore prefs)
+    {
+        switch (s.Value)
+        {
+            case int i: prefs.SetInt(s.Key, i); break;
+            case float f: prefs.SetFloat(s.Key, f); break;
+            default: prefs.SetString(s.Key, (string)s.Value); break;
+        }
+    }
+
+    private bool Advance()
+    {
+        _index++;
+        _tapPhase = 0;
+        _stepStarted = _host.Clock.UnscaledTime;
+        _stepFrame = _host.Clock.FrameCount;
+        if (_index >= _script.Steps.Count)
+        {
+            Done = true;
+            return false;
+        }
+        return true;
+    }
+
+    private void Fail(string reason)
+    {
+        if (Done) return;
+        Failure = $"failed at step {_index + 1}: {reason}";
+        Done = true;
+    }
+
+    public void Dispose() => _logSink.Dispose();
+}

@@ -1,0 +1,66 @@
+using Horde.Engine;
+
+namespace Horde;
+
+/// <summary>
+/// The game without a window: fixed frame time, as fast as it can, optionally driven by a script
+/// whose end state goes into a JSON report.
+/// </summary>
+public static class HeadlessRun
+{
+    /// <summary>A script that never ends on its own stops here (an hour of game time).</summary>
+    private const int MaxScriptFrames = 60 * 60 * 60;
+
+    public static int Run(RunOptions options)
+    {
+        Script? script = null;
+        if (options.ScriptFile != null)
+        {
+            try { script = Script.Load(options.ScriptFile); }
+            catch (ContentException ex)
+            {
+                Console.Error.WriteLine($"error: {ex.Message}");
+                return 2;
+            }
+        }
+
+        using var capture = new LogCapture();
+        GameSession session;
+        try { session = GameSession.Start(options, script); }
+        catch (ContentException ex)
+        {
+            Log.Error(ex.Message);
+            return 2;
+        }
+
+        using (session)
+        {
+            var host = session.Host;
+            using var runner = script == null ? null : new ScriptRunner(host, script, host.Prefs);
+            var limit = options.Frames ?? (options.Seconds is double s ? (int)Math.Ceiling(s / RunOptions.HeadlessFrameTime - 1e-6) : MaxScriptFrames);
+            string? crash = null;
+            try
+            {
+                for (var frame = 0; frame < limit; frame++)
+                {
+                    runner?.BeforeFrame();
+                    if (runner is { Done: true } && options.Frames == null && options.Seconds == null) break;
+                    host.RunFrame(RunOptions.HeadlessFrameTime);
+                }
+                runner?.BeforeFrame();
+                runner?.RunEnded();
+            }
+            catch (Exception ex)
+            {
+                crash = $"{ex.GetType().Name}: {ex.Message}";
+                Log.Error($"crash: {crash}");
+            }
+
+            var result = crash != null ? $"failed: {crash}" : runner?.Failure ?? "ok";
+            if (options.ReportFile != null)
+                RunReport.Write(options.ReportFile, result, host, host.Prefs, capture.Errors, capture.Warnings, crash);
+            if (runner?.Failure != null) Log.Error($"script {runner.Failure}");
+            return crash != null ? 1 : runner?.Failure != null ? 2 : 0;
+        }
+    }
+}

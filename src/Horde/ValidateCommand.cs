@@ -1,0 +1,22 @@
+using Horde.Game;
+using Horde.Engine;
+
+namespace Horde;
+
+/// <summary><c>horde validate</c>: every problem of the content, one line each.</summary>
+public static class ValidateCommand
+{
+    public static int Run(string contentRoot)
+    {
+        GameContent.Register();
+        var problems = ContentValidator.Validate(contentRoot);
+        foreach (var p in problems) Console.Error.WriteLine($"error: {p}");
+        if (problems.Count == 0)
+        {
+            Console.WriteLine("content ok");
+            return 0;
+        }
+        Console.Error.WriteLine($"{problems.Count} problem{(problems.Count == 1 ? "" : "s")} found");
+        return 2;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Text.Json;
+
+namespace Horde.Game.Tests.Program;
+
+/// <summary>The program run in-process, headless, against the real content folder.</summary>
+public sealed class HeadlessProgramTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-prog-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessProgramTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private string WriteScript(string json)
+    {
+        var path = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, json);
+        return path;
+    }
+
+    private (int code, JsonElement report) RunScript(string script, params string[] extra)
+    {
+        var report = Path.Combine(_dir, Guid.NewGuid().ToString("N") + "-report.json");
+        var data = Path.Combine(_dir, "data-" + Guid.NewGuid().ToString("N"));
+        var args = new[] { "--headless", "--data-dir", data, "--seed", "7", "--script", WriteScript(script), "--report", report }.Concat(extra).ToArray();
+        var code = Horde.CommandLine.Run(args);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        return (code, doc.RootElement.Clone());
+    }
+
+    [Fact]
+    public void A_script_runs_the_start_scene_and_the_report_shows_the_end_state()
+    {
+        var (code, report) = RunScript("""
+        [
+          { "setPref": { "key": "item02", "int": 5000 } },
+          { "waitUntil": { "scene": "InitScene" } },
+          { "frames": 120 },
+          { "waitUntil": { "pref": "FRAME_COUNT", "equals": 120 }, "timeout": 5 },
+          { "waitUntil": { "log": "frame counter started" } }
+        ]
+        """);
+        Assert.Equal(0, code);
+        Assert.Equal("ok", report.GetProperty("result").GetString());
+        Assert.Equal("InitScene", report.GetProperty("scene").GetString());
+        Assert.Equal(5000, report.GetProperty("prefs").GetProperty("item02").GetInt32());
+        Assert.Equal(JsonValueKind.Array, report.GetProperty("events").ValueKind);
+        Assert.Empty(report.GetProperty("log").GetProperty("errors").EnumerateArray());
+    }
+
+    [Fact]
+    public void Two_runs_with_the_same_seed_and_script_give_the_same_report()
+    {
+        const string script = """[ { "frames": 90 }, { "wait": 0.5 } ]""";
+        var (_, a) = RunScript(script);
+        var (_, b) = RunScript(script);
+        Assert.Equal(a.GetRawText(), b.GetRawText());
+    }
+
+    public static TheoryData<string, string> FailingScripts => new()
+    {
+        { """[ { "tap": "Ghost" } ]""", "failed at step 1: no object 'Ghost'" },
+        { """[ { "frames": 1 }, { "waitUntil": { "active": "Nothing" }, "timeout": 0.5 } ]""", "failed at step 2: timed out after 0.5 s waiting for 'Nothing' to be active" },
+        { """[ { "tap": "Cube" } ]""", "failed at step 1: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingScripts))]
+    public void A_failing_step_ends_the_run_with_code_2_and_names_the_step(string script, string expected)
+    {
+        var (code, report) = RunScript(script);
+        Assert.Equal(2, code);
+        Assert.StartsWith(expected, report.GetProperty("result").GetString());
+    }
+
+    [Theory]
+    [InlineData("""[ { "tpa": "x" } ]""")]
+    [InlineData("""{ "tap": "x" }""")]
+    [InlineData("""[ { "wait": -1 } ]""")]
+    public void A_malformed_script_is_refused_with_code_2(string script)
+    {
+        var args = new[] { "--headless", "--data-dir", Path.Combine(_dir, "d"), "--script", WriteScript(script) };
+        Assert.Equal(2, Horde.CommandLine.Run(args));
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--headless")]
+    [InlineData("--variant", "moon")]
+    public void A_wrong_command_line_gets_the_usage_and_code_2(params string[] args)
+    {
+        Assert.Equal(2, Horde.CommandLine.Run(args));
+    }
+
+    [Fact]
+    public void Validate_passes_on_the_shipped_content()
+    {
+        Assert.Equal(0, Horde.CommandLine.Run(new[] { "validate" }));
+    }
+
+    [Fact]
+    public void Validate_lists_the_problems_of_broken_content_and_a_bad_start_scene_exits_2()
+    {
+        var content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Scenes"));
+        File.WriteAllText(Path.Combine(content, "build.json"), """{ "main": ["Start", "Missing"] }""");
+        File.WriteAllText(Path.Combine(content, "Scenes", "Start.scene.json"), """{ "objects": [ { "components": [ { "type": "FrameCounter", "saveEvry": 1 } ] } ] }""");
+        Assert.Equal(2, Horde.CommandLine.Run(new[] { "validate", "--content", content }));
+        Assert.Equal(2, Horde.CommandLine.Run(new[] { "--headless", "--frames", "1", "--content", content, "--data-dir", Path.Combine(_dir, "d2") }));
+    }
+}
