@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Horde.Game.Characters;
+namespace Horde.Game.Paths;
 
 /// <summary>
 /// The bookkeeping behind <see cref="PathFind.AStarSearch"/>, with arrays reused between searches.

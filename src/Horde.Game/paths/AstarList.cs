@@ -1,4 +1,4 @@
-namespace Horde.Game.Characters;
+namespace Horde.Game.Paths;
 
 /// <summary>
 /// A node of the linked-list search: <c>f</c> is the number of steps from the start, <c>g</c> the

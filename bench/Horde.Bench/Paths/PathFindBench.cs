@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Horde.Game.Characters;
-using Horde.Game.Tests.Characters;
+using Horde.Game.Paths;
+using Horde.Game.Tests.Paths;
 
-namespace Horde.Bench;
+namespace Horde.Bench.Paths;
 
 /// <summary>
 /// A* on a 256 x 256 grid, a quarter of it blocked at random, corner to corner: the game's search

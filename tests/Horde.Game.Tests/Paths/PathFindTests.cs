@@ -1,7 +1,7 @@
 using Horde.Engine;
-using Horde.Game.Characters;
+using Horde.Game.Paths;
 
-namespace Horde.Game.Tests.Characters;
+namespace Horde.Game.Tests.Paths;
 
 public class PathFindTests
 {

@@ -1,6 +1,6 @@
 using Horde.Engine;
 
-namespace Horde.Game.Characters;
+namespace Horde.Game.Paths;
 
 /// <summary>
 /// A* over a grid of walkable cells, 4-connected, unit steps, Manhattan distance to the goal.

@@ -1,6 +1,6 @@
-using Horde.Game.Characters;
+using Horde.Game.Paths;
 
-namespace Horde.Game.Tests.Characters;
+namespace Horde.Game.Tests.Paths;
 
 /// <summary>
 /// The search written out step by step over the linked lists, slow and plain: the yardstick that
