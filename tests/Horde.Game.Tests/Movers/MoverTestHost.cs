@@ -14,9 +14,18 @@ internal sealed class MoverTestHost : IDisposable
     private readonly List<string> _errors = new();
     private readonly List<string> _infos = new();
 
+    private readonly bool _ownContent;
+
+    /// <summary>A host on the game's real content folder, as built next to the tests.</summary>
+    public static MoverTestHost OnGameContent() => new(Path.Combine(AppContext.BaseDirectory, "content"));
+
     public MoverTestHost(Dictionary<string, string>? files = null)
+        : this(Path.Combine(Path.GetTempPath(), "horde-movers-" + Guid.NewGuid().ToString("N")), files) { }
+
+    private MoverTestHost(string contentRoot, Dictionary<string, string>? files = null)
     {
-        ContentRoot = Path.Combine(Path.GetTempPath(), "horde-movers-" + Guid.NewGuid().ToString("N"));
+        ContentRoot = contentRoot;
+        _ownContent = !Directory.Exists(contentRoot);
         Directory.CreateDirectory(ContentRoot);
         foreach (var (path, text) in files ?? new())
         {
@@ -57,6 +66,7 @@ internal sealed class MoverTestHost : IDisposable
     {
         Host.Dispose();
         _sink.Dispose();
+        if (!_ownContent) return;
         try { Directory.Delete(ContentRoot, recursive: true); } catch (IOException) { }
     }
 }
