@@ -1,0 +1,293 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+
+namespace OrvKit.Utils;
+
+public static partial class OrvJSON
+{
+    /// <summary>A reader over one text. Commas are optional, comments run to the line end, bare words other than true/false/null read as null.</summary>
+    public sealed class Parser : IDisposable
+    {
+        public const string WhiteSpace = " \t\n\r";
+        public const string WordBreak = " \t\n\r{}[],:\"";
+        public const string LineBreak = "\n\r";
+
+        /// <summary>Deeper than any real document; stops hostile nesting before it exhausts the stack.</summary>
+        public const int MAX_DEPTH = 512;
+
+        public enum TOKEN
+        {
+            NONE,
+            COMMENTS,
+            CURLY_OPEN,
+            CURLY_CLOSE,
+            SQUARED_OPEN,
+            SQUARED_CLOSE,
+            COLON,
+            COMMA,
+            STRING,
+            NUMBER,
+            TRUE,
+            FALSE,
+            NULL,
+        }
+
+        private static readonly SearchValues<char> WhiteSpaces = SearchValues.Create(WhiteSpace);
+        private static readonly SearchValues<char> WordBreaks = SearchValues.Create(WordBreak);
+        private static readonly SearchValues<char> LineBreaks = SearchValues.Create(LineBreak);
+        private static readonly SearchValues<char> StringStops = SearchValues.Create("\"\\");
+
+        // Member names repeat from record to record; each distinct short name is allocated once.
+        private const int MaxCachedKeyLength = 32;
+        private const int MaxCachedKeys = 1024;
+
+        private string json;
+        private int _pos;
+        private int _depth;
+        private readonly StringBuilder strBuff = new();
+        private readonly Dictionary<string, string> _keys = new();
+        private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _keyLookup;
+        // Entries of the map or list open at each depth gather here, so each collection is made once at its final size.
+        private readonly List<List<KeyValuePair<string, OrvJSONObject?>>> _members = [];
+        private readonly List<List<OrvJSONObject?>> _items = [];
+
+        private Parser(string text)
+        {
+            json = text;
+            _keyLookup = _keys.GetAlternateLookup<ReadOnlySpan<char>>();
+        }
+
+        public static OrvJSONObject? Parse(string text)
+        {
+            using var parser = new Parser(text);
+            return parser.ParseByToken(parser.NextToken());
+        }
+
+        public void Dispose()
+        {
+            json = "";
+            strBuff.Clear();
+            _keys.Clear();
+            _members.Clear();
+            _items.Clear();
+        }
+
+        private OrvJSONObject? ParseByToken(TOKEN token) => token switch
+        {
+            TOKEN.CURLY_OPEN => ParseObject(),
+            TOKEN.SQUARED_OPEN => ParseArray(),
+            TOKEN.STRING => new OrvJSONObject(ParseString()),
+            TOKEN.NUMBER => ParseNumber(),
+            TOKEN.TRUE => new OrvJSONObject(true),
+            TOKEN.FALSE => new OrvJSONObject(false),
+            _ => null,
+        };
+
+        private OrvJSONObject? ParseObject()
+        {
+            EnterNesting();
+            _pos++; // the '{'
+            var members = Scratch(_members);
+            while (true)
+            {
+                switch (NextToken())
+                {
+                    case TOKEN.NONE:
+                        _depth--;
+                        return null;
+                    case TOKEN.COMMENTS:
+                        SkipComment();
+                        break;
+                    case TOKEN.CURLY_CLOSE:
+                        _depth--;
+                        var map = new OrvJSONMap(members.Count);
+                        foreach (var (name, value) in members) map[name] = value; // a repeated name replaces in place
+                        return new OrvJSONObject(map);
+                    case TOKEN.COMMA:
+                        break;
+                    default:
+                        string key = ParseString(isKey: true);
+                        if (NextToken() != TOKEN.COLON)
+                        {
+                            _depth--;
+                            return null;
+                        }
+                        _pos++; // the ':'
+                        members.Add(new(key, ParseByToken(NextToken())));
+                        break;
+                }
+            }
+        }
+
+        private OrvJSONObject? ParseArray()
+        {
+            EnterNesting();
+            _pos++; // the '['
+            var list = Scratch(_items);
+            while (true)
+            {
+                var token = NextToken();
+                switch (token)
+                {
+                    case TOKEN.NONE:
+                        _depth--;
+                        return null;
+                    case TOKEN.COMMENTS:
+                        SkipComment();
+                        break;
+                    case TOKEN.COMMA:
+                        break;
+                    case TOKEN.SQUARED_CLOSE:
+                        _depth--;
+                        return new OrvJSONObject(new List<OrvJSONObject?>(list));
+                    default:
+                        list.Add(ParseByToken(token));
+                        // A stray ':' is the one token nothing consumes; step over it or the list never ends.
+                        if (token == TOKEN.COLON) _pos++;
+                        break;
+                }
+            }
+        }
+
+        private string ParseString(bool isKey = false)
+        {
+            if (_pos < json.Length) _pos++; // the opening quote, whatever character stands there
+            int stop = json.AsSpan(_pos).IndexOfAny(StringStops);
+            if (stop < 0) return TakeRest(); // unterminated: the string runs to the end
+            if (json[_pos + stop] == '"')
+            {
+                string plain = isKey && stop <= MaxCachedKeyLength ? CachedKey(json.AsSpan(_pos, stop)) : json.Substring(_pos, stop);
+                _pos += stop + 1;
+                return plain;
+            }
+
+            strBuff.Clear();
+            while (true)
+            {
+                stop = json.AsSpan(_pos).IndexOfAny(StringStops);
+                if (stop < 0)
+                {
+                    strBuff.Append(json.AsSpan(_pos));
+                    _pos = json.Length;
+                    break;
+                }
+                strBuff.Append(json.AsSpan(_pos, stop));
+                _pos += stop;
+                if (json[_pos++] == '"') break;
+                if (_pos >= json.Length) break; // a backslash at the very end ends the string
+                char escaped = json[_pos++];
+                switch (escaped)
+                {
+                    case '"' or '\\' or '/': strBuff.Append(escaped); break;
+                    case 'b': strBuff.Append('\b'); break;
+                    case 'f': strBuff.Append('\f'); break;
+                    case 'n': strBuff.Append('\n'); break;
+                    case 'r': strBuff.Append('\r'); break;
+                    case 't': strBuff.Append('\t'); break;
+                    case 'u': strBuff.Append(ReadUnicodeEscape()); break;
+                    default: break; // an unknown escape drops both characters
+                }
+            }
+            return strBuff.ToString();
+        }
+
+        private string CachedKey(ReadOnlySpan<char> name)
+        {
+            if (_keyLookup.TryGetValue(name, out var key)) return key;
+            key = name.ToString();
+            if (_keys.Count < MaxCachedKeys) _keys[key] = key;
+            return key;
+        }
+
+        // The cleared scratch list for the current depth (the map or list just opened).
+        private List<T> Scratch<T>(List<List<T>> levels)
+        {
+            while (levels.Count < _depth) levels.Add([]);
+            var scratch = levels[_depth - 1];
+            scratch.Clear();
+            return scratch;
+        }
+
+        private char ReadUnicodeEscape()
+        {
+            if (_pos + 4 > json.Length)
+                throw new FormatException($"JSON \\u escape cut short at character {_pos}");
+            var digits = json.AsSpan(_pos, 4);
+            if (!int.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int code))
+                throw new FormatException($"JSON \\u escape \"{digits}\" is not hexadecimal (character {_pos})");
+            _pos += 4;
+            return (char)code;
+        }
+
+        private string TakeRest()
+        {
+            string rest = json[_pos..];
+            _pos = json.Length;
+            return rest;
+        }
+
+        private OrvJSONObject ParseNumber()
+        {
+            var word = NextWord();
+            if (word.Contains('.'))
+                return new OrvJSONObject(double.Parse(word, NumberStyles.Float | NumberStyles.AllowThousands, numberFormat));
+            return new OrvJSONObject(long.Parse(word, NumberStyles.Integer, numberFormat));
+        }
+
+        private void SkipComment()
+        {
+            int end = json.AsSpan(_pos).IndexOfAny(LineBreaks);
+            _pos = end < 0 ? json.Length : _pos + end;
+        }
+
+        private TOKEN NextToken()
+        {
+            if (_pos >= json.Length)
+                throw new FormatException("JSON text ends where a value, a comma or a closing bracket was expected");
+            if (WhiteSpace.Contains(json[_pos]))
+            {
+                int next = json.AsSpan(_pos).IndexOfAnyExcept(WhiteSpaces);
+                if (next < 0)
+                {
+                    _pos = json.Length;
+                    return TOKEN.NONE;
+                }
+                _pos += next;
+            }
+
+            switch (json[_pos])
+            {
+                case '"': return TOKEN.STRING;
+                case '#' or '/': return TOKEN.COMMENTS;
+                case '-' or '.' or (>= '0' and <= '9'): return TOKEN.NUMBER;
+                case ':': return TOKEN.COLON;
+                case '[': return TOKEN.SQUARED_OPEN;
+                case '{': return TOKEN.CURLY_OPEN;
+                case ',': _pos++; return TOKEN.COMMA;
+                case ']': _pos++; return TOKEN.SQUARED_CLOSE;
+                case '}': _pos++; return TOKEN.CURLY_CLOSE;
+            }
+
+            var word = NextWord();
+            if (word.SequenceEqual("false")) return TOKEN.FALSE;
+            if (word.SequenceEqual("true")) return TOKEN.TRUE;
+            if (word.SequenceEqual("null")) return TOKEN.NULL;
+            return TOKEN.NONE;
+        }
+
+        private ReadOnlySpan<char> NextWord()
+        {
+            int start = _pos;
+            int end = json.AsSpan(_pos).IndexOfAny(WordBreaks);
+            _pos = end < 0 ? json.Length : _pos + end;
+            return json.AsSpan(start, _pos - start);
+        }
+
+        private void EnterNesting()
+        {
+            if (++_depth > MAX_DEPTH)
+                throw new FormatException($"JSON nests deeper than {MAX_DEPTH} levels (character {_pos})");
+        }
+    }
+}
