@@ -23,15 +23,17 @@ public class MoversDemoTests
         Assert.Equal(64, grid.SceneObject.Transform.ChildCount);
         Assert.Equal(21, host.World.Find("RouteA")!.Transform.ChildCount - 4);
 
-        // Two routes of about 2 s each: after 5 s the ball is back on route 0.
+        // Two routes of about 2 s each for the ball; the walker's four legs take 9 s.
         var routes = new HashSet<int>();
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 80; i++)
         {
             host.Frames(1);
             routes.Add(ball.routeToGo);
         }
         Assert.Equal(new[] { 0, 1 }, routes.Order());
         Assert.Contains(host.Infos, line => line.StartsWith("PathGrid: path from (7, 7) to "));
+        Assert.Equal(new[] { "play clip 0", "play clip 1", "play clip 2" }, host.Infos.Where(l => l.StartsWith("play clip")));
+        Assert.Equal(host.World.Find("N4")!.Transform.Position, host.World.Find("Walker")!.Transform.Position);
         Assert.Empty(host.Errors);
     }
 
