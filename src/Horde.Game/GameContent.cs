@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -5,5 +6,52 @@ namespace Horde.Game;
 /// <summary>Makes the game's component types and content checks known to the engine.</summary>
 public static class GameContent
 {
-    public static void Register() => ContentTypes.Register(typeof(GameContent).Assembly);
+    public const string START_SCENE = "InitScene";
+
+    public static void Register()
+    {
+        ContentTypes.Register(typeof(GameContent).Assembly);
+        ContentValidator.AddRule(CheckConfig);
+    }
+
+    /// <summary>What must hold before a run starts: a config file that is missing or not an object stops it.</summary>
+    public static void CheckBeforeStart(EngineHost host)
+    {
+        foreach (var file in zombieConfEnums.ReadAtStart) ConfigFile.Read(host.Resources, file);
+    }
+
+    private static IEnumerable<string> CheckConfig(EngineHost host) =>
+        ConfigRules.Check(host.Resources, ItemIconCount(host));
+
+    /// <summary>How many item icons the start scene's sprite registry holds (-1 when there is no registry to count).</summary>
+    private static int ItemIconCount(EngineHost host)
+    {
+        var file = host.Scenes.SceneFile(START_SCENE);
+        if (!File.Exists(file)) return -1;
+        try
+        {
+            var scene = JsonNode.Parse(File.ReadAllText(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            foreach (var component in Descendants(scene))
+                if (component is JsonObject c && ConfigValues.Text(c["type"]) == "SpriteRef")
+                    return c["itemIcons"] is JsonArray icons ? icons.Count : 0;
+        }
+        catch (System.Text.Json.JsonException) { }
+        return -1;
+    }
+
+    private static IEnumerable<JsonNode?> Descendants(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                yield return o;
+                foreach (var (_, child) in o)
+                    foreach (var d in Descendants(child)) yield return d;
+                break;
+            case JsonArray a:
+                foreach (var child in a)
+                    foreach (var d in Descendants(child)) yield return d;
+                break;
+        }
+    }
 }

@@ -53,6 +53,7 @@ public sealed class GameSession : IDisposable
         try
         {
             if (script != null) ScriptRunner.ApplyLeadingPrefs(script, host.Prefs);
+            GameContent.CheckBeforeStart(host);
             var first = options.Scene ?? (host.Scenes.BuildScenes.Count > 0 ? host.Scenes.BuildScenes[0] : null)
                         ?? throw new ContentException("build.json", options.Variant, "the build profile lists no scene");
             host.Scenes.LoadNow(first);

@@ -47,6 +47,16 @@ public abstract class Behaviour : Component
     protected virtual void OnDisabled() { }
     /// <summary>Once, when the component or its object is destroyed (only if it was ever created).</summary>
     protected virtual void OnDestroyed() { }
+    /// <summary>In a physics step: a collider came into a trigger of this object, or this object's collider into a trigger.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>Every physics step after the enter while the two still overlap.</summary>
+    protected virtual void OnTriggerStay(Collider other) { }
+    /// <summary>The two stopped overlapping (or one of them went away).</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
+    /// <summary>In a physics step: a rigid body's collider touched a solid collider (this object is one side).</summary>
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
@@ -61,6 +71,12 @@ public abstract class Behaviour : Component
     internal void CallPhysicsStep() => OnPhysicsStep();
     internal void CallDisabled() => OnDisabled();
     internal void CallDestroyed() => OnDestroyed();
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void CallCollisionStay(Collision collision) => OnCollisionStay(collision);
+    internal void CallCollisionExit(Collision collision) => OnCollisionExit(collision);
     internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallApplicationFocus(bool focused) => OnApplicationFocus(focused);
     internal void CallApplicationQuit() => OnApplicationQuit();
@@ -102,6 +118,8 @@ internal sealed class HookSet
     public bool Frame { get; private init; }
     public bool Late { get; private init; }
     public bool Physics { get; private init; }
+    /// <summary>Overrides any trigger or collision hook.</summary>
+    public bool Contacts { get; private init; }
 
     public static HookSet For(Type type)
     {
@@ -113,15 +131,18 @@ internal sealed class HookSet
                 Frame = Overrides(type, "OnFrame"),
                 Late = Overrides(type, "OnLateFrame"),
                 Physics = Overrides(type, "OnPhysicsStep"),
+                Contacts = Overrides(type, "OnTriggerEnter", typeof(Collider)) || Overrides(type, "OnTriggerStay", typeof(Collider))
+                    || Overrides(type, "OnTriggerExit", typeof(Collider)) || Overrides(type, "OnCollisionEnter", typeof(Collision))
+                    || Overrides(type, "OnCollisionStay", typeof(Collision)) || Overrides(type, "OnCollisionExit", typeof(Collision)),
             };
             Cache[type] = set;
             return set;
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method != null && method.DeclaringType != typeof(Behaviour);
     }
 }

@@ -20,6 +20,7 @@ public sealed class ResourceStore
         _world = world;
         RegisterLoader<string>((store, path) => store.ReadTextFile(path));
         RegisterLoader<Template>((store, path) => store.ReadTemplate(path));
+        MediaResources.Register(this);
         EngineAssetKinds.Register(this);
     }
 

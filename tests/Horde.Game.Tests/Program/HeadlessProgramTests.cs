@@ -39,8 +39,8 @@ public sealed class HeadlessProgramTests : IDisposable
           { "setPref": { "key": "item02", "int": 5000 } },
           { "waitUntil": { "scene": "InitScene" } },
           { "frames": 120 },
-          { "waitUntil": { "pref": "FRAME_COUNT", "equals": 120 }, "timeout": 5 },
-          { "waitUntil": { "log": "frame counter started" } }
+          { "waitUntil": { "pref": "avk0", "equals": 13 }, "timeout": 5 },
+          { "waitUntil": { "log": "Update win" } }
         ]
         """);
         Assert.Equal(0, code);
@@ -64,7 +64,7 @@ public sealed class HeadlessProgramTests : IDisposable
     {
         { """[ { "tap": "Ghost" } ]""", "failed at step 1: no object 'Ghost'" },
         { """[ { "frames": 1 }, { "waitUntil": { "active": "Nothing" }, "timeout": 0.5 } ]""", "failed at step 2: timed out after 0.5 s waiting for 'Nothing' to be active" },
-        { """[ { "tap": "Cube" } ]""", "failed at step 1: " },
+        { """[ { "tap": "GameManager" } ]""", "failed at step 1: " },
     };
 
     [Theory]

@@ -1,0 +1,220 @@
+using System.Numerics;
+
+namespace Horde.Engine;
+
+/// <summary>
+/// Turns a recipe into pixels: every shape is a signed distance field sampled at pixel centres,
+/// which gives anti-aliased edges and strokes of any width for the same code.
+/// </summary>
+public static class SpriteRasterizer
+{
+    /// <summary>
+    /// Draws a text shape into the pixels (RGBA, width, height); the window installs one that uses
+    /// its font. Without one (headless) text shapes are left out.
+    /// </summary>
+    public static Action<byte[], int, int, RecipeShape>? TextPainter { get; set; }
+
+    public static Sprite Rasterize(string assetPath, SpriteRecipe recipe)
+    {
+        var pixels = new byte[recipe.Width * recipe.Height * 4];
+        foreach (var shape in recipe.Shapes)
+        {
+            if (shape.Kind == ShapeKind.Text) { TextPainter?.Invoke(pixels, recipe.Width, recipe.Height, shape); continue; }
+            Draw(pixels, recipe.Width, recipe.Height, shape);
+        }
+        return new Sprite(assetPath, recipe.Width, recipe.Height, pixels)
+        {
+            Border = recipe.Border,
+            Pivot = recipe.Pivot,
+            PixelsPerUnit = recipe.PixelsPerUnit,
+        };
+    }
+
+    /// <summary>A loud stand-in for a broken recipe: magenta and black squares.</summary>
+    public static Sprite Placeholder(string assetPath)
+    {
+        const int n = 32;
+        var pixels = new byte[n * n * 4];
+        for (var y = 0; y < n; y++)
+        for (var x = 0; x < n; x++)
+        {
+            var i = (y * n + x) * 4;
+            var magenta = ((x / 8) + (y / 8)) % 2 == 0;
+            pixels[i] = (byte)(magenta ? 255 : 0);
+            pixels[i + 1] = 0;
+            pixels[i + 2] = (byte)(magenta ? 255 : 0);
+            pixels[i + 3] = 255;
+        }
+        return new Sprite(assetPath, n, n, pixels) { IsPlaceholder = true };
+    }
+
+    private static void Draw(byte[] pixels, int w, int h, RecipeShape s)
+    {
+        var (min, max) = Bounds(s);
+        var pad = s.StrokeWidth * 0.5f + 1.5f;
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X - pad));
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y - pad));
+        var x1 = Math.Min(w - 1, (int)MathF.Ceiling(max.X + pad));
+        var y1 = Math.Min(h - 1, (int)MathF.Ceiling(max.Y + pad));
+        var polygon = s.Kind switch
+        {
+            ShapeKind.Polygon => s.Path,
+            ShapeKind.Star => StarPoints(s),
+            _ => null,
+        };
+        for (var y = y0; y <= y1; y++)
+        for (var x = x0; x <= x1; x++)
+        {
+            var p = new Vector2(x + 0.5f, y + 0.5f);
+            var d = polygon != null ? PolygonDistance(polygon, p) : Distance(s, p);
+            if (s.Fill != null && s.Kind is not (ShapeKind.Line or ShapeKind.Polyline))
+            {
+                var cover = Math.Clamp(0.5f - d, 0f, 1f);
+                if (cover > 0) Blend(pixels, (y * w + x) * 4, PaintAt(s.Fill, p, min, max), cover * s.Opacity);
+            }
+            var lineWidth = s.Kind is ShapeKind.Line or ShapeKind.Polyline ? (s.Width > 0 ? s.Width : s.StrokeWidth) : s.StrokeWidth;
+            var linePaint = s.Kind is ShapeKind.Line or ShapeKind.Polyline ? s.Stroke ?? s.Fill : s.Stroke;
+            if (linePaint != null && lineWidth > 0)
+            {
+                var band = s.Kind is ShapeKind.Line or ShapeKind.Polyline ? d - lineWidth * 0.5f : MathF.Abs(d) - lineWidth * 0.5f;
+                var cover = Math.Clamp(0.5f - band, 0f, 1f);
+                if (cover > 0) Blend(pixels, (y * w + x) * 4, PaintAt(linePaint, p, min, max), cover * s.Opacity);
+            }
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(RecipeShape s)
+    {
+        switch (s.Kind)
+        {
+            case ShapeKind.Rect: return (new Vector2(s.Rect.X, s.Rect.Y), new Vector2(s.Rect.X + s.Rect.Z, s.Rect.Y + s.Rect.W));
+            case ShapeKind.Circle or ShapeKind.Star or ShapeKind.Pie: return (s.Center - new Vector2(s.Radius), s.Center + new Vector2(s.Radius));
+            case ShapeKind.Ellipse: return (s.Center - s.Radii, s.Center + s.Radii);
+            default:
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                foreach (var p in s.Path) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+                var half = new Vector2(MathF.Max(s.Width, s.StrokeWidth) * 0.5f);
+                return (min - half, max + half);
+        }
+    }
+
+    /// <summary>Signed distance in pixels: negative inside (or, for lines, distance to the centre line).</summary>
+    private static float Distance(RecipeShape s, Vector2 p)
+    {
+        switch (s.Kind)
+        {
+            case ShapeKind.Rect:
+            {
+                var half = new Vector2(s.Rect.Z, s.Rect.W) * 0.5f;
+                var c = new Vector2(s.Rect.X, s.Rect.Y) + half;
+                var r = MathF.Min(s.Radius, MathF.Min(half.X, half.Y));
+                var q = Vector2.Abs(p - c) - half + new Vector2(r);
+                return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - r;
+            }
+            case ShapeKind.Circle: return (p - s.Center).Length() - s.Radius;
+            case ShapeKind.Ellipse:
+            {
+                // A first-order approximation, exact enough for anti-aliasing.
+                var q = (p - s.Center) / s.Radii;
+                var k = q.Length();
+                if (k < 1e-6f) return -MathF.Min(s.Radii.X, s.Radii.Y);
+                var grad = ((p - s.Center) / (s.Radii * s.Radii)).Length();
+                return (k - 1) * k / MathF.Max(grad, 1e-6f);
+            }
+            case ShapeKind.Pie:
+            {
+                var v = p - s.Center;
+                var circle = v.Length() - s.Radius;
+                // Angle clockwise from the top (y is down in recipes).
+                var angle = MathF.Atan2(v.X, -v.Y) * 180f / MathF.PI;
+                var from = s.FromDegrees;
+                var span = ((s.ToDegrees - from) % 360 + 360) % 360;
+                if (span == 0 && s.ToDegrees != from) span = 360;
+                var rel = ((angle - from) % 360 + 360) % 360;
+                var outside = rel <= span ? -MathF.Min(rel, span - rel) : MathF.Min(rel - span, 360 - rel);
+                var wedge = outside * MathF.PI / 180f * MathF.Max(v.Length(), 1f);
+                return span >= 360 ? circle : MathF.Max(circle, wedge);
+            }
+            case ShapeKind.Line: return SegmentDistance(p, s.Path[0], s.Path[1]);
+            case ShapeKind.Polyline:
+            {
+                var best = float.MaxValue;
+                for (var i = 0; i + 1 < s.Path.Length; i++) best = MathF.Min(best, SegmentDistance(p, s.Path[i], s.Path[i + 1]));
+                return best;
+            }
+            default: return float.MaxValue;
+        }
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var len = ab.LengthSquared();
+        var t = len < 1e-9f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f);
+        return (p - (a + ab * t)).Length();
+    }
+
+    private static float PolygonDistance(Vector2[] poly, Vector2 p)
+    {
+        var best = float.MaxValue;
+        var inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            var a = poly[i];
+            var b = poly[j];
+            best = MathF.Min(best, SegmentDistance(p, a, b));
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside ? -best : best;
+    }
+
+    private static Vector2[] StarPoints(RecipeShape s)
+    {
+        var inner = s.InnerRadius > 0 ? s.InnerRadius : s.Radius * 0.45f;
+        var pts = new Vector2[s.Points * 2];
+        for (var i = 0; i < pts.Length; i++)
+        {
+            var angle = MathF.PI * i / s.Points;
+            var r = i % 2 == 0 ? s.Radius : inner;
+            pts[i] = s.Center + new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * r;
+        }
+        return pts;
+    }
+
+    private static Color PaintAt(Paint paint, Vector2 p, Vector2 min, Vector2 max)
+    {
+        if (!paint.IsGradient) return paint.From;
+        float t;
+        if (paint.Radial)
+        {
+            var c = paint.Start ?? (min + max) * 0.5f;
+            var r = paint.Radius > 0 ? paint.Radius : MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f;
+            t = (p - c).Length() / MathF.Max(r, 1e-3f);
+        }
+        else
+        {
+            var a = paint.Start ?? new Vector2((min.X + max.X) * 0.5f, min.Y);
+            var b = paint.End ?? new Vector2((min.X + max.X) * 0.5f, max.Y);
+            var ab = b - a;
+            t = Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f);
+        }
+        return Color.Lerp(paint.From, paint.To, t);
+    }
+
+    /// <summary>Source-over blending of straight (not premultiplied) colours.</summary>
+    internal static void Blend(byte[] px, int i, Color c, float coverage)
+    {
+        var sa = c.A * coverage;
+        if (sa <= 0) return;
+        var da = px[i + 3] / 255f;
+        var oa = sa + da * (1 - sa);
+        float Mix(float s, byte d) => (s * sa + d / 255f * da * (1 - sa)) / oa;
+        px[i] = ToByte(Mix(c.R, px[i]));
+        px[i + 1] = ToByte(Mix(c.G, px[i + 1]));
+        px[i + 2] = ToByte(Mix(c.B, px[i + 2]));
+        px[i + 3] = ToByte(oa);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,130 @@
+using System.Text.Json;
+
+namespace Horde.Engine;
+
+/// <summary>
+/// Sprite and atlas resources: "sprites/coin" reads the recipe sprites/coin.json; "sprites/icons#coin"
+/// is the sprite "coin" of the atlas sprites/icons.json. A broken recipe logs one error naming the
+/// file and draws as a placeholder, so the game goes on.
+/// </summary>
+public static class SpriteResources
+{
+    public static void Register(ResourceStore store)
+    {
+        store.RegisterLoader<Sprite>(LoadSprite);
+        store.RegisterLoader<SpriteAtlas>(LoadAtlas);
+    }
+
+    private static Sprite? LoadSprite(ResourceStore store, string path)
+    {
+        if (path.StartsWith(BuiltInSprites.Prefix, StringComparison.Ordinal)) return BuiltInSprites.Get(path);
+        var hash = path.IndexOf('#');
+        if (hash >= 0)
+        {
+            var atlas = store.Load<SpriteAtlas>(path[..hash]);
+            var name = path[(hash + 1)..];
+            var found = atlas?.GetSprite(name);
+            if (atlas != null && found == null) Log.Error($"Resources/{path[..hash]}.json: no sprite '{name}' in this atlas");
+            return found ?? (atlas == null ? null : SpriteRasterizer.Placeholder(path));
+        }
+        var file = store.FindFile(path, ".json");
+        if (file == null) return null;
+        var label = $"Resources/{path}.json";
+        try
+        {
+            using var doc = Parse(label, file);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("sprites", out _))
+                throw new ContentException(label, "", "this is an atlas; name one of its sprites as \"" + path + "#name\"");
+            return SpriteRasterizer.Rasterize(path, SpriteRecipe.Parse(label, doc.RootElement));
+        }
+        catch (ContentException ex)
+        {
+            Log.Error(ex.Message);
+            return SpriteRasterizer.Placeholder(path);
+        }
+    }
+
+    private static SpriteAtlas? LoadAtlas(ResourceStore store, string path)
+    {
+        var file = store.FindFile(path, ".json");
+        if (file == null) return null;
+        var label = $"Resources/{path}.json";
+        var sprites = new List<Sprite>();
+        try
+        {
+            using var doc = Parse(label, file);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("sprites", out var list) || list.ValueKind != JsonValueKind.Object)
+                throw new ContentException(label, "", "an atlas is {\"sprites\": {\"name\": recipe or \"sprites/path\", ...}}");
+            foreach (var entry in list.EnumerateObject())
+            {
+                var at = $"sprites.{entry.Name}";
+                var spritePath = $"{path}#{entry.Name}";
+                try
+                {
+                    if (entry.Value.ValueKind == JsonValueKind.String)
+                    {
+                        var other = store.Load<Sprite>(entry.Value.GetString()!)
+                                    ?? throw new ContentException(label, at, $"no sprite '{entry.Value.GetString()}'");
+                        sprites.Add(Renamed(other, spritePath));
+                    }
+                    else
+                    {
+                        sprites.Add(SpriteRasterizer.Rasterize(spritePath, SpriteRecipe.Parse(label, entry.Value, at)));
+                    }
+                }
+                catch (ContentException ex)
+                {
+                    Log.Error(ex.Message);
+                    sprites.Add(SpriteRasterizer.Placeholder(spritePath));
+                }
+            }
+        }
+        catch (ContentException ex) { Log.Error(ex.Message); }
+        return new SpriteAtlas(path, sprites);
+    }
+
+    private static Sprite Renamed(Sprite s, string path) =>
+        new(path, s.Width, s.Height, s.Pixels) { Border = s.Border, Pivot = s.Pivot, PixelsPerUnit = s.PixelsPerUnit, IsPlaceholder = s.IsPlaceholder };
+
+    private static JsonDocument Parse(string label, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException ex)
+        {
+            throw new ContentException(label, $"line {ex.LineNumber + 1}", "not valid JSON");
+        }
+    }
+}
+
+/// <summary>Sprites the engine draws for itself (the dialog panel, plain white), made once.</summary>
+public static class BuiltInSprites
+{
+    public const string Prefix = "builtin/";
+    private static readonly Lazy<Sprite> RoundedPanelSprite = new(() => MakeRounded(Prefix + "roundedPanel", 64, 20));
+    private static readonly Lazy<Sprite> PillSprite = new(() => MakeRounded(Prefix + "pill", 64, 31));
+    private static readonly Lazy<Sprite> CircleSprite = new(() => SpriteRasterizer.Rasterize(Prefix + "circle",
+        new SpriteRecipe(64, 64, new[] { new RecipeShape { Kind = ShapeKind.Circle, Center = new(32, 32), Radius = 31, Fill = Paint.Solid(Color.White) } })));
+
+    /// <summary>A white rounded rectangle with a border for sliced drawing (tint it with the image colour).</summary>
+    public static Sprite RoundedPanel => RoundedPanelSprite.Value;
+    public static Sprite Pill => PillSprite.Value;
+    public static Sprite Circle => CircleSprite.Value;
+
+    public static Sprite? Get(string path) => path switch
+    {
+        Prefix + "roundedPanel" => RoundedPanel,
+        Prefix + "pill" => Pill,
+        Prefix + "circle" => Circle,
+        _ => null,
+    };
+
+    private static Sprite MakeRounded(string path, int size, float radius)
+    {
+        var shape = new RecipeShape { Kind = ShapeKind.Rect, Rect = new(0, 0, size, size), Radius = radius, Fill = Paint.Solid(Color.White) };
+        var b = MathF.Ceiling(radius) + 1;
+        return SpriteRasterizer.Rasterize(path, new SpriteRecipe(size, size, new[] { shape }) { Border = new(b, b, b, b) });
+    }
+}

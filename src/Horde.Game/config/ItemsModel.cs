@@ -1,0 +1,60 @@
+using System.Text.Json.Nodes;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>The item catalogue from Config/items, made on first use.</summary>
+public sealed class ItemsModel
+{
+    private static ItemsModel? instance;
+
+    public JsonObject _js = new();
+    public readonly Dictionary<string, ItemData> _itemDict = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private ResourceStore? _source;
+
+    private ItemsModel() => LoadConf();
+
+    /// <summary>
+    /// The catalogue of the running game. Made once per run: a new run (a test's own engine with
+    /// its own content) gets a catalogue read from its own files.
+    /// </summary>
+    public static ItemsModel Instance
+    {
+        get
+        {
+            var resources = Engine.Engine.IsRunning ? Engine.Engine.Resources : null;
+            if (instance == null || !ReferenceEquals(instance._source, resources)) instance = new ItemsModel();
+            return instance;
+        }
+    }
+
+    public void LoadConf()
+    {
+        _source = Engine.Engine.IsRunning ? Engine.Engine.Resources : null;
+        _js = _source == null ? new JsonObject() : ConfigFile.Load(zombieConfEnumsFileEnum.items).Json;
+        _itemDict.Clear();
+        foreach (var (id, node) in _js)
+        {
+            var record = node as JsonObject;
+            _itemDict[id] = new ItemData
+            {
+                itemName = ConfigValues.Text(record?["name"]),
+                itemType = (ItemType)ReadInt(record, "type"),
+                value = ConfigValues.TryDouble(record?["value"] ?? JsonValue.Create(0), out var v) ? (float)v : 0f,
+                iconIndex = ReadInt(record, "icon"),
+            };
+        }
+    }
+
+    /// <summary>The entry of an item id; an unknown id is logged once and answers null.</summary>
+    public ItemData? GetItemData(string key)
+    {
+        if (_itemDict.TryGetValue(key, out var data)) return data;
+        if (_reported.Add(key)) Log.Error($"Config/items: no item '{key}'");
+        return null;
+    }
+
+    private static int ReadInt(JsonObject? record, string field) =>
+        record?[field] is { } node && ConfigValues.TryDouble(node, out var d) ? (int)d : 0;
+}

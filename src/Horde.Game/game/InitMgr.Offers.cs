@@ -1,0 +1,20 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+// The potion offer for a rewarded ad (the drink button and the refill reward button use it).
+public sealed partial class InitMgr
+{
+    public void ShowAddRefillReward()
+    {
+        var ads = AdsMgr.current;
+        if (ads == null || !ads.hasRewardReady()) ShowNetworkErr();
+        ads?.ShowRewardAds(onAddRefillRefillFinished);
+    }
+
+    public void onAddRefillRefillFinished()
+    {
+        AnalyzeMgr.current?.OnAddRefilFinished(1);
+        addRefill(1);
+    }
+}

@@ -1,0 +1,9 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>Shows the level panel when the start scene begins (the menu of the game until the hub takes over).</summary>
+public sealed class LevelPanelAtStart : Behaviour
+{
+    protected override void OnFirstFrame() => InitMgr.current?.ShowWinUI();
+}

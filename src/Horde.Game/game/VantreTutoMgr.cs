@@ -1,0 +1,38 @@
+using System.Collections;
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>The potion tutorial: two potions granted at once, then a bottle flies to the target and the target shows.</summary>
+public sealed class VantreTutoMgr : Behaviour
+{
+    public const int GIFT_POTIONS = 2;
+
+    public SceneObject? Target;
+    public Transform? _bottle;
+
+    protected override void OnFirstFrame()
+    {
+        if (_bottle != null && Target != null) StartRoutine(MoveCoin(2f, _bottle, Target.Transform.Position, 1.5f));
+        else InitMgr.current?.addRefill(GIFT_POTIONS);
+    }
+
+    private IEnumerator MoveCoin(float delay, Transform objTrans, Vector3 end, float seconds)
+    {
+        InitMgr.current?.addRefill(GIFT_POTIONS);
+        yield return new WaitForSeconds(delay);
+        objTrans.SceneObject.SetActive(true);
+        var start = objTrans.Position;
+        var elapsed = 0f;
+        while (elapsed < seconds)
+        {
+            objTrans.Position = Vector3.Lerp(start, end, Math.Clamp(elapsed / seconds, 0f, 1f));
+            yield return WaitForEndOfFrame.Instance;
+            elapsed += Time.DeltaTime;
+        }
+        objTrans.Position = end;
+        objTrans.SceneObject.SetActive(false);
+        Target?.SetActive(true);
+    }
+}

@@ -1,0 +1,69 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The scene loader: every scene change of the game goes through its static operations. As a
+/// component (in a scene reached by name) it frees memory and moves on to the transit scene.
+/// </summary>
+public sealed class ClearSceneData : Behaviour
+{
+    public const string CLEAR_DATA_SCENE = "ClearDataScene";
+
+    public static bool isLoadByName;
+    public static string nextSceneName = "";
+    public static int nextSceneIndex;
+    /// <summary>The scene that was active when the last load by name started.</summary>
+    public static string previousScene = "";
+    public static readonly List<string> sceneList = new();
+
+    [NotContent] public SceneLoadOperation? async;
+
+    public static void LoadSceneByName(string _nextSceneName)
+    {
+        Engine.Engine.Resources.UnloadUnusedAssets();
+        isLoadByName = true;
+        previousScene = Scenes.ActiveScene.Name;
+        nextSceneName = _nextSceneName;
+        Scenes.LoadScene(_nextSceneName);
+    }
+
+    public static SceneLoadOperation LoadLevelByIndex(int index)
+    {
+        Log.Info("index" + index);
+        Engine.Engine.Resources.UnloadUnusedAssets();
+        var op = Scenes.LoadSceneAsync(index);
+        isLoadByName = false;
+        nextSceneIndex = index;
+        return op;
+    }
+
+    public static void BackToLastScene()
+    {
+        if (previousScene.Length > 0) Scenes.LoadScene(previousScene);
+    }
+
+    /// <summary>A new run starts with nothing remembered.</summary>
+    internal static void Reset()
+    {
+        isLoadByName = false;
+        nextSceneName = "";
+        nextSceneIndex = 0;
+        previousScene = "";
+    }
+
+    protected override void OnCreate()
+    {
+        Engine.Engine.Resources.UnloadUnusedAssets();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        async = isLoadByName ? Scenes.LoadSceneAsync(CLEAR_DATA_SCENE) : Scenes.LoadSceneAsync(nextSceneIndex);
+    }
+
+    protected override void OnDestroyed() => async = null;
+}

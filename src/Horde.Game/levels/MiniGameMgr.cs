@@ -1,0 +1,14 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>Placeholder for the mini-game controller: the signal call the game manager forwards. The mini-games replace this class.</summary>
+public sealed class MiniGameMgr : Behaviour
+{
+    public static MiniGameMgr? current { get; private set; }
+
+    protected override void OnCreate() => current = this;
+    protected override void OnDestroyed() { if (current == this) current = null; }
+
+    public void OnSignFire(string s, bool isStart) => _ = (s, isStart);
+}

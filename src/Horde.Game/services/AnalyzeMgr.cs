@@ -1,0 +1,34 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// Placeholder for the analytics manager: the calls the game manager and its buttons make, with
+/// no reporting behind them. No scene holds one yet, so <see cref="current"/> stays null and the
+/// callers' "current?." calls do nothing; the analytics layer replaces this class.
+/// </summary>
+public sealed class AnalyzeMgr : Behaviour
+{
+    public static AnalyzeMgr? current { get; private set; }
+
+    protected override void OnCreate() => current = this;
+    protected override void OnDestroyed() { if (current == this) current = null; }
+
+    public static void OnGameStart() { }
+    public static void OnInstall() { }
+    public static bool IsGroupA() => false;
+
+    public void OnLevelStart(int level) => _ = level;
+    public void OnLevelWon(int level, float seconds) => _ = (level, seconds);
+    public void OnLevelLose(int level, string btnName) => _ = (level, btnName);
+    public void OnFirstPlayNextLevel(int level) => _ = level;
+    public void OnFirstLevelTapped(int level) => _ = level;
+    public void WhenSpin0() { }
+    public void WhenRefiil0() { }
+    public void OnGetSpinByTime() { }
+    public void OnTapRefillButNotEnough() { }
+    public void OnRefillBtnClicked() { }
+    public void OnRestartClicked() { }
+    public void OnGetRefillBtnTapped() { }
+    public void OnAddRefilFinished(int count) => _ = count;
+}

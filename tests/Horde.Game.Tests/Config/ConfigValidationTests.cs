@@ -1,0 +1,48 @@
+namespace Horde.Game.Tests.Config;
+
+/// <summary><c>horde validate</c> over config tables with faults planted in a copy of the content.</summary>
+public sealed class ConfigValidationTests
+{
+    private static List<string> Validate(Dictionary<string, string?> changes)
+    {
+        using var game = new GameHost(changes);
+        return Horde.Engine.ContentValidator.Validate(game.ContentRoot);
+    }
+
+    [Fact]
+    public void The_shipped_content_has_no_problem()
+    {
+        Assert.Empty(Validate(new()));
+    }
+
+    public static TheoryData<string, string?, string> Faults => new()
+    {
+        { "Resources/Config/coinconf.json", null, "Resources/Config/coinconf.json: missing" },
+        { "Resources/Config/lvTips.json", "\"lv1\"", "Resources/Config/lvTips.json: expected one JSON object at the top, found a text" },
+        { "Resources/Config/lvItemCost.json", """{ "lv1": { "cost": 1, "spinReward": 1 } }""", "Resources/Config/lvItemCost.json: lv1: no \"goldReward\"" },
+        { "Resources/Config/avatar.json", """{ "av0": { "price": "cheap" } }""", "Resources/Config/avatar.json: av0.price: expected a number, found a text" },
+        { "Resources/Config/lvHpCost.json", """{ "lv1": { "node01": true } }""", "Resources/Config/lvHpCost.json: lv1.node01: expected a number" },
+        { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: no item 'item02' (used by the game)" },
+        { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1 }, "item02": { "type": 0, "value": 1, "icon": 0 }, "item03": { "type": 0, "value": 1, "icon": 0 }, "item04": { "type": 0, "value": 1, "icon": 0 }, "item05": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: item01: no \"icon\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Each_fault_is_reported_on_one_line_naming_the_file(string file, string? text, string expected)
+    {
+        var problems = Validate(new() { [file] = text });
+        Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_prize_naming_an_unknown_item_and_a_set_whose_odds_miss_100_are_reported()
+    {
+        var prizes = new System.Text.Json.Nodes.JsonObject();
+        for (var i = 0; i < 30; i++)
+            prizes["lott" + i] = new System.Text.Json.Nodes.JsonObject { ["id"] = i == 7 ? "item99" : "item02", ["value"] = 1, ["odds"] = i < 6 ? 10 : 100.0 / 6 };
+        var problems = Validate(new() { ["Resources/Config/lotteryWheelItems.json"] = prizes.ToJsonString() });
+        Assert.Contains(problems, p => p.Contains("no item 'item99' (used by lott7)"));
+        Assert.Contains(problems, p => p.Contains("the odds of set 0 (lott0 to lott5) add up to 60, not 100"));
+        Assert.DoesNotContain(problems, p => p.Contains("set 1 "));
+    }
+}
