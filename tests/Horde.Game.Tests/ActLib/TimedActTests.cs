@@ -1,6 +1,7 @@
 using System.Numerics;
 using ActLib;
 using Horde.Engine;
+using Horde.Engine.UI;
 using Horde.Game.Tests.Movers;
 
 namespace Horde.Game.Tests.ActLib;
@@ -119,5 +120,32 @@ public class TimedActTests
         Assert.Empty(called);
         Assert.Empty(host.Errors);
         Assert.Equal(0, host.Host.World.Routines.Count);
+    }
+
+    [Fact]
+    public void The_anchored_position_of_a_ui_element_moves_and_other_objects_are_refused()
+    {
+        using var host = new MoverTestHost();
+        host.Frames(1);
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        var panel = UiFactory.CreateRect(canvas.Transform, "panel", new Vector2(100, 100), new Vector2(0, -400));
+        var done = 0;
+        var slide = new ActUIAnchorPositionChangeTo(2 * F, new Vector2(0, 400));
+        slide.DoneEvents += () => done++;
+        panel.SceneObject.PlayAct(slide);
+        host.Frames(1);
+        Assert.Equal(new Vector2(0, 0), panel.AnchoredPosition);
+        host.Frames(2);
+        Assert.Equal(new Vector2(0, 400), panel.AnchoredPosition);
+        Assert.Equal(1, done);
+
+        var plain = new SceneObject("plain");
+        var refused = new ActUIAnchorPositionChangeTo(F, Vector2.One);
+        refused.DoneEvents += () => done++;
+        plain.PlayAct(refused);
+        host.Frames(3);
+        Assert.Equal(new[] { "plain (ActUIAnchorPositionChangeTo): the object is not a UI element" }, host.Errors);
+        Assert.Equal(1, done);
+        Assert.Equal(0, ActMgr.Existing!.TargetCount);
     }
 }
