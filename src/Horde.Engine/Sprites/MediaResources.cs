@@ -6,5 +6,6 @@ internal static class MediaResources
     public static void Register(ResourceStore store)
     {
         SpriteResources.Register(store);
+        Audio.SoundResources.Register(store);
     }
 }

@@ -17,8 +17,8 @@ public sealed partial class InitMgr
     public SceneObject? coverWhen;
     public SceneObject? networkErr;
     public SceneObject? continueBtn;
-    public SceneObject? addBtnInWin;
-    public SceneObject? reduceBtnInWin;
+    public Horde.Engine.UI.Button? addBtnInWin;
+    public Horde.Engine.UI.Button? reduceBtnInWin;
 
     public void DisableAllUI()
     {
@@ -48,5 +48,10 @@ public sealed partial class InitMgr
     internal static void SetShown(SceneObject? target, bool shown)
     {
         if (target.IsAlive()) target!.SetActive(shown);
+    }
+
+    internal static void SetShown(Component? target, bool shown)
+    {
+        if (target.IsAlive()) target!.SceneObject.SetActive(shown);
     }
 }

@@ -82,6 +82,8 @@ public sealed partial class InitMgr : Behaviour
         LoadShop();
         _ = ItemsModel.Instance;
 
+        // The HP bar is a filled image, whatever the scene says.
+        if (_playerHpBar != null) _playerHpBar.type = Horde.Engine.UI.ImageType.Filled;
         SetShown(networkErr, false);
         DisableAllUI();
         WireNavigationButtons();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Horde.Engine;
+using Horde.Engine.UI;
 
 namespace Horde.Game;
 
@@ -9,6 +10,9 @@ public sealed class Shinning : Behaviour
     public const float ABS_SPEED = 0.005f;
 
     public static Shinning? current { get; private set; }
+
+    /// <summary>The overlay image whose alpha flashes (set in the scene).</summary>
+    public Image? _img;
 
     [NotContent] public float speed = ABS_SPEED;
     [NotContent] public float currentValue;
@@ -78,5 +82,10 @@ public sealed class Shinning : Behaviour
         currentValue = 0;
     }
 
-    private void SetAlpha(float alpha) => Alpha = alpha;
+    private void SetAlpha(float alpha)
+    {
+        Alpha = alpha;
+        // White with the flash's alpha: the overlay's sprite gives it its red.
+        if (_img.IsAlive()) _img!.color = Color.White with { A = Math.Clamp(alpha, 0f, 1f) };
+    }
 }

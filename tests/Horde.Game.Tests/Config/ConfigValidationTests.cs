@@ -23,6 +23,7 @@ public sealed class ConfigValidationTests
         { "Resources/Config/avatar.json", """{ "av0": { "price": "cheap" } }""", "Resources/Config/avatar.json: av0.price: expected a number, found a text" },
         { "Resources/Config/lvHpCost.json", """{ "lv1": { "node01": true } }""", "Resources/Config/lvHpCost.json: lv1.node01: expected a number" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: no item 'item02' (used by the game)" },
+        { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1, "icon": 0 }, "item02": { "type": 0, "value": 1, "icon": 99 }, "item03": { "type": 0, "value": 1, "icon": 0 }, "item04": { "type": 0, "value": 1, "icon": 0 }, "item05": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: item02: icon 99 has no sprite (the sprite registry has 5 item icons)" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1 }, "item02": { "type": 0, "value": 1, "icon": 0 }, "item03": { "type": 0, "value": 1, "icon": 0 }, "item04": { "type": 0, "value": 1, "icon": 0 }, "item05": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: item01: no \"icon\"" },
     };
 

@@ -59,13 +59,13 @@ public sealed class FlowTests
         mgr.IncreaseLevel();
         mgr.IncreaseLevel();
         Assert.Equal(3, mgr.curLevelIndex);
-        Assert.False(mgr.addBtnInWin!.ActiveSelf);
+        Assert.False(mgr.addBtnInWin!.SceneObject.ActiveSelf);
         mgr.DecreaseLevel();
         mgr.DecreaseLevel();
         mgr.DecreaseLevel();
         Assert.Equal(1, mgr.curLevelIndex);
-        Assert.False(mgr.reduceBtnInWin!.ActiveSelf);
-        Assert.True(mgr.addBtnInWin.ActiveSelf);
+        Assert.False(mgr.reduceBtnInWin!.SceneObject.ActiveSelf);
+        Assert.True(mgr.addBtnInWin.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Horde.Engine.Rendering;
+
+public enum PrimitiveMesh { Cube, Sphere, Cylinder, Capsule, Plane, Cone, Quad }
+
+/// <summary>A material: its colour is the shader's "_Color".</summary>
+public sealed class Material
+{
+    public const string ColorProperty = "_Color";
+    public Color color = Color.White;
+
+    public Material() { }
+    public Material(Color c) => color = c;
+
+    public bool HasProperty(string name) => name == ColorProperty;
+
+    public Color GetColor(string name) => name == ColorProperty ? color : Color.Clear;
+
+    public void SetColor(string name, Color value)
+    {
+        if (name == ColorProperty) color = value;
+        else Log.Warning($"material has no colour property '{name}'");
+    }
+
+    public Material Copy() => new(color);
+}
+
+/// <summary>Something drawn in the 3D scene. Sorting layers and orders decide the order of see-through things.</summary>
+public abstract class Renderer : Behaviour
+{
+    public string sortingLayerName = SortingLayers.Default;
+    public int sortingOrder;
+
+    public int SortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
+
+    protected override void OnEnabled() => Engine.Current.Module<RenderRegistry>().Add(this);
+    protected override void OnDisabled() => Engine.Current.Module<RenderRegistry>().Remove(this);
+
+    /// <summary>Set by the window each frame it draws: was the renderer on screen.</summary>
+    public bool isVisible { get; internal set; }
+}
+
+/// <summary>A primitive shape lit by the scene's directional light and ambient light.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    public PrimitiveMesh mesh = PrimitiveMesh.Cube;
+    public Material material = new();
+
+    /// <summary>Shorthand for the material's "_Color".</summary>
+    public Color color { get => material.color; set => material.color = value; }
+}
+
+/// <summary>A sprite standing in the scene (in the object's x-y plane), tinted by <see cref="color"/>.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? sprite;
+    public Color color = Color.White;
+    public bool flipX;
+    public bool flipY;
+
+    /// <summary>The sprite's size in world units, scaled by the transform.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (sprite == null) return Vector2.Zero;
+            var s = Transform.LossyScale;
+            return sprite.WorldSize * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+    }
+}
+
+/// <summary>Text standing in the scene, facing the camera, <see cref="characterSize"/> world units per font unit.</summary>
+public sealed class TextMesh : Renderer
+{
+    public string text = "";
+    public float fontSize = 48;
+    public float characterSize = 0.02f;
+    public UI.TextAnchor anchor = UI.TextAnchor.MiddleCenter;
+    public Color color = Color.White;
+}
+
+/// <summary>A soft dark disc on the ground under the object (characters).</summary>
+public sealed class BlobShadow : Renderer
+{
+    public float radius = 0.5f;
+    public float opacity = 0.45f;
+    /// <summary>Height of the ground the shadow lies on.</summary>
+    public float groundHeight;
+}
+
+/// <summary>The scene's directional light; the first enabled one lights everything.</summary>
+public sealed class Light : Behaviour
+{
+    public Color color = Color.White;
+    public float intensity = 1f;
+
+    /// <summary>The direction the light shines (its forward axis).</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    protected override void OnEnabled() => Engine.Current.Module<RenderRegistry>().Add(this);
+    protected override void OnDisabled() => Engine.Current.Module<RenderRegistry>().Remove(this);
+}
+
+/// <summary>Lighting of the whole scene.</summary>
+public static class RenderSettings
+{
+    public static Color ambientLight = new(0.42f, 0.45f, 0.52f);
+}
+
+/// <summary>Sorting layers, back to front. Unknown names sort after the known ones, in the order first seen.</summary>
+public static class SortingLayers
+{
+    public const string Default = "Default";
+    private static readonly List<string> Names = new() { "Background", Default, "Foreground", "Effects" };
+
+    public static IReadOnlyList<string> All { get { lock (Names) return Names.ToArray(); } }
+
+    public static int IndexOf(string name)
+    {
+        lock (Names)
+        {
+            var i = Names.IndexOf(name);
+            if (i >= 0) return i;
+            Names.Add(name);
+            return Names.Count - 1;
+        }
+    }
+}
+
+/// <summary>A quad that faces the camera: particles and other effects hand these to the window.</summary>
+public readonly record struct Billboard(Vector3 Position, float Size, Color Color, Sprite? Sprite = null, float RotationDegrees = 0);
+
+/// <summary>Something that draws camera-facing quads (a particle system); register it with <see cref="RenderRegistry.Add(IBillboardSource)"/>.</summary>
+public interface IBillboardSource
+{
+    bool IsDrawn { get; }
+    string SortingLayerName { get; }
+    int SortingOrder { get; }
+    void CollectBillboards(List<Billboard> into);
+}

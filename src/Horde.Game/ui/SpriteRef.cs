@@ -1,0 +1,27 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>The sprite registry of the start scene: every icon of the game is found here.</summary>
+public sealed class SpriteRef : Behaviour
+{
+    public static SpriteRef? current { get; private set; }
+
+    public Sprite[] avatars = Array.Empty<Sprite>();
+    public Sprite[] headIcons = Array.Empty<Sprite>();
+    public Sprite[] itemIcons = Array.Empty<Sprite>();
+    public Sprite[] logos = Array.Empty<Sprite>();
+
+    protected override void OnCreate() => current = this;
+    protected override void OnDestroyed() { if (current == this) current = null; }
+
+    /// <summary>The sprite at <paramref name="index"/>, or null (logged once per list and index) when there is none.</summary>
+    public static Sprite? Pick(Sprite[]? list, int index, string what)
+    {
+        if (list != null && index >= 0 && index < list.Length) return list[index];
+        if (Reported.Add(what + index)) Log.Error($"sprite registry: no {what} sprite {index}");
+        return null;
+    }
+
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+}

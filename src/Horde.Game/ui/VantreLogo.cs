@@ -1,0 +1,29 @@
+using Horde.Engine;
+using Horde.Engine.UI;
+
+namespace Horde.Game;
+
+/// <summary>The level logo on the level panel: the "icon" of the current level in the level tips table.</summary>
+public sealed class VantreLogo : Behaviour
+{
+    public static VantreLogo? current { get; private set; }
+
+    [NotContent] public Image? _logo;
+
+    protected override void OnCreate()
+    {
+        current = this;
+        _logo = GetComponent<Image>();
+    }
+
+    protected override void OnEnabled() => UpdateLogo();
+
+    protected override void OnDestroyed() { if (current == this) current = null; }
+
+    public void UpdateLogo()
+    {
+        var mgr = InitMgr.current;
+        if (_logo == null || mgr == null || SpriteRef.current == null) return;
+        _logo.sprite = SpriteRef.Pick(SpriteRef.current.logos, mgr.GetCurrentLogo(), "logo");
+    }
+}
