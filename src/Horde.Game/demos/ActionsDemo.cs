@@ -21,7 +21,7 @@ public sealed class ActionsDemo : Behaviour
     /// <summary>How far the bounce overshoots, in the bouncer's world units.</summary>
     public float bounceRatio = 0.25f;
 
-    private static readonly BesizeControlConfig Bend = new(25, 60, 0.35f, 0.7f);
+    private static readonly BesizeControlConfig Bend = new(25, 50, 0.35f, 0.55f);
     private Vector3 _jellyScale;
     private Vector3 _flightStart, _flightEnd, _bounceStart, _bounceEnd;
     private bool _flyOut = true, _bounceOut = true;
