@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Horde.Engine;
-using OrvKit.Utils;
 
 namespace OrvKit;
 

@@ -1,5 +1,4 @@
 using Horde.Engine;
-using OrvKit.Utils;
 
 namespace OrvKit.Actions;
 
