@@ -25,7 +25,7 @@ public sealed partial class InitMgr
 
     private Routine? _activeBoxNext;
 
-    partial void InitBoxUI()
+    private partial void InitBoxUI()
     {
         for (var i = 0; i < boxBtns.Length; i++)
         {
@@ -39,7 +39,7 @@ public sealed partial class InitMgr
         UpdateHeadIcon();
     }
 
-    partial void ResetBoxUI()
+    public partial void ResetBoxUI()
     {
         _tapBoxCount = 0;
         var set = curLevelIndex < 20 ? LotteryWheelModel.Instance.GetAB() : LotteryWheelModel.Instance.GetCD();
