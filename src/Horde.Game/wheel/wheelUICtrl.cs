@@ -45,13 +45,19 @@ public sealed class wheelUICtrl : Behaviour
         var mgr = InitMgr.current;
         if (mgr == null) return;
         mgr.HideWinCanvas();
+        // Nor is the in-level display (HP, lives, potion button) any use here.
+        InitMgr.SetShown(mgr.OnPlayCanvas, false);
         mgr.onSpinNumChanged += ShowLevel;
         ShowLevel();
     }
 
     protected override void OnDestroyed()
     {
-        if (InitMgr.current is { } mgr) mgr.onSpinNumChanged -= ShowLevel;
+        if (InitMgr.current is { } mgr)
+        {
+            mgr.onSpinNumChanged -= ShowLevel;
+            InitMgr.SetShown(mgr.OnPlayCanvas, true);
+        }
         if (current == this) current = null;
     }
 
