@@ -59,6 +59,7 @@ public sealed class GameSession : IDisposable
             var settings = Settings.Load(contentRoot, dataDir, env);
             if (options.Offline) settings.Set("offline", "true");
             GameContent.Register();
+            if (options.Seed is { } seed) OrvKit.Utils.ThreadSafeRandom.Reseed(seed);
             host = new EngineHost(new EngineOptions
             {
                 ContentRoot = contentRoot,
