@@ -61,7 +61,7 @@ public sealed class ShowcaseWindowTests : IDisposable
         var image = Raylib.LoadImage(shot);
         try
         {
-            var survivor = Pixel(image, 0.5f, 0.52f);
+            var survivor = Pixel(image, 0.5f, 0.30f); // the set stands clear of the panel, the meter and the list
             Assert.True(survivor.B > survivor.R + 60, $"the blue survivor, not {survivor}");
             Assert.True(Near(Pixel(image, 0.5f, 0.07f), 0x2B, 0x34, 0x40, 20), $"header {Pixel(image, 0.5f, 0.07f)}");
             var meter = Pixel(image, 0.28f, 0.46f); // the orange 40 % arc, right of the meter's centre
