@@ -6,7 +6,8 @@ namespace Horde.Engine.Raylib;
 
 /// <summary>
 /// The UI font: a clear sans TTF that fontconfig finds on the system (regular and bold), or
-/// Raylib's built-in font. Installs the real text measure for layout.
+/// Raylib's built-in font. Installs the real text measure for layout, and sets the text of
+/// sprite recipes in it.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
@@ -33,6 +34,7 @@ internal sealed class Fonts : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureFilter(Bold.Texture, TextureFilter.Bilinear);
         TextMetrics.Install(Measure);
+        SpriteRasterizer.TextPainter = Mask;
     }
 
     public Font Regular { get; }
@@ -42,6 +44,23 @@ internal sealed class Fonts : IDisposable
 
     public float Measure(string text, float size, bool bold) =>
         text.Length == 0 ? 0 : Raylib_cs.Raylib.MeasureTextEx(Of(bold), text, size, Spacing).X;
+
+    /// <summary>The coverage of the text at a height in pixels, from the glyph images the font keeps in memory.</summary>
+    public unsafe TextMask? Mask(string text, float size, bool bold)
+    {
+        if (text.Length == 0 || size < 1) return null;
+        var image = Raylib_cs.Raylib.ImageTextEx(Of(bold), text, size, Spacing, Raylib_cs.Color.White);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0 || image.Data == null) return null;
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = (byte*)image.Data;
+            var coverage = new byte[image.Width * image.Height];
+            for (var i = 0; i < coverage.Length; i++) coverage[i] = rgba[i * 4 + 3];
+            return new TextMask(image.Width, image.Height, coverage);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
 
     private static string? Find(string pattern)
     {
@@ -64,6 +83,7 @@ internal sealed class Fonts : IDisposable
     public void Dispose()
     {
         TextMetrics.Install(null);
+        if (SpriteRasterizer.TextPainter == Mask) SpriteRasterizer.TextPainter = null;
         if (!_loaded) return;
         Raylib_cs.Raylib.UnloadFont(Regular);
         if (Bold.Texture.Id != Regular.Texture.Id) Raylib_cs.Raylib.UnloadFont(Bold);

@@ -155,8 +155,10 @@ public static class RaylibWindow
         {
             var screen = new Vector2(_view.Width, _view.Height);
             Raylib_cs.Raylib.BeginTextureMode(_target);
+            Blending.Normal();
             _scene.Draw(_host, screen);
             _ui.Draw(_host.Module<UiSystem>(), screen);
+            Blending.End();
             Raylib_cs.Raylib.EndTextureMode();
         }
 
@@ -186,6 +188,8 @@ public static class RaylibWindow
             try
             {
                 Raylib_cs.Raylib.ImageFlipVertical(ref image);
+                // The picture is opaque; a PNG without alpha says so to every viewer.
+                Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 var dir = Path.GetDirectoryName(Path.GetFullPath(file));
                 if (dir != null) Directory.CreateDirectory(dir);
                 var ok = Raylib_cs.Raylib.ExportImage(image, file);

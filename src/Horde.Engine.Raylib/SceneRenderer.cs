@@ -26,11 +26,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Sprite _blob;
     private readonly List<Billboard> _billboards = new();
     private readonly List<Renderer> _sorted = new();
+    private readonly ParticleRenderer _particles;
 
     public SceneRenderer(Textures textures, Fonts fonts)
     {
         _textures = textures;
         _fonts = fonts;
+        _particles = new ParticleRenderer(textures);
         _lit = Raylib_cs.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         _lightDirLoc = Raylib_cs.Raylib.GetShaderLocation(_lit, "lightDir");
         _lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(_lit, "lightColor");
@@ -118,6 +120,7 @@ internal sealed class SceneRenderer : IDisposable
                     new Vector2(b.Size), new Vector2(b.Size / 2), b.RotationDegrees, b.Color.ToRaylib());
             }
         }
+        _particles.Draw(host.ExistingModule<ParticleModule>(), rc, pos);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib_cs.Raylib.EndMode3D();

@@ -26,23 +26,11 @@ public sealed class ShowcaseWindowTests : IDisposable
     ]
     """;
 
-    private (int Code, JsonElement Report) Run(string script, params string[] extra)
-    {
-        var scriptFile = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(scriptFile, script);
-        var report = Path.Combine(_dir, Guid.NewGuid().ToString("N") + "-report.json");
-        var args = new[] { "--scene", "Showcase", "--data-dir", Path.Combine(_dir, "data"), "--seed", "3", "--script", scriptFile, "--report", report }
-            .Concat(extra).ToArray();
-        var code = Horde.CommandLine.Run(args);
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        return (code, doc.RootElement.Clone());
-    }
+    private (int Code, JsonElement Report) Run(string script, params string[] extra) => ProgramRun.Run(_dir, "Showcase", script, extra);
 
-    private static Color Pixel(Image image, float fx, float fy) =>
-        Raylib.GetImageColor(image, (int)(fx * image.Width), (int)(fy * image.Height));
+    private static Color Pixel(Image image, float fx, float fy) => ProgramRun.Pixel(image, fx, fy);
 
-    private static bool Near(Color c, int r, int g, int b, int tolerance = 12) =>
-        Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
+    private static bool Near(Color c, int r, int g, int b, int tolerance = 12) => ProgramRun.Near(c, r, g, b, tolerance);
 
     [WindowFact]
     public void Tapping_the_button_opens_the_dialog_in_the_model_and_on_screen()
@@ -73,7 +61,7 @@ public sealed class ShowcaseWindowTests : IDisposable
         var image = Raylib.LoadImage(shot);
         try
         {
-            var survivor = Pixel(image, 0.5f, 0.52f);
+            var survivor = Pixel(image, 0.5f, 0.30f); // the set stands clear of the panel, the meter and the list
             Assert.True(survivor.B > survivor.R + 60, $"the blue survivor, not {survivor}");
             Assert.True(Near(Pixel(image, 0.5f, 0.07f), 0x2B, 0x34, 0x40, 20), $"header {Pixel(image, 0.5f, 0.07f)}");
             var meter = Pixel(image, 0.28f, 0.46f); // the orange 40 % arc, right of the meter's centre

@@ -3,9 +3,10 @@ namespace Horde.Engine.Audio;
 /// <summary>
 /// Plays a clip: once or looped, at a volume and pitch; one-shots play over it. The playing state and
 /// position are kept here (real time, not scaled game time), so headless runs see the same
-/// <see cref="isPlaying"/> as the window; the window only makes it heard.
+/// <see cref="isPlaying"/> as the window; the window only makes it heard. A timeline's audio track
+/// plays its sounds through it, each as a one-shot.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, ISoundTarget
 {
     public AudioClip? clip;
     public bool loop;
@@ -75,6 +76,15 @@ public sealed class AudioSource : Behaviour
         Audio ??= Engine.Current.Module<AudioSystem>();
         OneShots.Add(Audio.StartOneShot(this, shot, volumeScale));
     }
+
+    /// <summary>Plays the clip at a resource path once, over whatever plays; a missing clip has been reported by the store.</summary>
+    public void PlaySound(string soundPath, float volume)
+    {
+        var shot = Engine.Resources.Load<AudioClip>(soundPath);
+        if (shot != null) PlayOneShot(shot, volume);
+    }
+
+    public void StopSound() => Stop();
 
     /// <summary>Real seconds pass: moves the position on and ends clips that ran out.</summary>
     internal void Advance(float seconds)

@@ -2,18 +2,13 @@ using System.Numerics;
 
 namespace Horde.Engine.Rendering;
 
-/// <summary>A ray in world space: an origin and a unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
-
 /// <summary>
 /// A camera looking along its forward axis (+z): perspective (a vertical field of view) or
 /// orthographic (half the visible height). Screen points are pixels from the top left, y down,
-/// over the game's screen (the letterboxed 9:16 view in the window).
+/// over the game's screen (the letterboxed 9:16 view in the window). The main camera is what
+/// physics casts tap rays through.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IScreenProjection
 {
     public bool orthographic;
     public float fieldOfView = 60f;

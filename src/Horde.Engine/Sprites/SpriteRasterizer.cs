@@ -8,26 +8,78 @@ namespace Horde.Engine;
 /// </summary>
 public static class SpriteRasterizer
 {
+    private static readonly object Gate = new();
+    private static TextPainter? _textPainter;
+    // Sprites drawn while no painter was there, whose text shapes wait for one.
+    private static readonly List<(WeakReference<Sprite> Sprite, SpriteRecipe Recipe)> WithoutText = new();
+
     /// <summary>
-    /// Draws a text shape into the pixels (RGBA, width, height); the window installs one that uses
-    /// its font. Without one (headless) text shapes are left out.
+    /// Sets the text of text shapes in a font; the window installs one that uses its font. Without
+    /// one (headless) text shapes are left out, and sprites drawn meanwhile are drawn again, in
+    /// place, when one is installed.
     /// </summary>
-    public static Action<byte[], int, int, RecipeShape>? TextPainter { get; set; }
+    public static TextPainter? TextPainter
+    {
+        get { lock (Gate) return _textPainter; }
+        set
+        {
+            (WeakReference<Sprite>, SpriteRecipe)[] waiting;
+            lock (Gate)
+            {
+                _textPainter = value;
+                if (value == null) return;
+                waiting = WithoutText.ToArray();
+                WithoutText.Clear();
+            }
+            foreach (var (weak, recipe) in waiting)
+            {
+                if (!weak.TryGetTarget(out var sprite)) continue;
+                Array.Clear(sprite.Pixels);
+                Paint(sprite.Pixels, recipe, value);
+                // A texture made from the old pixels would be stale; the backend makes a new one.
+                sprite.BackendHandle = null;
+            }
+        }
+    }
 
     public static Sprite Rasterize(string assetPath, SpriteRecipe recipe)
     {
         var pixels = new byte[recipe.Width * recipe.Height * 4];
-        foreach (var shape in recipe.Shapes)
-        {
-            if (shape.Kind == ShapeKind.Text) { TextPainter?.Invoke(pixels, recipe.Width, recipe.Height, shape); continue; }
-            Draw(pixels, recipe.Width, recipe.Height, shape);
-        }
-        return new Sprite(assetPath, recipe.Width, recipe.Height, pixels)
+        var painter = TextPainter;
+        Paint(pixels, recipe, painter);
+        var sprite = new Sprite(assetPath, recipe.Width, recipe.Height, pixels)
         {
             Border = recipe.Border,
             Pivot = recipe.Pivot,
             PixelsPerUnit = recipe.PixelsPerUnit,
         };
+        if (painter == null && recipe.Shapes.Any(s => s.Kind == ShapeKind.Text)) Remember(sprite, recipe);
+        return sprite;
+    }
+
+    private static void Paint(byte[] pixels, SpriteRecipe recipe, TextPainter? painter)
+    {
+        foreach (var shape in recipe.Shapes)
+        {
+            if (shape.Kind != ShapeKind.Text) Draw(pixels, recipe.Width, recipe.Height, shape);
+            else if (painter != null) TextShapes.Draw(pixels, recipe.Width, recipe.Height, shape, painter);
+        }
+    }
+
+    private static void Remember(Sprite sprite, SpriteRecipe recipe)
+    {
+        lock (Gate)
+        {
+            // The painter may have come while this one was drawn.
+            if (_textPainter != null)
+            {
+                Array.Clear(sprite.Pixels);
+                Paint(sprite.Pixels, recipe, _textPainter);
+                return;
+            }
+            if (WithoutText.Count >= 64) WithoutText.RemoveAll(e => !e.Sprite.TryGetTarget(out _));
+            WithoutText.Add((new WeakReference<Sprite>(sprite), recipe));
+        }
     }
 
     /// <summary>A loud stand-in for a broken recipe: magenta and black squares.</summary>
@@ -182,7 +234,7 @@ public static class SpriteRasterizer
         return pts;
     }
 
-    private static Color PaintAt(Paint paint, Vector2 p, Vector2 min, Vector2 max)
+    internal static Color PaintAt(Paint paint, Vector2 p, Vector2 min, Vector2 max)
     {
         if (!paint.IsGradient) return paint.From;
         float t;
