@@ -61,12 +61,20 @@ internal sealed class GameHost : IDisposable
     public InitMgr Mgr => InitMgr.current ?? throw new InvalidOperationException("no game manager");
     public string SceneName => Host.Scenes.ActiveScene.Name;
 
-    /// <summary>The start scene, as the program starts it, and its first frame.</summary>
-    public GameHost Start()
+    /// <summary>
+    /// The start scene and its first frame. Without <paramref name="loadingScreen"/> the start's
+    /// loading screen is taken out before it acts, so the start scene stays up as the menu of the
+    /// game with its level panel up, as the hub's back button leaves it (for tests of what is in
+    /// it); with it, the start goes on into level 1 or the hub as a real start does.
+    /// </summary>
+    public GameHost Start(bool loadingScreen = false)
     {
         GameContent.CheckBeforeStart(Host);
         Host.Scenes.LoadNow(GameContent.START_SCENE);
+        if (!loadingScreen)
+            foreach (var screen in World.FindComponents<LoadingThenBack>(includeInactive: true)) World.DestroyImmediate(screen.SceneObject);
         Frame();
+        if (!loadingScreen) InitMgr.current?.ShowWinUI();
         return this;
     }
 

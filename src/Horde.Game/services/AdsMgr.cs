@@ -16,6 +16,7 @@ public sealed class AdsMgr : Behaviour
 
     public void ShowInterEveryMin() { }
     public bool hasRewardReady() => false;
+    public bool IsInterReady() => false;
 
     /// <summary>Shows a rewarded ad and runs <paramref name="onRewardFinished"/> when the reward is earned; false when none is ready.</summary>
     public bool ShowRewardAds(Action? onRewardFinished)

@@ -39,4 +39,8 @@ public sealed class AnalyzeMgr : Behaviour
     public void OnLevelBoxOpened(string id, int amount, int count) => _ = (id, amount, count);
     public void OnGetBoxKeysFromReward() { }
     public void OnOpenBox(string id, string value) => _ = (id, value);
+    public void SpinClick() { }
+    public void Level_spin_count(int count) => _ = count;
+    public void Spin5Click() { }
+    public void Spin5ClickFailed() { }
 }

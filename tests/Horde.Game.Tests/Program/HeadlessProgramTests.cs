@@ -40,12 +40,13 @@ public sealed class HeadlessProgramTests : IDisposable
           { "waitUntil": { "scene": "InitScene" } },
           { "frames": 120 },
           { "waitUntil": { "pref": "avk0", "equals": 13 }, "timeout": 5 },
-          { "waitUntil": { "log": "Update win" } }
+          { "waitUntil": { "log": "index load 1" } }
         ]
         """);
         Assert.Equal(0, code);
         Assert.Equal("ok", report.GetProperty("result").GetString());
-        Assert.Equal("InitScene", report.GetProperty("scene").GetString());
+        // A player who has never won goes from the start scene straight into level 1.
+        Assert.Equal("Level1", report.GetProperty("scene").GetString());
         Assert.Equal(5000, report.GetProperty("prefs").GetProperty("item02").GetInt32());
         Assert.Equal(JsonValueKind.Array, report.GetProperty("events").ValueKind);
         Assert.Empty(report.GetProperty("log").GetProperty("errors").EnumerateArray());

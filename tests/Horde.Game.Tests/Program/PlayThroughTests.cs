@@ -28,13 +28,10 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_player_taps_play_wins_level_1_and_the_store_shows_the_win()
+    public void A_fresh_player_goes_straight_into_level_1_wins_it_and_the_store_shows_the_win()
     {
         var report = Run("""
         [
-          { "waitUntil": { "active": "winCanavas" } },
-          { "wait": 1.5 },
-          { "tap": "_winCanvasGoBtn" },
           { "waitUntil": { "scene": "Level1" } },
           { "tap": "WinBtn" },
           { "waitUntil": { "active": "OnWonCanvas" } }
@@ -50,8 +47,6 @@ public sealed class PlayThroughTests : IDisposable
     {
         var report = Run("""
         [
-          { "wait": 1.5 },
-          { "tap": "_winCanvasGoBtn" },
           { "waitUntil": { "log": "scene loaded: Level1" } },
           { "tap": "LoseBtn" },
           { "waitUntil": { "active": "loseCanvas" } },

@@ -1,0 +1,30 @@
+using System.Globalization;
+using Horde.Engine;
+using Horde.Engine.UI;
+
+namespace Horde.Game;
+
+/// <summary>The player's coins on a label, refreshed whenever they change.</summary>
+public sealed class CoinCountLabel : Behaviour
+{
+    [NotContent] public Text? label;
+
+    protected override void OnCreate() => label = GetComponent<Text>();
+
+    protected override void OnFirstFrame()
+    {
+        if (InitMgr.current is { } mgr) mgr.onCoinChanged += Show;
+        Show();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (InitMgr.current is { } mgr) mgr.onCoinChanged -= Show;
+    }
+
+    private void Show()
+    {
+        if (IsDestroyed || !label.IsAlive() || InitMgr.current is not { } mgr) return;
+        label!.text = mgr.getCurrentCoinNum().ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,77 @@
+using Horde.Engine;
+using Horde.Engine.UI;
+
+namespace Horde.Game;
+
+/// <summary>The five-spin bundle bought with a rewarded ad: one of two fixed bundles, granted on collect.</summary>
+public sealed class Spin5Collect : Behaviour
+{
+    public static Spin5Collect? current { get; private set; }
+
+    public Button? collect;
+    [NotContent] public CollectData[] collectData1 =
+    {
+        new("item01", 3), new("item02", 800), new("item02", 1200), new("item04", 2), new("item04", 4),
+    };
+    [NotContent] public CollectData[] collectData2 =
+    {
+        new("item01", 4), new("item02", 700), new("item02", 1000), new("item04", 3), new("item04", 2),
+    };
+    public CollectUIItem[] _collectUIItems = Array.Empty<CollectUIItem>();
+    [NotContent] public CollectData[] _collectDatas = Array.Empty<CollectData>();
+    public SceneObject? spin5CollectRoot;
+
+    protected override void OnCreate()
+    {
+        current = this;
+        collect?.onClick.AddListener(CollecteCallBack);
+    }
+
+    protected override void OnEnabled() => UseRanItems();
+
+    protected override void OnDestroyed()
+    {
+        if (current == this) current = null;
+    }
+
+    public void ShowCollect()
+    {
+        UseRanItems();
+        InitMgr.SetShown(spin5CollectRoot, true);
+    }
+
+    /// <summary>Picks one of the two bundles, a little more often the second, and shows it.</summary>
+    public void UseRanItems()
+    {
+        var r = GameRandom.Range(0, 100);
+        InitItems(r <= 50 ? collectData2 : collectData1);
+    }
+
+    public void InitItems(CollectData[] datas)
+    {
+        _collectDatas = datas;
+        for (var i = 0; i < _collectUIItems.Length; i++)
+        {
+            if (i < datas.Length) _collectUIItems[i]?.InitIcons(datas[i]);
+        }
+    }
+
+    public void CollecteCallBack()
+    {
+        // Hidden first, so a second press cannot reach a bundle already granted.
+        if (spin5CollectRoot != null && !spin5CollectRoot.ActiveInHierarchy) return;
+        HideSpin5();
+        RewardCallBack();
+        InitMgr.current?.UpdateItemsUI();
+    }
+
+    /// <summary>Adds each amount of the bundle on display to its item's stored count, with no cap.</summary>
+    public void RewardCallBack()
+    {
+        Log.Info("collect call back");
+        var prefs = Engine.Engine.Prefs;
+        foreach (var d in _collectDatas) prefs.SetInt(d.itemId, prefs.GetInt(d.itemId, 0) + d.itemValue);
+    }
+
+    public void HideSpin5() => InitMgr.SetShown(spin5CollectRoot, false);
+}

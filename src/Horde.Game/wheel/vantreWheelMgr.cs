@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Globalization;
+using Horde.Engine;
+using Horde.Engine.UI;
+using OrvKit.Utils;
+
+namespace Horde.Game;
+
+public enum WheelState { Init = 0, Ready = 1, Rolling = 2 }
+
+public enum SpinType { Free = 0, Gold = 1, Reward = 2, Inter = 3 }
+
+/// <summary>
+/// The hub's wheel: before every spin it picks the prize set and draws the prize (so the next
+/// prize is on the wheel before the player spins), turns the wheel onto it, and hands the prize
+/// out through the game manager's reward panels.
+/// </summary>
+public sealed class vantreWheelMgr : Behaviour
+{
+    public const string CURRENT_PLAY_WHEEL_TIME = "CURRENT_PLAY_WHEEL_TIME";
+    public const int GOLD_COST = 2000;
+
+    public static vantreWheelMgr? current { get; private set; }
+
+    [NotContent] public StateMachine<WheelState>? fsm;
+    public vantreWheelItem[] items = Array.Empty<vantreWheelItem>();
+    public SceneObject? canvas;
+    public LotteryWheel? _wheel;
+    [NotContent] public SpinType _spinType;
+    [NotContent] public int currentPlayTime;
+    [NotContent] public LoterrySet? _curset;
+    [NotContent] public int _itemIndex;
+    [NotContent] public LoterryData? _curData;
+    [NotContent] public bool _isWheelInit;
+    [NotContent] public float _ranNum;
+    [NotContent] public int _avatarId;
+    [NotContent] public float lastTimeClick = float.NegativeInfinity;
+
+    // Kept for the scene; the controller's code does not use them.
+    public Image? collectIcon;
+    public Text? collectNum;
+    public SceneObject? collectRoot;
+    public Button? collectBtn;
+    public Button? shopBtn;
+
+    /// <summary>Where ads come from: the scene's ads coordinator unless a test puts a stand-in here.</summary>
+    [NotContent] public IWheelAdSource? adSource;
+
+    public IWheelAdSource Ads => adSource ?? AdsMgrWheelAds.Instance;
+
+    /// <summary>A prize is on the wheel and the wheel is at rest: a spin may be paid for.</summary>
+    public bool CanSpin => _isWheelInit && fsm?.State != WheelState.Rolling;
+
+    protected override void OnCreate()
+    {
+        current = this;
+        fsm = StateMachine<WheelState>.Initialize(this);
+        if (_wheel == null) Log.Error($"{this}: no wheel to turn (_wheel is not set)");
+        _wheel?.SetOnFinishCallback(OnWheelRollingFinished);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var mgr = InitMgr.current;
+        if (mgr == null) Log.Error("wheel: no game manager; start the game from InitScene");
+        else mgr.InitCall();
+        currentPlayTime = Prefs.GetInt(CURRENT_PLAY_WHEEL_TIME, 0);
+        fsm?.ChangeState(WheelState.Init);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (current == this) current = null;
+    }
+
+    // ---- states ----
+
+    private void Init_Enter() => InitWheel();
+
+    private IEnumerator Rolling_Enter()
+    {
+        currentPlayTime++;
+        Prefs.SetInt(CURRENT_PLAY_WHEEL_TIME, currentPlayTime);
+        wheelUICtrl.current?.OnSpinClicked();
+        if (_wheel == null) yield break;
+        _wheel.OnStartClick();
+        yield return new WaitForSeconds(1f);
+        _wheel.OnStopClick();
+    }
+
+    // ---- the prize of the next spin ----
+
+    public void InitWheel()
+    {
+        var mgr = InitMgr.current;
+        var adReady = Ads.hasRewardReady();
+        var enoughPotions = mgr?.hasEnoughRefill() ?? false;
+        var spinInStock = InitMgr.HasEngoughSpin();
+        var rule = WheelSetChoice.Choose(adReady, enoughPotions, spinInStock, mgr?.curLevelIndex ?? 1);
+        Log.Info(WheelSetChoice.Describe(rule, adReady, enoughPotions, spinInStock));
+        _curset = WheelSetChoice.SetFor(rule, LotteryWheelModel.Instance);
+
+        _isWheelInit = true;
+        var prizes = _curset.cloneDatas();
+        if (prizes.Count == 0)
+        {
+            Log.Error("wheel: the prize set is empty (see Config/lotteryWheelItems); nothing to spin for");
+            _isWheelInit = false;
+            return;
+        }
+        _itemIndex = PrizeDraw.Draw(prizes, out _ranNum);
+        _curData = prizes[_itemIndex];
+        if (_wheel != null) _wheel.targetIndex = _itemIndex;
+        UpdateItems(prizes);
+    }
+
+    public void UpdateItems(List<LoterryData> data)
+    {
+        for (var i = 0; i < items.Length && i < data.Count; i++)
+        {
+            var prize = data[i];
+            Sprite? icon;
+            if (prize.itemid == InitMgr.AVATAR_KEY)
+            {
+                _avatarId = GameRandom.Range(1, 9);
+                icon = SpriteRef.Pick(SpriteRef.current?.headIcons, _avatarId, "head icon");
+            }
+            else icon = GetItemIcon(prize.itemid);
+            items[i]?.Show(icon, (int)prize.value);
+        }
+    }
+
+    public static Sprite? GetItemIcon(string itemId) => InitMgr.GetItemIcon(itemId);
+
+    // ---- paying for a spin ----
+
+    public void OnFreeSpinClicked()
+    {
+        if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
+        _spinType = SpinType.Free;
+        RollWheel();
+    }
+
+    public void OnGoldSpinClicked()
+    {
+        if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
+        if (!CanSpin) return;
+        var mgr = InitMgr.current;
+        if (mgr == null || !mgr.ReduceCoin(GOLD_COST)) return;
+        _spinType = SpinType.Gold;
+        RollWheel();
+    }
+
+    public void OnRewardSpinClicked()
+    {
+        if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
+        if (!CanSpin) return;
+        _spinType = SpinType.Reward;
+        var ads = Ads;
+        if (ads.hasRewardReady())
+        {
+            ads.ShowRewardAds(RollWheel);
+        }
+        else if (!ads.IsInterReady())
+        {
+            ShowDialog("Network error, please try again later.");
+        }
+        else
+        {
+            ads.ShowInterEveryMin();
+            _spinType = SpinType.Inter;
+            RollWheel();
+        }
+    }
+
+    public void RollWheel()
+    {
+        if (!CanSpin)
+        {
+            Log.Warning("wheel: a spin was asked for while the wheel is turning; ignored");
+            return;
+        }
+        var mgr = InitMgr.current;
+        if (mgr != null)
+        {
+            mgr.levelSpinCount++;
+            AnalyzeMgr.current?.SpinClick();
+            AnalyzeMgr.current?.Level_spin_count(mgr.levelSpinCount);
+            InitMgr.SetShown(mgr.Next?.SceneObject, false);
+        }
+        InitMgr.SetShown(wheelUICtrl.current?.wheelShopBtn?.SceneObject, false);
+        _isWheelInit = false;
+        fsm?.ChangeState(WheelState.Rolling);
+    }
+
+    // ---- handing out the prize ----
+
+    public void OnWheelRollingFinished()
+    {
+        var mgr = InitMgr.current;
+        wheelUICtrl.current?.OnSpinFinished();
+        InitMgr.SetShown(wheelUICtrl.current?.wheelShopBtn?.SceneObject, true);
+        if (mgr != null) InitMgr.SetShown(mgr.Next?.SceneObject, true);
+
+        var prize = _curData;
+        if (prize != null && mgr != null)
+        {
+            var id = prize.itemid;
+            var n = (int)prize.value;
+            Log.Info("itm " + id);
+            mgr.askRemain = 1;
+            if (id == InitMgr.REFILL_KEY && n > 2)
+            {
+                mgr.askRemain = 2;
+                mgr.AskItemReward(id, n);
+            }
+            else
+            {
+                mgr.ShowItemReward(id, n, false, () =>
+                {
+                    if (id == InitMgr.REFILL_KEY && Ads.hasRewardReady()) mgr.AskItemReward(id, n);
+                });
+            }
+            if (id == InitMgr.AVATAR_KEY) mgr.GrantAvar(_avatarId);
+            Log.Info($"wheel prize {id} x{n.ToString(CultureInfo.InvariantCulture)}");
+        }
+        fsm?.ChangeState(WheelState.Init);
+    }
+
+    public void OnNextClicked()
+    {
+        if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
+        InitMgr.SetShown(canvas, false);
+        InitMgr.current?.NextLevel();
+    }
+
+    /// <summary>Stores 0 spins played, so the next spin counts as the first.</summary>
+    public static void SetWheelOneFreeTime() => Prefs.SetInt(CURRENT_PLAY_WHEEL_TIME, 0);
+
+    /// <summary>The diagnostic: the hub's own set choice and draw, many times over, hits per slice in the log.</summary>
+    public void TestWheel()
+    {
+        var mgr = InitMgr.current;
+        var model = LotteryWheelModel.Instance;
+        var hits = Game.TestWheel.CountHits(() => WheelSetChoice.SetFor(
+            WheelSetChoice.Choose(Ads.hasRewardReady(), mgr?.hasEnoughRefill() ?? false, InitMgr.HasEngoughSpin(), mgr?.curLevelIndex ?? 1), model));
+        Game.TestWheel.LogHits(hits, model);
+    }
+
+    internal static void ShowDialog(string message)
+    {
+        if (!Engine.Engine.IsRunning) return;
+        UiSystem.Current.Dialogs.Show("Wheel", message, "Yes", null, "No");
+    }
+}

@@ -1,0 +1,201 @@
+using System.Globalization;
+using Horde.Engine;
+using Horde.Engine.UI;
+
+namespace Horde.Game;
+
+/// <summary>The hub's buttons: the spins, the five-spin and three-keys offers, the level stepper and play.</summary>
+public sealed class wheelUICtrl : Behaviour
+{
+    public enum ShowSpinType { ShowSpin5 = 0, ShowSpin = 1, HideBoth = 2 }
+
+    public static wheelUICtrl? current { get; private set; }
+
+    public Text? spinNum;
+    public Button? spinBtn;
+    public Button? spin5Btn;
+    public Button? get3KeysBtn;
+    public Button? goBtn;
+    public Text? needDrinkNum;
+    public Text? dayText;
+    public Button? leftDayBtn;
+    public Button? righDayBtn;
+    public Button? wheelShopBtn;
+    public SceneObject? energyIcon;
+    public SceneObject? collectNewRoot;
+    public SceneObject? collectNewRoot5;
+    [NotContent] public float tapTime = float.NegativeInfinity;
+
+    private IWheelAdSource Ads => vantreWheelMgr.current?.Ads ?? AdsMgrWheelAds.Instance;
+
+    protected override void OnCreate() => current = this;
+
+    protected override void OnFirstFrame()
+    {
+        spinBtn?.onClick.AddListener(OnSpinBtnClicked);
+        spin5Btn?.onClick.AddListener(OnSpinBtn5Clicked);
+        goBtn?.onClick.AddListener(onGoBtnClicked);
+        leftDayBtn?.onClick.AddListener(onLeftBtnClicked);
+        righDayBtn?.onClick.AddListener(onRightClicked);
+        get3KeysBtn?.onClick.AddListener(callbackGet3KeysByReward);
+        UpdateWheelButtons();
+
+        // The hub carries its own level stepper and play button, so the manager's level card,
+        // which would cover the wheel, stays out of the way while the hub is up.
+        var mgr = InitMgr.current;
+        if (mgr == null) return;
+        mgr.HideWinCanvas();
+        // Nor is the in-level display (HP, lives, potion button) any use here.
+        InitMgr.SetShown(mgr.OnPlayCanvas, false);
+        mgr.onSpinNumChanged += ShowLevel;
+        ShowLevel();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (InitMgr.current is { } mgr)
+        {
+            mgr.onSpinNumChanged -= ShowLevel;
+            InitMgr.SetShown(mgr.OnPlayCanvas, true);
+        }
+        if (current == this) current = null;
+    }
+
+    // ---- spins ----
+
+    public void OnSpinBtnClicked()
+    {
+        if (!Tapped()) return;
+        Log.Info("spin  clicked");
+        var wheel = vantreWheelMgr.current;
+        var mgr = InitMgr.current;
+        if (wheel == null || mgr == null) return;
+        if (!InitMgr.HasEngoughSpin())
+        {
+            vantreWheelMgr.ShowDialog("Not enough wheel");
+            return;
+        }
+        if (!wheel.CanSpin) return;
+        mgr.reduceSpinNum();
+        wheel.OnFreeSpinClicked();
+    }
+
+    public void OnSpinBtn5Clicked()
+    {
+        if (!Tapped()) return;
+        Log.Info("spin 5 clicked");
+        AnalyzeMgr.current?.Spin5Click();
+        if (!Ads.hasRewardReady())
+        {
+            AnalyzeMgr.current?.Spin5ClickFailed();
+            return;
+        }
+        Ads.ShowRewardAds(ShowSpin5Collect);
+    }
+
+    public void ShowSpin5Collect() => Spin5Collect.current?.ShowCollect();
+
+    public void callbackGet3KeysByReward()
+    {
+        if (!Ads.hasRewardReady()) vantreWheelMgr.ShowDialog("Network error, please try again later.");
+        Ads.ShowRewardAds(Add3Keys);
+    }
+
+    public void Add3Keys()
+    {
+        AnalyzeMgr.current?.OnGetBoxKeysFromReward();
+        InitMgr.current?.addSpinNum(3);
+    }
+
+    // ---- the level stepper and play ----
+
+    public void onGoBtnClicked()
+    {
+        if (!Tapped()) return;
+        InitMgr.current?.PlayLevel();
+    }
+
+    public void onLeftBtnClicked()
+    {
+        Log.Info("left clicked");
+        InitMgr.current?.DecreaseLevel();
+        ShowLevel();
+    }
+
+    public void onRightClicked()
+    {
+        Log.Info("right clicked");
+        InitMgr.current?.IncreaseLevel();
+        ShowLevel();
+    }
+
+    /// <summary>The stepper shows the current level and the potions held.</summary>
+    private void ShowLevel()
+    {
+        var mgr = InitMgr.current;
+        if (mgr == null) return;
+        UpdateDayBtn(mgr.curLevelIndex, mgr.curPlayerMaxIndex);
+        if (needDrinkNum.IsAlive()) needDrinkNum!.text = Prefs.GetInt(InitMgr.REFILL_KEY, InitMgr.INIT_REFILL).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- what the wheel tells the buttons ----
+
+    /// <summary>A spin started: the spin and play buttons go while the wheel turns.</summary>
+    public void OnSpinClicked()
+    {
+        SetShown(spinBtn, false);
+        SetShown(goBtn, false);
+    }
+
+    /// <summary>The wheel is at rest: spin and play are back.</summary>
+    public void OnSpinFinished()
+    {
+        SetShown(spinBtn, true);
+        SetShown(goBtn, true);
+    }
+
+    public void UpdateDayBtn(int curLevelIndex, int curPlayerMaxIndex)
+    {
+        if (!righDayBtn.IsAlive()) return;
+        SetShown(righDayBtn, curLevelIndex < curPlayerMaxIndex);
+        SetShown(leftDayBtn, curLevelIndex > 1);
+        if (dayText.IsAlive()) dayText!.text = curLevelIndex.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateSpinBtn(ShowSpinType spinType)
+    {
+        Log.Info("sp  " + spinType);
+        switch (spinType)
+        {
+            case ShowSpinType.ShowSpin:
+                SetShown(spinBtn, true);
+                SetShown(spin5Btn, false);
+                SetShown(get3KeysBtn, false);
+                break;
+            case ShowSpinType.ShowSpin5:
+                SetShown(spinBtn, false);
+                SetShown(get3KeysBtn, true);
+                break;
+            case ShowSpinType.HideBoth:
+                SetShown(spinBtn, false);
+                SetShown(spin5Btn, false);
+                SetShown(get3KeysBtn, false);
+                break;
+        }
+    }
+
+    public void UpdateGoBtn(int needRefill, int curRefill) => _ = (needRefill, curRefill);
+
+    public void UpdateWheelButtons() => Log.Info("update wheel buttons");
+
+    /// <summary>The one-second guard shared by the hub's buttons.</summary>
+    private bool Tapped()
+    {
+        var now = Time.GameTime;
+        if (now - tapTime < 1f) return false;
+        tapTime = now;
+        return true;
+    }
+
+    private static void SetShown(Component? c, bool shown) => InitMgr.SetShown(c?.SceneObject, shown);
+}

@@ -1,0 +1,56 @@
+using Horde.Engine.UI;
+
+namespace Horde.Game.Tests.Wheel;
+
+/// <summary>The start's loading screen and the hub's way back.</summary>
+public sealed class LoadingScreenTests
+{
+    private static GameHost Started(int maxLevel) => new GameHost(beforeStart: p =>
+    {
+        p.SetString("version", "1.0.0");
+        p.SetInt("MAX_LEVEL", maxLevel);
+        p.SetInt("CURRENT_LEVEL", maxLevel);
+    }).Start(loadingScreen: true);
+
+    [Fact]
+    public void A_player_who_has_never_won_goes_straight_into_level_1()
+    {
+        using var game = Started(1);
+        game.UntilScene("Level1");
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("scene loaded: vantre_wheel", StringComparison.Ordinal));
+        Assert.Null(game.World.FindComponent<LoadingThenBack>(includeInactive: true));
+    }
+
+    [Fact]
+    public void A_later_start_fills_the_bar_in_five_frames_then_opens_the_hub()
+    {
+        using var game = Started(3);
+        var screen = game.World.FindComponent<LoadingThenBack>()!;
+        var bar = screen._images.Single();
+        Assert.Equal("InitScene", game.SceneName);
+        game.Frames(2);
+        Assert.Equal(0.4f, bar.fillAmount, 3);
+        game.UntilScene("vantre_wheel");
+        Assert.Equal(1f, screen._curFillRate, 3);
+        Assert.Null(game.World.Find("LoadingScreen"));
+        game.Frame();
+        Assert.Equal("3", wheelUICtrl.current!.dayText!.text);
+        Assert.False(game.Mgr.OnPlayCanvas!.ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_back_button_returns_to_the_start_scenes_level_panel_without_loading_again()
+    {
+        using var game = Started(2);
+        game.UntilScene("vantre_wheel");
+        game.Seconds(1);
+        game.Find("BackBtn").GetComponent<Button>()!.Press();
+        game.UntilScene("InitScene");
+        game.Seconds(1);
+        Assert.Equal("InitScene", game.SceneName);
+        Assert.True(game.Mgr.winCanavas!.ActiveSelf);
+        Assert.True(game.Mgr.OnPlayCanvas!.ActiveSelf);
+        Assert.Single(game.World.FindComponents<InitMgr>());
+    }
+}
