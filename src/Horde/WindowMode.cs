@@ -1,18 +1,49 @@
 using Horde.Engine;
+using Horde.Engine.Raylib;
 
 namespace Horde;
 
-/// <summary>Options of the window: its size in pixels and an optional screenshot at the end.</summary>
-public sealed record WindowOptions(int Width = 540, int Height = 960, string? ScreenshotFile = null, double? Seconds = null);
+/// <summary>Options of the window: its size in pixels, how long to run, a screenshot at the end.</summary>
+public sealed record WindowOptions(int Width = 540, int Height = 960, string? ScreenshotFile = null, double? Seconds = null)
+{
+    public int? Frames { get; init; }
+    /// <summary>No frame cap; set by the environment variable HORDE_UNCAPPED=1 (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+    public ScriptRunner? Script { get; init; }
+}
 
 /// <summary>Runs the game in a native window.</summary>
 public static class WindowMode
 {
+    /// <summary>The last window run's frame count and time (for benchmarks and tests).</summary>
+    public static WindowResult? LastResult { get; private set; }
+
     public static int Run(EngineHost host, WindowOptions options)
     {
-        _ = host;
-        _ = options;
-        Console.Error.WriteLine("error: the window is not available in this build yet; use --headless");
-        return 1;
+        if (!RaylibWindow.HasDisplay())
+        {
+            Console.Error.WriteLine($"error: {RaylibWindow.NoDisplayMessage}");
+            return 1;
+        }
+        try
+        {
+            LastResult = RaylibWindow.Run(host, new WindowConfig
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Seconds = options.Seconds,
+                Frames = options.Frames,
+                ScreenshotFile = options.ScreenshotFile,
+                Uncapped = options.Uncapped,
+                Script = options.Script,
+            });
+            Log.Info($"window closed after {LastResult.Frames} frames ({LastResult.FramesPerSecond:0} fps)");
+            return 0;
+        }
+        catch (InvalidOperationException ex) when (ex.Message == RaylibWindow.NoDisplayMessage)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            return 1;
+        }
     }
 }

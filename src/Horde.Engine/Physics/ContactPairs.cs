@@ -81,8 +81,25 @@ internal sealed class ContactPairs
             SendTo(p.B, phase, p.A, null);
             return;
         }
-        SendTo(p.A, phase, p.B, new Collision(p.B, p.A, p.Point, p.Normal, p.RelativeVelocity));
-        SendTo(p.B, phase, p.A, new Collision(p.A, p.B, p.Point, -p.Normal, -p.RelativeVelocity));
+        // A collision record is made only for a side that has someone listening.
+        if (HasReceivers(p.A)) SendTo(p.A, phase, p.B, new Collision(p.B, p.A, p.Point, p.Normal, p.RelativeVelocity));
+        if (HasReceivers(p.B)) SendTo(p.B, phase, p.A, new Collision(p.A, p.B, p.Point, -p.Normal, -p.RelativeVelocity));
+    }
+
+    private static bool HasReceivers(Collider own)
+    {
+        if (own.IsDestroyed) return false;
+        if (Listens(own.SceneObject)) return true;
+        var body = own.AttachedRigidbody;
+        return body != null && body.SceneObject != own.SceneObject && Listens(body.SceneObject);
+    }
+
+    private static bool Listens(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { Hooks.Contacts: true } b && b.IsActiveAndEnabled) return true;
+        return false;
     }
 
     /// <summary>The behaviours that hear about a collider's contacts: on its object, and on its rigid body's object.</summary>

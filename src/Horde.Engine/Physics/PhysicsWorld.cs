@@ -11,6 +11,8 @@ public sealed class PhysicsWorld : IEngineModule<PhysicsWorld>
     /// <summary>Shapes this close count as touching, so resting contacts do not flicker.</summary>
     public const float ContactMargin = 0.01f;
     private const int SolverIterations = 4;
+    /// <summary>Overlap left alone: resting bodies sink this little and stop being pushed every iteration.</summary>
+    private const float PenetrationSlop = 0.001f;
 
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider2D> _colliders2D = new();
@@ -83,14 +85,15 @@ public sealed class PhysicsWorld : IEngineModule<PhysicsWorld>
                 if (!ShapeContacts.Overlap(sa, sb, ContactMargin, out var n, out var depth, out var point)) continue;
                 var otherVelocity = other?.Velocity ?? Vector3.Zero;
                 _contacts.Touch(c, o, false, point, n, body.Velocity - otherVelocity);
-                if (depth <= 0) continue;
+                if (depth <= PenetrationSlop) continue;
                 moved = true;
                 var dynamicOther = other != null && !other.IsKinematic;
                 var invA = 1f / body.Mass;
                 var invB = dynamicOther ? 1f / other!.Mass : 0f;
                 var share = invA / (invA + invB);
-                body.Transform.Position += n * (depth * share);
-                if (dynamicOther) other!.Transform.Position -= n * (depth * (1 - share));
+                var push = depth - PenetrationSlop * 0.5f;
+                body.Transform.Position += n * (push * share);
+                if (dynamicOther) other!.Transform.Position -= n * (push * (1 - share));
                 // Take out the part of the motion that goes into the contact: the body slides.
                 var vn = Vector3.Dot(body.Velocity - otherVelocity, n);
                 if (vn < 0)

@@ -23,7 +23,7 @@ public static class SceneMessages
             var m = Find(component.GetType(), method);
             if (m == null) continue;
             received++;
-            var args = m.GetParameters().Length == 0 ? null : new object?[] { text ?? "" };
+            var args = Arguments(m, text);
             try { m.Invoke(component, args); }
             catch (TargetInvocationException ex) when (ex.InnerException != null)
             {
@@ -31,6 +31,15 @@ public static class SceneMessages
             }
         }
         return received;
+    }
+
+    /// <summary>The text for a method that takes one; the declared defaults for one whose parameters are all optional.</summary>
+    private static object?[]? Arguments(MethodInfo m, string? text)
+    {
+        var ps = m.GetParameters();
+        if (ps.Length == 0) return null;
+        if (ps.Length == 1 && ps[0].ParameterType == typeof(string)) return new object?[] { text ?? "" };
+        return ps.Select(p => p.DefaultValue).ToArray();
     }
 
     private static MethodInfo? Find(Type type, string name) => Methods.GetOrAdd((type, name), key =>
@@ -42,7 +51,7 @@ public static class SceneMessages
             {
                 if (m.Name != key.Item2 || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string))) return m;
+                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string)) || ps.All(p => p.HasDefaultValue)) return m;
             }
         }
         return null;

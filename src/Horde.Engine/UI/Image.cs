@@ -14,6 +14,10 @@ public class Image : Graphic
 {
     public Sprite? sprite;
     public ImageType type = ImageType.Simple;
+
+    /// <summary>The image type under a name that content can use ("type" names the component there).</summary>
+    [ContentField]
+    public ImageType imageType { get => type; set => type = value; }
     public FillMethod fillMethod = FillMethod.Horizontal;
     public FillOrigin fillOrigin = FillOrigin.Left;
     public bool fillClockwise = true;

@@ -105,9 +105,10 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
         if (!root && o.GetComponent<Canvas>() is { } nested && nested.Enabled == false) return;
         if (t is not RectTransform rt) return;
         rt.Sync();
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var k = 0; k < components.Count; k++)
         {
-            if (c is not CanvasGroup g) continue;
+            if (components[k] is not CanvasGroup g) continue;
             alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
             raycast = g.ignoreParentGroups ? g.blocksRaycasts : raycast && g.blocksRaycasts;
         }
@@ -115,9 +116,9 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
         var rect = rt.Rect;
         if (o.GetComponent<RectMask>() != null) clip = clip.Intersect(ScreenBounds(rect, localToScreen));
         var pixelScale = MathF.Sqrt(MathF.Abs(localToScreen.GetDeterminant()));
-        foreach (var c in o.Components)
+        for (var k = 0; k < components.Count; k++)
         {
-            if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
+            if (components[k] is not Graphic g || !g.IsActiveAndEnabled) continue;
             Matrix3x2.Invert(localToScreen, out var inverse);
             _items.Add(new UiDrawItem(g, localToScreen, inverse, rect, alpha, clip, raycast && g.raycastTarget, pixelScale));
         }

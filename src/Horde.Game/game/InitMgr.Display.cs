@@ -23,6 +23,13 @@ public sealed partial class InitMgr
     public Image? _playerHpBar;
     public Shinning? _hpShin;
     public Shinning? commonShin;
+    public Horde.Engine.Audio.AudioSource? _drink;
+
+    // Mini-game feedback clips (the win clip is kept but not played).
+    public ClipPlayer? scratchAnim;
+    public ClipPlayer? errorAnim;
+    public ClipPlayer? zombieAnim;
+    public ClipPlayer? winAnim;
 
     /// <summary>The HP bar's fill (0 to 1).</summary>
     public float HpBarFill => _playerHpBar?.fillAmount ?? _barFill;
@@ -63,7 +70,10 @@ public sealed partial class InitMgr
         SetText(_remmainTime, text);
     }
 
-    private void PlayDrink() => Log.Info("drink");
+    private void PlayDrink()
+    {
+        if (_drink.IsAlive()) _drink!.Play();
+    }
 
     private void RefreshLogo() => VantreLogo.current?.UpdateLogo();
 
@@ -92,6 +102,17 @@ public sealed partial class InitMgr
     }
 
     public void ShowMiniWin() { }
+
+    public void ShowScratch() => PlayClip(scratchAnim);
+    public void ShowMiniError() => PlayClip(errorAnim);
+    public void ShowMiniZombie() => PlayClip(zombieAnim);
+
+    private static void PlayClip(ClipPlayer? player)
+    {
+        if (!player.IsAlive()) return;
+        player!.SceneObject.SetActive(true);
+        player.Play();
+    }
 
     private static void SetText(Text? label, string text)
     {

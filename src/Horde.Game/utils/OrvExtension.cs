@@ -1,4 +1,5 @@
 using Horde.Engine;
+using Horde.Engine.Rendering;
 
 namespace OrvKit.Utils;
 
@@ -37,5 +38,33 @@ public static class AssetManager
 #pragma warning disable SYSLIB0013
         return Uri.EscapeUriString(url);
 #pragma warning restore SYSLIB0013
+    }
+}
+
+public static partial class OrvExtension
+{
+    /// <summary>Sets the sorting layer of the first sprite renderer on the target or below it.</summary>
+    public static void SetSortingLayer(SceneObject? target, string sName)
+    {
+        var renderer = target?.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        if (renderer != null) renderer.sortingLayerName = sName;
+    }
+
+    public static void SetAlpha(SceneObject go, float alpha) => SetObjectAlpha(go, alpha, false);
+
+    /// <summary>
+    /// The alpha of the object's sprite (or else its 3D text) and, unless told to ignore them, of
+    /// its canvas group; below a group that was set, nested groups are left alone.
+    /// </summary>
+    public static void SetObjectAlpha(SceneObject go, float alpha, bool ignoreCanvasGroup)
+    {
+        if (go.GetComponent<SpriteRenderer>() is { } sprite) sprite.color = sprite.color with { A = alpha };
+        else if (go.GetComponent<TextMesh>() is { } text) text.color = text.color with { A = alpha };
+        if (!ignoreCanvasGroup && go.GetComponent<Horde.Engine.UI.CanvasGroup>() is { } group)
+        {
+            group.alpha = alpha;
+            ignoreCanvasGroup = true;
+        }
+        foreach (var child in go.Transform.Children) SetObjectAlpha(child.SceneObject, alpha, ignoreCanvasGroup);
     }
 }

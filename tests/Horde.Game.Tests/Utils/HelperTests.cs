@@ -151,3 +151,22 @@ public sealed class HelperTests
         Assert.Equal(new[] { "a1", "b1", "a2", "b2" }, got);
     }
 }
+
+public sealed class AlphaTests
+{
+    [Fact]
+    public void Set_alpha_sets_the_top_canvas_group_only_and_every_sprite()
+    {
+        using var game = new GameHost();
+        var root = new SceneObject("root");
+        var top = root.AddComponent<Horde.Engine.UI.CanvasGroup>();
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        var nested = child.AddComponent<Horde.Engine.UI.CanvasGroup>();
+        var sprite = child.AddComponent<Horde.Engine.Rendering.SpriteRenderer>();
+        OrvKit.Utils.OrvExtension.SetAlpha(root, 0.25f);
+        Assert.Equal(0.25f, top.alpha);
+        Assert.Equal(1f, nested.alpha);
+        Assert.Equal(0.25f, sprite.color.A);
+    }
+}

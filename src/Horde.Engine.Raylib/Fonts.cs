@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using Horde.Engine.UI;
+using Raylib_cs;
+
+namespace Horde.Engine.Raylib;
+
+/// <summary>
+/// The UI font: a clear sans TTF that fontconfig finds on the system (regular and bold), or
+/// Raylib's built-in font. Installs the real text measure for layout.
+/// </summary>
+internal sealed class Fonts : IDisposable
+{
+    public const int BaseSize = 72;
+    public const float Spacing = 0f;
+    private readonly bool _loaded;
+
+    public Fonts()
+    {
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2026, 0x00D7 }).ToArray();
+        var regular = Find("sans-serif");
+        var bold = Find("sans-serif:bold") ?? regular;
+        if (regular != null)
+        {
+            Regular = Raylib_cs.Raylib.LoadFontEx(regular, BaseSize, codepoints, codepoints.Length);
+            Bold = bold != null && bold != regular ? Raylib_cs.Raylib.LoadFontEx(bold, BaseSize, codepoints, codepoints.Length) : Regular;
+            _loaded = Regular.GlyphCount > 0;
+        }
+        if (!_loaded)
+        {
+            Log.Warning("no sans font found through fontconfig; using the built-in font");
+            Regular = Bold = Raylib_cs.Raylib.GetFontDefault();
+        }
+        Raylib_cs.Raylib.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureFilter(Bold.Texture, TextureFilter.Bilinear);
+        TextMetrics.Install(Measure);
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    public Font Of(bool bold) => bold ? Bold : Regular;
+
+    public float Measure(string text, float size, bool bold) =>
+        text.Length == 0 ? 0 : Raylib_cs.Raylib.MeasureTextEx(Of(bold), text, size, Spacing).X;
+
+    private static string? Find(string pattern)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (p == null) return null;
+            var path = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(3000);
+            return path.Length > 0 && File.Exists(path) && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? path : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+    }
+
+    public void Dispose()
+    {
+        TextMetrics.Install(null);
+        if (!_loaded) return;
+        Raylib_cs.Raylib.UnloadFont(Regular);
+        if (Bold.Texture.Id != Regular.Texture.Id) Raylib_cs.Raylib.UnloadFont(Bold);
+    }
+}

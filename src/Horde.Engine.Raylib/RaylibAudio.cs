@@ -1,0 +1,95 @@
+using System.Runtime.InteropServices;
+using Horde.Engine.Audio;
+using Raylib_cs;
+
+namespace Horde.Engine.Raylib;
+
+/// <summary>Sound through Raylib's audio device: one sound per clip, an alias of it per playing voice.</summary>
+internal sealed class RaylibAudio : IAudioOutput, IDisposable
+{
+    private sealed class Voice(Sound alias, bool loop)
+    {
+        public Sound Alias { get; } = alias;
+        public bool Loop { get; } = loop;
+        public bool Stopped { get; set; }
+    }
+
+    private readonly List<Sound> _clips = new();
+    private readonly List<Voice> _voices = new();
+
+    private RaylibAudio() { }
+
+    /// <summary>Opens the audio device; with none, one warning and null (the game runs silent).</summary>
+    public static RaylibAudio? Open()
+    {
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+        Log.Warning("no audio device: the game runs without sound");
+        return null;
+    }
+
+    private unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (clip.BackendHandle is Sound s) return s;
+        var pcm = new short[Math.Max(1, clip.Samples.Length)];
+        for (var i = 0; i < clip.Samples.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        var handle = GCHandle.Alloc(pcm, GCHandleType.Pinned);
+        try
+        {
+            var wave = new Raylib_cs.Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = (void*)handle.AddrOfPinnedObject(),
+            };
+            s = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+        }
+        finally { handle.Free(); }
+        clip.BackendHandle = s;
+        _clips.Add(s);
+        return s;
+    }
+
+    public object? Start(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        var alias = Raylib_cs.Raylib.LoadSoundAlias(SoundOf(clip));
+        Raylib_cs.Raylib.SetSoundVolume(alias, volume);
+        Raylib_cs.Raylib.SetSoundPitch(alias, pitch);
+        Raylib_cs.Raylib.PlaySound(alias);
+        var v = new Voice(alias, loop);
+        _voices.Add(v);
+        return v;
+    }
+
+    public void Update(object voice, float volume, float pitch)
+    {
+        if (voice is not Voice v || v.Stopped) return;
+        Raylib_cs.Raylib.SetSoundVolume(v.Alias, volume);
+        Raylib_cs.Raylib.SetSoundPitch(v.Alias, pitch);
+    }
+
+    public void Stop(object voice)
+    {
+        if (voice is not Voice v || v.Stopped) return;
+        v.Stopped = true;
+        Raylib_cs.Raylib.StopSound(v.Alias);
+        Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
+        _voices.Remove(v);
+    }
+
+    public void Tick()
+    {
+        foreach (var v in _voices)
+            if (v.Loop && !Raylib_cs.Raylib.IsSoundPlaying(v.Alias)) Raylib_cs.Raylib.PlaySound(v.Alias);
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.ToArray()) Stop(v);
+        foreach (var s in _clips) Raylib_cs.Raylib.UnloadSound(s);
+        _clips.Clear();
+        Raylib_cs.Raylib.CloseAudioDevice();
+    }
+}

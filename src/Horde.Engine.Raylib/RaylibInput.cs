@@ -1,0 +1,48 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Horde.Engine.Raylib;
+
+/// <summary>The mouse (or the first touch) as the pointer, the keys, the wheel; in the game's screen pixels.</summary>
+internal static class RaylibInput
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        };
+        for (var i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        for (var i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        return list.ToArray();
+    }
+
+    /// <summary>Reads the devices into the input state; <paramref name="view"/> is the game's rectangle in the window.</summary>
+    public static void Poll(InputState input, Rectangle view, bool pointer)
+    {
+        if (pointer)
+        {
+            Vector2 p;
+            bool held;
+            if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
+            {
+                p = Raylib_cs.Raylib.GetTouchPosition(0);
+                held = true;
+            }
+            else
+            {
+                p = Raylib_cs.Raylib.GetMousePosition();
+                held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+            }
+            input.SetPointer(new Vector2(p.X - view.X, p.Y - view.Y), held);
+            var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
+            input.ScrollDelta = wheel;
+        }
+        foreach (var (key, rk) in Keys) input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(rk));
+    }
+}

@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using System.Numerics;
+using Horde.Engine.Audio;
+using Horde.Engine.UI;
+using Raylib_cs;
+
+namespace Horde.Engine.Raylib;
+
+/// <summary>How the window runs.</summary>
+public sealed record WindowConfig
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    /// <summary>Stop after this many seconds (null: until the window closes or the script ends).</summary>
+    public double? Seconds { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotFile { get; init; }
+    /// <summary>No frame cap (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Drives input instead of the mouse; the run ends with it unless a length is given.</summary>
+    public ScriptRunner? Script { get; init; }
+}
+
+/// <summary>What a window run did: frames drawn and their real time.</summary>
+public sealed record WindowResult(long Frames, double Seconds, bool ScreenshotWritten)
+{
+    public double FramesPerSecond => Seconds <= 0 ? 0 : Frames / Seconds;
+}
+
+/// <summary>
+/// The native window: the 1080 x 1920 design (9:16) scaled to fit and letterboxed, the scene and the
+/// UI drawn each frame, mouse and keys read, sound played, a screenshot at the end.
+/// Closing the window calls the quit hooks; focus and minimising call the focus and pause hooks.
+/// </summary>
+public static class RaylibWindow
+{
+    public const float DesignAspect = 9f / 16f;
+
+    /// <summary>Whether a window can open here (an X or Wayland display is set).</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public const string NoDisplayMessage = "no display to open a window on: run with --headless, or under xvfb-run";
+
+    /// <summary>The game's rectangle inside a window of that size: the widest 9:16 that fits, centred.</summary>
+    public static Rectangle Letterbox(int width, int height)
+    {
+        float w = width, h = height;
+        if (w / h > DesignAspect) w = MathF.Round(h * DesignAspect);
+        else h = MathF.Round(w / DesignAspect);
+        return new Rectangle(MathF.Floor((width - w) / 2), MathF.Floor((height - h) / 2), w, h);
+    }
+
+    public static WindowResult Run(EngineHost host, WindowConfig config)
+    {
+        if (!HasDisplay()) throw new InvalidOperationException(NoDisplayMessage);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(config.Width, config.Height, "Horde");
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
+        try
+        {
+            using var session = new WindowSession(host, config);
+            return session.Loop();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    private sealed class WindowSession : IDisposable
+    {
+        private readonly EngineHost _host;
+        private readonly WindowConfig _config;
+        private readonly Textures _textures = new();
+        private readonly Fonts _fonts;
+        private readonly SceneRenderer _scene;
+        private readonly UiRenderer _ui;
+        private readonly RaylibAudio? _audio;
+        private RenderTexture2D _target;
+        private Rectangle _view;
+        private bool _focused = true, _minimized;
+
+        public WindowSession(EngineHost host, WindowConfig config)
+        {
+            _host = host;
+            _config = config;
+            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib_cs.Raylib.SetWindowMinSize(90, 160);
+            _fonts = new Fonts();
+            _scene = new SceneRenderer(_textures, _fonts);
+            _ui = new UiRenderer(_textures, _fonts);
+            _audio = RaylibAudio.Open();
+            host.Module<AudioSystem>().Output = _audio;
+            host.Loop.Render += Draw;
+            Resize();
+        }
+
+        public WindowResult Loop()
+        {
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            long frames = 0;
+            var script = _config.Script;
+            while (true)
+            {
+                if (Raylib_cs.Raylib.WindowShouldClose()) break;
+                if (_config.Seconds is double s && _host.Clock.UnscaledTime >= s - 1e-9) break;
+                if (_config.Frames is int f && frames >= f) break;
+                if (script is { Done: true } && _config.Seconds == null && _config.Frames == null) break;
+                Raylib_cs.Raylib.SetTargetFPS(_config.Uncapped || _host.Clock.TargetFrameRate <= 0 ? 0 : _host.Clock.TargetFrameRate);
+
+                WatchWindow();
+                RaylibInput.Poll(_host.Input, _view, pointer: script == null);
+                if (_host.Input.GetKeyDown(Key.F11) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+                script?.BeforeFrame();
+
+                var now = clock.Elapsed.TotalSeconds;
+                var dt = frames == 0 ? 1f / 60f : (float)(now - last);
+                last = now;
+                _host.RunFrame(dt);
+                Present();
+                frames++;
+            }
+            script?.BeforeFrame();
+            _host.Quit();
+            var written = _config.ScreenshotFile != null && Screenshot(_config.ScreenshotFile);
+            return new WindowResult(frames, clock.Elapsed.TotalSeconds, written);
+        }
+
+        private void WatchWindow()
+        {
+            if (Raylib_cs.Raylib.IsWindowResized()) Resize();
+            var focused = Raylib_cs.Raylib.IsWindowFocused();
+            if (focused != _focused) { _focused = focused; _host.SetFocus(focused); }
+            var minimized = Raylib_cs.Raylib.IsWindowMinimized();
+            if (minimized != _minimized) { _minimized = minimized; _host.SetPaused(minimized); }
+        }
+
+        private void Resize()
+        {
+            var view = Letterbox(Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), Math.Max(1, Raylib_cs.Raylib.GetScreenHeight()));
+            if (_target.Id != 0 && view.Width == _view.Width && view.Height == _view.Height) { _view = view; return; }
+            if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            _view = view;
+            _target = Raylib_cs.Raylib.LoadRenderTexture((int)view.Width, (int)view.Height);
+            Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _host.Input.ScreenWidth = (int)view.Width;
+            _host.Input.ScreenHeight = (int)view.Height;
+        }
+
+        // The loop's render phase: the scene, then the UI, into the game's own picture.
+        private void Draw()
+        {
+            var screen = new Vector2(_view.Width, _view.Height);
+            Raylib_cs.Raylib.BeginTextureMode(_target);
+            _scene.Draw(_host, screen);
+            _ui.Draw(_host.Module<UiSystem>(), screen);
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+
+        private void Present()
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+            Raylib_cs.Raylib.DrawTexturePro(_target.Texture, src, _view, Vector2.Zero, 0, Raylib_cs.Color.White);
+            DrawCursor();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+
+        private void DrawCursor()
+        {
+            if (!Cursor.visible) { Raylib_cs.Raylib.HideCursor(); return; }
+            if (Cursor.Image == null) { Raylib_cs.Raylib.ShowCursor(); return; }
+            Raylib_cs.Raylib.HideCursor();
+            var tex = _textures.Of(Cursor.Image);
+            var at = Raylib_cs.Raylib.GetMousePosition() - Cursor.Hotspot;
+            Raylib_cs.Raylib.DrawTextureV(tex, at, Raylib_cs.Color.White);
+        }
+
+        private bool Screenshot(string file)
+        {
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(_target.Texture);
+            try
+            {
+                Raylib_cs.Raylib.ImageFlipVertical(ref image);
+                var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+                if (dir != null) Directory.CreateDirectory(dir);
+                var ok = Raylib_cs.Raylib.ExportImage(image, file);
+                if (!ok) Log.Error($"could not write the screenshot {file}");
+                return ok;
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+
+        public void Dispose()
+        {
+            _host.Loop.Render -= Draw;
+            _host.Module<AudioSystem>().Output = null;
+            _audio?.Dispose();
+            _scene.Dispose();
+            _fonts.Dispose();
+            _textures.Dispose();
+            foreach (var s in AllSprites()) s.BackendHandle = null;
+            if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        }
+
+        // Textures die with the window; sprites forget theirs so a later window makes new ones.
+        private static IEnumerable<Sprite> AllSprites() =>
+            new[] { BuiltInSprites.RoundedPanel, BuiltInSprites.Pill, BuiltInSprites.Circle };
+    }
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Horde.Engine.Rendering;
+using Raylib_cs;
+using RCamera = Raylib_cs.Camera3D;
+using Material = Raylib_cs.Material;
+
+namespace Horde.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene through each enabled camera: primitive meshes, flat shaded by the scene's
+/// directional and ambient light in a small shader, soft blob shadows, sprites standing in the
+/// scene, billboards, then text meshes over it. The game's world is left handed (z forward);
+/// everything is mirrored in z on the way to OpenGL's right-handed space.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    private readonly Textures _textures;
+    private readonly Fonts _fonts;
+    private readonly Shader _lit;
+    private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc;
+    private readonly Dictionary<PrimitiveMesh, Mesh> _meshes = new();
+    private readonly Mesh _capsuleCap;
+    private Material _material;
+    private readonly Sprite _blob;
+    private readonly List<Billboard> _billboards = new();
+    private readonly List<Renderer> _sorted = new();
+
+    public SceneRenderer(Textures textures, Fonts fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+        _lit = Raylib_cs.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        _lightDirLoc = Raylib_cs.Raylib.GetShaderLocation(_lit, "lightDir");
+        _lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(_lit, "lightColor");
+        _ambientLoc = Raylib_cs.Raylib.GetShaderLocation(_lit, "ambient");
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+        _meshes[PrimitiveMesh.Cube] = Raylib_cs.Raylib.GenMeshCube(1, 1, 1);
+        _meshes[PrimitiveMesh.Sphere] = Raylib_cs.Raylib.GenMeshSphere(0.5f, 10, 14);
+        _meshes[PrimitiveMesh.Cylinder] = Raylib_cs.Raylib.GenMeshCylinder(0.5f, 2f, 14);
+        _meshes[PrimitiveMesh.Capsule] = Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1f, 14);
+        _meshes[PrimitiveMesh.Cone] = Raylib_cs.Raylib.GenMeshCone(0.5f, 1f, 14);
+        _meshes[PrimitiveMesh.Plane] = Raylib_cs.Raylib.GenMeshPlane(10, 10, 1, 1);
+        _meshes[PrimitiveMesh.Quad] = Raylib_cs.Raylib.GenMeshPlane(1, 1, 1, 1);
+        _capsuleCap = Raylib_cs.Raylib.GenMeshSphere(0.5f, 8, 14);
+        _blob = SpriteRasterizer.Rasterize("builtin/blob", new SpriteRecipe(64, 64, new[]
+        {
+            new RecipeShape { Kind = ShapeKind.Circle, Center = new(32, 32), Radius = 31,
+                Fill = new Paint(new Horde.Engine.Color(0, 0, 0, 1), new Horde.Engine.Color(0, 0, 0, 0), Radial: true, Radius: 31) },
+        }));
+    }
+
+    public void Draw(EngineHost host, Vector2 screen)
+    {
+        var registry = host.Module<RenderRegistry>();
+        foreach (var r in registry.Renderers) r.isVisible = false;
+        var first = true;
+        foreach (var camera in registry.Cameras)
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            // The first camera clears colour and depth; later ones draw over it.
+            if (first) Raylib_cs.Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
+            else Rlgl.DrawRenderBatchActive();
+            first = false;
+            DrawThrough(camera, registry, host, screen);
+        }
+        if (first) Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 31, 255));
+    }
+
+    private void DrawThrough(Camera camera, RenderRegistry registry, EngineHost host, Vector2 screen)
+    {
+        var pos = camera.Transform.Position;
+        var rc = new RCamera
+        {
+            Position = Gl(pos),
+            Target = Gl(pos + camera.Transform.Forward),
+            Up = Gl(camera.Transform.Up),
+            FovY = camera.orthographic ? camera.orthographicSize * 2 : camera.fieldOfView,
+            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        SetLight(registry.Sun);
+        Raylib_cs.Raylib.BeginMode3D(rc);
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        foreach (var r in registry.Renderers)
+            if (r is MeshRenderer m && m.IsActiveAndEnabled) DrawMesh(m);
+
+        // See-through things after the solid ones: back to front by sorting layer, order, then distance.
+        _sorted.Clear();
+        foreach (var r in registry.Renderers)
+            if (r is BlobShadow or SpriteRenderer && r.IsActiveAndEnabled) _sorted.Add(r);
+        _sorted.Sort((a, b) =>
+        {
+            var byLayer = a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
+            if (byLayer != 0) return byLayer;
+            var byKind = (a is BlobShadow ? 0 : 1).CompareTo(b is BlobShadow ? 0 : 1);
+            if (byKind != 0) return byKind;
+            var byOrder = a.sortingOrder.CompareTo(b.sortingOrder);
+            return byOrder != 0 ? byOrder : Vector3.DistanceSquared(b.Transform.Position, pos).CompareTo(Vector3.DistanceSquared(a.Transform.Position, pos));
+        });
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var r in _sorted)
+        {
+            if (r is BlobShadow shadow) DrawShadow(shadow);
+            else DrawSprite((SpriteRenderer)r);
+        }
+        foreach (var source in registry.BillboardSources)
+        {
+            if (!source.IsDrawn) continue;
+            _billboards.Clear();
+            source.CollectBillboards(_billboards);
+            foreach (var b in _billboards)
+            {
+                var tex = _textures.Of(b.Sprite ?? BuiltInSprites.Circle);
+                Raylib_cs.Raylib.DrawBillboardPro(rc, tex, new Rectangle(0, 0, tex.Width, tex.Height), Gl(b.Position), rc.Up,
+                    new Vector2(b.Size), new Vector2(b.Size / 2), b.RotationDegrees, b.Color.ToRaylib());
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib_cs.Raylib.EndMode3D();
+
+        foreach (var r in registry.Renderers)
+            if (r is TextMesh t && t.IsActiveAndEnabled) DrawTextMesh(t, camera, screen);
+    }
+
+    private unsafe void SetLight(Light? sun)
+    {
+        var dir = sun != null ? Gl(sun.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
+        var color = sun != null ? sun.color * new Horde.Engine.Color(sun.intensity, sun.intensity, sun.intensity) : Horde.Engine.Color.White;
+        var amb = RenderSettings.ambientLight;
+        var c = new Vector4(color.R, color.G, color.B, 1);
+        var a = new Vector4(amb.R, amb.G, amb.B, 1);
+        Raylib_cs.Raylib.SetShaderValue(_lit, _lightDirLoc, &dir, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_lit, _lightColorLoc, &c, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(_lit, _ambientLoc, &a, ShaderUniformDataType.Vec4);
+    }
+
+    private unsafe void DrawMesh(MeshRenderer m)
+    {
+        m.isVisible = true;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = m.material.color.ToRaylib();
+        var world = m.Transform.LocalToWorld;
+        switch (m.mesh)
+        {
+            case PrimitiveMesh.Cylinder:
+                Submit(_meshes[PrimitiveMesh.Cylinder], Matrix4x4.CreateTranslation(0, -1, 0) * world);
+                break;
+            case PrimitiveMesh.Cone:
+                Submit(_meshes[PrimitiveMesh.Cone], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+                break;
+            case PrimitiveMesh.Capsule:
+                Submit(_meshes[PrimitiveMesh.Capsule], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+                Submit(_capsuleCap, Matrix4x4.CreateTranslation(0, 0.5f, 0) * world);
+                Submit(_capsuleCap, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+                break;
+            case PrimitiveMesh.Quad:
+                // A quad faces back along z (towards a camera looking forward).
+                Submit(_meshes[PrimitiveMesh.Quad], Matrix4x4.CreateRotationX(-MathF.PI / 2) * world);
+                break;
+            default:
+                Submit(_meshes[m.mesh], world);
+                break;
+        }
+    }
+
+    private void Submit(Mesh mesh, Matrix4x4 world) =>
+        Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(FlipZ * world * FlipZ));
+
+    private void DrawShadow(BlobShadow s)
+    {
+        s.isVisible = true;
+        var p = s.Transform.Position;
+        var r = s.radius * MathF.Max(s.Transform.LossyScale.X, s.Transform.LossyScale.Z);
+        var y = s.groundHeight + 0.01f;
+        var tex = _textures.Of(_blob);
+        var c = new Horde.Engine.Color(1, 1, 1, s.opacity).ToRaylib();
+        TexturedQuad(tex.Id, c, new Vector3(p.X - r, y, p.Z + r), new Vector3(p.X - r, y, p.Z - r), new Vector3(p.X + r, y, p.Z - r), new Vector3(p.X + r, y, p.Z + r), false, false);
+    }
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        if (s.sprite == null) return;
+        s.isVisible = true;
+        var size = s.sprite.WorldSize;
+        var pivot = s.sprite.Pivot;
+        float x0 = -size.X * pivot.X, x1 = size.X * (1 - pivot.X), y0 = -size.Y * pivot.Y, y1 = size.Y * (1 - pivot.Y);
+        var t = s.Transform;
+        var tex = _textures.Of(s.sprite);
+        TexturedQuad(tex.Id, s.color.ToRaylib(), t.TransformPoint(new(x0, y1, 0)), t.TransformPoint(new(x0, y0, 0)),
+            t.TransformPoint(new(x1, y0, 0)), t.TransformPoint(new(x1, y1, 0)), s.flipX, s.flipY);
+    }
+
+    /// <summary>Corners in world space: top left, bottom left, bottom right, top right of the texture.</summary>
+    private static void TexturedQuad(uint texture, Raylib_cs.Color c, Vector3 tl, Vector3 bl, Vector3 br, Vector3 tr, bool flipX, bool flipY)
+    {
+        float u0 = flipX ? 1 : 0, u1 = flipX ? 0 : 1, v0 = flipY ? 1 : 0, v1 = flipY ? 0 : 1;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        V(u0, v0, tl); V(u0, v1, bl); V(u1, v1, br); V(u1, v0, tr);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void V(float u, float v, Vector3 p)
+        {
+            var g = Gl(p);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(g.X, g.Y, g.Z);
+        }
+    }
+
+    private void DrawTextMesh(TextMesh t, Camera camera, Vector2 screen)
+    {
+        if (string.IsNullOrEmpty(t.text)) return;
+        var p = camera.WorldToScreenPoint(t.Transform.Position);
+        if (p.Z <= camera.nearClipPlane) return;
+        t.isVisible = true;
+        // World height of the text, projected to pixels at its depth.
+        var worldHeight = t.fontSize * t.characterSize * t.Transform.LossyScale.Y;
+        var pixels = camera.orthographic
+            ? worldHeight / (camera.orthographicSize * 2) * screen.Y
+            : worldHeight / (2 * p.Z * MathF.Tan(camera.fieldOfView * MathF.PI / 360f)) * screen.Y;
+        if (pixels < 2) return;
+        var font = _fonts.Regular;
+        var measure = Raylib_cs.Raylib.MeasureTextEx(font, t.text, pixels, Fonts.Spacing);
+        var align = t.anchor switch
+        {
+            UI.TextAnchor.UpperLeft => new Vector2(0, 0), UI.TextAnchor.UpperCenter => new Vector2(0.5f, 0), UI.TextAnchor.UpperRight => new Vector2(1, 0),
+            UI.TextAnchor.MiddleLeft => new Vector2(0, 0.5f), UI.TextAnchor.MiddleRight => new Vector2(1, 0.5f),
+            UI.TextAnchor.LowerLeft => new Vector2(0, 1), UI.TextAnchor.LowerCenter => new Vector2(0.5f, 1), UI.TextAnchor.LowerRight => new Vector2(1, 1),
+            _ => new Vector2(0.5f, 0.5f),
+        };
+        Raylib_cs.Raylib.DrawTextEx(font, t.text, new Vector2(p.X, p.Y) - measure * align, pixels, Fonts.Spacing, t.color.ToRaylib());
+    }
+
+    private static Vector3 Gl(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes.Values) Raylib_cs.Raylib.UnloadMesh(m);
+        Raylib_cs.Raylib.UnloadMesh(_capsuleCap);
+        Raylib_cs.Raylib.UnloadShader(_lit);
+    }
+}
+
+/// <summary>Flat shading from screen-space derivatives: one normal per face, whatever the mesh's normals.</summary>
+internal static class LitShader
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPos;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec4 lightColor;
+        uniform vec4 ambient;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
+            float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
+            vec3 c = colDiffuse.rgb * (ambient.rgb + lightColor.rgb * diffuse);
+            finalColor = vec4(c, colDiffuse.a);
+        }
+        """;
+}

@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Horde.Engine.Raylib;
+
+/// <summary>Textures of sprites, made on first draw from the sprite's pixels and kept on the sprite.</summary>
+internal sealed class Textures : IDisposable
+{
+    private readonly List<Texture2D> _made = new();
+
+    public unsafe Texture2D Of(Sprite sprite)
+    {
+        if (sprite.BackendHandle is Texture2D t) return t;
+        var handle = GCHandle.Alloc(sprite.Pixels, GCHandleType.Pinned);
+        try
+        {
+            var image = new Image
+            {
+                Data = (void*)handle.AddrOfPinnedObject(),
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        finally { handle.Free(); }
+        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        sprite.BackendHandle = t;
+        _made.Add(t);
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _made) Raylib_cs.Raylib.UnloadTexture(t);
+        _made.Clear();
+    }
+}
+
+/// <summary>Engine colours to Raylib's bytes.</summary>
+internal static class Colors
+{
+    public static Raylib_cs.Color ToRaylib(this Horde.Engine.Color c) => new(
+        (byte)Math.Clamp((int)(c.R * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255 + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255 + 0.5f), 0, 255));
+}
