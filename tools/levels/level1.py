@@ -36,9 +36,9 @@ def build():
                                                [mesh("Cylinder", "#A0703C")], active=False, tag="PlayerHold"))
     lv.cast = [hero, character("Zombie", [1.2, 0, 4.4], ZOMBIE, zombie=True)]
 
-    lv.button("open", "Open", [-1.2, 0.55, -2.2])
+    lv.button("open", "Open", [-1.18, 0.55, -2.2])
     lv.button("peek", "Peek", [0, 0.55, -2.2])
-    lv.button("barricade", "Barricade", [1.2, 0.55, -2.2])
+    lv.button("barricade", "Barricade", [1.18, 0.55, -2.2])
     lv.button("run", "Run", [-0.7, 0.55, -2.2])
     lv.button("fight", "Fight", [0.7, 0.55, -2.2])
     lv.button("bat", "Bat", [-0.7, 0.55, -2.2])

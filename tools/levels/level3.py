@@ -40,9 +40,9 @@ def build():
                character("Zombie", [-1.5, 0, 4.6], ZOMBIE, zombie=True, active=False),
                character("Zombie2", [-1.9, 0, 4.6], ZOMBIE, zombie=True, active=False)]
 
-    lv.button("flare", "Flare", [-1.2, 0.55, -2.2])
+    lv.button("flare", "Flare", [-1.18, 0.55, -2.2])
     lv.button("wave", "Wave", [0, 0.55, -2.2])
-    lv.button("ladder", "Ladder", [1.2, 0.55, -2.2], reward=True)
+    lv.button("ladder", "Ladder", [1.18, 0.55, -2.2], reward=True)
     lv.button("wait", "Wait", [-0.7, 0.55, -2.2])
     lv.button("jump", "Jump", [0.7, 0.55, -2.2])
 

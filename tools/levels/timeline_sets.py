@@ -83,11 +83,11 @@ def character(name, pos, colors, zombie=False, rot=None, tag=None, active=True):
 
 def choice_button(name, label, pos, color="#F28C28", reward=False):
     """A 3D choice: a plate with its label, a collider to tap, hidden until its decision."""
-    plate = obj("Plate", None, None, [1.25, 0.5, 0.12], [mesh("Cube", "#F5C518" if reward else color)])
-    edge = obj("Edge", [0, 0, 0.03], None, [1.35, 0.6, 0.08], [mesh("Cube", "#1E2630")])
+    plate = obj("Plate", None, None, [0.98, 0.46, 0.12], [mesh("Cube", "#F5C518" if reward else color)])
+    edge = obj("Edge", [0, 0, 0.03], None, [1.06, 0.54, 0.08], [mesh("Cube", "#1E2630")])
     text = obj("Label", [0, 0, -0.08], None, None,
-               [{"type": "TextMesh", "text": label, "fontSize": 48, "characterSize": 0.0065, "color": "#1E2630" if reward else "#FFFFFF"}])
-    comps = [{"type": "BoxCollider", "size": [1.35, 0.6, 0.25]},
+               [{"type": "TextMesh", "text": label, "fontSize": 48, "characterSize": 0.0042, "color": "#1E2630" if reward else "#FFFFFF"}])
+    comps = [{"type": "BoxCollider", "size": [1.06, 0.54, 0.25]},
              {"type": "TimeLineBtn", "BtnName": name, "hintOffset": [0, 0.75, 0], "hintScale": 0.9, "isReward": reward}]
     return obj("Btn_" + name, pos, [-12, 0, 0], None, comps, [edge, plate, text], active=False)
 
