@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Horde;
 
-/// <summary>The program's command line: the game, headless runs, validate and events.</summary>
+/// <summary>The program's command line: the game, headless runs, validate, events and wheel-odds.</summary>
 public static class CommandLine
 {
     public static int Run(string[] args)
@@ -31,9 +31,17 @@ public static class CommandLine
         validate.Options.Add(content);
         root.Subcommands.Add(validate);
 
+        var wheelOdds = new Command("wheel-odds", "Draw each prize-wheel set rule many times and print the hits per slice");
+        var draws = new Option<int>("--draws") { Description = "Draws per rule", DefaultValueFactory = _ => Horde.Game.TestWheel.DRAWS };
+        wheelOdds.Options.Add(content);
+        wheelOdds.Options.Add(seed);
+        wheelOdds.Options.Add(draws);
+        root.Subcommands.Add(wheelOdds);
+
         // Dispatch is below; the actions only make the commands valid on their own.
         root.SetAction(_ => 0);
         validate.SetAction(_ => 0);
+        wheelOdds.SetAction(_ => 0);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return Usage(root, parsed.Errors.Select(e => e.Message));
@@ -42,6 +50,12 @@ public static class CommandLine
 
         if (parsed.CommandResult.Command == validate)
             return ValidateCommand.Run(parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot());
+
+        if (parsed.CommandResult.Command == wheelOdds)
+        {
+            if (parsed.GetValue(draws) < 1) return Usage(root, new[] { "--draws must be 1 or more" });
+            return WheelOddsCommand.Run(parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot(), parsed.GetValue(seed), parsed.GetValue(draws));
+        }
 
         var options = new RunOptions
         {

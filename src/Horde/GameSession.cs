@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Horde.Game;
 using Horde.Engine;
 
@@ -14,6 +15,32 @@ public sealed class GameSession : IDisposable
     private GameSession(EngineHost host) => Host = host;
 
     public EngineHost Host { get; }
+
+    /// <summary>
+    /// Loads the run's play script, if any, and starts the run; a broken script or first scene gets one
+    /// error line and false (the caller exits 2).
+    /// </summary>
+    public static bool TryStart(RunOptions options, out Script? script, [NotNullWhen(true)] out GameSession? session)
+    {
+        script = null;
+        session = null;
+        if (options.ScriptFile != null)
+        {
+            try { script = Script.Load(options.ScriptFile); }
+            catch (ContentException ex)
+            {
+                Console.Error.WriteLine($"error: {ex.Message}");
+                return false;
+            }
+        }
+        try { session = Start(options, script); }
+        catch (ContentException ex)
+        {
+            Log.Error(ex.Message);
+            return false;
+        }
+        return true;
+    }
 
     /// <summary>Starts a run; a content error in the first scene throws <see cref="ContentException"/>.</summary>
     public static GameSession Start(RunOptions options, Script? script = null, bool consoleLog = true)
@@ -32,6 +59,7 @@ public sealed class GameSession : IDisposable
             var settings = Settings.Load(contentRoot, dataDir, env);
             if (options.Offline) settings.Set("offline", "true");
             GameContent.Register();
+            if (options.Seed is { } seed) OrvKit.Utils.ThreadSafeRandom.Reseed(seed);
             host = new EngineHost(new EngineOptions
             {
                 ContentRoot = contentRoot,

@@ -13,25 +13,8 @@ public static class HeadlessRun
 
     public static int Run(RunOptions options)
     {
-        Script? script = null;
-        if (options.ScriptFile != null)
-        {
-            try { script = Script.Load(options.ScriptFile); }
-            catch (ContentException ex)
-            {
-                Console.Error.WriteLine($"error: {ex.Message}");
-                return 2;
-            }
-        }
-
         using var capture = new LogCapture();
-        GameSession session;
-        try { session = GameSession.Start(options, script); }
-        catch (ContentException ex)
-        {
-            Log.Error(ex.Message);
-            return 2;
-        }
+        if (!GameSession.TryStart(options, out var script, out var session)) return 2;
 
         using (session)
         {

@@ -14,10 +14,19 @@ public class Image : Graphic
 {
     public Sprite? sprite;
     public ImageType type = ImageType.Simple;
+    private bool _typeFromContent;
 
     /// <summary>The image type under a name that content can use ("type" names the component there).</summary>
     [ContentField]
-    public ImageType imageType { get => type; set => type = value; }
+    public ImageType imageType
+    {
+        get => type;
+        set
+        {
+            type = value;
+            _typeFromContent = true;
+        }
+    }
     public FillMethod fillMethod = FillMethod.Horizontal;
     public FillOrigin fillOrigin = FillOrigin.Left;
     public bool fillClockwise = true;
@@ -35,6 +44,13 @@ public class Image : Graphic
 
     /// <summary>The sprite's own size in pixels (0 without one).</summary>
     public System.Numerics.Vector2 PreferredSize => sprite == null ? default : new(sprite.Width, sprite.Height);
+
+    // A bordered sprite (a rounded panel) placed in content without an image type is meant to keep its corners.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!_typeFromContent && type == ImageType.Simple && sprite is { HasBorder: true }) type = ImageType.Sliced;
+    }
 
     public void SetNativeSize()
     {

@@ -236,7 +236,7 @@ public sealed partial class InitMgr
     }
 
     /// <summary>The box panel deals a fresh box after each win.</summary>
-    partial void ResetBoxUI();
-    partial void InitBoxUI();
+    public partial void ResetBoxUI();
+    private partial void InitBoxUI();
     partial void WireRewardPanels();
 }

@@ -31,4 +31,12 @@ public sealed class AnalyzeMgr : Behaviour
     public void OnRestartClicked() { }
     public void OnGetRefillBtnTapped() { }
     public void OnAddRefilFinished(int count) => _ = count;
+    public void OnGetOneRefill() { }
+    public void OnTryItemViaReward(string id, string value, string remain) => _ = (id, value, remain);
+    public void OnFailedGetItemViaReward(string id, string value, string remain) => _ = (id, value, remain);
+    public void OnGotItemViaReward(string id, string value, string remain) => _ = (id, value, remain);
+    public void onAddCoinRewardFinshied() { }
+    public void OnLevelBoxOpened(string id, int amount, int count) => _ = (id, amount, count);
+    public void OnGetBoxKeysFromReward() { }
+    public void OnOpenBox(string id, string value) => _ = (id, value);
 }

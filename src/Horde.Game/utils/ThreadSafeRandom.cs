@@ -7,4 +7,7 @@ public static class ThreadSafeRandom
 
     public static Random ThisThreadsRandom =>
         Local ??= new Random(unchecked(Environment.TickCount * 31 + Environment.CurrentManagedThreadId));
+
+    /// <summary>Restarts this thread's generator from a seed, so a seeded run shuffles the same way every time.</summary>
+    public static void Reseed(int seed) => Local = new Random(seed);
 }

@@ -1,0 +1,59 @@
+using System.Text.Json;
+
+namespace Horde.Game.Tests.Program;
+
+/// <summary>The play scripts shipped in scripts/ keep working as the game changes under them.</summary>
+public sealed class ShippedScriptTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-scripts-" + Guid.NewGuid().ToString("N"));
+
+    public ShippedScriptTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static string ScriptsFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return Path.Combine(dir.FullName, "scripts");
+        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
+    }
+
+    public static TheoryData<string> Scripts()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(ScriptsFolder(), "*.json").Order()) data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Every_shipped_script_plays_to_its_end_without_errors(string name)
+    {
+        var report = Path.Combine(_dir, name + ".report.json");
+        var code = Horde.CommandLine.Run(new[]
+        {
+            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, name),
+            "--script", Path.Combine(ScriptsFolder(), name), "--report", report,
+        });
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.True(code == 0, $"{name}: {root.GetProperty("result").GetString()}");
+        Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
+    }
+
+    [Fact]
+    public void Winning_level_1_and_opening_three_boxes_spends_three_of_five_keys()
+    {
+        var report = Path.Combine(_dir, "boxes.json");
+        Assert.Equal(0, Horde.CommandLine.Run(new[]
+        {
+            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, "boxes"),
+            "--script", Path.Combine(ScriptsFolder(), "win-level-1-open-3-boxes.json"), "--report", report,
+        }));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(2, doc.RootElement.GetProperty("prefs").GetProperty("item04").GetInt32());
+    }
+}

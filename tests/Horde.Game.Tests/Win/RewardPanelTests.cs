@@ -1,0 +1,134 @@
+using Horde.Engine;
+
+namespace Horde.Game.Tests.Win;
+
+/// <summary>The collect panel and the ad-offer panel of the real start scene.</summary>
+public sealed class RewardPanelTests
+{
+    private static GameHost Started(Action<PreferenceStore>? prefs = null) => new GameHost(beforeStart: p =>
+    {
+        p.SetString("version", "1.0.0");
+        prefs?.Invoke(p);
+    }).Start();
+
+    [Theory]
+    [InlineData("item04", 4, 4, 6)]   // keys stop at six
+    [InlineData("item05", 2, 2, 3)]   // lives stop at three
+    [InlineData("item02", 70, 30, 100)]
+    public void ShowItemReward_grants_at_once_within_the_caps(string id, int reward, int held, int expected)
+    {
+        using var game = Started(p => p.SetInt(id, held));
+        game.Mgr.ShowItemReward(id, reward, true, null);
+        Assert.Equal(expected, game.Prefs.GetInt(id));
+        Assert.Equal("X" + reward, game.Mgr.collectNum!.text);
+        Assert.Same(InitMgr.GetItemIcon(id), game.Mgr.collectIcon!.sprite);
+        Assert.True(game.Mgr.collectRoot!.ActiveSelf);
+        if (id == "item05") Assert.Equal(3, game.Mgr._miniGameHp);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_won_header_and_the_close_control_take_turns(bool isWon)
+    {
+        using var game = Started();
+        game.Mgr.ShowItemReward("item02", 5, isWon, null);
+        Assert.Equal(isWon, game.Mgr.youWon!.ActiveSelf);
+        Assert.Equal(!isWon, game.Mgr.closeBt!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_collect_button_runs_the_follow_up_and_closes_the_panel()
+    {
+        using var game = Started();
+        var ran = 0;
+        game.Mgr.ShowItemReward("item02", 5, false, () => ran++);
+        game.Frame();
+        game.Mgr.collectBtn!.Press();
+        Assert.Equal(1, ran);
+        Assert.False(game.Mgr.collectRoot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_offer_with_two_repeats_is_taken_twice_and_then_stops()
+    {
+        using var game = Started(p => p.SetInt("item01", 0));
+        var ads = new StandInAds();
+        game.Mgr.adSource = ads;
+        game.Mgr.askRemain = 2;
+        game.Mgr.AskItemReward("item01", 3);
+        Assert.True(game.Mgr.rewardCollectRoot!.ActiveSelf);
+
+        game.Mgr.onRewardCollectFunc();
+        Assert.True(game.Mgr.rewardCollectRoot.ActiveSelf);   // offered again
+        game.Mgr.onRewardCollectFunc();
+        Assert.False(game.Mgr.rewardCollectRoot.ActiveSelf);  // no third offer
+        Assert.Equal(2, ads.Shown);
+        Assert.Equal(6, game.Prefs.GetInt("item01"));
+    }
+
+    [Fact]
+    public void Without_an_ad_the_offer_closes_and_grants_nothing()
+    {
+        using var game = Started(p => p.SetInt("item02", 10));
+        game.Mgr.adSource = new StandInAds { Ready = false };
+        game.Mgr.askRemain = 2;
+        game.Mgr.AskItemReward("item02", 140);
+        game.Mgr.onRewardCollectFunc();
+        Assert.False(game.Mgr.rewardCollectRoot!.ActiveSelf);
+        Assert.Equal(10, game.Prefs.GetInt("item02"));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(5, true)]
+    public void The_offer_shows_its_amount_only_above_one(int amount, bool shown)
+    {
+        using var game = Started();
+        game.Mgr.AskItemReward("item04", amount);
+        Assert.Equal(shown, game.Mgr.rewardCollectNum!.SceneObject.ActiveSelf);
+        if (shown) Assert.Equal("X5", game.Mgr.rewardCollectNum.text);
+    }
+
+    [Fact]
+    public void The_extra_coin_offer_without_an_ad_shows_the_network_notice_and_grants_nothing()
+    {
+        using var game = Started(p => p.SetInt("item02", 0));
+        game.Mgr.ShowAddCoinReward();
+        Assert.True(game.Mgr.networkErr!.ActiveSelf);
+        Assert.Equal(0, game.Prefs.GetInt("item02"));
+    }
+
+    [Fact]
+    public void No_avatar_progress_without_the_avatar_panel()
+    {
+        using var game = Started();
+        Assert.False(game.Mgr.ShowAvatarReward());
+    }
+
+    [Fact]
+    public void Avatar_progress_goes_to_the_panel_by_the_current_level()
+    {
+        using var game = Started(p => p.SetInt("CURRENT_LEVEL", 3));
+        var panel = new FakeAvatarPanel();
+        AvatarProgressLink.current = panel;
+        try
+        {
+            Assert.True(game.Mgr.ShowAvatarReward());
+            Assert.Equal(new[] { 30 }, panel.Added);   // lvAvatar lv3
+            panel.Full = true;
+            Assert.False(game.Mgr.ShowAvatarReward());
+        }
+        finally { AvatarProgressLink.current = null; }
+    }
+
+    private sealed class FakeAvatarPanel : IAvatarProgressPanel
+    {
+        public bool Full;
+        public readonly List<int> Added = new();
+        public bool isNotReachLimit() => !Full;
+        public void ShowAvatarCanvas() => IsShowing = true;
+        public bool IncreasePer(int per) { Added.Add(per); return false; }
+        public bool IsShowing { get; private set; }
+    }
+}
