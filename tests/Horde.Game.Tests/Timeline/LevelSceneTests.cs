@@ -92,12 +92,12 @@ public sealed class LevelSceneTests
     }
 
     [Fact]
-    public void The_shelf_box_in_level_2_gives_a_key_or_coins_and_goes_away()
+    public void The_reward_box_on_the_store_shelf_gives_a_key_or_coins_and_goes_away()
     {
         using var game = Enter(2);
         var coins = game.Mgr.getCurrentCoinNum();
         var keys = game.Mgr.getSpinNum();
-        game.World.FindComponent<ShelfRewardBox>()!.Press();
+        game.World.FindComponent<RewardBoxSc>()!.Press();
         game.Seconds(0.5);
         Assert.Null(game.World.Find("ShelfBox"));
         var gotCoins = game.Mgr.getCurrentCoinNum() - coins;
