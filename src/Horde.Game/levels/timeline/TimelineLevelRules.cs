@@ -86,30 +86,73 @@ public static class TimelineLevelRules
             yield return $"segment '{refPath}' is not an object with a TimelinePlayer";
             yield break;
         }
-        TimelineAsset? timeline = null;
         var assetPath = player["timeline"]?["asset"] is JsonValue a ? ConfigValues.Text(a) : null;
-        if (assetPath != null) timeline = host.Resources.TryLoad<TimelineAsset>(assetPath);
-        else if (player["timeline"] is JsonObject) yield break; // written inline: the engine's own check reads it
-        if (timeline == null)
+        var label = assetPath ?? "its inline timeline";
+        List<string> receivers;
+        if (assetPath != null)
         {
-            yield return $"segment '{refPath}': no timeline '{assetPath}'";
-            yield break;
+            var timeline = host.Resources.TryLoad<TimelineAsset>(assetPath);
+            if (timeline == null)
+            {
+                yield return $"segment '{refPath}': no timeline '{assetPath}'";
+                yield break;
+            }
+            receivers = timeline.AllTracks()
+                .Where(t => t.Kind == TrackKind.Signal && !t.Muted && t.Markers.Any(m => IsEnd(m.Signal, m.MethodName, m.Time, timeline.Length)))
+                .Select(t => BindingOf(player, t.Name)).ToList();
         }
-        var receivers = new List<string>();
-        foreach (var track in timeline.AllTracks())
+        else if (player["timeline"] is JsonObject inline)
         {
-            if (track.Kind != TrackKind.Signal || track.Muted) continue;
-            if (!track.Markers.Any(m => m.Signal == InitMgr.TIMELINE_END && m.MethodName == SignalMarker.DefaultMethod && m.Time >= timeline.Length - 1e-6)) continue;
-            receivers.Add(BindingOf(player, track.Name));
+            receivers = InlineEndTracks(inline).Select(name => BindingOf(player, name)).ToList();
+        }
+        else
+        {
+            yield return $"segment '{refPath}' has no timeline";
+            yield break;
         }
         if (receivers.Count == 0)
         {
-            yield return $"segment '{refPath}' ({assetPath}) does not end with the signal \"end\"";
+            yield return $"segment '{refPath}' ({label}) does not end with the signal \"end\"";
             yield break;
         }
         if (!receivers.Any(r => tree.Find(r) is { } target && SceneTree.Component(target, "QelSignalReciver") != null))
             yield return $"segment '{refPath}': its \"end\" signal is not bound to an object with a QelSignalReciver";
     }
+
+    private static bool IsEnd(string signal, string method, double time, double length) =>
+        signal == InitMgr.TIMELINE_END && method == SignalMarker.DefaultMethod && time >= length - 1e-6;
+
+    /// <summary>The signal tracks of a timeline written in the scene that end it with "end".</summary>
+    private static IEnumerable<string> InlineEndTracks(JsonObject timeline)
+    {
+        var tracks = Flatten(timeline["tracks"] as JsonArray).ToList();
+        var length = Number(timeline["duration"]);
+        if (length <= 0)
+            foreach (var t in tracks)
+            {
+                foreach (var c in (t["clips"] as JsonArray ?? new JsonArray()).OfType<JsonObject>()) length = Math.Max(length, Number(c["start"]) + Math.Max(Number(c["duration"]), 0));
+                foreach (var k in (t["keys"] as JsonArray ?? new JsonArray()).OfType<JsonObject>()) length = Math.Max(length, Number(k["time"]));
+                foreach (var m in (t["markers"] as JsonArray ?? new JsonArray()).OfType<JsonObject>()) length = Math.Max(length, Number(m["time"]));
+            }
+        foreach (var t in tracks)
+        {
+            if (!string.Equals(ConfigValues.Text(t["kind"]), "signal", StringComparison.OrdinalIgnoreCase) || t["muted"]?.GetValue<bool>() == true) continue;
+            var markers = (t["markers"] as JsonArray ?? new JsonArray()).OfType<JsonObject>();
+            var method = (JsonObject m) => ConfigValues.Text(m["method"]) is { Length: > 0 } name ? name : SignalMarker.DefaultMethod;
+            if (markers.Any(m => IsEnd(ConfigValues.Text(m["signal"]), method(m), Number(m["time"]), length))) yield return ConfigValues.Text(t["name"]);
+        }
+    }
+
+    private static IEnumerable<JsonObject> Flatten(JsonArray? tracks)
+    {
+        foreach (var t in (tracks ?? new JsonArray()).OfType<JsonObject>())
+        {
+            yield return t;
+            foreach (var inner in Flatten(t["tracks"] as JsonArray)) yield return inner;
+        }
+    }
+
+    private static double Number(JsonNode? n) => n != null && ConfigValues.TryDouble(n, out var d) ? d : 0;
 
     private static string BindingOf(JsonObject player, string trackName)
     {
