@@ -12,6 +12,7 @@ public static class GameContent
     {
         ContentTypes.Register(typeof(GameContent).Assembly);
         ContentValidator.AddRule(CheckConfig);
+        ContentValidator.AddRule(TimelineLevelRules.Check);
     }
 
     /// <summary>What must hold before a run starts: a config file that is missing or not an object stops it.</summary>

@@ -64,13 +64,12 @@ public sealed class ResourceStore
     /// <summary>Makes a live copy of the template at <paramref name="path"/> under <paramref name="parent"/>.</summary>
     public SceneObject? Instantiate(string path, Transform? parent = null) => LoadTemplate(path)?.Instantiate(parent);
 
-    /// <summary>Forgets cached resources; the next load reads them again.</summary>
-    public void UnloadUnusedAssets()
-    {
-        foreach (var value in _cache.Values)
-            if (value is Template t) _world.DestroyImmediate(t.Root);
-        _cache.Clear();
-    }
+    /// <summary>
+    /// Forgets cached resources; the next load reads them again. A template that something still
+    /// holds (a manager's hint marker or skins) keeps working: its dormant root is not in any
+    /// scene, so nothing needs destroying, and the collector takes the ones nobody holds.
+    /// </summary>
+    public void UnloadUnusedAssets() => _cache.Clear();
 
     /// <summary>The file behind a resource path (with the first extension that exists), or null.</summary>
     public string? FindFile(string path, params string[] extensions)

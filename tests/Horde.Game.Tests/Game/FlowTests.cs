@@ -18,7 +18,7 @@ public sealed class FlowTests
         game.Seconds(1.1);
         game.Mgr.onGoBtnTapped();
         game.UntilScene("Level" + game.Mgr.curLevelIndex);
-        game.World.FindComponent<PlaceholderLevel>()!.Win();
+        game.Mgr.OnWin(); // what the level controller does when a winning path ends
     }
 
     [Theory]
@@ -134,7 +134,7 @@ public sealed class FlowTests
         game.Seconds(1.1);
         game.Mgr.onGoBtnTapped();
         game.UntilScene("Level2");
-        game.World.FindComponent<PlaceholderLevel>()!.Lose();
+        game.Mgr.OnLose(0, "open"); // what the level controller does when a losing path ends
         Assert.True(game.Mgr.loseCanvas!.ActiveSelf);
         Assert.False(game.Mgr.continueBtn!.ActiveSelf);
         Assert.False(game.Mgr.winCanavas!.ActiveSelf);

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Horde.Game.Tests.Program;
 
-/// <summary>Whole runs of the program, headless, tapping through the real start scene and placeholder levels.</summary>
+/// <summary>Whole runs of the program, headless, tapping through the real start scene and level 1.</summary>
 public sealed class PlayThroughTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-play-" + Guid.NewGuid().ToString("N"));
@@ -33,7 +33,12 @@ public sealed class PlayThroughTests : IDisposable
         var report = Run("""
         [
           { "waitUntil": { "scene": "Level1" } },
-          { "tap": "WinBtn" },
+          { "waitUntil": { "active": "Btn_peek" } },
+          { "wait": 0.5 },
+          { "tap": "Btn_peek" },
+          { "waitUntil": { "active": "Btn_run" } },
+          { "wait": 0.5 },
+          { "tap": "Btn_run" },
           { "waitUntil": { "active": "OnWonCanvas" } }
         ]
         """);
@@ -48,12 +53,19 @@ public sealed class PlayThroughTests : IDisposable
         var report = Run("""
         [
           { "waitUntil": { "log": "scene loaded: Level1" } },
-          { "tap": "LoseBtn" },
+          { "waitUntil": { "active": "Btn_open" } },
+          { "wait": 0.5 },
+          { "tap": "Btn_open" },
           { "waitUntil": { "active": "loseCanvas" } },
           { "wait": 1.1 },
           { "tap": "RestartBtn" },
           { "waitUntil": { "log": "scene loaded: Level1" } },
-          { "tap": "WinBtn" },
+          { "waitUntil": { "active": "Btn_peek" } },
+          { "wait": 0.5 },
+          { "tap": "Btn_peek" },
+          { "waitUntil": { "active": "Btn_run" } },
+          { "wait": 0.5 },
+          { "tap": "Btn_run" },
           { "waitUntil": { "active": "OnWonCanvas" } },
           { "waitUntil": { "active": "Next" } },
           { "tap": "Next" },

@@ -17,7 +17,7 @@ public sealed class WinScreenTests
         game.Seconds(1.1);
         game.Mgr.onGoBtnTapped();
         game.UntilScene("Level" + level);
-        game.World.FindComponent<PlaceholderLevel>()!.Win();
+        game.Mgr.OnWin(); // what the level controller does when a winning path ends
         return game;
     }
 

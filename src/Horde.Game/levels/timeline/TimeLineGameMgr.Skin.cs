@@ -1,0 +1,81 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+// The skin swap: the scene's hero is replaced by the skin the player chose in the shop.
+public sealed partial class TimeLineGameMgr
+{
+    public const string PLAYER_TAG = "Player";
+    public const string PLAYER_ITEM_TAG = "PlayerItem";
+    public const string PLAYER_HOLD_TAG = "PlayerHold";
+
+    /// <summary>Replaces the object tagged "Player" by the chosen skin; skin 0 is the scene's own hero.</summary>
+    internal void ModifyPlayer()
+    {
+        var mgr = InitMgr.current;
+        if (mgr == null || mgr.skinIndex == 0) return;
+
+        var player = SceneObject.World.FindWithTag(PLAYER_TAG);
+        if (player == null)
+        {
+            Log.Error("Should be null, 主角的tag应该被设置为Player");
+            return;
+        }
+        var template = mgr.GetSkin();
+        if (template == null)
+        {
+            Log.Error("未找到当前的皮肤:" + mgr.skinIndex + "号");
+            return;
+        }
+
+        var skin = template.Instantiate(player.Transform.Parent);
+        skin.Transform.SetPositionAndRotation(player.Transform.Position, player.Transform.Rotation);
+        var oldController = player.GetComponent<AnimationController>();
+        var newController = skin.GetComponent<AnimationController>();
+        if (oldController != null && newController != null) newController.Controller = oldController.Controller;
+
+        var items = SceneObject.World.FindAllWithTag(PLAYER_ITEM_TAG);
+        var holds = SceneObject.World.FindAllWithTag(PLAYER_HOLD_TAG);
+        var nodes = SelfAndDescendants(skin.Transform).ToList();
+
+        // A held thing follows the bone of the same name on the new hero (the last one when names repeat).
+        foreach (var hold in holds)
+        {
+            var parentName = hold.Transform.Parent?.SceneObject.Name;
+            if (parentName == null) continue;
+            var node = nodes.LastOrDefault(n => n.SceneObject.Name == parentName);
+            if (node != null) hold.Transform.SetParent(node, keepWorldPlacement: false);
+        }
+
+        player.SetActive(false);
+        skin.Tag = PLAYER_TAG;
+        RebindPlayerTracks(skin);
+
+        foreach (var item in items) item.Transform.SetParent(skin.Transform.Root, keepWorldPlacement: true);
+    }
+
+    /// <summary>Animation tracks that drove the old hero (in a "player" or "players" group) now drive the new one.</summary>
+    private void RebindPlayerTracks(SceneObject skin)
+    {
+        foreach (var director in DistinctDirectors())
+            foreach (var root in director.Tracks)
+            {
+                var group = root.Name.ToLowerInvariant();
+                if (!root.IsGroup || (group != "player" && group != "players")) continue;
+                foreach (var track in root.Tracks)
+                {
+                    if (track.Kind != TrackKind.Animation) continue;
+                    var bound = director.GetBinding(track);
+                    if (bound != null && bound.CompareTag(PLAYER_TAG) && bound.GetComponent<AnimationController>() != null)
+                        director.SetBinding(track, skin);
+                }
+            }
+    }
+
+    private static IEnumerable<Transform> SelfAndDescendants(Transform root)
+    {
+        yield return root;
+        foreach (var child in root.Children.ToArray())
+            foreach (var t in SelfAndDescendants(child)) yield return t;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+
+namespace Horde.Game.Tests.Timeline;
+
+/// <summary>Every path of the timeline levels, played headless from the level panel to its result.</summary>
+public sealed class LevelPlayTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-levels-" + Guid.NewGuid().ToString("N"));
+
+    public LevelPlayTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string> Scripts()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.EnumerateFiles(ScriptsDir(), "*.json").Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void The_scripted_path_reaches_its_result_without_a_problem(string script)
+    {
+        var report = Path.Combine(_dir, "report.json");
+        var code = Horde.CommandLine.Run(new[] { "--headless", "--data-dir", Path.Combine(_dir, "data"), "--seed", "5",
+            "--script", Path.Combine(ScriptsDir(), script), "--report", report });
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.True(code == 0, root.GetProperty("result").GetString());
+        Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
+        Assert.Empty(root.GetProperty("log").GetProperty("warnings").EnumerateArray());
+        // Each decision cost HP from the level's row of the cost table.
+        Assert.True(root.GetProperty("prefs").GetProperty("CURRENT_HP_KEY").GetDouble() < 100);
+    }
+
+    [Fact]
+    public void Every_path_of_levels_1_to_3_has_a_script_except_the_reward_ladder()
+    {
+        var names = Directory.EnumerateFiles(ScriptsDir(), "*.json").Select(Path.GetFileName).ToHashSet();
+        Assert.Equal(12, names.Count);
+        Assert.DoesNotContain(names, n => n!.Contains("ladder", StringComparison.Ordinal));
+    }
+
+    private static string ScriptsDir()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "scripts", "levels");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("no scripts/levels above " + AppContext.BaseDirectory);
+    }
+}

@@ -1,0 +1,119 @@
+"""Level 3 "Rooftop": waiting for a helicopter on a roof as the stairwell fills."""
+from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
+
+HERO = (-0.2, 0, 1.0)
+HELI_AWAY = (6.0, 6.0, 6.0)
+
+
+def helicopter():
+    return obj("Heli", list(HELI_AWAY), None, None, None, [
+        prim("Hull", "Capsule", [0, 0, 0], [1.0, 0.8, 1.8], "#2F5D3A", rot=[90, 0, 0]),
+        box("Tail", [0, 0.1, 1.6], [0.18, 0.18, 1.6], "#2F5D3A"),
+        box("Rotor", [0, 0.75, 0], [3.2, 0.04, 0.16], "#111111"),
+        box("Rotor2", [0, 0.76, 0], [0.16, 0.04, 3.2], "#111111"),
+        box("Skid", [0, -0.65, 0], [0.9, 0.05, 1.4], "#222222"),
+        prim("Lamp", "Sphere", [0, -0.4, -0.8], 0.2, "#FFF2B0")])
+
+
+def build():
+    lv = Level("Level3", 3, "3  Rooftop")
+    lv.camera["bg"] = "#1A2238"
+    lv.set_objects = [
+        box("Roof", [0, -0.05, 1.6], [6, 0.1, 7], "#5A5F66"),
+        box("Helipad", [0.6, 0.01, 2.2], [2.0, 0.02, 2.0], "#E8E8E8"),
+        box("HelipadH", [0.6, 0.03, 2.2], [0.9, 0.02, 0.2], "#D7263D"),
+        box("Ledge", [0, 0.3, 5.0], [6, 0.6, 0.3], "#464B52"),
+        box("LedgeL", [-2.8, 0.3, 1.8], [0.3, 0.6, 6.4], "#464B52"),
+        obj("Stairwell", [-1.7, 0, 3.8], None, None, None, [
+            box("Hut", [0, 1.2, 0], [1.5, 2.4, 1.4], "#6C717A"),
+            box("StairDoor", [0.2, 1.0, -0.71], [0.8, 2.0, 0.04], "#3B2E25")]),
+        obj("Ladder", [2.75, 0, 2.5], None, None, None, [
+            box("RailL", [0, 0.8, -0.25], [0.06, 1.6, 0.06], "#C9A13B"),
+            box("RailR", [0, 0.8, 0.25], [0.06, 1.6, 0.06], "#C9A13B")] +
+            [box("Rung%d" % i, [0, 0.2 + i * 0.3, 0], [0.06, 0.05, 0.5], "#C9A13B") for i in range(5)]),
+        box("Skyline1", [-2.2, 1.2, 9], [1.6, 5, 1.2], "#222A3D"),
+        box("Skyline2", [1.5, 2.2, 10], [2.2, 7, 1.2], "#1D2435"),
+        prim("FlareLight", "Sphere", [-0.1, 1.9, 1.0], 0.35, "#FF4A2A", active=False),
+        helicopter(),
+    ]
+    lv.cast = [character("Survivor", list(HERO), SURVIVOR, tag="Player"),
+               character("Zombie", [-1.5, 0, 4.6], ZOMBIE, zombie=True, active=False),
+               character("Zombie2", [-1.9, 0, 4.6], ZOMBIE, zombie=True, active=False)]
+
+    lv.button("flare", "Flare", [-1.18, 0.55, -2.2])
+    lv.button("wave", "Wave", [0, 0.55, -2.2])
+    lv.button("ladder", "Ladder", [1.18, 0.55, -2.2], reward=True)
+    lv.button("wait", "Wait", [-0.7, 0.55, -2.2])
+    lv.button("jump", "Jump", [0.7, 0.55, -2.2])
+
+    lv.path("flare, then wait", ["flare", "wait"], True)
+    lv.path("flare, then jump", ["flare", "jump"], False)
+    lv.path("wave", ["wave"], False)
+    lv.path("the ladder", ["ladder"], True)
+
+    s = lv.open_with(6.0)
+    s.caption(0, 3, "The roof. A helicopter should be coming.").caption(3, 6, "Groans echo up the stairwell. Signal it - or find a way down?")
+    s.move("Survivor", (0, (0.8, 0, 3.8), (0, 180, 0)), (2.2, HERO, (0, 0, 0)))
+    s.anim("Survivor", 0, "walk").anim("Survivor", 2.2, "idle")
+    s.move("Heli", (2.5, (6.0, 6.0, 9.0)), (6.0, (-5.0, 5.5, 10.0)), interpolation="linear")
+    s.sound(0.5, "wind", 0.6).sound(2.6, "heli", 0.5).sound(4.0, "groan", 0.7).sound(4.6, "thud", 0.6)
+
+    s = lv.segment(["flare"], 4.5)
+    s.caption(0, 2, "You strike the flare and hold it high.").caption(2, 4.5, "The pilot turns... and so does the stairwell door.")
+    s.show("FlareLight", 0.6)
+    s.anim("Survivor", 0.3, "cheer")
+    s.move("Heli", (0, (-5.0, 5.5, 10.0)), (4.5, (1.5, 4.2, 6.0)))
+    s.show("Zombie", 2.4).show("Zombie2", 3.2)
+    s.move("Zombie", (2.4, (-1.5, 0, 3.05)), (4.5, (-1.3, 0, 2.4)), interpolation="linear")
+    s.move("Zombie2", (3.2, (-1.5, 0, 3.05)), (4.5, (-1.8, 0, 2.7)), interpolation="linear")
+    s.anim("Zombie", 2.4, "walk").anim("Zombie2", 3.2, "walk")
+    s.sound(0.5, "flare").sound(1.2, "heli").sound(2.4, "crash").sound(3.0, "groan")
+    s.cost(2.5, 1)
+
+    s = lv.segment(["flare", "wait"], 5.0)
+    s.caption(0, 2, "You hold your ground and wave the flare.").caption(2, 5, "The helicopter drops a rope. You are pulled up, safe!")
+    s.show("FlareLight", 0, 2.6)
+    s.move("Heli", (0, (1.5, 4.2, 6.0)), (1.8, (0.4, 3.4, 1.6)), (3.2, (0.4, 3.4, 1.6)), (5.0, (4.0, 6.5, 4.0)))
+    s.move("Survivor", (0, HERO, (0, 0, 0)), (1.8, HERO, (0, 0, 0)), (2.6, (0.4, 0, 1.6), (0, 0, 0)), (3.2, (0.4, 2.6, 1.6), (0, 0, 0)),
+           (5.0, (4.0, 5.7, 4.0), (0, 0, 0)))
+    s.anim("Survivor", 0, "cheer").anim("Survivor", 1.8, "walk").anim("Survivor", 2.6, "cheer")
+    s.move("Zombie", (0, (-1.3, 0, 2.4)), (3.0, (-0.4, 0, 1.6)), interpolation="linear")
+    s.move("Zombie2", (0, (-1.8, 0, 2.7)), (3.0, (-1.0, 0, 2.0)), interpolation="linear")
+    s.anim("Zombie", 3.0, "attack").anim("Zombie2", 3.0, "attack")
+    s.sound(0.5, "heli").sound(2.0, "groan").sound(3.6, "win")
+    s.cost(1.0, 2)
+
+    s = lv.segment(["flare", "jump"], 4.5)
+    s.caption(0, 2, "You panic and jump for the next roof...").caption(2, 4.5, "It is much too far.")
+    s.show("FlareLight", 0, 0.8)
+    s.move("Survivor", (0, HERO, (0, 180, 0)), (1.4, (0.2, 0, 4.7), (0, 180, 0)), (2.0, (0.2, 1.4, 5.4), (-40, 180, 0)),
+           (2.6, (0.2, -4.0, 6.4), (-120, 180, 0)))
+    s.anim("Survivor", 0, "run")
+    s.move("Zombie", (0, (-1.3, 0, 2.4)), (3.0, (-0.4, 0, 3.8)), interpolation="linear")
+    s.move("Zombie2", (0, (-1.8, 0, 2.7)), (3.0, (-1.0, 0, 3.4)), interpolation="linear")
+    s.sound(1.8, "wind").sound(2.6, "thud").sound(3.4, "lose")
+    s.cost(2.6, 2)
+
+    s = lv.segment(["wave"], 4.5)
+    s.caption(0, 2, "You wave your arms at the sky.").caption(2, 4.5, "Too dark to be seen. The stairwell bursts open.")
+    s.anim("Survivor", 0, "cheer").anim("Survivor", 2.6, "idle")
+    s.move("Heli", (0, (-5.0, 5.5, 10.0)), (3.0, (-9.0, 6.0, 12.0)))
+    s.show("Zombie", 1.8).show("Zombie2", 2.1)
+    s.move("Zombie", (1.8, (-1.5, 0, 3.05)), (3.1, (-0.6, 0, 1.3)))
+    s.move("Zombie2", (2.1, (-1.5, 0, 3.05)), (3.3, (-0.1, 0, 1.6)))
+    s.anim("Zombie", 1.8, "walk").anim("Zombie", 3.1, "attack").anim("Zombie2", 2.1, "walk").anim("Zombie2", 3.3, "attack")
+    s.move("Survivor", (0, HERO, (0, 0, 0)), (3.2, HERO, (0, 0, 0)), (3.6, (-0.2, 0.1, 0.6), (-85, 0, 0)))
+    s.sound(1.8, "crash").sound(2.4, "groan").sound(3.2, "bite").sound(3.8, "lose")
+    s.cost(3.2, 1)
+
+    s = lv.segment(["ladder"], 5.0)
+    s.caption(0, 2, "A fire ladder on the edge of the roof!").caption(2, 5, "You climb down into a quiet alley and slip away.")
+    s.move("Survivor", (0, HERO, (0, 90, 0)), (1.6, (2.5, 0, 2.5), (0, 90, 0)), (2.0, (2.5, 0, 2.5), (0, 180, 0)),
+           (3.6, (2.9, -2.5, 2.5), (0, 180, 0)))
+    s.anim("Survivor", 0, "walk").anim("Survivor", 1.6, "idle")
+    s.show("Zombie", 2.8)
+    s.move("Zombie", (2.8, (-1.5, 0, 3.05)), (5.0, (-0.4, 0, 1.6)), interpolation="linear")
+    s.anim("Zombie", 2.8, "walk")
+    s.sound(1.6, "clank").sound(2.2, "clank").sound(2.8, "crash", 0.6).sound(4.0, "win")
+    s.cost(1.0, 1)
+    return lv

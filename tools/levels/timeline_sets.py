@@ -1,0 +1,308 @@
+"""Building blocks for the timeline level files: scene objects, characters, choice buttons and segments.
+
+The level scripts (level1.py ...) describe a level's set and story with these; make_levels.py
+writes the scene and timeline files under content/. Run it again after changing a story.
+"""
+import json
+import os
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+CONTENT = os.path.join(ROOT, "content")
+
+SURVIVOR = {"body": "#3A7BD5", "head": "#F1C27D", "legs": "#24406B", "arms": "#3A7BD5"}
+ZOMBIE = {"body": "#5E6E4E", "head": "#8FA878", "legs": "#3E4A36", "arms": "#8FA878"}
+
+
+def obj(name, pos=None, rot=None, scale=None, components=None, children=None, active=True, tag=None):
+    o = {"name": name}
+    if tag:
+        o["tag"] = tag
+    if not active:
+        o["active"] = False
+    t = {}
+    if pos is not None:
+        t["position"] = list(pos)
+    if rot is not None:
+        t["rotation"] = list(rot)
+    if scale is not None:
+        t["scale"] = scale if isinstance(scale, (int, float)) else list(scale)
+    if t:
+        o["transform"] = t
+    if components:
+        o["components"] = components
+    if children:
+        o["children"] = children
+    return o
+
+
+def mesh(kind, color):
+    return {"type": "MeshRenderer", "mesh": kind, "material": {"color": color}}
+
+
+def box(name, pos, size, color, rot=None, children=None, collider=False, active=True):
+    comps = [mesh("Cube", color)]
+    return obj(name, pos, rot, size, comps, children, active)
+
+
+def prim(name, kind, pos, size, color, rot=None, active=True):
+    return obj(name, pos, rot, size, [mesh(kind, color)], active=active)
+
+
+def ref(path, component=None):
+    r = {"ref": path}
+    if component:
+        r["component"] = component
+    return r
+
+
+def character(name, pos, colors, zombie=False, rot=None, tag=None, active=True):
+    """A primitive figure rigged for Animators/Character (Body, Head, arms and legs swing at their joints)."""
+    arm_rot = [-80, 0, 0] if zombie else None  # zombies reach forward
+    head_children = []
+    if zombie:
+        head_children = [prim("EyeL", "Sphere", [-0.25, 0.1, -0.42], 0.18, "#E02020"),
+                         prim("EyeR", "Sphere", [0.25, 0.1, -0.42], 0.18, "#E02020")]
+    else:
+        head_children = [prim("Hair", "Sphere", [0, 0.25, 0.05], [1.05, 0.6, 1.05], "#4A3020")]
+    children = [
+        obj("Body", [0, 1.0, 0], None, [0.5, 0.7, 0.3], [mesh("Cube", colors["body"])]),
+        obj("Head", [0, 1.62, 0], None, 0.38, [mesh("Sphere", colors["head"])], head_children),
+        obj("ArmL", [-0.33, 1.32, 0], arm_rot, None, None,
+            [obj("ArmLMesh", [0, -0.3, 0], None, [0.14, 0.6, 0.14], [mesh("Capsule", colors["arms"])])]),
+        obj("ArmR", [0.33, 1.32, 0], arm_rot, None, None,
+            [obj("ArmRMesh", [0, -0.3, 0], None, [0.14, 0.6, 0.14], [mesh("Capsule", colors["arms"])])]),
+        obj("LegL", [-0.13, 0.68, 0], None, None, None,
+            [obj("LegLMesh", [0, -0.34, 0], None, [0.17, 0.68, 0.17], [mesh("Cube", colors["legs"])])]),
+        obj("LegR", [0.13, 0.68, 0], None, None, None,
+            [obj("LegRMesh", [0, -0.34, 0], None, [0.17, 0.68, 0.17], [mesh("Cube", colors["legs"])])]),
+    ]
+    comps = [{"type": "AnimationController", "controller": {"asset": "Animators/Character"}},
+             {"type": "BlobShadow", "radius": 0.45, "opacity": 0.5}]
+    return obj(name, pos, rot, None, comps, children, active, tag)
+
+
+def choice_button(name, label, pos, color="#F28C28", reward=False):
+    """A 3D choice: a plate with its label, a collider to tap, hidden until its decision."""
+    plate = obj("Plate", None, None, [0.98, 0.46, 0.12], [mesh("Cube", "#F5C518" if reward else color)])
+    edge = obj("Edge", [0, 0, 0.03], None, [1.06, 0.54, 0.08], [mesh("Cube", "#1E2630")])
+    text = obj("Label", [0, 0, -0.08], None, None,
+               [{"type": "TextMesh", "text": label, "fontSize": 48, "characterSize": 0.0042, "color": "#1E2630" if reward else "#FFFFFF"}])
+    comps = [{"type": "BoxCollider", "size": [1.06, 0.54, 0.25]},
+             {"type": "TimeLineBtn", "BtnName": name, "hintOffset": [0, 0.75, 0], "hintScale": 0.9, "isReward": reward}]
+    return obj("Btn_" + name, pos, [-12, 0, 0], None, comps, [edge, plate, text], active=False)
+
+
+class Segment:
+    """One timeline: captions, moves, animation cues, sounds, shown objects, HP costs and the end signal."""
+
+    def __init__(self, level, name, duration):
+        self.level = level
+        self.name = name
+        self.duration = duration
+        self.tracks = {}
+        self.bindings = {}
+        self.captions = []
+        self.sounds = []
+        self.signals = []
+        self.hp = []
+
+    def _track(self, key, kind, target, extra=None):
+        if key not in self.tracks:
+            t = {"name": key, "kind": kind}
+            if extra:
+                t.update(extra)
+            self.tracks[key] = t
+            self.bindings[key] = target
+        return self.tracks[key]
+
+    def caption(self, start, end, text):
+        self.captions.append({"start": start, "duration": end - start, "text": text})
+        return self
+
+    def move(self, actor, *keys, interpolation="ease"):
+        """keys: (time, position) or (time, position, rotation)."""
+        t = self._track("Move_" + actor.replace("/", "_"), "transform", actor, {"interpolation": interpolation})
+        for k in keys:
+            key = {"time": k[0]}
+            if k[1] is not None:
+                key["position"] = list(k[1])
+            if len(k) > 2 and k[2] is not None:
+                key["rotation"] = list(k[2])
+            t.setdefault("keys", []).append(key)
+        return self
+
+    def anim(self, actor, time, trigger):
+        group = "Player" if actor == self.level.hero else "Cast"
+        key = group + "/" + actor + "Anim"
+        if group not in self.tracks:
+            self.tracks[group] = {"name": group, "kind": "group", "tracks": []}
+        g = self.tracks[group]
+        track = next((x for x in g["tracks"] if x["name"] == actor + "Anim"), None)
+        if track is None:
+            track = {"name": actor + "Anim", "kind": "animation", "clips": []}
+            g["tracks"].append(track)
+            self.bindings[key] = actor
+        track["clips"].append({"start": time, "trigger": trigger})
+        return self
+
+    def show(self, target, start, end=None):
+        t = self._track("Show_" + target.replace("/", "_"), "activation", target)
+        t.setdefault("clips", [])
+        if start is not None:
+            t["clips"].append({"start": start, "duration": (end if end is not None else self.duration) - start})
+        return self
+
+    def hide(self, target):
+        return self.show(target, None)
+
+    def sound(self, time, name, volume=1.0):
+        self.sounds.append({"start": time, "duration": 0.1, "sound": "sounds/levels/" + name, "volume": volume})
+        return self
+
+    def cost(self, time, node):
+        self.hp.append({"time": time, "method": "CallFunc", "node": node})
+        return self
+
+    def build(self, current_buttons, next_buttons, all_buttons):
+        # The buttons of the decision this step answers show on its first frame (so stepping back
+        # shows them), those of the next decision appear as the segment comes to rest.
+        for b in all_buttons:
+            target = "Btn_" + b
+            if b in current_buttons:
+                self.show(target, 0, 0.2)
+            elif b in next_buttons:
+                self.show(target, self.duration - 0.15)
+            else:
+                self.hide(target)
+        tracks = list(self.tracks.values())
+        bindings = [{"track": self._path(k), "target": ref(v)} for k, v in self.bindings.items()]
+        if self.captions:
+            tracks.append({"name": "Caption", "kind": "caption", "clips": self.captions})
+            bindings.append({"track": "Caption", "target": ref("LevelCanvas/Caption")})
+        if self.sounds:
+            tracks.append({"name": "Sound", "kind": "audio", "clips": self.sounds})
+            bindings.append({"track": "Sound", "target": ref("Sfx")})
+        for i, h in enumerate(self.hp):
+            name = "Hp%d" % (i + 1)
+            tracks.append({"name": name, "kind": "signal", "markers": [{"time": h["time"], "method": "CallFunc"}]})
+            bindings.append({"track": name, "target": ref("HpNode%d" % h["node"])})
+        if self.level.ends_with_signal(self):
+            tracks.append({"name": "End", "kind": "signal", "markers": [{"time": self.duration, "signal": "end"}]})
+            bindings.append({"track": "End", "target": ref("Signals")})
+        asset = {"duration": self.duration, "tracks": tracks}
+        player = {"type": "TimelinePlayer", "timeline": {"asset": "Timelines/%s/%s" % (self.level.scene, self.name)},
+                  "playOnStart": self.level.is_opening(self), "wrap": "None", "bindings": bindings}
+        return asset, obj("Dir_" + self.name, components=[player])
+
+    def _path(self, key):
+        return key
+
+
+class Level:
+    def __init__(self, scene, number, title, hero="Survivor"):
+        self.scene = scene
+        self.number = number
+        self.title = title
+        self.hero = hero
+        self.set_objects = []
+        self.cast = []
+        self.buttons = {}
+        self.paths = []
+        self.segments = {}
+        self.opening = None
+        self.extra_objects = []
+        self.camera = {"pos": [0, 3.6, -8.6], "rot": [16, 0, 0], "fov": 52, "bg": "#141A24"}
+        self.light = {"rot": [52, -35, 0], "intensity": 0.9, "color": "#FFFFFF"}
+
+    def is_opening(self, seg):
+        return seg is self.opening
+
+    def ends_with_signal(self, seg):
+        return seg is not self.opening
+
+    def open_with(self, duration):
+        self.opening = Segment(self, "opening", duration)
+        return self.opening
+
+    def segment(self, choices, duration):
+        name = "_".join(choices)
+        seg = Segment(self, name, duration)
+        self.segments[tuple(choices)] = seg
+        return seg
+
+    def path(self, name, choices, win):
+        self.paths.append((name, choices, win))
+
+    def button(self, name, label, pos, reward=False):
+        self.buttons[name] = choice_button(name, label, pos, reward=reward)
+
+    def write(self):
+        all_buttons = list(self.buttons.keys())
+        timeline_dir = os.path.join(CONTENT, "Resources", "Timelines", self.scene)
+        os.makedirs(timeline_dir, exist_ok=True)
+        directors = []
+
+        def next_names(prefix):
+            k = len(prefix)
+            names = []
+            for _, choices, _ in self.paths:
+                if len(choices) > k and list(choices[:k]) == list(prefix) and choices[k] not in names:
+                    names.append(choices[k])
+            return names
+
+        def decision_names(prefix):
+            return next_names(prefix[:-1])
+
+        asset, player = self.opening.build([], next_names([]), all_buttons)
+        dump(os.path.join(timeline_dir, "opening.json"), asset)
+        directors.append(player)
+        for choices, seg in self.segments.items():
+            asset, player = seg.build(decision_names(list(choices)), next_names(list(choices)), all_buttons)
+            dump(os.path.join(timeline_dir, seg.name + ".json"), asset)
+            directors.append(player)
+
+        data_list = []
+        for name, choices, win in self.paths:
+            data_list.append({
+                "TimeLineName": name,
+                "btnNames": list(choices),
+                "Directors": [ref("Dir_" + "_".join(choices[:k + 1]), "TimelinePlayer") for k in range(len(choices))],
+                "isWin": win,
+            })
+
+        objects = [
+            obj("Main Camera", self.camera["pos"], self.camera["rot"], None,
+                [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]},
+                 {"type": "CameraTapRays"}], tag="MainCamera"),
+            obj("Sun", None, self.light["rot"], None,
+                [{"type": "Light", "intensity": self.light["intensity"], "color": self.light["color"]}]),
+            obj("Set", children=self.set_objects),
+        ] + self.cast + list(self.buttons.values()) + self.extra_objects + [
+            obj("Sfx", components=[{"type": "AudioSource"}, {"type": "TimelineSound"}]),
+            obj("Signals", components=[{"type": "QelSignalReciver"}]),
+            obj("HpNode1", components=[{"type": "HpCostCall", "node": 1, "seconds": 0.6}]),
+            obj("HpNode2", components=[{"type": "HpCostCall", "node": 2, "seconds": 0.6}]),
+            obj("Directors", children=directors),
+            {"name": "LevelCanvas", "rect": {}, "components": [{"type": "Canvas", "sortingOrder": 5}, {"type": "CanvasScaler"}],
+             "children": [
+                 {"name": "CaptionBand", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [0, -262], "sizeDelta": [-80, 118]},
+                  "components": [{"type": "Image", "sprite": {"asset": "builtin/roundedPanel"}, "color": "#1E2630CC", "raycastTarget": False}]},
+                 {"name": "Caption", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [0, -262], "sizeDelta": [-120, 110]},
+                  "components": [{"type": "Text", "text": "", "fontSize": 40, "alignment": "MiddleCenter", "color": "#FFFFFF", "raycastTarget": False}]},
+                 {"name": "LevelTitle", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 0], "anchoredPosition": [0, 60], "sizeDelta": [-80, 60]},
+                  "components": [{"type": "Text", "text": self.title, "fontSize": 34, "alignment": "MiddleLeft", "color": "#F28C28", "raycastTarget": False, "fontStyle": "Bold"}]},
+             ]},
+            obj("LevelMgr", components=[{
+                "type": "TimeLineGameMgr",
+                "dataList": data_list,
+                "btns": [ref("Btn_" + b, "TimeLineBtn") for b in all_buttons],
+            }]),
+        ]
+        dump(os.path.join(CONTENT, "Scenes", self.scene + ".scene.json"), {"objects": objects})
+
+
+def dump(path, data):
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(data, f, indent=1, ensure_ascii=False)
+        f.write("\n")
