@@ -14,11 +14,11 @@ def play_script(level, choices, win):
         {"setPref": {"key": "version", "string": "1.0.0"}},
         {"setPref": {"key": "CURRENT_LEVEL", "int": level.number}},
         {"setPref": {"key": "MAX_LEVEL", "int": level.number}},
-        {"waitUntil": {"active": "winCanavas"}},
-        {"wait": 1.5},
-        {"tap": "_winCanvasGoBtn"},
-        {"waitUntil": {"scene": level.scene}},
     ]
+    if level.number > 1:
+        # A player who has won before starts in the hub and plays from its level card.
+        steps += [{"waitUntil": {"scene": "vantre_wheel"}, "timeout": 10}, {"wait": 1.1}, {"tap": "goBtn"}]
+    steps += [{"waitUntil": {"scene": level.scene}}]
     for name in choices:
         steps += [{"waitUntil": {"active": "Btn_" + name}}, {"wait": 0.5}, {"tap": "Btn_" + name}]
     if win:
