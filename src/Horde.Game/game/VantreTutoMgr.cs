@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Horde.Engine;
+using OrvKit.Utils;
 
 namespace Horde.Game;
 
@@ -22,17 +23,7 @@ public sealed class VantreTutoMgr : Behaviour
     {
         InitMgr.current?.addRefill(GIFT_POTIONS);
         yield return new WaitForSeconds(delay);
-        objTrans.SceneObject.SetActive(true);
-        var start = objTrans.Position;
-        var elapsed = 0f;
-        while (elapsed < seconds)
-        {
-            objTrans.Position = Vector3.Lerp(start, end, Math.Clamp(elapsed / seconds, 0f, 1f));
-            yield return WaitForEndOfFrame.Instance;
-            elapsed += Time.DeltaTime;
-        }
-        objTrans.Position = end;
-        objTrans.SceneObject.SetActive(false);
+        yield return TransformUtil.FlyAndHide(objTrans, end, seconds);
         Target?.SetActive(true);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Horde.Engine;
 
@@ -6,6 +7,25 @@ namespace OrvKit.Utils;
 /// <summary>Placement shortcuts on transforms.</summary>
 public static class TransformUtil
 {
+    /// <summary>
+    /// A routine that shows the object, slides it in a straight line to <paramref name="end"/> (world space)
+    /// over <paramref name="seconds"/> of game time and hides it on arrival: a coin or potion flying to its counter.
+    /// </summary>
+    public static IEnumerator FlyAndHide(Transform objTrans, Vector3 end, float seconds)
+    {
+        objTrans.SceneObject.SetActive(true);
+        var start = objTrans.Position;
+        var elapsed = 0f;
+        while (elapsed < seconds)
+        {
+            objTrans.Position = Vector3.Lerp(start, end, Math.Clamp(elapsed / seconds, 0f, 1f));
+            yield return WaitForEndOfFrame.Instance;
+            elapsed += Time.DeltaTime;
+        }
+        objTrans.Position = end;
+        objTrans.SceneObject.SetActive(false);
+    }
+
     public static void AddChild(Transform parent, Transform child, bool worldPositionStays) => child.SetParent(parent, worldPositionStays);
 
     public static void SwapPosition(Transform t1, Transform t2, bool local)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Horde.Engine;
+using OrvKit.Utils;
 using Horde.Engine.UI;
 
 namespace Horde.Game;
@@ -155,17 +156,7 @@ public sealed class OnWinBarCtrl : Behaviour
     {
         yield return new WaitForSeconds(delay);
         if (!objTrans.IsAlive()) yield break;
-        objTrans.SceneObject.SetActive(true);
-        var start = objTrans.Position;
-        var elapsed = 0f;
-        while (elapsed < seconds)
-        {
-            objTrans.Position = Vector3.Lerp(start, end, Math.Clamp(elapsed / seconds, 0f, 1f));
-            yield return WaitForEndOfFrame.Instance;
-            elapsed += Time.DeltaTime;
-        }
-        objTrans.Position = end;
-        objTrans.SceneObject.SetActive(false);
+        yield return TransformUtil.FlyAndHide(objTrans, end, seconds);
     }
 
     private void CountCoins()
