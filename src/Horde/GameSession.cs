@@ -36,7 +36,8 @@ public sealed class GameSession : IDisposable
         try { session = Start(options, script); }
         catch (ContentException ex)
         {
-            Log.Error(ex.Message);
+            // The run's log sinks are gone with the failed start, so the reason goes straight to the console.
+            Console.Error.WriteLine($"error: {ex.Message}");
             return false;
         }
         return true;

@@ -113,4 +113,22 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.Equal(2, Horde.CommandLine.Run(new[] { "validate", "--content", content }));
         Assert.Equal(2, Horde.CommandLine.Run(new[] { "--headless", "--frames", "1", "--content", content, "--data-dir", Path.Combine(_dir, "d2") }));
     }
+
+    [Theory]
+    [InlineData("--variant", "runner", "no build profile 'runner'")]
+    [InlineData("--scene", "Nowhere", "Nowhere")]
+    public void A_start_that_cannot_begin_says_why_in_one_line_and_exits_2(string option, string value, string reason)
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Horde.CommandLine.Run(new[] { "--headless", "--frames", "1", option, value, "--data-dir", Path.Combine(_dir, "d3") }));
+        }
+        finally { Console.SetError(before); }
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains(reason, error.ToString());
+    }
 }
