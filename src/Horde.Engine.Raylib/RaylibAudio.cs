@@ -14,7 +14,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         public bool Stopped { get; set; }
     }
 
-    private readonly List<Sound> _clips = new();
+    private readonly List<(AudioClip Clip, Sound Sound)> _clips = new();
     private readonly List<Voice> _voices = new();
 
     private RaylibAudio() { }
@@ -48,7 +48,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         }
         finally { handle.Free(); }
         clip.BackendHandle = s;
-        _clips.Add(s);
+        _clips.Add((clip, s));
         return s;
     }
 
@@ -88,7 +88,12 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     public void Dispose()
     {
         foreach (var v in _voices.ToArray()) Stop(v);
-        foreach (var s in _clips) Raylib_cs.Raylib.UnloadSound(s);
+        // Clips outlive the device (a later window opens a new one): they forget their sounds.
+        foreach (var (clip, s) in _clips)
+        {
+            Raylib_cs.Raylib.UnloadSound(s);
+            if (clip.BackendHandle is Sound held && held.Stream.Buffer == s.Stream.Buffer) clip.BackendHandle = null;
+        }
         _clips.Clear();
         Raylib_cs.Raylib.CloseAudioDevice();
     }

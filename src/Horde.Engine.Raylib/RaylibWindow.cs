@@ -207,12 +207,7 @@ public static class RaylibWindow
             _scene.Dispose();
             _fonts.Dispose();
             _textures.Dispose();
-            foreach (var s in AllSprites()) s.BackendHandle = null;
             if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
         }
-
-        // Textures die with the window; sprites forget theirs so a later window makes new ones.
-        private static IEnumerable<Sprite> AllSprites() =>
-            new[] { BuiltInSprites.RoundedPanel, BuiltInSprites.Pill, BuiltInSprites.Circle };
     }
 }

@@ -245,7 +245,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var m in _meshes.Values) Raylib_cs.Raylib.UnloadMesh(m);
         Raylib_cs.Raylib.UnloadMesh(_capsuleCap);
-        Raylib_cs.Raylib.UnloadShader(_lit);
+        // The material holds the lit shader: unloading it frees both, and its map table.
+        Raylib_cs.Raylib.UnloadMaterial(_material);
     }
 }
 

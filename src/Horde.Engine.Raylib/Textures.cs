@@ -3,10 +3,13 @@ using Raylib_cs;
 
 namespace Horde.Engine.Raylib;
 
-/// <summary>Textures of sprites, made on first draw from the sprite's pixels and kept on the sprite.</summary>
+/// <summary>
+/// Textures of sprites, made on first draw from the sprite's pixels and kept on the sprite until
+/// the window closes; then each sprite forgets its texture, so a later window makes a new one.
+/// </summary>
 internal sealed class Textures : IDisposable
 {
-    private readonly List<Texture2D> _made = new();
+    private readonly List<(Sprite Sprite, Texture2D Texture)> _made = new();
 
     public unsafe Texture2D Of(Sprite sprite)
     {
@@ -28,13 +31,17 @@ internal sealed class Textures : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         sprite.BackendHandle = t;
-        _made.Add(t);
+        _made.Add((sprite, t));
         return t;
     }
 
     public void Dispose()
     {
-        foreach (var t in _made) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var (sprite, t) in _made)
+        {
+            Raylib_cs.Raylib.UnloadTexture(t);
+            if (sprite.BackendHandle is Texture2D held && held.Id == t.Id) sprite.BackendHandle = null;
+        }
         _made.Clear();
     }
 }

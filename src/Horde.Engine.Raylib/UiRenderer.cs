@@ -111,10 +111,11 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
         var fitX = MathF.Min(1, r.Width / MathF.Max(l + rr, 1e-3f));
         var fitY = MathF.Min(1, r.Height / MathF.Max(b + t, 1e-3f));
         l *= fitX; rr *= fitX; b *= fitY; t *= fitY;
-        float[] xs = { r.X, r.X + l, r.XMax - rr, r.XMax };
-        float[] ys = { r.Y, r.Y + b, r.YMax - t, r.YMax };
-        float[] us = { 0, s.Border.X / s.Width, 1 - s.Border.Z / s.Width, 1 };
-        float[] vs = { 1, 1 - s.Border.Y / s.Height, s.Border.W / s.Height, 0 }; // v runs top down
+        // On the stack: a sliced panel is drawn every frame.
+        ReadOnlySpan<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - rr, r.XMax };
+        ReadOnlySpan<float> ys = stackalloc float[] { r.Y, r.Y + b, r.YMax - t, r.YMax };
+        ReadOnlySpan<float> us = stackalloc float[] { 0, s.Border.X / s.Width, 1 - s.Border.Z / s.Width, 1 };
+        ReadOnlySpan<float> vs = stackalloc float[] { 1, 1 - s.Border.Y / s.Height, s.Border.W / s.Height, 0 }; // v runs top down
         for (var i = 0; i < 3; i++)
         for (var j = 0; j < 3; j++)
             Quad(item, texture, new UiRect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]),

@@ -65,7 +65,8 @@ public sealed class AudioSystem : IEngineModule<AudioSystem>
     private void Advance()
     {
         var dt = _host.Clock.UnscaledDeltaTime;
-        foreach (var s in _sources.ToArray()) s.Advance(dt);
+        // Advancing a source never adds or removes one: no copy of the list each frame.
+        for (var i = 0; i < _sources.Count; i++) _sources[i].Advance(dt);
         Output?.Tick();
     }
 }

@@ -64,7 +64,10 @@ public sealed class StateMachine<TState> : IFrameTicker where TState : struct, E
         if (result is IEnumerator routine)
         {
             _enterRunning = true;
-            _enterRoutine = _owner.StartRoutine(RunEnter(routine));
+            var started = _owner.StartRoutine(RunEnter(routine));
+            // An enter that ended in its first step has already finished its transition, and may
+            // have begun the next state's: only a routine still running is this state's.
+            if (!started.IsDone) _enterRoutine = started;
         }
     }
 

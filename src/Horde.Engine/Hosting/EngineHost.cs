@@ -16,29 +16,46 @@ public sealed class EngineHost : IDisposable
     {
         Options = options;
         var env = options.Environment ?? ProcessEnvironment();
+        // Read before anything is opened, so a broken build file leaves nothing behind.
+        var scenes = BuildScenes(options);
+        Settings = options.Settings ?? Settings.Load(options.ContentRoot, null, env);
         if (options.DataDir == null || options.CheckOnly)
         {
             _scratchDir = Path.Combine(Path.GetTempPath(), "horde-run-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(_scratchDir);
         }
         DataDir = _scratchDir ?? options.DataDir!;
-        Settings = options.Settings ?? Settings.Load(options.ContentRoot, null, env);
-        Prefs = PreferenceStore.Open(Path.Combine(DataDir, PreferenceStore.FileName));
-        Device = DeviceInfo.Create(DataDir, Settings, env);
+        try
+        {
+            Prefs = PreferenceStore.Open(Path.Combine(DataDir, PreferenceStore.FileName));
+            Device = DeviceInfo.Create(DataDir, Settings, env);
+        }
+        catch
+        {
+            Prefs?.Dispose();
+            DeleteScratchDir();
+            throw;
+        }
         Clock = new GameClock();
         World = new World(Clock);
         Loop = new GameLoop(World);
         Random = new RandomSource(options.Seed);
         Input = new InputState();
         Resources = new ResourceStore(options.ContentRoot, World);
-        var scenes = File.Exists(Path.Combine(options.ContentRoot, "build.json"))
-            ? BuildProfiles.Load(options.ContentRoot).Scenes(options.Profile)
-            : Array.Empty<string>();
         Scenes = new SceneDirector(World, Resources, scenes);
         Loop.BeforeFrame += Input.BeginFrame;
         Loop.BeforeFrame += ToggleReachabilityOnF8;
         Loop.EndOfFrame += Scenes.ProcessPending;
         Engine.Set(this);
+    }
+
+    // A host that only checks content gets no scene list from a broken build file: the check
+    // itself reports that file.
+    private static IReadOnlyList<string> BuildScenes(EngineOptions options)
+    {
+        if (!File.Exists(Path.Combine(options.ContentRoot, "build.json"))) return Array.Empty<string>();
+        try { return BuildProfiles.Load(options.ContentRoot).Scenes(options.Profile); }
+        catch (ContentException) when (options.CheckOnly) { return Array.Empty<string>(); }
     }
 
     public EngineOptions Options { get; }
@@ -120,11 +137,14 @@ public sealed class EngineHost : IDisposable
         for (var i = _moduleOrder.Count - 1; i >= 0; i--)
             if (_moduleOrder[i] is IDisposable d) d.Dispose();
         Prefs.Dispose();
-        if (_scratchDir != null)
-        {
-            try { Directory.Delete(_scratchDir, recursive: true); }
-            catch (IOException) { }
-        }
+        DeleteScratchDir();
         if (Engine.Is(this)) Engine.Set(null);
+    }
+
+    private void DeleteScratchDir()
+    {
+        if (_scratchDir == null) return;
+        try { Directory.Delete(_scratchDir, recursive: true); }
+        catch (IOException) { }
     }
 }

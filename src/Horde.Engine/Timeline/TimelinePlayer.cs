@@ -19,6 +19,8 @@ public sealed class TimelinePlayer : Behaviour
     private float _speed = 1f;
     private bool _includeStart;
     private int _jumps;
+    private int _jumpsAtAdvance;
+    private Func<bool>? _jumped;
     private AnimationModule? _module;
 
     [ContentField]
@@ -180,15 +182,15 @@ public sealed class TimelinePlayer : Behaviour
         var from = _time;
         var includeFrom = _includeStart;
         _includeStart = false;
-        var jumps = _jumps;
-        bool Jumped() => _jumps != jumps || State == TimelineState.Stopped;
+        _jumpsAtAdvance = _jumps;
+        var jumped = _jumped ??= JumpedSinceAdvance;
         var to = from + delta;
 
         if (to < length)
         {
             _time = to;
             Evaluate();
-            _cues!.Fire(from, to, includeFrom, Name, Jumped);
+            _cues!.Fire(from, to, includeFrom, Name, jumped);
             return;
         }
 
@@ -196,25 +198,29 @@ public sealed class TimelinePlayer : Behaviour
         {
             // Play through the end, then from the start again, as many times as the frame covers.
             _time = length;
-            _cues!.Fire(from, length, includeFrom, Name, Jumped);
+            _cues!.Fire(from, length, includeFrom, Name, jumped);
             var rest = to - length;
-            for (var loops = 0; !Jumped() && loops < MaxLoopsPerFrame; loops++)
+            for (var loops = 0; !jumped() && loops < MaxLoopsPerFrame; loops++)
             {
                 var end = Math.Min(rest, length);
                 _time = end;
-                _cues.Fire(0, end, true, Name, Jumped);
+                _cues.Fire(0, end, true, Name, jumped);
                 if (rest <= length) break;
                 rest -= length;
             }
-            if (!Jumped()) Evaluate();
+            if (!jumped()) Evaluate();
             return;
         }
 
         _time = length;
         Evaluate();
-        _cues!.Fire(from, length, includeFrom, Name, Jumped);
-        if (Wrap == TimelineWrap.None && !Jumped()) Stop();
+        _cues!.Fire(from, length, includeFrom, Name, jumped);
+        if (Wrap == TimelineWrap.None && !jumped()) Stop();
     }
+
+    // A receiver that moved the playhead (or stopped play) ends this frame's delivery. The check
+    // is made once per player, so a playing timeline allocates nothing per frame.
+    private bool JumpedSinceAdvance() => _jumps != _jumpsAtAdvance || State == TimelineState.Stopped;
 
     private void Track(bool on)
     {

@@ -16,6 +16,9 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
     private readonly HashSet<Selectable> _selectables = new();
     private readonly List<Canvas> _ordered = new();
     private readonly Dictionary<SceneObject, int> _rootOrder = new();
+    // Worked out once a layout, not once a comparison; the comparison is made once, not once a frame.
+    private readonly Dictionary<Canvas, double> _hierarchyKeys = new();
+    private Comparison<Canvas>? _byDrawOrder;
     private long _builtFrame = -1;
 
     static UiSystem() => TapTargets.Register(ResolveTap);
@@ -80,23 +83,19 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
         _rootOrder.Clear();
         var i = 0;
         foreach (var r in _host.World.RootsInOrder()) _rootOrder[r] = i++;
-        _ordered.Sort((a, b) =>
+        _hierarchyKeys.Clear();
+        foreach (var c in _ordered) _hierarchyKeys[c] = HierarchyKey(c.Transform);
+        _ordered.Sort(_byDrawOrder ??= (a, b) =>
         {
             var bySort = a.sortingOrder.CompareTo(b.sortingOrder);
-            return bySort != 0 ? bySort : HierarchyKey(a).CompareTo(HierarchyKey(b));
+            return bySort != 0 ? bySort : _hierarchyKeys[a].CompareTo(_hierarchyKeys[b]);
         });
     }
 
     // Sibling positions from the root down, packed so that hierarchy order sorts as numbers.
-    private double HierarchyKey(Canvas c)
-    {
-        var t = c.Transform;
-        var path = new List<int>();
-        for (; t.Parent != null; t = t.Parent) path.Add(t.GetSiblingIndex());
-        double key = _rootOrder.GetValueOrDefault(t.SceneObject, int.MaxValue);
-        for (var k = path.Count - 1; k >= 0; k--) key = key * 1024 + path[k];
-        return key;
-    }
+    private double HierarchyKey(Transform t) => t.Parent == null
+        ? _rootOrder.GetValueOrDefault(t.SceneObject, int.MaxValue)
+        : HierarchyKey(t.Parent) * 1024 + t.GetSiblingIndex();
 
     private void Visit(Transform t, Matrix3x2 worldToScreen, float alpha, bool raycast, UiRect clip, float scale, bool root)
     {

@@ -4,7 +4,7 @@ namespace Horde.Engine.Tests.Core;
 
 public class StateMachineTests
 {
-    public enum S { Idle, Walk, Run, Plain }
+    public enum S { Idle, Walk, Run, Plain, Climb }
 
     private sealed class Walker : Behaviour
     {
@@ -32,6 +32,15 @@ public class StateMachineTests
 
         private void Run_Enter() => Log.Add("Run.enter");
         private void Run_Update() => Log.Add("Run.update");
+
+        private IEnumerator Climb_Enter()
+        {
+            Log.Add("Climb.enter");
+            yield return null;
+            yield return null;
+            Log.Add("Climb.entered");
+        }
+        private void Climb_Update() => Log.Add("Climb.update");
     }
 
     private static (TestEngine, Walker) Make()
@@ -91,6 +100,22 @@ public class StateMachineTests
         Assert.Equal(S.Walk, w.Fsm.State);
         engine.Frames(3);
         Assert.Equal(new[] { "Walk.enter", "Walk.entered", "Walk.exit", "Run.enter", "Run.update" }, w.Log);
+    }
+
+    [Fact]
+    public void An_enter_routine_that_ends_at_once_and_asks_for_another_routine_state_keeps_that_one_in_transition()
+    {
+        var (engine, w) = Make();
+        using var _ = engine;
+        w.WalkEnterFrames = 0;
+        w.ChangeInsideEnter = S.Climb;
+        w.Fsm.ChangeState(S.Walk);
+        Assert.Equal(S.Climb, w.Fsm.State);
+        Assert.True(w.Fsm.InTransition);
+        engine.Frame();
+        Assert.True(w.Fsm.InTransition);
+        engine.Frames(2);
+        Assert.Equal(new[] { "Walk.enter", "Walk.entered", "Walk.exit", "Climb.enter", "Climb.entered", "Climb.update" }, w.Log);
     }
 
     [Fact]

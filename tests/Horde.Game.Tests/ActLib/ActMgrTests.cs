@@ -75,7 +75,7 @@ public class ActMgrTests
         using var host = new MoverTestHost();
         host.Frames(1);
         var box = new SceneObject("box");
-        box.PlayAct(new ActMoveToLocal(4 * MoverTestHost.Frame, new Vector3(1, 0, 0)));
+        box.PlayAct(new ActMoveToLocal(4 * MoverTestHost.FrameLength, new Vector3(1, 0, 0)));
         ActMgr.Existing!.ClearActs(box);
         Assert.Equal(0, ActMgr.Existing.TargetCount);
         box.StopPlayAllActs(); // nothing filed: nothing to stop

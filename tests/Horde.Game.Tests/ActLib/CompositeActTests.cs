@@ -7,7 +7,7 @@ namespace Horde.Game.Tests.ActLib;
 
 public class CompositeActTests
 {
-    private const float F = MoverTestHost.Frame;
+    private const float F = MoverTestHost.FrameLength;
 
     [Fact]
     public void Play_acts_moves_then_waits_then_calls_back()

@@ -8,7 +8,7 @@ namespace Horde.Game.Tests.ActLib;
 
 public class TimedActTests
 {
-    private const float F = MoverTestHost.Frame;
+    private const float F = MoverTestHost.FrameLength;
 
     [Fact]
     public void A_move_shows_the_start_first_and_lands_exactly_on_the_end_when_the_time_is_up()

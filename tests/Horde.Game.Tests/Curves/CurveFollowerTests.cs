@@ -74,7 +74,7 @@ public class CurveFollowerTests
         });
         Assert.Equal(new[] { 0, 1, 0, 1, 0 }, runs.Select(r => r.Route).Take(5));
         // About 2 seconds a route at 0.5 per second, the frame between routes included.
-        foreach (var run in runs.Skip(1).SkipLast(1)) Assert.InRange(run.Frames * MoverTestHost.Frame, 1.875, 2.125);
+        foreach (var run in runs.Skip(1).SkipLast(1)) Assert.InRange(run.Frames * MoverTestHost.FrameLength, 1.875, 2.125);
     }
 
     [Fact]
