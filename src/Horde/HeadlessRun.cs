@@ -19,7 +19,7 @@ public static class HeadlessRun
         using (session)
         {
             var host = session.Host;
-            using var runner = script == null ? null : new ScriptRunner(host, script, host.Prefs);
+            using var runner = script == null ? null : new ScriptRunner(host, script, host.Prefs, leadingPrefsApplied: true);
             var limit = options.Frames ?? (options.Seconds is double s ? (int)Math.Ceiling(s / RunOptions.HeadlessFrameTime - 1e-6) : MaxScriptFrames);
             string? crash = null;
             try

@@ -17,7 +17,7 @@ public static class WindowRun
         using (session)
         {
             var host = session.Host;
-            using var runner = script == null ? null : new ScriptRunner(host, script, host.Prefs);
+            using var runner = script == null ? null : new ScriptRunner(host, script, host.Prefs, leadingPrefsApplied: true);
             var code = WindowMode.Run(host, new WindowOptions(options.Width, options.Height, options.ScreenshotFile, options.Seconds)
             {
                 Frames = options.Frames,

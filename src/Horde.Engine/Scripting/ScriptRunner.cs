@@ -19,12 +19,17 @@ public sealed class ScriptRunner : IDisposable
     private long _stepFrame;
     private int _tapPhase;
 
-    public ScriptRunner(EngineHost host, Script script, PreferenceStore prefs)
+    /// <param name="leadingPrefsApplied">
+    /// True when <see cref="ApplyLeadingPrefs"/> already ran before the first scene loaded: those steps are
+    /// then passed over, so the scene's own start-up writes to the same keys are not overwritten behind its back.
+    /// </param>
+    public ScriptRunner(EngineHost host, Script script, PreferenceStore prefs, bool leadingPrefsApplied = false)
     {
         _host = host;
         _script = script;
         _prefs = prefs;
         _logSink = Log.AddSink((_, line) => { lock (_logLines) _logLines.Add(line); });
+        if (leadingPrefsApplied) _index += script.LeadingPrefs.Count();
         Advance();
     }
 
