@@ -75,9 +75,9 @@ public sealed class wheelUICtrl : Behaviour
             vantreWheelMgr.ShowDialog("Not enough wheel");
             return;
         }
-        if (!wheel.CanSpin) return;
-        mgr.reduceSpinNum();
-        wheel.OnFreeSpinClicked();
+        // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
+        // turns away must not cost one.
+        if (wheel.OnFreeSpinClicked()) mgr.reduceSpinNum();
     }
 
     public void OnSpinBtn5Clicked()
