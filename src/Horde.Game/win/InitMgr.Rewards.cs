@@ -31,11 +31,11 @@ public sealed partial class InitMgr
     /// <summary>Where rewarded ads come from; unset, the scene's ads coordinator (a test sets a stand-in).</summary>
     [NotContent] public IRewardAdSource? adSource;
 
-    private IRewardAdSource? RewardAds => adSource ?? (AdsMgr.current is { } ads ? new AdsMgrRewards(ads) : null);
+    private IRewardAdSource RewardAds => adSource ?? AdsMgrWheelAds.Instance;
 
-    private bool RewardReady => RewardAds?.hasRewardReady() ?? false;
+    private bool RewardReady => RewardAds.hasRewardReady();
 
-    private void AskForRewardAd(Action onRewardFinished) => RewardAds?.ShowRewardAds(onRewardFinished);
+    private void AskForRewardAd(Action onRewardFinished) => RewardAds.ShowRewardAds(onRewardFinished);
 
     partial void WireRewardPanels()
     {
