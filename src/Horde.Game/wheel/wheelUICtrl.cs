@@ -101,11 +101,8 @@ public sealed class wheelUICtrl : Behaviour
         Ads.ShowRewardAds(Add3Keys);
     }
 
-    public void Add3Keys()
-    {
-        AnalyzeMgr.current?.OnGetBoxKeysFromReward();
-        InitMgr.current?.addSpinNum(3);
-    }
+    /// <summary>The same three keys as the reward box's offer.</summary>
+    public void Add3Keys() => InitMgr.current?.Add3Keys();
 
     // ---- the level stepper and play ----
 
