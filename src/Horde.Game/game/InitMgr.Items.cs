@@ -69,6 +69,28 @@ public sealed partial class InitMgr
 
     private void RaiseWinActions() => onWinActions?.Invoke();
 
+    /// <summary>
+    /// Stores an item's count. The manager keeps the potions and the lives in fields as well;
+    /// they follow the store here, so a later drink, level price or lost life cannot write an
+    /// older count back over a prize.
+    /// </summary>
+    public static void StoreItemCount(string itemId, int count)
+    {
+        Prefs.SetInt(itemId, count);
+        var mgr = current;
+        if (mgr == null) return;
+        if (itemId == REFILL_KEY)
+        {
+            mgr._refillCount = count;
+            mgr.UpdateRefillText();
+        }
+        else if (itemId == MINI_HP_ITEM_ID)
+        {
+            mgr._miniGameHp = count;
+            mgr.UpdateMiniHpUI();
+        }
+    }
+
     // ---- potions (item01) ----
 
     private void LoadRefillCount()

@@ -7,9 +7,8 @@ public sealed partial class InitMgr
 {
     public void ShowAddRefillReward()
     {
-        var ads = AdsMgr.current;
-        if (ads == null || !ads.hasRewardReady()) ShowNetworkErr();
-        ads?.ShowRewardAds(onAddRefillRefillFinished);
+        if (!RewardReady) ShowNetworkErr();
+        AskForRewardAd(onAddRefillRefillFinished);
     }
 
     public void onAddRefillRefillFinished()

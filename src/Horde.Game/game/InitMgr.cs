@@ -97,6 +97,8 @@ public sealed partial class InitMgr : Behaviour
         WireLevelPanel();
         InitBoxUI();
         UpdateRefillText();
+        // The bar starts at the HP kept from the last run, not at the scene's full bar.
+        SetHpBarTo(GetHPPer());
     }
 
     protected override void OnDestroyed()

@@ -148,7 +148,7 @@ public sealed partial class InitMgr
     {
         var count = Prefs.GetInt(itemId, 0);
         Log.Info($"id is {itemId} curVa {count}");
-        Prefs.SetInt(itemId, count + itemValue);
+        StoreItemCount(itemId, count + itemValue);
         callBack?.Invoke(itemId, itemValue);
         UpdateItemsUI();
     }
@@ -161,11 +161,8 @@ public sealed partial class InitMgr
         }
         else if (itemId == MINI_HP_ITEM_ID)
         {
-            // The lives are cached; take the granted ones in (at most three) so the next lost
-            // life does not write the old count back over the prize.
-            _miniGameHp = Math.Min(Prefs.GetInt(MINI_HP_ITEM_ID, MAX_MINI_HP), MAX_MINI_HP);
-            Prefs.SetInt(MINI_HP_ITEM_ID, _miniGameHp);
-            UpdateMiniHpUI();
+            // Lives stop at three.
+            StoreItemCount(MINI_HP_ITEM_ID, Math.Min(Prefs.GetInt(MINI_HP_ITEM_ID, MAX_MINI_HP), MAX_MINI_HP));
         }
         else if (itemId == REFILL_KEY)
         {

@@ -7,7 +7,10 @@ public interface IWheelAdSource : IRewardAdSource
     void ShowInterEveryMin();
 }
 
-/// <summary>The scene's ads coordinator when there is one; without it no ad of either kind is ever ready.</summary>
+/// <summary>
+/// The scene's ads coordinator when there is one (for the hub and the manager's reward panels);
+/// without it no ad of either kind is ever ready.
+/// </summary>
 public sealed class AdsMgrWheelAds : IWheelAdSource
 {
     public static readonly AdsMgrWheelAds Instance = new();

@@ -134,11 +134,14 @@ public sealed class vantreWheelMgr : Behaviour
 
     // ---- paying for a spin ----
 
-    public void OnFreeSpinClicked()
+    /// <summary>A spin from stock; true when the wheel started turning (the caller then spends the spin).</summary>
+    public bool OnFreeSpinClicked()
     {
-        if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
+        if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return false;
+        if (!CanSpin) return false;
         _spinType = SpinType.Free;
         RollWheel();
+        return true;
     }
 
     public void OnGoldSpinClicked()

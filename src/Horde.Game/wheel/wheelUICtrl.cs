@@ -75,9 +75,9 @@ public sealed class wheelUICtrl : Behaviour
             vantreWheelMgr.ShowDialog("Not enough wheel");
             return;
         }
-        if (!wheel.CanSpin) return;
-        mgr.reduceSpinNum();
-        wheel.OnFreeSpinClicked();
+        // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
+        // turns away must not cost one.
+        if (wheel.OnFreeSpinClicked()) mgr.reduceSpinNum();
     }
 
     public void OnSpinBtn5Clicked()
@@ -101,11 +101,8 @@ public sealed class wheelUICtrl : Behaviour
         Ads.ShowRewardAds(Add3Keys);
     }
 
-    public void Add3Keys()
-    {
-        AnalyzeMgr.current?.OnGetBoxKeysFromReward();
-        InitMgr.current?.addSpinNum(3);
-    }
+    /// <summary>The same three keys as the reward box's offer.</summary>
+    public void Add3Keys() => InitMgr.current?.Add3Keys();
 
     // ---- the level stepper and play ----
 

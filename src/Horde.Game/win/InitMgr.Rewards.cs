@@ -31,11 +31,11 @@ public sealed partial class InitMgr
     /// <summary>Where rewarded ads come from; unset, the scene's ads coordinator (a test sets a stand-in).</summary>
     [NotContent] public IRewardAdSource? adSource;
 
-    private IRewardAdSource? RewardAds => adSource ?? (AdsMgr.current is { } ads ? new AdsMgrRewards(ads) : null);
+    private IRewardAdSource RewardAds => adSource ?? AdsMgrWheelAds.Instance;
 
-    private bool RewardReady => RewardAds?.hasRewardReady() ?? false;
+    private bool RewardReady => RewardAds.hasRewardReady();
 
-    private void AskForRewardAd(Action onRewardFinished) => RewardAds?.ShowRewardAds(onRewardFinished);
+    private void AskForRewardAd(Action onRewardFinished) => RewardAds.ShowRewardAds(onRewardFinished);
 
     partial void WireRewardPanels()
     {
@@ -67,7 +67,7 @@ public sealed partial class InitMgr
             WHELL_ITEM_ID => Math.Min(count + itemValue, MAX_SPIN_NUM),
             _ => count + itemValue,
         };
-        Prefs.SetInt(itemId, now);
+        StoreItemCount(itemId, now);
         UpdateItemsUI();
         if (itemId == REFILL_KEY && itemValue == 1) AnalyzeMgr.current?.OnGetOneRefill();
     }
@@ -110,7 +110,7 @@ public sealed partial class InitMgr
     private void OnItemRewardEarned()
     {
         Log.Info($"rewardd {rewardItemId} value {rewardItemValue}");
-        Prefs.SetInt(rewardItemId, Prefs.GetInt(rewardItemId, 0) + rewardItemValue);
+        StoreItemCount(rewardItemId, Prefs.GetInt(rewardItemId, 0) + rewardItemValue);
         AnalyzeMgr.current?.OnGotItemViaReward(rewardItemId, Num(rewardItemValue), Num(askRemain));
         UpdateItemsUI();
         if (askRemain > 0) AskItemReward(rewardItemId, rewardItemValue);

@@ -9,10 +9,3 @@ public interface IRewardAdSource
     /// <summary>Shows one; runs <paramref name="onRewardFinished"/> only when the reward was earned. False when none is ready.</summary>
     bool ShowRewardAds(Action? onRewardFinished);
 }
-
-/// <summary>The ads coordinator of the scene, seen as a reward source.</summary>
-internal sealed class AdsMgrRewards(AdsMgr ads) : IRewardAdSource
-{
-    public bool hasRewardReady() => ads.hasRewardReady();
-    public bool ShowRewardAds(Action? onRewardFinished) => ads.ShowRewardAds(onRewardFinished);
-}

@@ -121,6 +121,19 @@ public sealed class PlayerStateTests
     }
 
     [Fact]
+    public void The_bar_shows_the_stored_HP_from_the_start()
+    {
+        using var game = new GameHost(beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetFloat("CURRENT_HP_KEY", 40f);
+        }).Start();
+        Assert.Equal(40f, game.Mgr.CurrentPlayerHp);
+        Assert.Equal(0.4f, game.Mgr.HpBarFill, 3);
+        Assert.Equal(0.4f, game.Mgr._playerHpBar!.fillAmount, 3);
+    }
+
+    [Fact]
     public void The_bar_animates_to_the_new_HP_over_the_given_time()
     {
         using var game = new GameHost().Start();

@@ -154,6 +154,16 @@ public sealed class HubTests
     }
 
     [Fact]
+    public void A_free_spin_turned_away_by_the_wheels_tap_guard_costs_nothing()
+    {
+        using var game = InHub(spins: 3, coins: 0);
+        Wheel.OnGoldSpinClicked();   // accepted by the guard, refused for want of coins
+        Ui.OnSpinBtnClicked();       // within the wheel's 0.1 s guard
+        Assert.Equal(WheelState.Init, Wheel.fsm!.State);
+        Assert.Equal(3, game.Prefs.GetInt("item04"));
+    }
+
+    [Fact]
     public void A_coin_spin_needs_2000_coins()
     {
         using var game = InHub(coins: 1999);

@@ -67,6 +67,39 @@ public sealed class RewardPanelTests
         Assert.Equal(6, game.Prefs.GetInt("item01"));
     }
 
+    // Each reward path grants 2 potions to a player holding 5; the drink that follows must leave 6.
+    [Theory]
+    [InlineData("collect")]
+    [InlineData("box")]
+    [InlineData("ad")]
+    [InlineData("bundle")]
+    public void Potions_granted_by_a_reward_are_not_lost_to_the_next_drink(string path)
+    {
+        using var game = Started(p => p.SetInt("item01", 5));
+        var mgr = game.Mgr;
+        switch (path)
+        {
+            case "collect": mgr.ShowItemReward("item01", 2, false, null); break;
+            case "box": mgr.GiveRewardInData("item01", 2, null); break;
+            case "ad":
+                mgr.adSource = new StandInAds();
+                mgr.askRemain = 1;
+                mgr.AskItemReward("item01", 2);
+                mgr.onRewardCollectFunc();
+                break;
+            case "bundle":
+                var bundle = new SceneObject("bundle").AddComponent<Spin5Collect>();
+                bundle._collectDatas = new[] { new CollectData("item01", 2) };
+                bundle.RewardCallBack();
+                break;
+        }
+        Assert.Equal(7, game.Prefs.GetInt("item01"));
+        Assert.Equal(7, mgr.refillCount);
+
+        mgr.OnRefillBtnPressed();
+        Assert.Equal(6, game.Prefs.GetInt("item01"));
+    }
+
     [Fact]
     public void Without_an_ad_the_offer_closes_and_grants_nothing()
     {
