@@ -6,13 +6,16 @@ HELI_AWAY = (6.0, 6.0, 6.0)
 
 
 def helicopter():
+    # Side-on to the camera, nose to the left, so it reads as a helicopter and not a blob.
     return obj("Heli", list(HELI_AWAY), None, None, None, [
-        prim("Hull", "Capsule", [0, 0, 0], [1.0, 0.8, 1.8], "#2F5D3A", rot=[90, 0, 0]),
-        box("Tail", [0, 0.1, 1.6], [0.18, 0.18, 1.6], "#2F5D3A"),
-        box("Rotor", [0, 0.75, 0], [3.2, 0.04, 0.16], "#111111"),
-        box("Rotor2", [0, 0.76, 0], [0.16, 0.04, 3.2], "#111111"),
-        box("Skid", [0, -0.65, 0], [0.9, 0.05, 1.4], "#222222"),
-        prim("Lamp", "Sphere", [0, -0.4, -0.8], 0.2, "#FFF2B0")])
+        prim("Hull", "Capsule", [0, 0, 0], [0.9, 0.9, 0.9], "#2F5D3A", rot=[0, 0, 90]),
+        prim("Window", "Sphere", [-0.55, 0.12, -0.25], [0.55, 0.45, 0.3], "#9FD3E6"),
+        box("Tail", [1.3, 0.15, 0], [1.1, 0.16, 0.16], "#2F5D3A"),
+        box("TailFin", [1.8, 0.38, 0], [0.12, 0.5, 0.06], "#2F5D3A"),
+        box("Rotor", [0, 0.56, 0], [3.2, 0.04, 0.16], "#111111"),
+        box("Rotor2", [0, 0.57, 0], [0.16, 0.04, 3.2], "#111111"),
+        box("Skid", [0, -0.62, 0], [1.5, 0.05, 0.6], "#222222"),
+        prim("Lamp", "Sphere", [-0.9, -0.3, 0], 0.18, "#FFF2B0")])
 
 
 def build():
@@ -73,8 +76,8 @@ def build():
     s = lv.segment(["flare", "wait"], 5.0)
     s.caption(0, 2, "You hold your ground and wave the flare.").caption(2, 5, "The helicopter drops a rope. You are pulled up, safe!")
     s.show("FlareLight", 0, 2.6)
-    s.move("Heli", (0, (1.5, 4.2, 6.0)), (1.8, (0.4, 3.4, 1.6)), (3.2, (0.4, 3.4, 1.6)), (5.0, (4.0, 6.5, 4.0)))
-    s.move("Survivor", (0, HERO, (0, 0, 0)), (1.8, HERO, (0, 0, 0)), (2.6, (0.4, 0, 1.6), (0, 0, 0)), (3.2, (0.4, 2.6, 1.6), (0, 0, 0)),
+    s.move("Heli", (0, (1.5, 4.2, 6.0)), (1.8, (0.4, 3.3, 1.6)), (3.2, (0.4, 3.3, 1.6)), (5.0, (4.0, 6.5, 4.0)))
+    s.move("Survivor", (0, HERO, (0, 0, 0)), (1.8, HERO, (0, 0, 0)), (2.6, (0.4, 0, 1.6), (0, 0, 0)), (3.2, (0.4, 1.2, 1.6), (0, 0, 0)),
            (5.0, (4.0, 5.7, 4.0), (0, 0, 0)))
     s.anim("Survivor", 0, "cheer").anim("Survivor", 1.8, "walk").anim("Survivor", 2.6, "cheer")
     s.move("Zombie", (0, (-1.3, 0, 2.4)), (3.0, (-0.4, 0, 1.6)), interpolation="linear")
