@@ -11,6 +11,8 @@ public static class GameContent
     public static void Register()
     {
         ContentTypes.Register(typeof(GameContent).Assembly);
+        ContentTypes.Register(typeof(OrvKit.Actions.OrvActionManager).Assembly);
+        OrvKit.Actions.OrvDestroy.Destroyer = (target, delay) => OrvKit.ObjectPool.PoolDestroy(target, delay, "");
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
     }

@@ -59,7 +59,7 @@ public sealed class GameSession : IDisposable
             var contentRoot = options.ResolveContentRoot();
             var settings = Settings.Load(contentRoot, dataDir, env);
             if (options.Offline) settings.Set("offline", "true");
-            GameContent.Register();
+            Horde.Demos.DemoContent.Register();
             if (options.Seed is { } seed) OrvKit.Utils.ThreadSafeRandom.Reseed(seed);
             host = new EngineHost(new EngineOptions
             {

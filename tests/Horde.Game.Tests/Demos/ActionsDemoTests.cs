@@ -13,7 +13,7 @@ public sealed class ActionsDemoTests : IDisposable
     public ActionsDemoTests()
     {
         _sink = Log.AddSink((level, line) => { if (level == LogLevel.Error) _errors.Add(line); });
-        GameContent.Register();
+        Horde.Demos.DemoContent.Register();
         _host = new EngineHost(new EngineOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Seed = 3 });
         _host.Scenes.LoadNow("ActionsDemo");
     }

@@ -161,6 +161,7 @@ public sealed class RewardPanelTests
         public readonly List<int> Added = new();
         public bool isNotReachLimit() => !Full;
         public void ShowAvatarCanvas() => IsShowing = true;
+        public void HideAvatarCanvas() => IsShowing = false;
         public bool IncreasePer(int per) { Added.Add(per); return false; }
         public bool IsShowing { get; private set; }
     }

@@ -43,7 +43,7 @@ public sealed partial class InitMgr
     public void ShowNetworkErr() => SetShown(networkErr, true);
 
     /// <summary>The avatar panel belongs to the avatar manager, when there is one.</summary>
-    partial void HideAvatarPanel();
+    private static void HideAvatarPanel() => AvatarProgressLink.current?.HideAvatarCanvas();
 
     internal static void SetShown(SceneObject? target, bool shown)
     {

@@ -119,5 +119,4 @@ public sealed partial class InitMgr
         if (label.IsAlive()) label!.text = text;
     }
 
-    partial void TakeWinBar();
 }

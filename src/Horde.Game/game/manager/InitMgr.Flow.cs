@@ -235,8 +235,4 @@ public sealed partial class InitMgr
         AdsMgr.current?.ShowInterEveryMin();
     }
 
-    /// <summary>The box panel deals a fresh box after each win.</summary>
-    public partial void ResetBoxUI();
-    private partial void InitBoxUI();
-    partial void WireRewardPanels();
 }

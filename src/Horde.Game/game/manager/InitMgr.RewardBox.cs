@@ -25,7 +25,7 @@ public sealed partial class InitMgr
 
     private Routine? _activeBoxNext;
 
-    private partial void InitBoxUI()
+    private void InitBoxUI()
     {
         for (var i = 0; i < boxBtns.Length; i++)
         {
@@ -39,7 +39,8 @@ public sealed partial class InitMgr
         UpdateHeadIcon();
     }
 
-    public partial void ResetBoxUI()
+    /// <summary>The box panel deals a fresh box after each win.</summary>
+    public void ResetBoxUI()
     {
         _tapBoxCount = 0;
         var set = curLevelIndex < 20 ? LotteryWheelModel.Instance.GetAB() : LotteryWheelModel.Instance.GetCD();

@@ -9,6 +9,12 @@ public class OrvDestroy : OrvActionInstant
 
     public float DelayTime { get; }
 
+    /// <summary>
+    /// Where a destroyed object goes: the game sets its object pool here, so pooled copies are
+    /// handed back instead of destroyed. Without one the object is destroyed after the delay.
+    /// </summary>
+    public static Action<SceneObject, float> Destroyer { get; set; } = (target, delay) => SceneObject.Destroy(target, delay);
+
     public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvDestroyState(this, target);
 
     public override OrvFiniteTimeAction? Reverse() => new OrvDestroy(DelayTime);
@@ -22,7 +28,7 @@ public class OrvDestroyState : OrvActionInstantState
 
     public override void Update(float time)
     {
-        if (TryGetTarget(out var target)) OrvKit.ObjectPool.PoolDestroy(target, _delayTime, "");
+        if (TryGetTarget(out var target)) OrvDestroy.Destroyer(target, _delayTime);
     }
 }
 

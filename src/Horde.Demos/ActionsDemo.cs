@@ -3,7 +3,7 @@ using Horde.Engine;
 using OrvKit.Actions;
 using OrvKit.Utils;
 
-namespace Horde.Game.Demos;
+namespace Horde.Demos;
 
 /// <summary>
 /// The action library's showcase: a jelly pop, a breathing button, a curved flight and a bounce,

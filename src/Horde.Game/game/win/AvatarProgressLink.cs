@@ -8,6 +8,7 @@ public interface IAvatarProgressPanel
     /// <summary>False once every avatar of the sequence is unlocked.</summary>
     bool isNotReachLimit();
     void ShowAvatarCanvas();
+    void HideAvatarCanvas();
     /// <summary>Adds progress; true when it unlocked the next avatar.</summary>
     bool IncreasePer(int per);
     /// <summary>True while the panel is on screen (the won sequence waits for it).</summary>

@@ -41,7 +41,7 @@ public sealed partial class InitMgr
     }
 
     /// <summary>The wheel's prize model reads its own table when it comes up.</summary>
-    partial void TouchWheelModel();
+    private static void TouchWheelModel() => _ = LotteryWheelModel.Instance;
 
     public float GetLvHpCost(int level, int node) =>
         _hpCost.Float(ConfigKeys.Level(level), ConfigKeys.Node(node), 0f);

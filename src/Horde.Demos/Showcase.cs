@@ -1,7 +1,8 @@
 using System.Numerics;
+using Horde.Engine;
 using Horde.Engine.UI;
 
-namespace Horde.Engine.Demo;
+namespace Horde.Demos;
 
 /// <summary>The showcase's button: opens the dialog service.</summary>
 public sealed class ShowcaseDialogButton : Behaviour

@@ -37,13 +37,13 @@ public sealed partial class InitMgr
 
     private void AskForRewardAd(Action onRewardFinished) => RewardAds.ShowRewardAds(onRewardFinished);
 
-    partial void WireRewardPanels()
+    private void WireRewardPanels()
     {
         rewardCollectBtn?.onClick.AddListener(onRewardCollectFunc);
         collectBtn?.onClick.AddListener(CollectBtnCallBack);
     }
 
-    partial void TakeWinBar() => _onWinBarCtrl = GetComponent<OnWinBarCtrl>();
+    private void TakeWinBar() => _onWinBarCtrl = GetComponent<OnWinBarCtrl>();
 
     // ---- the collect panel ----
 
