@@ -1,3 +1,4 @@
+using Horde.Engine.Content;
 using Horde.Engine;
 using Horde.Game;
 

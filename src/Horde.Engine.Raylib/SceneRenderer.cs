@@ -1,8 +1,14 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Particles;
 using Horde.Engine.Rendering;
-using Raylib_cs;
-using RCamera = Raylib_cs.Camera3D;
+using Horde.Engine.Sprites;
+using Horde.Engine.UI;
 using Material = Raylib_cs.Material;
+using RCamera = Raylib_cs.Camera3D;
+using Raylib_cs;
+using Color = Horde.Engine.Core.Color;
 
 namespace Horde.Engine.Raylib;
 
@@ -50,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
         _blob = SpriteRasterizer.Rasterize("builtin/blob", new SpriteRecipe(64, 64, new[]
         {
             new RecipeShape { Kind = ShapeKind.Circle, Center = new(32, 32), Radius = 31,
-                Fill = new Paint(new Horde.Engine.Color(0, 0, 0, 1), new Horde.Engine.Color(0, 0, 0, 0), Radial: true, Radius: 31) },
+                Fill = new Paint(new Horde.Engine.Core.Color(0, 0, 0, 1), new Horde.Engine.Core.Color(0, 0, 0, 0), Radial: true, Radius: 31) },
         }));
     }
 
@@ -132,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void SetLight(Light? sun)
     {
         var dir = sun != null ? Gl(sun.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
-        var color = sun != null ? sun.color * new Horde.Engine.Color(sun.intensity, sun.intensity, sun.intensity) : Horde.Engine.Color.White;
+        var color = sun != null ? sun.color * new Horde.Engine.Core.Color(sun.intensity, sun.intensity, sun.intensity) : Horde.Engine.Core.Color.White;
         var amb = RenderSettings.ambientLight;
         var c = new Vector4(color.R, color.G, color.B, 1);
         var a = new Vector4(amb.R, amb.G, amb.B, 1);
@@ -179,7 +185,7 @@ internal sealed class SceneRenderer : IDisposable
         var r = s.radius * MathF.Max(s.Transform.LossyScale.X, s.Transform.LossyScale.Z);
         var y = s.groundHeight + 0.01f;
         var tex = _textures.Of(_blob);
-        var c = new Horde.Engine.Color(1, 1, 1, s.opacity).ToRaylib();
+        var c = new Horde.Engine.Core.Color(1, 1, 1, s.opacity).ToRaylib();
         TexturedQuad(tex.Id, c, new Vector3(p.X - r, y, p.Z + r), new Vector3(p.X - r, y, p.Z - r), new Vector3(p.X + r, y, p.Z - r), new Vector3(p.X + r, y, p.Z + r), false, false);
     }
 

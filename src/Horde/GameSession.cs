@@ -1,6 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
-using Horde.Game;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
+using Horde.Engine.Scripting;
 using Horde.Engine;
+using Horde.Game;
 
 namespace Horde;
 

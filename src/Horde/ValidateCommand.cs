@@ -1,5 +1,6 @@
-using Horde.Game;
+using Horde.Engine.Content;
 using Horde.Engine;
+using Horde.Game;
 
 namespace Horde;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using Horde.Engine.Core;
+using Horde.Engine.SceneManagement;
 using Horde.Engine;
 
 namespace ActLib;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Horde.Engine.Core;
 
 namespace ActLib;
 
@@ -19,7 +20,7 @@ public sealed class ActSeqences : BaseAct
 
     public ActSeqences(params BaseAct[] actions) : this((IEnumerable<BaseAct>)actions) { }
 
-    public override void SetTargetObject(Horde.Engine.SceneObject tar)
+    public override void SetTargetObject(Horde.Engine.Core.SceneObject tar)
     {
         base.SetTargetObject(tar);
         foreach (var a in _actions) a.SetTargetObject(tar);

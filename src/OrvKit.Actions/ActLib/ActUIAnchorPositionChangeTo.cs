@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Horde.Engine;
+using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Engine;
 
 namespace ActLib;
 

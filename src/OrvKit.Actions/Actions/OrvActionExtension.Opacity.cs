@@ -1,5 +1,6 @@
-using Horde.Engine;
+using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Engine;
 
 namespace OrvKit.Actions;
 

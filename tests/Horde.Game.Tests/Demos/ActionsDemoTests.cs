@@ -1,4 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Demos;

@@ -1,3 +1,5 @@
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
 using Horde.Engine;
 
 namespace Horde.Game.Paths;

@@ -1,6 +1,9 @@
 using System.Globalization;
-using Horde.Engine;
+using Horde.Engine.Animation;
+using Horde.Engine.Audio;
+using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Engine;
 
 namespace Horde.Game;
 

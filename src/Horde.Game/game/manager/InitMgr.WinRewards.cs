@@ -1,5 +1,9 @@
-using Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Sprites;
 using Horde.Engine.UI;
+using Horde.Engine;
 
 namespace Horde.Game;
 

@@ -1,3 +1,8 @@
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game;

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 using Horde.Engine;
 
 namespace Horde.Game;

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.UI;
 using Horde.Engine;
 using OrvKit.Utils;
-using Horde.Engine.UI;
 
 namespace Horde.Game;
 

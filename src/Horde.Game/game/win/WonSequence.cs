@@ -1,4 +1,6 @@
 using System.Collections;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 using Horde.Engine;
 
 namespace Horde.Game;

@@ -1,3 +1,5 @@
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 using Horde.Engine;
 
 namespace OrvKit;

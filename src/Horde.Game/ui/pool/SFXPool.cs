@@ -1,6 +1,7 @@
 using System.Collections;
-using Horde.Engine;
 using Horde.Engine.Audio;
+using Horde.Engine.Core;
+using Horde.Engine;
 
 namespace OrvKit;
 

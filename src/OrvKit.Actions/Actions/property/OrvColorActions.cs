@@ -1,5 +1,7 @@
-using Horde.Engine;
+using Horde.Engine.Core;
 using Horde.Engine.Rendering;
+using Horde.Engine.Sprites;
+using Horde.Engine;
 
 namespace OrvKit.Actions;
 

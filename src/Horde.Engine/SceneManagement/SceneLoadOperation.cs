@@ -1,4 +1,6 @@
-namespace Horde.Engine;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.SceneManagement;
 
 /// <summary>An asynchronous scene load: done once the new scene is in and its creation hooks have run.</summary>
 public sealed class SceneLoadOperation : IWaitable

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Collisions;
 
 /// <summary>
 /// The pairs of colliders touching now, kept from step to step so each pair reports enter once,

@@ -1,4 +1,7 @@
-namespace Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.Collisions;
 
 /// <summary>Casts a ray from the main camera at every tap and logs what it hits (scene authoring aid).</summary>
 public sealed class TapRayLogger : Behaviour

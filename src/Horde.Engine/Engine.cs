@@ -1,3 +1,9 @@
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
+using Horde.Engine.Resources;
+using Horde.Engine.SceneManagement;
+
 namespace Horde.Engine;
 
 /// <summary>

@@ -1,4 +1,8 @@
-namespace Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Resources;
+
+namespace Horde.Engine.SceneManagement;
 
 /// <summary>
 /// Scene loading by name or build index. A load replaces every object of the current scene,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Collisions;
 
 /// <summary>Where a scripted tap lands on an object with a 3D collider: the collider's centre, seen through the main camera.</summary>
 internal static class ColliderTaps

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Collisions;
 
 internal enum ColliderShapeKind { Box, Capsule }
 

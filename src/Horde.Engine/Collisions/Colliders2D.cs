@@ -1,6 +1,8 @@
 using System.Numerics;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Collisions;
 
 /// <summary>A flat shape in its object's x-y plane, for point tests (taps on sprites and backgrounds).</summary>
 public abstract class Collider2D : Behaviour

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Collisions;
 
 /// <summary>
 /// A 3D shape on an object for contacts and ray casts. Solid colliders block rigid bodies;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Collisions;
 
 /// <summary>
 /// The run's 3D physics: after the physics hooks of each fixed step it moves the rigid bodies,

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Horde.Engine.Content;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.SceneManagement;
 
 /// <summary>content/build.json: for each build profile, its scene names, index 0 first.</summary>
 public sealed class BuildProfiles

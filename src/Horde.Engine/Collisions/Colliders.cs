@@ -1,6 +1,8 @@
 using System.Numerics;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Collisions;
 
 public sealed class BoxCollider : Collider
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Collisions;
 
 /// <summary>
 /// Overlap of two world shapes: the direction to push the first out of the second (pointing from

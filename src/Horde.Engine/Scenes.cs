@@ -1,3 +1,6 @@
+using Horde.Engine.Core;
+using Horde.Engine.SceneManagement;
+
 namespace Horde.Engine;
 
 /// <summary>The current run's scene loading, for game code.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Collisions;
 
 /// <summary>What physics needs of a camera: rays through screen points and where world points land on screen.</summary>
 public interface IScreenProjection
