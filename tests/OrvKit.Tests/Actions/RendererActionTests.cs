@@ -6,12 +6,12 @@ using Horde.Engine.UI;
 using Horde.Engine;
 using OrvKit.Actions;
 
-namespace Horde.Game.Tests.Actions;
+namespace OrvKit.Tests.Actions;
 
 /// <summary>Visibility, colour, opacity and particle-size actions on renderers and particle systems.</summary>
 public sealed class RendererActionTests : IDisposable
 {
-    private readonly GameTestEngine _engine = new();
+    private readonly KitTestEngine _engine = new();
     private readonly OrvActionManager _manager;
 
     public RendererActionTests() => _manager = OrvActionManager.Instance!;

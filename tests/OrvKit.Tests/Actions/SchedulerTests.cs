@@ -2,12 +2,12 @@ using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Actions;
 
-namespace Horde.Game.Tests.Actions;
+namespace OrvKit.Tests.Actions;
 
 /// <summary>The scheduler's timing rule, its bookkeeping and its re-entrancy.</summary>
 public sealed class SchedulerTests : IDisposable
 {
-    private readonly GameTestEngine _engine = new();
+    private readonly KitTestEngine _engine = new();
     private readonly List<string> _journal = new();
     private readonly OrvActionManager _manager;
     private readonly SceneObject _a;

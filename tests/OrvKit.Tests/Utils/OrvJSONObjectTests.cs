@@ -1,6 +1,6 @@
 using OrvKit.Utils;
 
-namespace Horde.Game.Tests.Utils;
+namespace OrvKit.Tests.Utils;
 
 public class OrvJSONObjectTests
 {

@@ -3,12 +3,12 @@ using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Actions;
 
-namespace Horde.Game.Tests.Actions;
+namespace OrvKit.Tests.Actions;
 
 /// <summary>Property actions on positions, rotations and scales, run by the real scheduler.</summary>
 public sealed class TransformActionTests : IDisposable
 {
-    private readonly GameTestEngine _engine = new();
+    private readonly KitTestEngine _engine = new();
     private readonly OrvActionManager _manager;
     private readonly SceneObject _a = new("a");
 

@@ -4,12 +4,12 @@ using Horde.Engine.UI;
 using Horde.Engine;
 using OrvKit.Actions;
 
-namespace Horde.Game.Tests.Actions;
+namespace OrvKit.Tests.Actions;
 
 /// <summary>Actions on UI rectangles, canvas groups and graphics.</summary>
 public sealed class UiActionTests : IDisposable
 {
-    private readonly GameTestEngine _engine = new();
+    private readonly KitTestEngine _engine = new();
     private readonly OrvActionManager _manager;
     private readonly Canvas _canvas;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using OrvXxtea;
 
-namespace Horde.Game.Tests.Utils;
+namespace OrvKit.Tests.Utils;
 
 public class OrvXXTeaTests
 {

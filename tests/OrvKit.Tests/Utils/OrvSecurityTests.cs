@@ -1,6 +1,6 @@
 using OrvKit;
 
-namespace Horde.Game.Tests.Utils;
+namespace OrvKit.Tests.Utils;
 
 public class OrvSecurityTests
 {

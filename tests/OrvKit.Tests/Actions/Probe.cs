@@ -3,7 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Actions;
 
-namespace Horde.Game.Tests.Actions;
+namespace OrvKit.Tests.Actions;
 
 /// <summary>A timed action that writes what its states are asked to do into a shared journal.</summary>
 internal sealed class Probe : OrvFiniteTimeAction

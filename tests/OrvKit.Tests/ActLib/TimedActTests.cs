@@ -3,18 +3,17 @@ using ActLib;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
-using Horde.Game.Tests.Movers;
 
-namespace Horde.Game.Tests.ActLib;
+namespace OrvKit.Tests.ActLib;
 
 public class TimedActTests
 {
-    private const float F = MoverTestHost.FrameLength;
+    private const float F = KitTestEngine.FrameLength;
 
     [Fact]
     public void A_move_shows_the_start_first_and_lands_exactly_on_the_end_when_the_time_is_up()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         host.Frames(1); // frame time is now one frame
         var box = new SceneObject("box");
         var done = 0;
@@ -39,7 +38,7 @@ public class TimedActTests
     [Fact]
     public void A_zero_duration_sets_the_end_value_at_once()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         var box = new SceneObject("box");
         var done = false;
         var scale = new ActScaleTo(0, 3f);
@@ -52,7 +51,7 @@ public class TimedActTests
     [Fact]
     public void World_and_local_moves_place_a_child_differently()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         var parent = new SceneObject("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         var a = new SceneObject("a");
@@ -71,7 +70,7 @@ public class TimedActTests
     [Fact]
     public void A_rotation_interpolates_each_euler_angle_as_a_number_without_wrapping()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         host.Frames(1);
         var box = new SceneObject("box");
         box.Transform.EulerAngles = new Vector3(0, 340, 0);
@@ -86,7 +85,7 @@ public class TimedActTests
     [Fact]
     public void Time_scale_zero_holds_a_timed_act()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         host.Frames(1);
         var box = new SceneObject("box");
         box.PlayAct(new ActMoveToWorld(2 * F, new Vector3(4, 0, 0)));
@@ -101,7 +100,7 @@ public class TimedActTests
     [Fact]
     public void A_destroyed_target_ends_its_acts_quietly()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         host.Frames(1);
         var box = new SceneObject("box");
         var called = new List<string>();
@@ -126,7 +125,7 @@ public class TimedActTests
     [Fact]
     public void The_anchored_position_of_a_ui_element_moves_and_other_objects_are_refused()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         host.Frames(1);
         var canvas = UiFactory.CreateCanvas("Canvas");
         var panel = UiFactory.CreateRect(canvas.Transform, "panel", new Vector2(100, 100), new Vector2(0, -400));

@@ -1,7 +1,7 @@
 using System.Collections;
 using OrvKit.Utils;
 
-namespace Horde.Game.Tests.Utils;
+namespace OrvKit.Tests.Utils;
 
 public class OrvJSONWriterTests
 {

@@ -4,12 +4,12 @@ using Horde.Engine;
 using OrvKit.Actions;
 using OrvKit.Utils;
 
-namespace Horde.Game.Tests.Actions;
+namespace OrvKit.Tests.Actions;
 
 /// <summary>The ready-made effects and the action library's random numbers.</summary>
 public sealed class EffectTests : IDisposable
 {
-    private readonly GameTestEngine _engine = new();
+    private readonly KitTestEngine _engine = new();
     private readonly OrvActionManager _manager;
     private readonly SceneObject _a = new("a");
 

@@ -2,9 +2,8 @@ using System.Numerics;
 using ActLib;
 using Horde.Engine.Core;
 using Horde.Engine;
-using Horde.Game.Tests.Movers;
 
-namespace Horde.Game.Tests.ActLib;
+namespace OrvKit.Tests.ActLib;
 
 public class ActMgrTests
 {
@@ -17,7 +16,7 @@ public class ActMgrTests
     [Fact]
     public void The_manager_is_one_kept_object_named_after_its_type()
     {
-        using var host = new MoverTestHost(TwoScenes);
+        using var host = KitTestEngine.Exact(TwoScenes);
         host.Host.Scenes.LoadNow("One");
         var manager = ActMgr.Instance;
         Assert.NotNull(manager);
@@ -36,8 +35,8 @@ public class ActMgrTests
     public void A_new_run_gets_a_manager_of_its_own()
     {
         ActMgr first;
-        using (var host = new MoverTestHost()) first = ActMgr.Instance!;
-        using var next = new MoverTestHost();
+        using (var host = KitTestEngine.Exact()) first = ActMgr.Instance!;
+        using var next = KitTestEngine.Exact();
         var second = ActMgr.Instance;
         Assert.NotNull(second);
         Assert.NotSame(first, second);
@@ -46,7 +45,7 @@ public class ActMgrTests
     [Fact]
     public void Loading_a_scene_stops_all_acts_on_all_targets()
     {
-        using var host = new MoverTestHost(TwoScenes);
+        using var host = KitTestEngine.Exact(TwoScenes);
         host.Host.Scenes.LoadNow("One");
         host.Frames(1);
         var kept = new SceneObject("kept");
@@ -73,10 +72,10 @@ public class ActMgrTests
     [Fact]
     public void Clearing_forgets_a_target_without_stopping_its_acts()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         host.Frames(1);
         var box = new SceneObject("box");
-        box.PlayAct(new ActMoveToLocal(4 * MoverTestHost.FrameLength, new Vector3(1, 0, 0)));
+        box.PlayAct(new ActMoveToLocal(4 * KitTestEngine.FrameLength, new Vector3(1, 0, 0)));
         ActMgr.Existing!.ClearActs(box);
         Assert.Equal(0, ActMgr.Existing.TargetCount);
         box.StopPlayAllActs(); // nothing filed: nothing to stop

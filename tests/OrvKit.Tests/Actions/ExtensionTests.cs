@@ -2,12 +2,12 @@ using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Actions;
 
-namespace Horde.Game.Tests.Actions;
+namespace OrvKit.Tests.Actions;
 
 /// <summary>The run/stop operations game code calls, through real frames.</summary>
 public sealed class ExtensionTests : IDisposable
 {
-    private readonly GameTestEngine _engine = new();
+    private readonly KitTestEngine _engine = new();
     private readonly List<string> _journal = new();
     private readonly SceneObject _a = new("a");
 

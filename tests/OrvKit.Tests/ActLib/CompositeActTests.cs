@@ -2,18 +2,17 @@ using System.Numerics;
 using ActLib;
 using Horde.Engine.Core;
 using Horde.Engine;
-using Horde.Game.Tests.Movers;
 
-namespace Horde.Game.Tests.ActLib;
+namespace OrvKit.Tests.ActLib;
 
 public class CompositeActTests
 {
-    private const float F = MoverTestHost.FrameLength;
+    private const float F = KitTestEngine.FrameLength;
 
     [Fact]
     public void Play_acts_moves_then_waits_then_calls_back()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         host.Frames(1);
         var box = new SceneObject("box");
         double? calledAt = null;
@@ -31,7 +30,7 @@ public class CompositeActTests
     [Fact]
     public void A_joint_finishes_with_its_longest_child_and_reports_done_once()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         host.Frames(1);
         var box = new SceneObject("box");
         var childDone = new List<string>();
@@ -58,7 +57,7 @@ public class CompositeActTests
     [Fact]
     public void A_joint_of_instant_children_is_done_on_the_next_frame()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         var box = new SceneObject("box");
         var calls = new List<string>();
         var joint = new ActJoint(new ActCallFunc(() => calls.Add("a")), new ActCallFunc(() => calls.Add("b")));
@@ -72,7 +71,7 @@ public class CompositeActTests
     [Fact]
     public void Stopping_in_the_middle_of_a_sequence_leaves_everything_where_it_was()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         host.Frames(1);
         var box = new SceneObject("box");
         var calls = new List<string>();
@@ -101,7 +100,7 @@ public class CompositeActTests
     [Fact]
     public void Playing_on_a_missing_target_does_nothing()
     {
-        using var host = new MoverTestHost();
+        using var host = KitTestEngine.Exact();
         var called = false;
         ActMgr.Instance!.AddAct(new ActCallFunc(() => called = true), null);
         var gone = new SceneObject("gone");
