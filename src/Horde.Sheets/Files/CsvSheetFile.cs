@@ -28,6 +28,8 @@ internal sealed class CsvSheetFile : ISheetService, IListsWorksheets
             DetectDelimiter = true,
             DetectDelimiterValues = [",", ";", "\t"],
             BadDataFound = null,
+            // A blank line is an empty row: later rows keep the numbers the spreadsheet program gives them.
+            IgnoreBlankLines = false,
             TrimOptions = TrimOptions.None,
         };
         var rows = 0;

@@ -37,7 +37,7 @@ internal sealed class XlsxSheetFile : ISheetService, IListsWorksheets
             }
             return file;
         }
-        catch (Exception e) when (e is OpenXmlPackageException or InvalidDataException or IOException or UnauthorizedAccessException or System.Xml.XmlException)
+        catch (Exception e) when (e is OpenXmlPackageException or InvalidDataException or FormatException or IOException or UnauthorizedAccessException or System.Xml.XmlException)
         {
             throw new SheetsException($"{path}: cannot be read as a .xlsx workbook ({e.Message.ReplaceLineEndings(" ")})");
         }
