@@ -29,7 +29,7 @@ public static class GDocAccessGrant
         output.WriteLine(PROMPT);
         output.Flush();
 
-        var code = WaitForCode(redirect, proof.State, input, output, timeout);
+        var code = WaitForCode(redirect, proof.State, input, timeout);
         secrets.Add(code);
         var form = new Dictionary<string, string>
         {
@@ -69,10 +69,10 @@ public static class GDocAccessGrant
 
     // Whichever comes first: the browser at the loopback address, or a line typed in (the code, or
     // the whole address the browser ended on, whose state must match too).
-    private static string WaitForCode(LoopbackRedirect redirect, string state, TextReader input, TextWriter output, TimeSpan timeout)
+    private static string WaitForCode(LoopbackRedirect redirect, string state, TextReader input, TimeSpan timeout)
     {
         using var cancel = new CancellationTokenSource(timeout);
-        var fromBrowser = redirect.WaitForCodeAsync(state, output, cancel.Token);
+        var fromBrowser = redirect.WaitForCodeAsync(state, cancel.Token);
         var fromConsole = Task.Run(() => ReadTypedCode(input, state));
         try
         {

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Horde.Engine;
 
 namespace OrvKit.GoogleAPI;
 
@@ -42,7 +43,7 @@ internal sealed class LoopbackRedirect : IDisposable
     }
 
     /// <summary>The code of the first request that carries this sign-in's state; other requests are refused and waited past.</summary>
-    public async Task<string> WaitForCodeAsync(string state, TextWriter output, CancellationToken cancel)
+    public async Task<string> WaitForCodeAsync(string state, CancellationToken cancel)
     {
         while (true)
         {
@@ -56,7 +57,7 @@ internal sealed class LoopbackRedirect : IDisposable
             if (query["state"] != state)
             {
                 Answer(context, 400, "This sign-in answer does not belong to the request that was sent; it was ignored.");
-                output.WriteLine("warning: an answer with a wrong state came to the redirect address and was ignored");
+                Log.Warning("an answer with a wrong state came to the redirect address and was ignored");
                 continue;
             }
             if (query["error"] is { } error)
