@@ -13,10 +13,15 @@ namespace OrvKit.GoogleAPI;
 internal sealed class GoogleWeb(HttpClient http, RetryPolicy retry, Secrets secrets)
 {
     /// <summary>One client for the whole run; its connections are renewed now and then.</summary>
-    public static readonly HttpClient SharedClient = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    public static readonly HttpClient SharedClient = MakeClient();
+
+    private static HttpClient MakeClient()
     {
-        Timeout = TimeSpan.FromSeconds(60),
-    };
+        var client = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) }) { Timeout = TimeSpan.FromSeconds(60) };
+        // The application name the reader has always used towards the service.
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("DozUriduv");
+        return client;
+    }
 
     public Secrets Secrets => secrets;
 

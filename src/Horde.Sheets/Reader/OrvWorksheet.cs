@@ -66,13 +66,13 @@ public sealed class OrvWorksheet
         return default;
     }
 
-    // A fraction is read from the number behind the cell, so one shown as "1,200.50" or "12.50 €" still reads as its number.
+    // A fraction is read from the number behind the cell, so one shown as "1,200.50" or "12.50 €"
+    // still reads as its number; a cell with no number behind it names its shown text in the message.
     private float ParseNumber(CellEntry? cell, string where)
     {
         if (cell == null) return 0f;
-        var text = cell.NumericValue ?? cell.Value;
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return (float)value;
-        Log.Warning("Cannot parse float value (" + text + ") at " + where + " of sheet " + sheet.Title + "!");
+        if (double.TryParse(cell.NumericValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return (float)value;
+        Log.Warning("Cannot parse float value (" + (cell.NumericValue ?? cell.Value) + ") at " + where + " of sheet " + sheet.Title + "!");
         return 0f;
     }
 

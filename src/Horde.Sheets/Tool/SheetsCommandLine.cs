@@ -51,7 +51,7 @@ public static class SheetsCommandLine
             error.WriteLine($"error: {e.Message}");
             return 2;
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"error: {e.Message}");
             return 2;
