@@ -1,5 +1,5 @@
 using System.Collections;
-using Horde.Engine;
+using Horde.Engine.Platform;
 using OrvKit.GoogleAPI;
 
 using var console = ConsoleLogSink.Attach();

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Hosting;
 using Horde.Game;
 
 namespace OrvKit.GoogleAPI.Tests;

@@ -1,5 +1,5 @@
 using System.Text;
-using Horde.Engine;
+using Horde.Engine.Platform;
 
 namespace OrvKit.GoogleAPI.Tests;
 

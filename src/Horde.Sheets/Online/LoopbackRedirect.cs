@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Horde.Engine;
+using Horde.Engine.Core;
 
 namespace OrvKit.GoogleAPI;
 

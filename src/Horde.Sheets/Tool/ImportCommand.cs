@@ -1,4 +1,4 @@
-using Horde.Engine;
+using Horde.Engine.Content;
 using Horde.Game;
 
 namespace OrvKit.GoogleAPI;

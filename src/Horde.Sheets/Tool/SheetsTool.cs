@@ -1,4 +1,4 @@
-using Horde.Engine;
+using Horde.Engine.Platform;
 
 namespace OrvKit.GoogleAPI;
 
@@ -35,7 +35,7 @@ public sealed class SheetsTool(string? contentOption, string? dataDirOption, IRe
         try { contentDir = ContentRoot(); }
         catch (SheetsException) { } // the OAuth values may all come from the data folder or the environment
         var dataDir = DataFolder.Resolve(dataDirOption, environment);
-        return Horde.Engine.Settings.Load(contentDir ?? dataDir, dataDir, environment);
+        return Horde.Engine.Platform.Settings.Load(contentDir ?? dataDir, dataDir, environment);
     }
 
     /// <summary>A local .xlsx or .csv file, or else the online spreadsheet of that title.</summary>
