@@ -36,7 +36,7 @@ public sealed class ImportTests : IDisposable
         var json = JsonNode.Parse(File.ReadAllText(_content.TablePath("lvItemCost")))!.AsObject();
         Assert.Equal(["lv1", "lv2", "lv3"], json.Select(e => e.Key));
         Assert.Equal("""{"cost":2,"goldReward":1200,"spinReward":1}""", json["lv2"]!.ToJsonString());
-        GameContent.Register();
+        Horde.Demos.DemoContent.Register();
         Assert.Empty(ContentValidator.Validate(_content.Root));
         Assert.Equal((70, 1200, 3, 2), GameReads(mgr => (mgr.GetLvGoldReward(1), mgr.GetLvGoldReward(2), mgr.GetLvHpItemCost(3), mgr.GetLvSpinReward(3))));
     }
@@ -120,7 +120,7 @@ public sealed class ImportTests : IDisposable
     /// <summary>Starts the game on the content copy and asks its manager.</summary>
     private T GameReads<T>(Func<InitMgr, T> ask)
     {
-        GameContent.Register();
+        Horde.Demos.DemoContent.Register();
         using var host = new EngineHost(new EngineOptions { ContentRoot = _content.Root, DataDir = _content.DataDir, Seed = 1 });
         GameContent.CheckBeforeStart(host);
         host.Scenes.LoadNow(GameContent.START_SCENE);

@@ -24,7 +24,7 @@ public static class ImportCommand
             return 2;
         }
 
-        GameContent.Register();
+        Horde.Demos.DemoContent.Register();
         var before = ContentValidator.Validate(contentRoot).ToHashSet(StringComparer.Ordinal);
         var old = ConfigTableFile.Write(contentRoot, table, json);
         var after = ContentValidator.Validate(contentRoot);
