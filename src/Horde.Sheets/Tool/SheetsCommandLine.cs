@@ -27,7 +27,8 @@ public static class SheetsCommandLine
         {
             foreach (var e in parsed.Errors) error.WriteLine($"error: {e.Message}");
             if (parsed.Errors.Count == 0) error.WriteLine("error: give a command: import, dump or token");
-            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error });
+            var asked = parsed.CommandResult.Command;
+            root.Parse(asked == root ? ["--help"] : [asked.Name, "--help"]).Invoke(new InvocationConfiguration { Output = error });
             return 2;
         }
         if (parsed.Tokens.Any(t => t.Value is "--help" or "-h" or "-?" or "--version"))
