@@ -98,9 +98,16 @@ public sealed class AnalyticsStore : IDisposable
     }
 
     /// <summary>A stored time as UTC; text that is not a round-trip time reads as absent.</summary>
-    public static DateTime? ParseTime(string? text) =>
-        DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind | DateTimeStyles.AdjustToUniversal, out var t)
-        && t.Kind == DateTimeKind.Utc ? t : null;
+    public static DateTime? ParseTime(string? text)
+    {
+        if (!DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t)) return null;
+        return t.Kind switch
+        {
+            DateTimeKind.Utc => t,
+            DateTimeKind.Local => t.ToUniversalTime(),
+            _ => DateTime.SpecifyKind(t, DateTimeKind.Utc),
+        };
+    }
 
     public void Dispose() => _connection.Dispose();
 
