@@ -1,11 +1,48 @@
+using Horde.Engine.Services.Analytics;
+
 namespace Horde.Game;
+
+/// <summary>A kind of full analytics manager: how its base set is made.</summary>
+public interface IAnalyticsKind
+{
+    static abstract AnalyticsProfile CreateProfile();
+}
 
 /// <summary>
 /// The full catalogue, shared by <see cref="AnalyzeMgr"/> and <see cref="MMAnalyzeMgr"/>: the test
-/// group, the box, item, reward and spin events and the plain counted events.
+/// group, the box, item, reward and spin events and the plain counted events. Each kind keeps its
+/// own <c>current</c>, device values and group (static per kind), over the same stored keys.
 /// </summary>
-public abstract class GameAnalyticsMgr : AnalyticsMgrBase
+public abstract class GameAnalyticsMgr<TSelf> : AnalyticsMgrBase where TSelf : GameAnalyticsMgr<TSelf>, IAnalyticsKind
 {
+    private static readonly CurrentSlot<TSelf> Slot = new();
+
+    /// <summary>The device values and group of this kind of manager; empty until one is created.</summary>
+    public static readonly AnalyticsProfile profile = TSelf.CreateProfile();
+
+    public static TSelf? current => Slot.Value;
+
+    public static string groupId => profile.Group;
+    public static string _IPAddress => profile.IPAddress;
+    public static string _deviceUid => profile.DeviceUid;
+    public static string _gameVersion => profile.GameVersion;
+    public static string _deviceType => profile.DeviceType;
+
+    protected override AnalyticsProfile Profile => profile;
+    protected override void Publish() => Slot.Publish((TSelf)this);
+    protected override void Unpublish() => Slot.Unpublish((TSelf)this);
+
+    /// <summary>True for a player in test group A (read by the interstitial pacing).</summary>
+    public static bool IsGroupA() => groupId == AnalyticsProfile.GROUP_A;
+
+    public static AnalyticsProperties GetBaseDict() => profile.BaseProperties();
+    public static AnalyticsProperties GetAutoAddKey(string eventName) => profile.CountedProperties(eventName);
+
+    /// <summary>"install", once per device, then the same set as user properties set once.</summary>
+    public static void OnInstall() => SendInstall(profile);
+
+    public static void OnGameStart() => SendGameStart(profile);
+
     /// <summary>The wheel spins made since the last won level, for "Level_spin_count".</summary>
     protected abstract int LevelSpinCount { get; }
 
