@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Horde.Engine;
+using Horde.Engine.Platform;
 using Horde.Engine.Services.Analytics;
 using Microsoft.Data.Sqlite;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Horde.Engine.Services.Analytics;
 using Horde.Engine.Tests.Platform;
+using Horde.Engine.Core;
 
 namespace Horde.Engine.Tests.Services;
 

@@ -1,4 +1,4 @@
-using Horde.Engine;
+using Horde.Engine.Core;
 using static Horde.Game.Tests.Services.AnalyticsProbe;
 
 namespace Horde.Game.Tests.Services;

@@ -1,4 +1,4 @@
-using Horde.Engine;
+using Horde.Engine.Core;
 using Horde.Engine.Services.Analytics;
 using Microsoft.Extensions.Time.Testing;
 using static Horde.Game.Tests.Services.AnalyticsProbe;

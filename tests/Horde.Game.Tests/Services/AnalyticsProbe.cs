@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Horde.Engine;
+using Horde.Engine.Hosting;
 using Horde.Engine.Services.Analytics;
 
 namespace Horde.Game.Tests.Services;

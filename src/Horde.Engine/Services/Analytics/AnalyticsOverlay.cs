@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 
 namespace Horde.Engine.Services.Analytics;
 

@@ -1,4 +1,6 @@
 using Microsoft.Data.Sqlite;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 
 namespace Horde.Engine.Services.Analytics;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using Horde.Engine.Core;
+using Horde.Engine.Platform;
 
 namespace Horde.Engine.Services.Analytics;
 

@@ -1,5 +1,6 @@
 using Horde.Engine;
 using Horde.Engine.Services.Analytics;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 

@@ -1,4 +1,5 @@
 using Horde.Engine;
+using Horde.Engine.Core;
 
 namespace Horde.Game;
 
