@@ -68,7 +68,7 @@ public static class CommandLine
         if (parsed.CommandResult.Command == events)
         {
             if (parsed.GetValue(last) is < 1) return Usage(root, new[] { "--last must be 1 or more" });
-            return EventsCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(last), parsed.GetValue(eventName), parsed.GetValue(asJson), Console.Out);
+            return EventsCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(last), parsed.GetValue(eventName), parsed.GetValue(asJson), Console.Out, Horde.Game.AnalyticsProfile.BaseNames);
         }
 
         var options = new RunOptions

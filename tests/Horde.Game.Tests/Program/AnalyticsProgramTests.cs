@@ -35,7 +35,7 @@ public sealed class AnalyticsProgramTests : IDisposable
         var output = new StringWriter();
         var last = Array.IndexOf(args, "--last") is var i and >= 0 ? int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture) : (int?)null;
         var name = Array.IndexOf(args, "--name") is var j and >= 0 ? args[j + 1] : null;
-        var code = EventsCommand.Run(Data, last, name, args.Contains("--json"), output);
+        var code = EventsCommand.Run(Data, last, name, args.Contains("--json"), output, AnalyticsProfile.BaseNames);
         return (code, output.ToString());
     }
 
@@ -57,6 +57,9 @@ public sealed class AnalyticsProgramTests : IDisposable
         Assert.StartsWith("time", lines[0]);
         Assert.All(new[] { "game_start", "install", "level_start", "level_win" }, n => Assert.Contains(lines, l => l.Contains("track") && l.Contains(n)));
         Assert.Contains(lines, l => l.Contains("user_set_once"));
+        // The table shows what is particular to each event; the base set is in the JSON lines.
+        Assert.Contains(lines, l => l.Contains("level_win") && l.EndsWith("level_winCount=1 level=1"));
+        Assert.DoesNotContain(lines, l => l.Contains("#distinct_id"));
 
         var second = Play(Script("spin-from-hub.json"));
         var again = second.EnumerateArray().Select(e => e.GetProperty("event").GetString()).ToList();

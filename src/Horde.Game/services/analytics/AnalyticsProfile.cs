@@ -15,6 +15,13 @@ public sealed class AnalyticsProfile
     public const string GROUP_A = "group_a";
     public const string GROUP_B = "group_b";
 
+    /// <summary>Every name a base set may hold, of any manager kind (viewers leave them out to show what is particular to an event).</summary>
+    public static readonly IReadOnlyList<string> BaseNames =
+    [
+        "gameName", "#account_id", "#distinct_id", "#event_time", "deviceid", "ip_address", "device", "ios",
+        "version", "curLevelBase", "bundleid", "playerSpinBase", "playerRefillBase", GROUP_KEY,
+    ];
+
     private readonly bool _hasGroup;
     private readonly bool _hasGameName;
     private readonly bool _hasSpinAndRefill;
@@ -58,7 +65,7 @@ public sealed class AnalyticsProfile
         DeviceUid = device.DeviceUniqueIdentifier;
         GameVersion = device.AppVersion;
         DeviceType = device.DeviceModel;
-        Engine.Engine.Module<AnalyticsOverlay>().CommonProperties.UnionWith(BaseProperties().Select(p => p.Key));
+        Engine.Engine.Module<AnalyticsOverlay>().CommonProperties.UnionWith(BaseNames);
     }
 
     /// <summary>The base properties, in their fixed order.</summary>
