@@ -57,6 +57,28 @@ public sealed class AnalyticsSdkTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_user_property_is_left_as_it_is_and_the_add_goes_on_without_a_throw()
+    {
+        using var engine = new TestEngine();
+        var sdk = engine.Host.Module<AnalyticsSdk>();
+        var path = Path.Combine(engine.Host.DataDir, AnalyticsStore.FileName);
+        Assert.True(sdk.UserAdd("logout", 1));
+        using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            raw.Open();
+            using var damage = raw.CreateCommand();
+            damage.CommandText = "UPDATE user_properties SET value = '{broken'";
+            damage.ExecuteNonQuery();
+        }
+
+        Assert.True(sdk.UserAdd("logout", 1));
+        Assert.Contains(engine.Warnings, w => w.Contains("'logout'") && w.Contains("not a number"));
+        using var store = AnalyticsStore.OpenToRead(path)!;
+        Assert.Null(store.UserProperties(sdk.DistinctId)["logout"]);
+        Assert.Empty(engine.Errors);
+    }
+
+    [Fact]
     public void Read_takes_the_last_n_of_a_name_oldest_first()
     {
         using var store = AnalyticsStore.Open(StorePath);

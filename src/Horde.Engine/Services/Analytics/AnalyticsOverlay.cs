@@ -18,6 +18,7 @@ public sealed class AnalyticsOverlay : IEngineModule<AnalyticsOverlay>
     private readonly AnalyticsSdk _sdk;
     private readonly List<string> _lines = new();
     private int _seen;
+    private int _events;
 
     private AnalyticsOverlay(EngineHost host)
     {
@@ -45,6 +46,7 @@ public sealed class AnalyticsOverlay : IEngineModule<AnalyticsOverlay>
             for (; _seen < records.Count; _seen++)
             {
                 if (!records[_seen].IsEvent) continue;
+                _events++;
                 _lines.Add(Describe(records[_seen]));
                 if (_lines.Count > MaxLines) _lines.RemoveAt(0);
             }
@@ -53,7 +55,14 @@ public sealed class AnalyticsOverlay : IEngineModule<AnalyticsOverlay>
     }
 
     /// <summary>How many events the run has sent.</summary>
-    public int EventCount => _sdk.RunRecords.Count(r => r.IsEvent);
+    public int EventCount
+    {
+        get
+        {
+            _ = Lines;
+            return _events;
+        }
+    }
 
     private void ToggleOnF3()
     {

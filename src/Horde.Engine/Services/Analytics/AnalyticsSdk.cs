@@ -93,7 +93,9 @@ public sealed class AnalyticsSdk : IEngineModule<AnalyticsSdk>, IDisposable
             _failing = false;
             return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        // Whatever goes wrong in the store (the disk, the file, a stored value it cannot read)
+        // stays here: the game never stops for its analytics.
+        catch (Exception e)
         {
             Failed($"could not store the {call} '{name}': {e.Message}");
             return false;

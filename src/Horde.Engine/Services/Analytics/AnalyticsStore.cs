@@ -95,7 +95,7 @@ public sealed class AnalyticsStore : IDisposable
         using var command = Command("SELECT name, value FROM user_properties WHERE distinct_id = $id ORDER BY name", ("$id", distinctId));
         using var reader = command.ExecuteReader();
         var properties = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
-        while (reader.Read()) properties[reader.GetString(0)] = JsonNode.Parse(reader.GetString(1));
+        while (reader.Read()) properties[reader.GetString(0)] = TryParse(reader.GetString(1));
         return properties;
     }
 
@@ -132,6 +132,11 @@ public sealed class AnalyticsStore : IDisposable
     {
         foreach (var (name, value) in properties)
         {
+            if (value is not (int or float))
+            {
+                Log.Warning($"analytics store: a user-add of '{name}' needs a number, not {value}; skipped");
+                continue;
+            }
             var amount = Convert.ToDouble(value, CultureInfo.InvariantCulture);
             double current = 0;
             using (var read = Command("SELECT value FROM user_properties WHERE distinct_id = $id AND name = $name", ("$id", distinctId), ("$name", name)))
@@ -139,7 +144,7 @@ public sealed class AnalyticsStore : IDisposable
                 read.Transaction = transaction;
                 if (read.ExecuteScalar() is string stored)
                 {
-                    if (JsonNode.Parse(stored) is JsonValue v && v.GetValueKind() == JsonValueKind.Number) current = v.GetValue<double>();
+                    if (TryParse(stored) is JsonValue v && v.GetValueKind() == JsonValueKind.Number) current = v.GetValue<double>();
                     else
                     {
                         Log.Warning($"analytics store: user property '{name}' holds {stored}, not a number; the add of {amount.ToString(CultureInfo.InvariantCulture)} is skipped");
@@ -152,6 +157,12 @@ public sealed class AnalyticsStore : IDisposable
             write.Transaction = transaction;
             write.ExecuteNonQuery();
         }
+    }
+
+    private static JsonNode? TryParse(string json)
+    {
+        try { return JsonNode.Parse(json); }
+        catch (JsonException) { return null; }
     }
 
     private static string ValueJson(object value) => value switch
