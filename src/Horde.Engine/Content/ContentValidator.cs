@@ -82,7 +82,7 @@ public static class ContentValidator
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = ContentJson.ParseFile(file);
             var top = doc.RootElement;
             return top.ValueKind == JsonValueKind.Object && (top.TryGetProperty("components", out _) || top.TryGetProperty("children", out _));
         }

@@ -26,7 +26,7 @@ public sealed class BuildProfiles
     public static BuildProfiles Parse(string text)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = ContentJson.Parse(text); }
         catch (JsonException ex) { throw new ContentException("build.json", $"line {ex.LineNumber + 1}", "not valid JSON"); }
         using (doc)
         {

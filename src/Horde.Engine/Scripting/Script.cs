@@ -32,7 +32,7 @@ public sealed class Script
     public static Script Parse(string file, string text)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = ContentJson.Parse(text); }
         catch (JsonException ex) { throw new ContentException(file, $"line {ex.LineNumber + 1}", "not valid JSON"); }
         using (doc)
         {
