@@ -1,5 +1,6 @@
 using Horde.Engine.Content;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -12,75 +13,70 @@ namespace Horde.Game;
 /// </summary>
 internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
 {
-    private T? _current;
-    private bool _shuttingDown;
-    private bool _reported;
-    private bool _creating;
-    private World? _world;
+    private sealed class State
+    {
+        public T? Current;
+        public bool ShuttingDown;
+        public bool Reported;
+        public bool Creating;
+    }
+
+    private readonly RunLocal<State> _state = new(() => new State());
 
     public string TemplateName { get; } = templateName;
 
-    public bool ShuttingDown
-    {
-        get { Sync(); return _shuttingDown; }
-    }
+    public bool ShuttingDown => Horde.Engine.Engine.IsRunning && _state.Value.ShuttingDown;
 
     public T? Get()
     {
-        if (!Sync()) return null;
-        if (_shuttingDown) return null;
-        if (_current.IsAlive()) return _current;
-        if (_creating) return null;
-        _creating = true;
+        if (!Horde.Engine.Engine.IsRunning) return null;
+        var state = _state.Value;
+        if (state.ShuttingDown) return null;
+        if (state.Current.IsAlive()) return state.Current;
+        if (state.Creating) return null;
+        state.Creating = true;
         try
         {
             var template = Horde.Engine.Engine.Resources.TryLoad<Template>(TemplateName);
-            if (template == null) return Fail($"no template '{TemplateName}' in Resources");
+            if (template == null) return Fail(state, $"no template '{TemplateName}' in Resources");
             var made = template.Instantiate();
             if (made.GetComponent<T>() == null)
             {
                 SceneObject.Destroy(made);
-                return Fail($"template '{TemplateName}' has no {typeof(T).Name} component");
+                return Fail(state, $"template '{TemplateName}' has no {typeof(T).Name} component");
             }
             // The copy's creation hook has registered it.
-            return _current.IsAlive() ? _current : null;
+            return state.Current.IsAlive() ? state.Current : null;
         }
-        finally { _creating = false; }
+        finally { state.Creating = false; }
     }
 
     /// <summary>Called from the manager's creation hook; false when another one is already registered (the caller destroys itself).</summary>
     public bool Register(T candidate)
     {
-        Sync();
-        if (_current.IsAlive() && !ReferenceEquals(_current, candidate)) return false;
-        _current = candidate;
+        var state = _state.Value;
+        if (state.Current.IsAlive() && !ReferenceEquals(state.Current, candidate)) return false;
+        state.Current = candidate;
         SceneObject.KeepAcrossLoads(candidate.SceneObject);
         return true;
     }
 
     public void Destroyed(T manager)
     {
-        if (ReferenceEquals(_current, manager)) _shuttingDown = true;
+        if (!Horde.Engine.Engine.IsRunning) return;
+        var state = _state.Value;
+        if (ReferenceEquals(state.Current, manager)) state.ShuttingDown = true;
     }
 
-    public void Quit() => _shuttingDown = true;
-
-    private T? Fail(string reason)
+    public void Quit()
     {
-        if (!_reported) Log.Error($"{typeof(T).Name}: {reason}; it is off for this run");
-        _reported = true;
+        if (Horde.Engine.Engine.IsRunning) _state.Value.ShuttingDown = true;
+    }
+
+    private static T? Fail(State state, string reason)
+    {
+        if (!state.Reported) Log.Error($"{typeof(T).Name}: {reason}; it is off for this run");
+        state.Reported = true;
         return null;
-    }
-
-    // A new run (a test's own engine) starts from nothing.
-    private bool Sync()
-    {
-        var world = Horde.Engine.Engine.IsRunning ? Horde.Engine.Engine.World : null;
-        if (world == null) return false;
-        if (ReferenceEquals(world, _world)) return true;
-        _world = world;
-        _current = null;
-        _shuttingDown = _reported = _creating = false;
-        return true;
     }
 }
