@@ -8,15 +8,9 @@ namespace Horde.Game;
 /// Shows the game's named particle effects at a place for a while. Made on first use from the
 /// resource template "ParticleMgr".
 /// </summary>
-public sealed class ParticleMgr : Behaviour
+public sealed class ParticleMgr : TemplateManager<ParticleMgr>
 {
     public const string TEMPLATE = "ParticleMgr";
-
-    private static readonly ManagerSlot<ParticleMgr> Slot = new(TEMPLATE);
-
-    /// <summary>The manager, or null during shutdown or when its template is missing.</summary>
-    public static ParticleMgr? current => Slot.Get();
-    public static bool m_ShuttingDown => Slot.ShuttingDown;
 
     public List<ParticleData?> _datas = new();
 
@@ -24,22 +18,14 @@ public sealed class ParticleMgr : Behaviour
 
     public IReadOnlyCollection<string> Names => _dict.Keys;
 
-    protected override void OnCreate()
+    protected override void OnRegistered()
     {
-        if (!Slot.Register(this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
         foreach (var data in _datas)
         {
             if (data == null) continue;
             if (!_dict.TryAdd(data.ParName, data)) Log.Warning($"ParticleMgr: the effect '{data.ParName}' is listed twice; the first one shows");
         }
     }
-
-    protected override void OnApplicationQuit() => Slot.Quit();
-    protected override void OnDestroyed() => Slot.Destroyed(this);
 
     /// <summary>A copy of the named effect at <paramref name="position"/>, gone after its time; null for an unknown name.</summary>
     public SceneObject? ShowPar(string name, Vector3 position)

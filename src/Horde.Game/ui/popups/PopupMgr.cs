@@ -10,15 +10,9 @@ namespace Horde.Game;
 /// Made on first use from the resource template "PopupMgr"; the window comes from the template
 /// named by <see cref="ConfirmTemplateName"/> and is made again after its scene went away.
 /// </summary>
-public sealed class PopupMgr : Behaviour
+public sealed class PopupMgr : TemplateManager<PopupMgr>
 {
     public const string TEMPLATE = "PopupMgr";
-
-    private static readonly ManagerSlot<PopupMgr> Slot = new(TEMPLATE);
-
-    /// <summary>The manager, or null during shutdown or when its template is missing.</summary>
-    public static PopupMgr? current => Slot.Get();
-    public static bool m_ShuttingDown => Slot.ShuttingDown;
 
     [NotContent] public Canvas? _curCanvas;
     [NotContent] public CommonConfirm? _confirm;
@@ -26,18 +20,7 @@ public sealed class PopupMgr : Behaviour
 
     private bool _reportedMissingWindow;
 
-    protected override void OnCreate()
-    {
-        if (!Slot.Register(this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        _curCanvas = GetComponent<Canvas>();
-    }
-
-    protected override void OnApplicationQuit() => Slot.Quit();
-    protected override void OnDestroyed() => Slot.Destroyed(this);
+    protected override void OnRegistered() => _curCanvas = GetComponent<Canvas>();
 
     /// <summary>The window, made when there is none; false (one error per run) when its template is missing.</summary>
     public bool ActiveConfirm()

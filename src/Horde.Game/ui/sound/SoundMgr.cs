@@ -10,16 +10,10 @@ namespace Horde.Game;
 /// Plays the game's named sounds on a few reusable audio sources: once, once per key at a time,
 /// or looped under a key. Made on first use from the resource template "SoundMgr".
 /// </summary>
-public sealed class SoundMgr : Behaviour
+public sealed class SoundMgr : TemplateManager<SoundMgr>
 {
     public const string TEMPLATE = "SoundMgr";
     public const int INITIAL_SOURCES = 4;
-
-    private static readonly ManagerSlot<SoundMgr> Slot = new(TEMPLATE);
-
-    /// <summary>The manager, or null during shutdown or when its template is missing.</summary>
-    public static SoundMgr? current => Slot.Get();
-    public static bool m_ShuttingDown => Slot.ShuttingDown;
 
     public List<SoundData?> datas = new();
 
@@ -38,13 +32,8 @@ public sealed class SoundMgr : Behaviour
     public IReadOnlyCollection<string> Names => _clipDict.Keys;
     public bool Has(string soundName) => _clipDict.ContainsKey(soundName);
 
-    protected override void OnCreate()
+    protected override void OnRegistered()
     {
-        if (!Slot.Register(this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
         foreach (var data in datas)
         {
             if (data == null || string.IsNullOrEmpty(data.SoundName) || data.clip == null) continue;
@@ -52,9 +41,6 @@ public sealed class SoundMgr : Behaviour
         }
         for (var i = 0; i < INITIAL_SOURCES; i++) _unusedSourceSet.Add(GenNewAudioSource());
     }
-
-    protected override void OnApplicationQuit() => Slot.Quit();
-    protected override void OnDestroyed() => Slot.Destroyed(this);
 
     /// <summary>Plays a named sound once on a free source.</summary>
     public void PlayClip(string soundName)
