@@ -17,30 +17,33 @@ public sealed class GameSession : IDisposable
     public EngineHost Host { get; }
 
     /// <summary>
-    /// Loads the run's play script, if any, and starts the run; a broken script or first scene gets one
-    /// error line and false (the caller exits 2).
+    /// Loads the run's play script, if any, and starts the run. A start that cannot begin gets one
+    /// error line and the exit code: 2 for a broken script or content, 1 for a data folder that
+    /// cannot be used (no access, in use by another run, a full disk).
     /// </summary>
-    public static bool TryStart(RunOptions options, out Script? script, [NotNullWhen(true)] out GameSession? session)
+    public static bool TryStart(RunOptions options, out Script? script, [NotNullWhen(true)] out GameSession? session, out int exitCode)
     {
         script = null;
         session = null;
-        if (options.ScriptFile != null)
+        exitCode = 0;
+        try
         {
-            try { script = Script.Load(options.ScriptFile); }
-            catch (ContentException ex)
-            {
-                Console.Error.WriteLine($"error: {ex.Message}");
-                return false;
-            }
+            if (options.ScriptFile != null) script = Script.Load(options.ScriptFile);
+            session = Start(options, script);
+            return true;
         }
-        try { session = Start(options, script); }
         catch (ContentException ex)
         {
             // The run's log sinks are gone with the failed start, so the reason goes straight to the console.
             Console.Error.WriteLine($"error: {ex.Message}");
-            return false;
+            exitCode = 2;
         }
-        return true;
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            exitCode = 1;
+        }
+        return false;
     }
 
     /// <summary>Starts a run; a content error in the first scene throws <see cref="ContentException"/>.</summary>
@@ -49,13 +52,13 @@ public sealed class GameSession : IDisposable
         var env = Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
             .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
         var dataDir = DataFolder.Resolve(options.DataDir, env);
-        var sinks = new List<IDisposable>();
-        if (consoleLog) sinks.Add(ConsoleLogSink.Attach());
-        sinks.Add(LogFileSink.Attach(dataDir));
-
+        // Held first: a second run on this folder stops here, before it touches the log or the store.
+        var sinks = new List<IDisposable> { DataFolderLock.Take(dataDir) };
         EngineHost host;
         try
         {
+            if (consoleLog) sinks.Add(ConsoleLogSink.Attach());
+            sinks.Add(LogFileSink.Attach(dataDir));
             var contentRoot = options.ResolveContentRoot();
             var settings = Settings.Load(contentRoot, dataDir, env);
             if (options.Offline) settings.Set("offline", "true");
@@ -73,7 +76,7 @@ public sealed class GameSession : IDisposable
         }
         catch
         {
-            foreach (var s in sinks) s.Dispose();
+            for (var i = sinks.Count - 1; i >= 0; i--) sinks[i].Dispose();
             throw;
         }
 
@@ -98,6 +101,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        foreach (var s in _sinks) s.Dispose();
+        // The lock (first) goes last, once the store and the log are closed.
+        for (var i = _sinks.Count - 1; i >= 0; i--) _sinks[i].Dispose();
     }
 }

@@ -29,6 +29,10 @@ public sealed class DataFolderLock : IDisposable
         {
             throw new DataFolderInUseException(folder, e);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the data folder {folder} cannot be used: {FileName} cannot be made there ({e.Message})", e);
+        }
     }
 
     /// <summary>Whether a live run holds the folder now.</summary>

@@ -28,7 +28,7 @@ public static class OutputPath
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the folder {existing} cannot be written ({e.Message})";
+            return $"the folder {existing} cannot be written{(e is UnauthorizedAccessException ? " (no access)" : "")}";
         }
     }
 }
