@@ -12,6 +12,7 @@ public sealed class ResourceStore
     private readonly Dictionary<(Type, string), object?> _cache = new();
     private readonly Dictionary<Type, Func<ResourceStore, string, object?>> _loaders = new();
     private readonly World _world;
+    private string? _realRoot;
 
     public ResourceStore(string contentRoot, World world)
     {
@@ -79,10 +80,16 @@ public sealed class ResourceStore
         foreach (var ext in extensions.Length == 0 ? TextExtensions : extensions)
         {
             var file = safe + ext;
-            if (File.Exists(file)) return file;
+            if (!File.Exists(file)) continue;
+            if (RealPath.IsInside(file, RealRoot)) return file;
+            Log.Warning($"resource path leaves the resources folder: {path} (a link to {RealPath.Of(file)})");
+            return null;
         }
         return null;
     }
+
+    // The resources folder itself may be reached through a link; what counts is where it really is.
+    private string RealRoot => _realRoot ??= RealPath.Of(Root) ?? Root;
 
     /// <summary>Every resource path under a folder (without extensions), for checks over all content.</summary>
     public IEnumerable<string> List(string folder, string extension)
@@ -91,6 +98,7 @@ public sealed class ResourceStore
         if (dir == null || !Directory.Exists(dir)) yield break;
         foreach (var file in Directory.EnumerateFiles(dir, "*" + extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
+            if (!RealPath.IsInside(file, RealRoot)) continue;
             var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
             yield return relative[..^extension.Length];
         }
