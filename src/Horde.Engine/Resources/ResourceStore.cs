@@ -40,7 +40,9 @@ public sealed class ResourceStore
     /// <summary>Loads without the missing-resource warning (for "is there one?" checks).</summary>
     public T? TryLoad<T>(string path) where T : class => (T?)Load(path, typeof(T), warn: false);
 
-    public object? Load(string path, Type type, bool warn = true)
+    public object? Load(string path, Type type, bool warn = true) => Load(path, type, warn, rethrow: false);
+
+    private object? Load(string path, Type type, bool warn, bool rethrow)
     {
         var key = (type, Normalize(path));
         if (_cache.TryGetValue(key, out var cached) && cached != null) return cached;
@@ -52,7 +54,7 @@ public sealed class ResourceStore
         }
         object? value = null;
         try { value = loader(this, key.Item2); }
-        catch (ContentException ex) { Log.Error(ex.Message); return null; }
+        catch (ContentException ex) when (!rethrow) { Log.Error(ex.Message); return null; }
         if (value == null)
         {
             if (warn) Log.Warning($"resource not found: {path}");
@@ -132,8 +134,11 @@ public sealed class ResourceStore
         return new Template(path, roots[0]);
     }
 
-    /// <summary>An asset field of a scene or template: its resource, or a content error when missing.</summary>
-    internal object? LoadAsset(string path, Type type) => Load(path, type, warn: false);
+    /// <summary>
+    /// An asset field of a scene or template: its resource, or null when missing. A resource that is
+    /// there but broken fails with its own error (its file and the place in it), not as a missing one.
+    /// </summary>
+    internal object? LoadAsset(string path, Type type) => Load(path, type, warn: false, rethrow: true);
 
     /// <summary>Keeps resource paths inside the resources folder.</summary>
     private string? SafePath(string path)

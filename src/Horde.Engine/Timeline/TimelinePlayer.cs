@@ -255,6 +255,37 @@ public sealed class TimelinePlayer : Behaviour
         _cues = new TimelineCues(_tracks);
     }
 
+    /// <summary>
+    /// What would go wrong with this player's bindings once it plays, for checking content: a
+    /// binding that names no track of the timeline, and a track that drives something but is bound
+    /// to nothing (its cues would go nowhere; a level whose "end" signal goes nowhere never ends).
+    /// </summary>
+    public IEnumerable<string> BindingProblems()
+    {
+        if (_timeline == null) yield break;
+        var bound = new HashSet<TimelineTrack>(ReferenceEqualityComparer.Instance);
+        foreach (var b in Bindings)
+        {
+            var track = _timeline.FindTrack(b.Track);
+            if (track == null) yield return $"timeline player '{Name}': its timeline has no track '{b.Track}' to bind";
+            else if (b.Target != null) bound.Add(track);
+        }
+        foreach (var (track, path) in Unmuted(_timeline.Tracks, ""))
+            if (!track.IsGroup && !bound.Contains(track))
+                yield return $"timeline player '{Name}': track '{path}' is not bound to anything";
+    }
+
+    private static IEnumerable<(TimelineTrack Track, string Path)> Unmuted(IEnumerable<TimelineTrack> tracks, string parent)
+    {
+        foreach (var t in tracks)
+        {
+            if (t.Muted) continue;
+            var path = parent.Length == 0 ? t.Name : parent + "/" + t.Name;
+            yield return (t, path);
+            foreach (var child in Unmuted(t.Tracks, path)) yield return child;
+        }
+    }
+
     private void AddTrack(TimelineTrack track, string parentPath, bool parentMuted)
     {
         var path = parentPath.Length == 0 ? track.Name : parentPath + "/" + track.Name;

@@ -133,6 +133,12 @@ public class SceneContentTests
         { """{ "objects": [ { "components": [ { "type": "Fields", "text": { "asset": "Config/none" } } ] } ] }""",
           "Scenes/Start.scene.json: objects[0].components[0].text: no String resource at 'Config/none'" },
         { """{ "objects": [ """, "Scenes/Start.scene.json: line 1: not valid JSON" },
+        { """{ "objects": [ { "components": [ { "type": "Fields", "speed": 1e400 } ] } ] }""",
+          "Scenes/Start.scene.json: objects[0].components[0].speed: 1e400 is out of range for Single" },
+        { """{ "objects": [ { "components": [ { "type": "Fields", "speed": 1e39 } ] } ] }""",
+          "Scenes/Start.scene.json: objects[0].components[0].speed: 1e39 is out of range for Single" },
+        { """{ "objects": [ { "components": [ { "type": "Fields", "count": 99999999999 } ] } ] }""",
+          "Scenes/Start.scene.json: objects[0].components[0].count: 99999999999 is out of range for Int32" },
     };
 
     [Theory]
