@@ -89,6 +89,9 @@ public sealed class GameSession : IDisposable
             var first = options.Scene ?? (host.Scenes.BuildScenes.Count > 0 ? host.Scenes.BuildScenes[0] : null)
                         ?? throw new ContentException("build.json", options.Variant, "the build profile lists no scene");
             host.Scenes.LoadNow(first);
+            // The player learns it on the first screen, not only from the log.
+            if (host.Prefs.SetAsideTo is { } kept)
+                Engine.UI.NoticeBanner.Show($"Your saved game could not be read. It was kept as {Path.GetFileName(kept)} in the data folder, and a new game has started.", host.World);
         }
         catch
         {
