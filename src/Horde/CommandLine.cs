@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Horde.Engine;
+using Horde.Engine.Platform;
 
 namespace Horde;
 

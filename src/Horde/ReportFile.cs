@@ -1,4 +1,7 @@
-using Horde.Engine;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
+using Horde.Engine.Core;
+using Horde.Engine.Scripting;
 
 namespace Horde;
 

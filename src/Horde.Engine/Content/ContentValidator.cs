@@ -1,7 +1,14 @@
 using System.Text.Json;
 using Horde.Engine.Audio;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.SceneManagement;
+using Horde.Engine.UI;
+using Horde.Engine.Animation;
+using Horde.Engine.Sprites;
+using Horde.Engine.Timeline;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Content;
 
 /// <summary>
 /// Checks all content without starting the game, reading every file the game reads with the

@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>
 /// An exclusive hold on a data folder for as long as a run uses it: two runs on one folder would

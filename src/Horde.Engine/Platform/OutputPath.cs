@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>Checks that a file the run will write at its end (a report, a screenshot) can be written.</summary>
 public static class OutputPath

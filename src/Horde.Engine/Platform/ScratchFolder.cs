@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>
 /// A throw-away data folder in the temporary directory, for runs that must not touch the

@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Resources;
 
 /// <summary>
 /// A path with every symbolic link resolved (the C library's realpath), so a link inside the
 /// content folder cannot lead a resource load to a file outside it.
 /// </summary>
-internal static partial class RealPath
+internal static class RealPath
 {
     /// <summary>The resolved path, or null when it does not exist; on Windows the full path as written.</summary>
     public static string? Of(string path)
@@ -27,9 +27,11 @@ internal static partial class RealPath
         return real.StartsWith(root, StringComparison.Ordinal) || real == realRoot;
     }
 
-    [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr realpath(string path, IntPtr resolved);
+#pragma warning disable SYSLIB1054 // a plain import: the engine is built without unsafe code
+    [DllImport("libc", EntryPoint = "realpath")]
+    private static extern IntPtr realpath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
 
-    [LibraryImport("libc", EntryPoint = "free")]
-    private static partial void free(IntPtr pointer);
+    [DllImport("libc", EntryPoint = "free")]
+    private static extern void free(IntPtr pointer);
+#pragma warning restore SYSLIB1054
 }

@@ -1,4 +1,4 @@
-using Horde.Engine;
+using Horde.Engine.Platform;
 
 namespace Horde.Game.Tests.Program;
 
