@@ -118,6 +118,7 @@ public sealed class TimelinePlayer : Behaviour
             // Starting play counts the start moment as passed: a marker at the playhead fires.
             _includeStart = true;
             _jumps++;
+            CreateMixers();
         }
         State = TimelineState.Playing;
         Track(true);
@@ -146,6 +147,7 @@ public sealed class TimelinePlayer : Behaviour
         _jumps++;
         Track(false);
         foreach (var t in _tracks) t.Release();
+        DestroyMixers();
         Stopped?.Invoke(this);
     }
 
@@ -154,7 +156,11 @@ public sealed class TimelinePlayer : Behaviour
     {
         EnsureBuilt();
         var length = Duration;
-        foreach (var t in _tracks) t.Evaluate(_time, length);
+        foreach (var t in _tracks)
+        {
+            t.Evaluate(_time, length);
+            t.Mixer?.PrepareFrame(_time);
+        }
     }
 
     protected override void OnCreate()
@@ -170,7 +176,27 @@ public sealed class TimelinePlayer : Behaviour
 
     protected override void OnDisabled() => Track(false);
 
-    protected override void OnDestroyed() => Track(false);
+    protected override void OnDestroyed()
+    {
+        Track(false);
+        DestroyMixers();
+    }
+
+    private void CreateMixers()
+    {
+        foreach (var t in _tracks)
+            if (t.Track.Kind == TrackKind.Custom && !t.Muted && t.Mixer == null) t.Mixer = CustomTracks.CreateMixer(t.Track);
+    }
+
+    private void DestroyMixers()
+    {
+        foreach (var t in _tracks)
+        {
+            var mixer = t.Mixer;
+            t.Mixer = null;
+            mixer?.Destroy();
+        }
+    }
 
     /// <summary>One frame of play: move the playhead, apply the tracks, deliver what was passed.</summary>
     internal void Advance(float frameSeconds)
@@ -260,9 +286,10 @@ public sealed class TimelinePlayer : Behaviour
     }
 
     /// <summary>
-    /// What would go wrong with this player's bindings once it plays, for checking content: a
-    /// binding that names no track of the timeline, and a track that drives something but is bound
-    /// to nothing (its cues would go nowhere; a level whose "end" signal goes nowhere never ends).
+    /// What would go wrong with this player's tracks once it plays, for checking content: a
+    /// binding that names no track of the timeline, a track that drives something but is bound to
+    /// nothing (its cues would go nowhere; a level whose "end" signal goes nowhere never ends), and
+    /// a custom track of a type nobody defined.
     /// </summary>
     public IEnumerable<string> BindingProblems()
     {
@@ -275,8 +302,15 @@ public sealed class TimelinePlayer : Behaviour
             else if (b.Target != null) bound.Add(track);
         }
         foreach (var (track, path) in Unmuted(_timeline.Tracks, ""))
-            if (!track.IsGroup && !bound.Contains(track))
+        {
+            // A custom track drives nothing in the scene; its type must be one the game defines.
+            if (track.Kind == TrackKind.Custom)
+            {
+                if (!CustomTracks.IsKnown(track.Type)) yield return $"timeline player '{Name}': track '{path}' has the unknown custom type '{track.Type}'";
+            }
+            else if (!track.IsGroup && !bound.Contains(track))
                 yield return $"timeline player '{Name}': track '{path}' is not bound to anything";
+        }
     }
 
     private static IEnumerable<(TimelineTrack Track, string Path)> Unmuted(IEnumerable<TimelineTrack> tracks, string parent)
