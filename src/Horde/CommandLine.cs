@@ -12,7 +12,7 @@ public static class CommandLine
         var frames = OptionParsers.WholeNumber("--frames", "Run this many frames");
         var seconds = OptionParsers.Number("--seconds", "Run this many seconds (headless: of game time at 1/60 s a frame)");
         var seed = OptionParsers.WholeNumber("--seed", "Seed of the random generator, for repeatable runs");
-        var dataDir = new Option<string?>("--data-dir") { Description = "Where player state lives (default ~/.local/share/horde)" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where player state lives (default $XDG_DATA_HOME/horde, else ~/.local/share/horde)" };
         var variant = new Option<string>("--variant") { Description = "Build profile: main or runner", DefaultValueFactory = _ => "main" };
         variant.AcceptOnlyFromAmong("main", "runner");
         var scene = new Option<string?>("--scene") { Description = "Start in the named scene (demos)" };
