@@ -35,6 +35,9 @@ public sealed class BadStartTests : IDisposable
         { "--width wide", 2, "--width needs a whole number" },
         { "--headless", 2, "--headless needs --frames N, --seconds S or --script FILE" },
         { "--headless --frames 1 --screenshot {dir}/s.png", 2, "--screenshot needs a window (leave out --headless)" },
+        { "--seconds 0.1 --screenshot /proc/self/s.png", 2, "cannot write the screenshot /proc/self/s.png" },
+        { "--seconds 0.1 --screenshot {dir}", 2, "cannot write the screenshot" },
+        { "--seconds 0.1 --report {dir}/r.json", 2, "--report needs --headless or --script" },
         { "--headless --frames 1 --variant moon", 2, "moon" },
         { "--headless --frames 1 --scene Nowhere", 2, "Nowhere" },
         { "--headless --script {dir}/missing.json", 2, "no such script file" },
@@ -99,6 +102,22 @@ public sealed class BadStartTests : IDisposable
         disk.Fill();
         var result = ProgramProcess.Run(["--headless", "--frames", "1", "--data-dir", disk.Path]);
         ProgramProcess.AssertOneLine(result, 1, "cannot be opened", "on a full disk");
+    }
+
+    [FullDiskFact]
+    public void A_disk_that_fills_during_play_is_logged_and_the_run_ends_normally()
+    {
+        // Room for the store and the log to open, not for the first start's writes.
+        using var disk = new SmallDisk(256);
+        File.WriteAllBytes(Path.Combine(disk.Path, "filler"), new byte[192 * 1024]);
+        var data = Path.Combine(disk.Path, "data");
+
+        var result = ProgramProcess.Run(["--headless", "--frames", "200", "--data-dir", data]);
+
+        Assert.True(result.Code == 0, result.Errors);
+        Assert.Contains(result.ErrorLines, l => l.Contains("database or disk is full", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", result.Errors);
+        Assert.DoesNotContain("Unhandled exception", result.Errors);
     }
 
     [Fact]
