@@ -55,6 +55,7 @@ public static class CommandLine
         if (parsed.CommandResult.Command == wheelOdds)
         {
             if (parsed.GetValue(draws) < 1) return Usage(new[] { "--draws must be 1 or more" });
+            if (parsed.GetValue(content) is { } odds && !Directory.Exists(odds)) return Usage(new[] { $"--content {odds}: no such folder" });
             return WheelOddsCommand.Run(parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot(), parsed.GetValue(seed), parsed.GetValue(draws));
         }
 
@@ -82,6 +83,7 @@ public static class CommandLine
 
     private static string? Check(RunOptions o)
     {
+        if (o.ContentRoot != null && !Directory.Exists(o.ContentRoot)) return $"--content {o.ContentRoot}: no such folder";
         if (o.Frames is < 0) return "--frames must be 0 or more";
         if (o.Seconds is double s && (!double.IsFinite(s) || s < 0)) return "--seconds must be 0 or more";
         if (o.Frames != null && o.Seconds != null) return "give --frames or --seconds, not both";

@@ -19,7 +19,11 @@ internal static class OptionParsers
         };
 
     public static Option<double?> Number(string name, string description) =>
-        new(name) { Description = description, CustomParser = r => Parse<double>(r, name, "a number", double.TryParse) };
+        new(name) { Description = description, CustomParser = r => Parse<double>(r, name, "a number", TryFinite) };
+
+    // Infinity and NaN parse as doubles but are no length of time.
+    private static bool TryFinite(string text, NumberStyles styles, IFormatProvider provider, out double value) =>
+        double.TryParse(text, styles, provider, out value) && double.IsFinite(value);
 
     private delegate bool TryParse<T>(string text, NumberStyles styles, IFormatProvider provider, out T value);
 

@@ -31,6 +31,8 @@ public sealed class BadStartTests : IDisposable
     {
         { "--frames ten", 2, "--frames needs a whole number" },
         { "--headless --seconds soon", 2, "--seconds needs a number" },
+        { "--headless --seconds 1e400", 2, "--seconds needs a number" },
+        { "--headless --frames 1 --content {dir}/no-content", 2, "--content {dir}/no-content: no such folder" },
         { "--headless --frames 1 --seed x", 2, "--seed needs a whole number" },
         { "--width wide", 2, "--width needs a whole number" },
         { "--headless", 2, "--headless needs --frames N, --seconds S or --script FILE" },
