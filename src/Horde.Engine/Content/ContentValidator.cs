@@ -77,6 +77,8 @@ public static class ContentValidator
 
         foreach (var path in host.Resources.List("", ".json"))
             CheckResource(problems, host, path);
+        foreach (var (path, target) in host.Resources.LinksLeaving())
+            problems.Add($"Resources/{path}: a link to {target ?? "nothing"}, outside the resources folder; the game will not read it");
 
         Func<EngineHost, IEnumerable<string>>[] rules;
         lock (Rules) rules = Rules.ToArray();

@@ -110,6 +110,16 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>Files under the resources folder that are links to somewhere outside it (the store never reads them).</summary>
+    public IEnumerable<(string Path, string? Target)> LinksLeaving()
+    {
+        if (!Directory.Exists(Root)) yield break;
+        var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 };
+        foreach (var file in Directory.EnumerateFiles(Root, "*", options).Order(StringComparer.Ordinal))
+            if (!RealPath.IsInside(file, RealRoot))
+                yield return (Path.GetRelativePath(Root, file).Replace('\\', '/'), RealPath.Of(file));
+    }
+
     private Func<ResourceStore, string, object?>? FindLoader(Type type)
     {
         if (_loaders.TryGetValue(type, out var exact)) return exact;

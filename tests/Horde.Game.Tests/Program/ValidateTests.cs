@@ -81,6 +81,27 @@ public sealed class ValidateTests
     }
 
     [Fact]
+    public void A_link_in_the_resources_to_a_file_outside_is_a_problem()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "horde-validate-" + Guid.NewGuid().ToString("N"));
+        var outside = root + "-outside.json";
+        try
+        {
+            WriteContent(root, new());
+            File.WriteAllText(outside, "{}");
+            File.CreateSymbolicLink(Path.Combine(root, "Resources", "sprites", "leak.json"), outside);
+            GameContent.Register();
+            var problems = ContentValidator.Validate(root);
+            Assert.Contains($"Resources/sprites/leak.json: a link to {outside}, outside the resources folder; the game will not read it", problems);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
     public void Validate_prints_each_problem_on_one_line_and_exits_2()
     {
         var root = Path.Combine(Path.GetTempPath(), "horde-validate-" + Guid.NewGuid().ToString("N"));
