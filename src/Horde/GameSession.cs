@@ -15,7 +15,8 @@ namespace Horde;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private readonly List<IDisposable> _sinks = new();
+    // What the run holds while it lasts: the data folder's lock, then the log sinks.
+    private readonly List<IDisposable> _held = new();
 
     private GameSession(EngineHost host) => Host = host;
 
@@ -51,19 +52,22 @@ public sealed class GameSession : IDisposable
         return false;
     }
 
-    /// <summary>Starts a run; a content error in the first scene throws <see cref="ContentException"/>.</summary>
+    /// <summary>
+    /// Starts a run; a content error in the first scene throws <see cref="ContentException"/>, a data
+    /// folder that cannot be used an <see cref="IOException"/>.
+    /// </summary>
     public static GameSession Start(RunOptions options, Script? script = null, bool consoleLog = true)
     {
         var env = Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
             .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
         var dataDir = DataFolder.Resolve(options.DataDir, env);
         // Held first: a second run on this folder stops here, before it touches the log or the store.
-        var sinks = new List<IDisposable> { DataFolderLock.Take(dataDir) };
+        var held = new List<IDisposable> { DataFolderLock.Take(dataDir) };
         EngineHost host;
         try
         {
-            if (consoleLog) sinks.Add(ConsoleLogSink.Attach());
-            sinks.Add(LogFileSink.Attach(dataDir));
+            if (consoleLog) held.Add(ConsoleLogSink.Attach());
+            held.Add(LogFileSink.Attach(dataDir));
             var contentRoot = options.ResolveContentRoot();
             var settings = Settings.Load(contentRoot, dataDir, env);
             if (options.Offline) settings.Set("offline", "true");
@@ -81,12 +85,12 @@ public sealed class GameSession : IDisposable
         }
         catch
         {
-            for (var i = sinks.Count - 1; i >= 0; i--) sinks[i].Dispose();
+            for (var i = held.Count - 1; i >= 0; i--) held[i].Dispose();
             throw;
         }
 
         var session = new GameSession(host);
-        session._sinks.AddRange(sinks);
+        session._held.AddRange(held);
         try
         {
             if (script != null) ScriptRunner.ApplyLeadingPrefs(script, host.Prefs);
@@ -110,6 +114,6 @@ public sealed class GameSession : IDisposable
     {
         Host.Dispose();
         // The lock (first) goes last, once the store and the log are closed.
-        for (var i = _sinks.Count - 1; i >= 0; i--) _sinks[i].Dispose();
+        for (var i = _held.Count - 1; i >= 0; i--) _held[i].Dispose();
     }
 }
