@@ -83,6 +83,9 @@ internal static class PreferenceFile
         return present.ToDictionary(suffix => suffix, suffix => File.ReadAllBytes(filePath + suffix));
     }
 
+    /// <summary>Renames a damaged file and its companions aside, as they are now; returns the new name of the main file.</summary>
+    public static string MoveAside(string filePath) => SetAside(filePath, snapshot: null);
+
     /// <summary>
     /// Keeps the damaged store as "name.corrupt-UTCSTAMP" (with its companions) so it can still be
     /// examined: written from the snapshot, byte for byte, before the live files are removed;
