@@ -75,6 +75,7 @@ public static class ContentValidator
                     host.Resources.LoadAsset, p => host.Resources.LoadTemplate(p)));
             }
 
+        CheckSettingsFile(problems, contentRoot);
         foreach (var path in host.Resources.List("", ".json"))
             CheckResource(problems, host, path);
         foreach (var (path, target) in host.Resources.LinksLeaving())
@@ -88,6 +89,19 @@ public static class ContentValidator
             catch (Exception ex) { problems.Add($"a content check failed: {ex.GetType().Name}: {ex.Message}"); }
         }
         return problems.ToList();
+    }
+
+    // The game skips a broken settings file whole and starts on the built-in defaults.
+    private static void CheckSettingsFile(ProblemList problems, string contentRoot)
+    {
+        var file = Path.Combine(contentRoot, "settings.json");
+        if (!File.Exists(file)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) problems.Add("settings.json: expected an object of settings");
+        }
+        catch (JsonException ex) { problems.Add($"settings.json: line {ex.LineNumber + 1}: not valid JSON"); }
     }
 
     // Every resource file is read as the game would read it: by the kind its folder holds, as a

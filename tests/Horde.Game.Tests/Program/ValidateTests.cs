@@ -49,6 +49,7 @@ public sealed class ValidateTests
         { "Resources/Timelines/TimelineDemo.json", () => Truncated("Resources/Timelines/TimelineDemo.json"), "Resources/Timelines/TimelineDemo.json: line " },
         { "Resources/sprites/coin.json", () => Shipped("Resources/sprites/coin.json").Replace("\"size\"", "\"sise\""), "Resources/sprites/coin.json: " },
         { "build.json", () => "{}", "build.json: no build profile 'main'" },
+        { "settings.json", () => Truncated("settings.json"), "settings.json: line " },
     };
 
     [Theory]
