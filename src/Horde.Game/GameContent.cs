@@ -15,6 +15,8 @@ public static class GameContent
     {
         ContentTypes.Register(typeof(GameContent).Assembly);
         ContentTypes.Register(typeof(OrvKit.Actions.OrvActionManager).Assembly);
+        AnimitorTrack.Register();
+        SetAnimitor.Register();
         OrvKit.Actions.OrvDestroy.Destroyer = (target, delay) => OrvKit.ObjectPool.PoolDestroy(target, delay, "");
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
