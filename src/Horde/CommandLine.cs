@@ -38,10 +38,17 @@ public static class CommandLine
         wheelOdds.Options.Add(draws);
         root.Subcommands.Add(wheelOdds);
 
+        var trackerSink = new Command("tracker-sink", "Receive the tracker's messages on 127.0.0.1, check their signatures and append them as JSON lines");
+        var sinkPort = new Option<int?>("--port") { Description = "Port to listen on (default: the port of the setting tracker.endpoint)" };
+        var sinkOut = new Option<string?>("--out") { Description = "File the messages are appended to (default tracker-sink.jsonl in the data folder)" };
+        foreach (var o in new Option[] { content, dataDir, sinkPort, sinkOut }) trackerSink.Options.Add(o);
+        root.Subcommands.Add(trackerSink);
+
         // Dispatch is below; the actions only make the commands valid on their own.
         root.SetAction(_ => 0);
         validate.SetAction(_ => 0);
         wheelOdds.SetAction(_ => 0);
+        trackerSink.SetAction(_ => 0);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return Usage(root, parsed.Errors.Select(e => e.Message));
@@ -56,6 +63,10 @@ public static class CommandLine
             if (parsed.GetValue(draws) < 1) return Usage(root, new[] { "--draws must be 1 or more" });
             return WheelOddsCommand.Run(parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot(), parsed.GetValue(seed), parsed.GetValue(draws));
         }
+
+        if (parsed.CommandResult.Command == trackerSink)
+            return TrackerSinkCommand.Run(parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot(),
+                parsed.GetValue(dataDir), parsed.GetValue(sinkPort), parsed.GetValue(sinkOut));
 
         var options = new RunOptions
         {
