@@ -17,6 +17,9 @@ public sealed partial class OrvTracker
     /// <summary>The pause before the next look at the queue: short after a success, backing off after failures.</summary>
     internal double NextPause => _lastSucc ? sendInterval : _pause;
 
+    /// <summary>Failed sends since the last one that went through.</summary>
+    internal int FailuresInARow => _backOff.Failures;
+
     // One batch at a time: wait, build, post, wait for the answer, act on it, go round again.
     private IEnumerator SendLoop()
     {

@@ -1,0 +1,34 @@
+using OrvKit;
+
+namespace Horde.Game.Tests.Services;
+
+/// <summary>The tracker of the start scene, in the real game, delivering to the local sink.</summary>
+public class TrackerInGameTests
+{
+    [Fact]
+    public void The_start_scene_tracker_delivers_the_install_and_device_records_once_and_survives_scene_loads()
+    {
+        var port = TrackerSinkTests.FreePort();
+        using var data = new TempFolder();
+        var outFile = data.File("sink.jsonl");
+        using var sink = new TrackerSink(port, "k", outFile);
+        using var game = new GameHost(settings: new() { ["tracker.endpoint"] = $"http://127.0.0.1:{port}", ["tracker.signKey"] = "k" });
+        game.Start(loadingScreen: true);
+
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (sink.Accepted.Events < 2 && DateTime.UtcNow < deadline) { game.Frame(); Thread.Sleep(1); }
+        game.UntilScene("Level1");
+        game.Frames(120);
+
+        Assert.Equal(["install", "device_info"], TrackerSinkTests.Actions(outFile));
+        Assert.NotNull(OrvTracker.Instance);
+        Assert.Empty(OrvTracker.Instance!.Queue);
+        Assert.Equal(1, game.Prefs.GetInt(OrvTracker.INSTALL_TRACKED_KEY));
+
+        // Back in the start scene, its new tracker leaves the running one alone.
+        var running = OrvTracker.Instance;
+        game.Host.Scenes.LoadNow(GameContent.START_SCENE);
+        game.Frames(2);
+        Assert.Same(running, Assert.Single(game.World.FindComponents<OrvTracker>()));
+    }
+}
