@@ -10,6 +10,7 @@ public sealed partial class OrvTracker
     private readonly TrackBackOff _backOff = new(new Random());
     private (WebRequest Request, List<TrackItem> Batch)? _inFlight;
     private double _pause;
+    private bool _toldOff;
     private bool _toldNoKey;
     private bool _toldBadAddress;
     private bool _toldUnauthorized;
@@ -42,9 +43,15 @@ public sealed partial class OrvTracker
         }
     }
 
-    // A missing key or a refused address is told once; the records wait in the queue meanwhile.
+    // Switched off, a missing key or a refused address: told once; the records wait in the queue meanwhile.
     private bool CanSend()
     {
+        if (!_enabled)
+        {
+            if (!_toldOff) Log.Info("tracker: sending is off (setting tracker.enabled); events are kept in the queue");
+            _toldOff = true;
+            return false;
+        }
         if (_signKey.Length == 0)
         {
             if (!_toldNoKey) Log.Warning("tracker: no sign key is set (setting tracker.signKey); events are kept and not sent");

@@ -36,6 +36,7 @@ public sealed partial class OrvTracker : Behaviour
     private static OrvTracker? _live;
 
     private string _signKey = "";
+    private bool _enabled = true;
     private string? _facebookId;
     private int _confVersion;
     private DeviceID? _deviceID;
@@ -73,6 +74,7 @@ public sealed partial class OrvTracker : Behaviour
 
         var settings = Horde.Engine.Engine.Settings;
         debug |= settings.GetBool("tracker.debug");
+        _enabled = settings.GetBool("tracker.enabled", true);
         _signKey = settings.GetString("tracker.signKey");
         if (appId.Length == 0) appId = settings.GetString("tracker.appId");
         if (baseUrl.Length == 0) baseUrl = settings.GetString("tracker.endpoint").TrimEnd('/') + TRACK_PATH;

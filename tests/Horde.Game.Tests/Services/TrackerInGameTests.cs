@@ -12,7 +12,7 @@ public class TrackerInGameTests
         using var data = new TempFolder();
         var outFile = data.File("sink.jsonl");
         using var sink = new TrackerSink(port, "k", outFile);
-        using var game = new GameHost(settings: new() { ["tracker.endpoint"] = $"http://127.0.0.1:{port}", ["tracker.signKey"] = "k" });
+        using var game = new GameHost(settings: new() { ["tracker.enabled"] = "true", ["tracker.endpoint"] = $"http://127.0.0.1:{port}", ["tracker.signKey"] = "k" });
         game.Start(loadingScreen: true);
 
         var deadline = DateTime.UtcNow.AddSeconds(15);
@@ -30,5 +30,17 @@ public class TrackerInGameTests
         game.Host.Scenes.LoadNow(GameContent.START_SCENE);
         game.Frames(2);
         Assert.Same(running, Assert.Single(game.World.FindComponents<OrvTracker>()));
+    }
+
+    [Fact]
+    public void As_shipped_the_tracker_queues_but_does_not_send_and_says_so_once_without_a_warning()
+    {
+        using var server = new Horde.Tests.LocalHttpServer();
+        using var game = new GameHost(settings: new() { ["tracker.endpoint"] = server.Url, ["tracker.signKey"] = "k" });
+        game.Start(loadingScreen: true);
+        game.Frames(120);
+        Assert.Empty(server.Received);
+        Assert.Equal(["install", "device_info"], OrvTracker.Instance!.Queue.Select(i => i.action));
+        Assert.Single(game.Lines, l => l.Contains("sending is off"));
     }
 }
