@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using Horde.Engine.Core;
+using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Raylib_cs;
+using Color = Horde.Engine.Core.Color;
 
 namespace Horde.Engine.Raylib;
 

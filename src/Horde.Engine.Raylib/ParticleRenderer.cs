@@ -1,6 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
+using Horde.Engine.Core;
+using Horde.Engine.Particles;
+using Horde.Engine.Sprites;
 using RCamera = Raylib_cs.Camera3D;
+using Raylib_cs;
+using Color = Horde.Engine.Core.Color;
 
 namespace Horde.Engine.Raylib;
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Horde.Engine.Audio;
+using Horde.Engine.Core;
 using Raylib_cs;
 
 namespace Horde.Engine.Raylib;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Horde.Engine.Core;
 using Raylib_cs;
 
 namespace Horde.Engine.Raylib;

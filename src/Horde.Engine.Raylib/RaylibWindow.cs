@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Horde.Engine.Audio;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Scripting;
 using Horde.Engine.UI;
 using Raylib_cs;
+using Color = Horde.Engine.Core.Color;
 
 namespace Horde.Engine.Raylib;
 

@@ -1,8 +1,14 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Particles;
 using Horde.Engine.Rendering;
-using Raylib_cs;
-using RCamera = Raylib_cs.Camera3D;
+using Horde.Engine.Sprites;
+using Horde.Engine.UI;
 using Material = Raylib_cs.Material;
+using RCamera = Raylib_cs.Camera3D;
+using Raylib_cs;
+using Color = Horde.Engine.Core.Color;
 
 namespace Horde.Engine.Raylib;
 
@@ -50,14 +56,14 @@ internal sealed class SceneRenderer : IDisposable
         _blob = SpriteRasterizer.Rasterize("builtin/blob", new SpriteRecipe(64, 64, new[]
         {
             new RecipeShape { Kind = ShapeKind.Circle, Center = new(32, 32), Radius = 31,
-                Fill = new Paint(new Horde.Engine.Color(0, 0, 0, 1), new Horde.Engine.Color(0, 0, 0, 0), Radial: true, Radius: 31) },
+                Fill = new Paint(new Horde.Engine.Core.Color(0, 0, 0, 1), new Horde.Engine.Core.Color(0, 0, 0, 0), Radial: true, Radius: 31) },
         }));
     }
 
     public void Draw(EngineHost host, Vector2 screen)
     {
         var registry = host.Module<RenderRegistry>();
-        foreach (var r in registry.Renderers) r.isVisible = false;
+        foreach (var r in registry.Renderers) r.MarkDrawn(false);
         var first = true;
         foreach (var camera in registry.Cameras)
         {
@@ -132,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void SetLight(Light? sun)
     {
         var dir = sun != null ? Gl(sun.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
-        var color = sun != null ? sun.color * new Horde.Engine.Color(sun.intensity, sun.intensity, sun.intensity) : Horde.Engine.Color.White;
+        var color = sun != null ? sun.color * new Horde.Engine.Core.Color(sun.intensity, sun.intensity, sun.intensity) : Horde.Engine.Core.Color.White;
         var amb = RenderSettings.ambientLight;
         var c = new Vector4(color.R, color.G, color.B, 1);
         var a = new Vector4(amb.R, amb.G, amb.B, 1);
@@ -143,7 +149,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawMesh(MeshRenderer m)
     {
-        m.isVisible = true;
+        m.MarkDrawn(true);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = m.material.color.ToRaylib();
         var world = m.Transform.LocalToWorld;
         switch (m.mesh)
@@ -174,19 +180,19 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadow(BlobShadow s)
     {
-        s.isVisible = true;
+        s.MarkDrawn(true);
         var p = s.Transform.Position;
         var r = s.radius * MathF.Max(s.Transform.LossyScale.X, s.Transform.LossyScale.Z);
         var y = s.groundHeight + 0.01f;
         var tex = _textures.Of(_blob);
-        var c = new Horde.Engine.Color(1, 1, 1, s.opacity).ToRaylib();
+        var c = new Horde.Engine.Core.Color(1, 1, 1, s.opacity).ToRaylib();
         TexturedQuad(tex.Id, c, new Vector3(p.X - r, y, p.Z + r), new Vector3(p.X - r, y, p.Z - r), new Vector3(p.X + r, y, p.Z - r), new Vector3(p.X + r, y, p.Z + r), false, false);
     }
 
     private void DrawSprite(SpriteRenderer s)
     {
         if (s.sprite == null) return;
-        s.isVisible = true;
+        s.MarkDrawn(true);
         var size = s.sprite.WorldSize;
         var pivot = s.sprite.Pivot;
         float x0 = -size.X * pivot.X, x1 = size.X * (1 - pivot.X), y0 = -size.Y * pivot.Y, y1 = size.Y * (1 - pivot.Y);
@@ -220,7 +226,7 @@ internal sealed class SceneRenderer : IDisposable
         if (string.IsNullOrEmpty(t.text)) return;
         var p = camera.WorldToScreenPoint(t.Transform.Position);
         if (p.Z <= camera.nearClipPlane) return;
-        t.isVisible = true;
+        t.MarkDrawn(true);
         // World height of the text, projected to pixels at its depth.
         var worldHeight = t.fontSize * t.characterSize * t.Transform.LossyScale.Y;
         var pixels = camera.orthographic

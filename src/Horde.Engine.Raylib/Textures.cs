@@ -1,5 +1,8 @@
 using System.Runtime.InteropServices;
+using Horde.Engine.Core;
+using Horde.Engine.Sprites;
 using Raylib_cs;
+using Color = Horde.Engine.Core.Color;
 
 namespace Horde.Engine.Raylib;
 
@@ -49,7 +52,7 @@ internal sealed class Textures : IDisposable
 /// <summary>Engine colours to Raylib's bytes.</summary>
 internal static class Colors
 {
-    public static Raylib_cs.Color ToRaylib(this Horde.Engine.Color c) => new(
+    public static Raylib_cs.Color ToRaylib(this Horde.Engine.Core.Color c) => new(
         (byte)Math.Clamp((int)(c.R * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255 + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255 + 0.5f), 0, 255));
 }

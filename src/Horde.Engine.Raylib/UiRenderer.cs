@@ -1,8 +1,10 @@
 using System.Numerics;
+using Horde.Engine.Core;
 using Horde.Engine.UI;
-using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using Image = Horde.Engine.UI.Image;
+using Raylib_cs;
+using Color = Horde.Engine.Core.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Horde.Engine.Raylib;
 

@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Horde.Engine.Content;
+using Horde.Engine.Hosting;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -11,6 +14,8 @@ public static class GameContent
     public static void Register()
     {
         ContentTypes.Register(typeof(GameContent).Assembly);
+        ContentTypes.Register(typeof(OrvKit.Actions.OrvActionManager).Assembly);
+        OrvKit.Actions.OrvDestroy.Destroyer = (target, delay) => OrvKit.ObjectPool.PoolDestroy(target, delay, "");
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
     }

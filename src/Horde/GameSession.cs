@@ -1,6 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
-using Horde.Game;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
+using Horde.Engine.Scripting;
 using Horde.Engine;
+using Horde.Game;
 
 namespace Horde;
 
@@ -59,7 +64,7 @@ public sealed class GameSession : IDisposable
             var contentRoot = options.ResolveContentRoot();
             var settings = Settings.Load(contentRoot, dataDir, env);
             if (options.Offline) settings.Set("offline", "true");
-            GameContent.Register();
+            Horde.Demos.DemoContent.Register();
             if (options.Seed is { } seed) OrvKit.Utils.ThreadSafeRandom.Reseed(seed);
             host = new EngineHost(new EngineOptions
             {

@@ -1,3 +1,7 @@
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
+using Horde.Engine.Scripting;
 using Horde.Engine;
 
 namespace Horde;

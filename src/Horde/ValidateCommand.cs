@@ -1,5 +1,6 @@
-using Horde.Game;
+using Horde.Engine.Content;
 using Horde.Engine;
+using Horde.Game;
 
 namespace Horde;
 
@@ -8,7 +9,7 @@ public static class ValidateCommand
 {
     public static int Run(string contentRoot)
     {
-        GameContent.Register();
+        Horde.Demos.DemoContent.Register();
         var problems = ContentValidator.Validate(contentRoot);
         foreach (var p in problems) Console.Error.WriteLine($"error: {p}");
         if (problems.Count == 0)

@@ -1,3 +1,6 @@
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine;
 using Horde.Game;
 

@@ -1,5 +1,8 @@
-using Horde.Engine;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.Raylib;
+using Horde.Engine.Scripting;
+using Horde.Engine;
 
 namespace Horde;
 

@@ -1,4 +1,4 @@
-using Horde.Engine;
+using Horde.Engine.Platform;
 
 // Usage: Horde.PrefsCrashChild STORE_FILE FIRST
 // Sets "n<i>" = i, "s<i>" = "value <i>" and "last" = i for i = FIRST, FIRST+1, ... forever, and

@@ -1,5 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine;
 using OrvKit.Actions;
 

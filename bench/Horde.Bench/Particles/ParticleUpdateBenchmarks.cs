@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Particles;
 using Horde.Engine;
 
 namespace Horde.Bench.Particles;

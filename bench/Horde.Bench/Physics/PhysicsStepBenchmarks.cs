@@ -1,5 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Horde.Engine.Collisions;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine;
 
 namespace Horde.Bench.Physics;

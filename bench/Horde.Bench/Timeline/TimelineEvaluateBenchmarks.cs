@@ -1,5 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Timeline;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Bench.Timeline;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Horde.Engine;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.UI;
+using Horde.Engine;
 
 namespace Horde.Bench.UI;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Timeline;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Animation;
 
 /// <summary>
 /// Keyframes on the transforms of an object and its children (by path from the animated object),

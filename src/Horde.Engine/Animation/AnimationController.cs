@@ -1,4 +1,8 @@
-namespace Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Timeline;
+
+namespace Horde.Engine.Animation;
 
 /// <summary>
 /// Plays the states of an <see cref="AnimationControllerAsset"/> on its object: trigger, int, float

@@ -1,4 +1,6 @@
-namespace Horde.Engine;
+using Horde.Engine.Content;
+
+namespace Horde.Engine.Animation;
 
 /// <summary>
 /// States with clips, parameters, and transitions on parameter conditions; loaded from

@@ -1,4 +1,8 @@
-namespace Horde.Engine;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Timeline;
+
+namespace Horde.Engine.Animation;
 
 /// <summary>
 /// Steps timelines, then animation controllers, then clip players, once a frame after the

@@ -1,4 +1,8 @@
-namespace Horde.Engine;
+using Horde.Engine.Core;
+using Horde.Engine.Timeline;
+using Horde.Engine.UI;
+
+namespace Horde.Engine.Animation;
 
 /// <summary>Delivers a clip's events passed between two play times (looping clips count every pass).</summary>
 internal static class ClipEvents

@@ -1,4 +1,7 @@
-namespace Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.Animation;
 
 /// <summary>The legacy way to animate: plays one clip at a time on its object, by name, with optional cross-fades.</summary>
 public sealed class ClipPlayer : Behaviour

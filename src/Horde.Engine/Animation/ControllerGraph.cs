@@ -1,4 +1,6 @@
-namespace Horde.Engine;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.Animation;
 
 /// <summary>A controller asset turned into indices once, shared by every controller that plays it.</summary>
 internal sealed class ControllerGraph

@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Animation;
 
 /// <summary>
 /// A list the engine's systems walk each frame while members join and leave during the walk:

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Animation;
 
 /// <summary>
 /// The transforms a controller's clips move, each with the rest value it had when first bound.

@@ -1,3 +1,5 @@
+using Horde.Engine.Content;
+
 namespace Horde.Engine.Audio;
 
 /// <summary>A sound: mono samples in [-1, 1] at a sample rate. The window keeps its sound in <see cref="BackendHandle"/>.</summary>

@@ -1,3 +1,7 @@
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Timeline;
+
 namespace Horde.Engine.Audio;
 
 /// <summary>

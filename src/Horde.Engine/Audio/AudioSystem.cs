@@ -1,3 +1,5 @@
+using Horde.Engine.Hosting;
+
 namespace Horde.Engine.Audio;
 
 /// <summary>Where sound is heard: the window's audio device. Without one, everything stays silent.</summary>

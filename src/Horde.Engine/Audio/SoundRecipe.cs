@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Horde.Engine.Content;
+using Horde.Engine.UI;
 
 namespace Horde.Engine.Audio;
 

@@ -1,4 +1,8 @@
 using System.Text.Json;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Resources;
+using Horde.Engine.UI;
 
 namespace Horde.Engine.Audio;
 

@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Content;
 
 /// <summary>Bad content: the file, the place inside it and what is wrong, on one line.</summary>
 public sealed class ContentException(string file, string path, string reason)

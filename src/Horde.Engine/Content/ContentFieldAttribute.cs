@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Content;
 
 /// <summary>
 /// Marks a property or a non-public field that scene and template files may set by name, and that

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Content;
 
 /// <summary>One settable member of a content type: a public field or a [ContentField] member.</summary>
 public sealed class ContentMember

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Content;
 
 /// <summary>Component types by their simple name, across the loaded assemblies.</summary>
 public static class ContentTypes

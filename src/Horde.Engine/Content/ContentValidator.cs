@@ -1,6 +1,10 @@
 using System.Text.Json;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.SceneManagement;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Content;
 
 /// <summary>Checks all content without starting the game: build profiles, scenes, templates, and the game's own rules.</summary>
 public static class ContentValidator

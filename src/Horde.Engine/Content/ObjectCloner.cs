@@ -1,6 +1,7 @@
 using System.Collections;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Content;
 
 /// <summary>
 /// Copies an object tree: names, tags, activity, placement and every content field of every

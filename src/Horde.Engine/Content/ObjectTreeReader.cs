@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Content;
 
 /// <summary>
 /// Reads object entries of a scene or template file into dormant object trees, in two phases:

@@ -1,4 +1,6 @@
-namespace Horde.Engine;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.Content;
 
 /// <summary>An object tree kept outside every scene, copied into scenes on demand.</summary>
 public sealed class Template : IAsset

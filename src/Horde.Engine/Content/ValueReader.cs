@@ -3,8 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Content;
 
 /// <summary>
 /// Turns JSON values of a scene or template file into field values: numbers, strings, booleans,

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using Horde.Engine.Collisions;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>
 /// A component with the engine's hooks. Override only the hooks you need: the loop calls the

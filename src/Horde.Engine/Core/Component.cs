@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>A piece of data or behaviour attached to one scene object.</summary>
 public abstract class Component

@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>
 /// The run's clock. The loop advances it once per frame with the real (or fixed) elapsed time;

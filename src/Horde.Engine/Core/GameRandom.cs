@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>
 /// The engine's random ranges over one seedable generator, so a run with a seed repeats exactly.

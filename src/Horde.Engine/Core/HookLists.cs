@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>
 /// The behaviours the loop calls each frame, in the order they started. Removal only blanks a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 public enum Key
 {

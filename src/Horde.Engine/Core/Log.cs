@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

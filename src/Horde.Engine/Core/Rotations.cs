@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>Euler-degree helpers for the engine's axis convention (rotation order z, x, y).</summary>
 public static class Rotations

@@ -1,6 +1,7 @@
 using System.Collections;
+using Horde.Engine.Animation;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>A running resumable routine: the handle to stop it or to wait for it.</summary>
 public sealed class Routine : IWaitable

@@ -1,6 +1,7 @@
 using System.Collections;
+using Horde.Engine.Animation;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>
 /// Steps the resumable routines of every behaviour. A routine's first step runs when it starts;

@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>A loaded scene: its name and build index. Objects kept across loads live in <see cref="Kept"/>.</summary>
 public readonly record struct Scene(int Handle, string Name, int BuildIndex)

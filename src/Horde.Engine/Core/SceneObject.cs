@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>
 /// An object in a scene: a name, a tag, an active flag, a transform and its components.

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>
 /// Runs a component's states of an enum by handler name: <c>State_Enter</c> (plain or a routine),

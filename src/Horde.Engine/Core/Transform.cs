@@ -1,6 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Content;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale under a parent.

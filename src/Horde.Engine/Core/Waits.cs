@@ -1,4 +1,6 @@
-namespace Horde.Engine;
+using Horde.Engine.Animation;
+
+namespace Horde.Engine.Core;
 
 /// <summary>Something a routine can wait on that finishes on its own (a web request, say).</summary>
 public interface IWaitable

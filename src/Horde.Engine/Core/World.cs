@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Core;
 
 /// <summary>
 /// Every live scene object of one run, the hook lists the loop walks, the routine scheduler and

@@ -1,4 +1,10 @@
-namespace Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Platform;
+using Horde.Engine.Resources;
+using Horde.Engine.SceneManagement;
+
+namespace Horde.Engine.Hosting;
 
 /// <summary>
 /// One run of the engine: the clock, the world, the loop, the scenes and the services around them.

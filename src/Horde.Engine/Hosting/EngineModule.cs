@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Hosting;
 
 /// <summary>
 /// A subsystem of a run (physics, UI events, audio, timelines...) made on first use by

@@ -1,4 +1,6 @@
-namespace Horde.Engine;
+using Horde.Engine.Platform;
+
+namespace Horde.Engine.Hosting;
 
 /// <summary>What a run needs to know before it starts.</summary>
 public sealed record EngineOptions

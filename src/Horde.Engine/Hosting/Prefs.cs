@@ -1,4 +1,6 @@
-namespace Horde.Engine;
+using Horde.Engine.Platform;
+
+namespace Horde.Engine.Hosting;
 
 /// <summary>The current run's preference store, for game code.</summary>
 public static class Prefs

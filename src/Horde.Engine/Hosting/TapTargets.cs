@@ -1,6 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Hosting;
 
 /// <summary>Where a scripted tap on an object lands on screen, or why it cannot land.</summary>
 public readonly record struct TapPoint(bool Found, Vector2 ScreenPoint, string Reason)

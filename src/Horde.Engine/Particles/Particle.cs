@@ -1,6 +1,9 @@
 using System.Numerics;
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Particles;
 
 /// <summary>One live particle as a renderer draws it: a camera-facing quad at a world position.</summary>
 public struct Particle

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Horde.Engine.Collisions;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Particles;
 
 /// <summary>
 /// Emits particles over time and in bursts, moves and ages them, and lists the live ones for the

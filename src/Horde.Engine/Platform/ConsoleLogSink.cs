@@ -1,4 +1,6 @@
-namespace Horde.Engine;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.Platform;
 
 /// <summary>Information to standard output; warnings and errors, prefixed, to standard error.</summary>
 public static class ConsoleLogSink

@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>Where the player's state lives: the --data-dir folder, else the user's data folder.</summary>
 public static class DataFolder

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>The platform's unique device identifier: made once at random, kept in the data folder.</summary>
 internal static class DeviceIdentity

@@ -1,8 +1,9 @@
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>What the game asks of the device: language, ids, model, system, address, reachability.</summary>
 public sealed class DeviceInfo

@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>The system language from the locale variables of the environment.</summary>
 public static class LocaleLanguage

@@ -1,4 +1,6 @@
-namespace Horde.Engine;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.Platform;
 
 /// <summary>One captured log message with its level.</summary>
 public readonly record struct LogLine(LogLevel Level, string Message);

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>Appends every log line, time-stamped, to "horde.log" in the data folder.</summary>
 public sealed class LogFileSink : IDisposable

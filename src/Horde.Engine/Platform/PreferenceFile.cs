@@ -1,7 +1,8 @@
 using System.Globalization;
+using Horde.Engine.Core;
 using Microsoft.Data.Sqlite;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>Opening, checking and moving aside the preference store's SQLite file.</summary>
 internal static class PreferenceFile

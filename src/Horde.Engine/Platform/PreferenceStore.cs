@@ -1,6 +1,7 @@
+using Horde.Engine.Core;
 using Microsoft.Data.Sqlite;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>
 /// The key-value preference store: every key holds one int, float or string. Gets are answered

@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 internal enum PreferenceKind { Int, Float, String }
 

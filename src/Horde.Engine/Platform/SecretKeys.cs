@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>Which settings are secrets, so their values are never logged or shown.</summary>
 internal static class SecretKeys

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>
 /// The build's settings: "content/settings.json", overridden by "settings.json" in the data

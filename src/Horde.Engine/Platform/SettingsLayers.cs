@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>Reads one settings layer after another into the flat key table, leniently.</summary>
 internal sealed class SettingsLayers(Dictionary<string, SettingValue> values)

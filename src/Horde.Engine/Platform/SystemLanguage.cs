@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>The platform's system languages. A language's name in resource paths is its member name.</summary>
 public enum SystemLanguage

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Horde.Engine.Collisions;
+using Horde.Engine.Core;
 
 namespace Horde.Engine.Rendering;
 

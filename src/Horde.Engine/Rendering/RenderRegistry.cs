@@ -1,3 +1,5 @@
+using Horde.Engine.Hosting;
+
 namespace Horde.Engine.Rendering;
 
 /// <summary>The cameras, lights and renderers of a run that are enabled now, for the window to draw.</summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Sprites;
+using Horde.Engine.UI;
 
 namespace Horde.Engine.Rendering;
 
@@ -37,8 +40,11 @@ public abstract class Renderer : Behaviour
     protected override void OnEnabled() => Engine.Current.Module<RenderRegistry>().Add(this);
     protected override void OnDisabled() => Engine.Current.Module<RenderRegistry>().Remove(this);
 
-    /// <summary>Set by the window each frame it draws: was the renderer on screen.</summary>
-    public bool isVisible { get; internal set; }
+    /// <summary>Was the renderer on screen in the last frame the window drew.</summary>
+    public bool isVisible { get; private set; }
+
+    /// <summary>The window says, each frame it draws, whether it drew this renderer.</summary>
+    public void MarkDrawn(bool drawn) => isVisible = drawn;
 }
 
 /// <summary>A primitive shape lit by the scene's directional light and ambient light.</summary>

@@ -1,4 +1,7 @@
-namespace Horde.Engine;
+using Horde.Engine.Animation;
+using Horde.Engine.Timeline;
+
+namespace Horde.Engine.Resources;
 
 /// <summary>The resource kinds the engine itself reads from content/Resources.</summary>
 internal static class EngineAssetKinds

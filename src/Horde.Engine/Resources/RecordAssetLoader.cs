@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Horde.Engine.Content;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Resources;
 
 /// <summary>
 /// Loads a resource file that holds one plain record (a timeline, an animation clip, a controller),

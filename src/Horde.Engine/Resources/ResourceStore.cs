@@ -1,4 +1,8 @@
-namespace Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Sprites;
+
+namespace Horde.Engine.Resources;
 
 /// <summary>
 /// Resources by path from content/Resources: text, templates and whatever kinds the engine's

@@ -1,6 +1,10 @@
 using System.Text.Json;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Scripting;
 
 /// <summary>The end state of a headless run, written as JSON for tests and designers.</summary>
 public static class RunReport

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Scripting;
 
 /// <summary>A play script: a JSON array of steps ({"tap": "name"}, {"wait": 1.5}, ...).</summary>
 public sealed class Script

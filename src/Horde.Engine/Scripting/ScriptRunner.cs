@@ -1,6 +1,10 @@
 using System.Globalization;
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Scripting;
 
 /// <summary>
 /// Plays a script against a running engine, one frame at a time: call <see cref="BeforeFrame"/>

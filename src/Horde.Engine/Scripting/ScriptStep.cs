@@ -1,4 +1,7 @@
-namespace Horde.Engine;
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.Scripting;
 
 /// <summary>One step of a play script.</summary>
 public abstract record ScriptStep

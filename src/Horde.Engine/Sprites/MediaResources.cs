@@ -1,4 +1,7 @@
-namespace Horde.Engine;
+using Horde.Engine.Audio;
+using Horde.Engine.Resources;
+
+namespace Horde.Engine.Sprites;
 
 /// <summary>The media kinds every resource store knows: sprites, atlases and sound clips.</summary>
 internal static class MediaResources

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Sprites;
 
 /// <summary>
 /// A picture that UI images and sprite renderers draw: RGBA pixels (top row first), a border for

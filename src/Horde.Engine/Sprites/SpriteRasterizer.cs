@@ -1,6 +1,8 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Sprites;
 
 /// <summary>
 /// Turns a recipe into pixels: every shape is a signed distance field sampled at pixel centres,

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Sprites;
 
 /// <summary>How one shape of a sprite recipe is filled: a flat colour or a gradient.</summary>
 public sealed record Paint(Color From, Color To, bool Radial = false, Vector2? Start = null, Vector2? End = null, float Radius = 0)

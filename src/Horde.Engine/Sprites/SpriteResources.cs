@@ -1,6 +1,10 @@
 using System.Text.Json;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Resources;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Sprites;
 
 /// <summary>
 /// Sprite and atlas resources: "sprites/coin" reads the recipe sprites/coin.json; "sprites/icons#coin"

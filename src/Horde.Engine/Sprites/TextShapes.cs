@@ -1,6 +1,7 @@
 using System.Numerics;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Sprites;
 
 /// <summary>The coverage of a line of text set in a font: one byte (0 to 255) a pixel, top row first.</summary>
 public sealed record TextMask(int Width, int Height, byte[] Coverage);

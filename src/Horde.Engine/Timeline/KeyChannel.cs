@@ -1,6 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Timeline;
 
 /// <summary>One channel (position, rotation or scale) of a transform track, as sorted arrays for fast sampling.</summary>
 internal sealed class KeyChannel

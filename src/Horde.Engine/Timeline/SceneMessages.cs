@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Timeline;
 
 /// <summary>
 /// Calls a method by name on every component of an object, as timeline markers and animation

@@ -1,4 +1,9 @@
-namespace Horde.Engine;
+using Horde.Engine.Animation;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
+
+namespace Horde.Engine.Timeline;
 
 /// <summary>
 /// An authored timeline: named tracks (and groups of tracks) over a span of time. Loaded from

@@ -1,4 +1,7 @@
-namespace Horde.Engine;
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.Timeline;
 
 /// <summary>
 /// The one-off moments of a timeline (signal markers, animation cues, sound starts) in time order,

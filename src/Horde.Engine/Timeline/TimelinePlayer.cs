@@ -1,4 +1,8 @@
-namespace Horde.Engine;
+using Horde.Engine.Animation;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.Timeline;
 
 /// <summary>
 /// Plays a <see cref="TimelineAsset"/> on the scene: it advances with the scaled frame time,

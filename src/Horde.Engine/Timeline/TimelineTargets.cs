@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 
-namespace Horde.Engine;
+namespace Horde.Engine.Timeline;
 
 /// <summary>Something a caption track writes a line of text on (a text label).</summary>
 public interface ITextTarget

@@ -1,4 +1,6 @@
-namespace Horde.Engine;
+using Horde.Engine.Core;
+
+namespace Horde.Engine.Timeline;
 
 /// <summary>Which scene object a track of the player's timeline drives ("Group/Track" or a plain track name).</summary>
 public sealed class TrackBinding

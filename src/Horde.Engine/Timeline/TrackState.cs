@@ -1,4 +1,8 @@
-namespace Horde.Engine;
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
+
+namespace Horde.Engine.Timeline;
 
 /// <summary>A player's working state for one track of its timeline: the binding and what it last applied.</summary>
 internal sealed class TrackState

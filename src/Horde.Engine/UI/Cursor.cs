@@ -1,4 +1,5 @@
 using System.Numerics;
+using Horde.Engine.Sprites;
 
 namespace Horde.Engine.UI;
 

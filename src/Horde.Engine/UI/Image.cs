@@ -1,3 +1,6 @@
+using Horde.Engine.Content;
+using Horde.Engine.Sprites;
+
 namespace Horde.Engine.UI;
 
 public enum ImageType { Simple, Sliced, Filled }

@@ -1,3 +1,6 @@
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+
 namespace Horde.Engine.UI;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 
 namespace Horde.Engine.UI;
 

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
 
 namespace Horde.Engine.UI;
 

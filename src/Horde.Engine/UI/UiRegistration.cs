@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Horde.Engine.Content;
 
 namespace Horde.Engine.UI;
 

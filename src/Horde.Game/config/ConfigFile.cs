@@ -1,5 +1,9 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Resources;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game;

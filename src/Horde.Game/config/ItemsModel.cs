@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Horde.Engine.Core;
+using Horde.Engine.Resources;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game;

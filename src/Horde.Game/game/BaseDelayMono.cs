@@ -1,4 +1,5 @@
 using System.Collections;
+using Horde.Engine.Core;
 using Horde.Engine;
 
 namespace Horde.Game;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Utils;
 

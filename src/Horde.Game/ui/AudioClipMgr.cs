@@ -1,5 +1,6 @@
-using Horde.Engine;
 using Horde.Engine.Audio;
+using Horde.Engine.Core;
+using Horde.Engine;
 
 namespace Horde.Game;
 

@@ -1,3 +1,5 @@
+using Horde.Engine.Core;
+using Horde.Engine.Sprites;
 using Horde.Engine;
 
 namespace Horde.Game;

@@ -1,3 +1,5 @@
+using Horde.Engine.Core;
+
 namespace OrvKit.Utils;
 
 /// <summary>A tap guard: a second tap within 0.1 s of game time is a repeat to ignore.</summary>
@@ -8,7 +10,7 @@ public static class BtnUtils
     /// <summary>True for a repeated tap; otherwise records now in <paramref name="lastTime"/> and answers false.</summary>
     public static bool BtnJustTapped(ref float lastTime)
     {
-        var now = Horde.Engine.Time.GameTime;
+        var now = Horde.Engine.Core.Time.GameTime;
         if (now - lastTime < TIME_INTERVAL) return true;
         lastTime = now;
         return false;

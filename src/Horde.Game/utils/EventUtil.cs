@@ -1,7 +1,9 @@
 using System.Numerics;
-using Horde.Engine;
+using Horde.Engine.Collisions;
+using Horde.Engine.Core;
 using Horde.Engine.Rendering;
 using Horde.Engine.UI;
+using Horde.Engine;
 
 namespace OrvKit.Utils;
 

@@ -1,5 +1,7 @@
-using Horde.Engine;
+using Horde.Engine.Core;
 using Horde.Engine.Rendering;
+using Horde.Engine.UI;
+using Horde.Engine;
 
 namespace OrvKit.Utils;
 

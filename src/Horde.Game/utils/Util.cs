@@ -1,3 +1,4 @@
+using Horde.Engine.Core;
 using Horde.Engine;
 
 namespace OrvKit.Utils;
@@ -22,7 +23,7 @@ public static class Util
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Horde.Engine.Log.Warning("no mail program to open: " + ex.Message);
+            Horde.Engine.Core.Log.Warning("no mail program to open: " + ex.Message);
         }
         return url;
     }

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game;

@@ -1,3 +1,5 @@
+using Horde.Engine.Core;
+
 namespace Horde.Game;
 
 /// <summary>
@@ -22,7 +24,7 @@ public static class PrizeDraw
     /// <summary>Draws r from 0 to 100 (both ends included) with the engine's generator and picks by it.</summary>
     public static int Draw(IReadOnlyList<LoterryData> prizes, out float r)
     {
-        r = Horde.Engine.GameRandom.Range(0f, 100f);
+        r = Horde.Engine.Core.GameRandom.Range(0f, 100f);
         return IndexFor(prizes, r);
     }
 }

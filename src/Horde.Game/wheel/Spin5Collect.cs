@@ -1,5 +1,8 @@
-using Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.UI;
+using Horde.Engine;
 
 namespace Horde.Game;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game;

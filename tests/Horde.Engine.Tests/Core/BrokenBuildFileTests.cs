@@ -1,3 +1,7 @@
+using Horde.Engine.Content;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
+
 namespace Horde.Engine.Tests.Core;
 
 /// <summary>A broken build.json: the validator lists it, and a run that cannot start leaves nothing open.</summary>

@@ -1,3 +1,5 @@
+using Horde.Engine.Core;
+
 namespace Horde.Engine.Tests.Core;
 
 public class LifecycleTests

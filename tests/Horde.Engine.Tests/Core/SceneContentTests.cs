@@ -1,4 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Rendering;
 
 namespace Horde.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Horde.Engine.Core;
 
 namespace Horde.Engine.Tests.Core;
 

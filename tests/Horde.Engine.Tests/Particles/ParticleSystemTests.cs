@@ -1,4 +1,6 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Particles;
 
 namespace Horde.Engine.Tests.Particles;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Collisions;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 
 namespace Horde.Engine.Tests.Physics;
 

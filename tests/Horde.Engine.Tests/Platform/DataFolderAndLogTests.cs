@@ -1,3 +1,6 @@
+using Horde.Engine.Core;
+using Horde.Engine.Platform;
+
 namespace Horde.Engine.Tests.Platform;
 
 public sealed class DataFolderAndLogTests : IDisposable

@@ -1,4 +1,5 @@
 using System.Net;
+using Horde.Engine.Platform;
 
 namespace Horde.Engine.Tests.Platform;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Horde.Engine.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace Horde.Engine.Tests.Platform;

@@ -1,3 +1,4 @@
+using Horde.Engine.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace Horde.Engine.Tests.Platform;

@@ -1,3 +1,5 @@
+using Horde.Engine.Platform;
+
 namespace Horde.Engine.Tests.Platform;
 
 public sealed class SettingsTests : IDisposable

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Horde.Engine.Audio;
+using Horde.Engine.Core;
 using Horde.Engine.Rendering;
 
 namespace Horde.Engine.Tests.Rendering;

@@ -1,3 +1,7 @@
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Scripting;
+
 namespace Horde.Engine.Tests.Scripting;
 
 /// <summary>Writes its own start value for a key when it is created, as a game's first-start seeding does.</summary>

@@ -1,5 +1,11 @@
+using Horde.Engine.Animation;
 using Horde.Engine.Audio;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Particles;
+using Horde.Engine.Scripting;
 using Horde.Engine.Tests.Platform;
+using Horde.Engine.UI;
 
 namespace Horde.Engine.Tests.Timeline;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Scripting;
 using Horde.Engine.UI;
 
 namespace Horde.Engine.Tests.UI;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Sprites;
+using Horde.Engine.UI;
 
 namespace Horde.Engine.Tests.UI;
 

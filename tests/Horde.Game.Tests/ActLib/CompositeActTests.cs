@@ -1,5 +1,6 @@
 using System.Numerics;
 using ActLib;
+using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Game.Tests.Movers;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using ActLib;
-using Horde.Engine;
+using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Engine;
 using Horde.Game.Tests.Movers;
 
 namespace Horde.Game.Tests.ActLib;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Actions;
 using OrvKit.Utils;

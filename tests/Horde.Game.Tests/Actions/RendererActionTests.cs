@@ -1,6 +1,9 @@
-using Horde.Engine;
+using Horde.Engine.Core;
+using Horde.Engine.Particles;
 using Horde.Engine.Rendering;
+using Horde.Engine.Sprites;
 using Horde.Engine.UI;
+using Horde.Engine;
 using OrvKit.Actions;
 
 namespace Horde.Game.Tests.Actions;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Horde.Engine;
+using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Engine;
 using OrvKit.Actions;
 
 namespace Horde.Game.Tests.Actions;

@@ -1,3 +1,4 @@
+using Horde.Engine.Content;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Config;

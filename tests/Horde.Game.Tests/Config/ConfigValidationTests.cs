@@ -1,3 +1,6 @@
+using Horde.Engine.Content;
+using Horde.Engine.UI;
+
 namespace Horde.Game.Tests.Config;
 
 /// <summary><c>horde validate</c> over config tables with faults planted in a copy of the content.</summary>
@@ -6,7 +9,7 @@ public sealed class ConfigValidationTests
     private static List<string> Validate(Dictionary<string, string?> changes)
     {
         using var game = new GameHost(changes);
-        return Horde.Engine.ContentValidator.Validate(game.ContentRoot);
+        return Horde.Engine.Content.ContentValidator.Validate(game.ContentRoot);
     }
 
     [Fact]

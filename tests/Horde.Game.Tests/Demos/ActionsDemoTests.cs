@@ -1,4 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Demos;
@@ -13,7 +16,7 @@ public sealed class ActionsDemoTests : IDisposable
     public ActionsDemoTests()
     {
         _sink = Log.AddSink((level, line) => { if (level == LogLevel.Error) _errors.Add(line); });
-        GameContent.Register();
+        Horde.Demos.DemoContent.Register();
         _host = new EngineHost(new EngineOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Seed = 3 });
         _host.Scenes.LoadNow("ActionsDemo");
     }

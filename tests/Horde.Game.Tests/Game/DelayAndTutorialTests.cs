@@ -1,4 +1,6 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Game;

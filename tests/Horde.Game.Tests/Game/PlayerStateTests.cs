@@ -1,3 +1,5 @@
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Game;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Horde.Engine.Collisions;
+using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Game.Paths;
 using Horde.Game.Tests.Movers;

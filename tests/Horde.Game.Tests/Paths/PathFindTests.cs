@@ -1,3 +1,4 @@
+using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Game.Paths;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Particles;
+using Horde.Engine.Rendering;
 using Horde.Engine;
-using OrvKit;
 using OrvKit.Actions;
+using OrvKit;
 
 namespace Horde.Game.Tests.Pool;
 
@@ -122,7 +125,7 @@ public sealed class ObjectPoolTests : IDisposable
         ObjectPool.Preload(Coin, 1);
         _engine.Frame();
         var coin = ObjectPool.GetObject(Coin)!;
-        var shine = coin.Transform.Find("Shine")!.SceneObject.GetComponent<Horde.Engine.ParticleSystem>()!;
+        var shine = coin.Transform.Find("Shine")!.SceneObject.GetComponent<Horde.Engine.Particles.ParticleSystem>()!;
         shine.Play();
         Assert.True(shine.IsEmitting);
 

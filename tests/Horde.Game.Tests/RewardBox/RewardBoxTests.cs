@@ -1,5 +1,7 @@
-using Horde.Engine;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.UI;
+using Horde.Engine;
 using OrvKit.Utils;
 
 namespace Horde.Game.Tests.RewardBox;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Timeline;

@@ -1,4 +1,10 @@
 using System.Text.Json.Nodes;
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
+using Horde.Engine.Timeline;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Timeline;

@@ -1,3 +1,6 @@
+using Horde.Engine.Animation;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Timeline;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Timeline;

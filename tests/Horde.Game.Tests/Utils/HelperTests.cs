@@ -1,7 +1,10 @@
 using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine.Rendering;
+using Horde.Engine.UI;
 using Horde.Engine;
-using OrvKit;
 using OrvKit.Utils;
+using OrvKit;
 
 namespace Horde.Game.Tests.Utils;
 

@@ -1,3 +1,6 @@
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Win;
@@ -161,6 +164,7 @@ public sealed class RewardPanelTests
         public readonly List<int> Added = new();
         public bool isNotReachLimit() => !Full;
         public void ShowAvatarCanvas() => IsShowing = true;
+        public void HideAvatarCanvas() => IsShowing = false;
         public bool IncreasePer(int per) { Added.Add(per); return false; }
         public bool IsShowing { get; private set; }
     }

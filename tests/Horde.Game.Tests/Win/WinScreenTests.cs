@@ -1,3 +1,6 @@
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game.Tests.Win;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Horde.Engine;
+using Horde.Engine.Collisions;
+using Horde.Engine.Core;
 using Horde.Engine.Rendering;
+using Horde.Engine;
 
 namespace Horde.Game;
 
@@ -14,12 +16,12 @@ public sealed class CameraTapRays : Component, IScreenProjection
 
     private Camera? Cam => _camera.IsAlive() ? _camera : _camera = GetComponent<Camera>();
 
-    public Horde.Engine.Ray ScreenPointToRay(Vector2 screenPoint)
+    public Horde.Engine.Collisions.Ray ScreenPointToRay(Vector2 screenPoint)
     {
         var camera = Cam;
-        if (camera == null) return new Horde.Engine.Ray(Transform.Position, Transform.Forward);
+        if (camera == null) return new Horde.Engine.Collisions.Ray(Transform.Position, Transform.Forward);
         var ray = camera.ScreenPointToRay(screenPoint);
-        return new Horde.Engine.Ray(ray.Origin, ray.Direction);
+        return new Horde.Engine.Collisions.Ray(ray.Origin, ray.Direction);
     }
 
     public Vector3 WorldToScreenPoint(Vector3 worldPoint) =>

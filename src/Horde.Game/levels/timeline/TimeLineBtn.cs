@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 using Horde.Engine.Rendering;
+using Horde.Engine;
 
 namespace Horde.Game;
 

@@ -1,5 +1,8 @@
-using Horde.Engine;
+using Horde.Engine.Animation;
 using Horde.Engine.Audio;
+using Horde.Engine.Core;
+using Horde.Engine.Timeline;
+using Horde.Engine;
 
 namespace Horde.Game;
 

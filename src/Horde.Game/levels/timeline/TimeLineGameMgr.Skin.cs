@@ -1,3 +1,6 @@
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
+using Horde.Engine.Timeline;
 using Horde.Engine;
 
 namespace Horde.Game;

@@ -1,4 +1,8 @@
 using System.Text.Json.Nodes;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Timeline;
+using Horde.Engine.UI;
 using Horde.Engine;
 
 namespace Horde.Game;

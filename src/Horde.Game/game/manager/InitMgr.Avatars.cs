@@ -1,0 +1,25 @@
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+// Avatars the player is given (a wheel prize, the progress meter): owned from now on.
+public sealed partial class InitMgr
+{
+    /// <summary>The value the game stores for an owned avatar.</summary>
+    public const int AVATAR_OWNED = 13;
+
+    /// <summary>Makes avatar <paramref name="avID"/> owned; every panel of the manager closes first.</summary>
+    public void GrantAvar(int avID)
+    {
+        DisableAllUI();
+        if (avID < 0)
+        {
+            Log.Error("grant avatar: no avatar " + avID);
+            return;
+        }
+        Prefs.SetInt(AVATAR_OWNED_KEY_PREFIX + avID, AVATAR_OWNED);
+        Log.Info("avatar granted " + avID);
+    }
+}

@@ -1,0 +1,122 @@
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
+using Horde.Engine.UI;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The game manager: made with the start scene, kept across every scene load, reached through
+/// <see cref="current"/>. It owns the player's state and drives the loop around the levels.
+/// Its parts live in the InitMgr.*.cs files beside this one.
+/// </summary>
+public sealed partial class InitMgr : Behaviour
+{
+    public const float MAX_HP = 100.0f;
+    public const int INIT_REFILL = 5;
+    public const float INTERVALE_TAP = 1.0f;
+    public const string TIMELINE_END = "end";
+
+    public const string REFILL_KEY = "item01";
+    public const string COIN_KEY = "item02";
+    public const string AVATAR_KEY = "item03";
+    public const string WHELL_ITEM_ID = "item04";
+    public const string MINI_HP_ITEM_ID = "item05";
+    public const int MAX_SPIN_NUM = 6;
+    public const int MAX_MINI_HP = 3;
+
+    // Preference keys of the player's progress.
+    public const string VERSION_KEY = "version";
+    public const string CURRENT_HP_KEY = "CURRENT_HP_KEY";
+    public const string CURRENT_LEVEL_KEY = "CURRENT_LEVEL";
+    public const string MAX_LEVEL_KEY = "MAX_LEVEL";
+    public const string UNLOCK_KEY_PREFIX = "unlock";
+    public const string AVATAR_OWNED_KEY_PREFIX = "avk";
+    public const string CUR_AVATAR_KEY = "CurAv";
+
+    private static InitMgr? _current;
+
+    /// <summary>The running game manager (null before the start scene, or after it is gone).</summary>
+    public static InitMgr? current => _current.IsAlive() ? _current : null;
+
+    /// <summary>The debug switch: the setting "debug" at start.</summary>
+    public static bool IsDebug;
+
+    /// <summary>The highest level number with a scene of its own (level N is build index N).</summary>
+    public int MAX_LEVEL_INDEX = 5;
+
+    public SceneObject? debugText;
+
+    [NotContent] public float gameStartTime;
+    [NotContent] public float tapTime;
+    [NotContent] public float playLevelTapTime;
+    [NotContent] public float nextLvTapTime;
+    [NotContent] public int levelSpinCount;
+
+    private bool _isDuplicate;
+
+    protected override void OnCreate()
+    {
+        if (current != null && current != this)
+        {
+            // Coming back to the start scene makes a second manager: it leaves at once.
+            _isDuplicate = true;
+            Log.Info("game manager already running; the copy in this scene removes itself");
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+
+        ClearSceneData.Reset();
+        IsDebug = Engine.Engine.Settings.GetBool("debug");
+        LoadRefillCount();
+        onSpinNumChanged += CheckCountDown;
+        WireRewardPanels();
+        LoadHp();
+        ApplyVersionRule();
+
+        TakeWinBar();
+        _current = this;
+        SceneObject.KeepAcrossLoads(SceneObject);
+
+        LoadLevels();
+        Prefs.SetInt(AVATAR_OWNED_KEY_PREFIX + "0", 13);
+
+        LoadConf();
+        LoadShop();
+        _ = ItemsModel.Instance;
+
+        // The HP bar is a filled image, whatever the scene says.
+        if (_playerHpBar != null) _playerHpBar.type = Horde.Engine.UI.ImageType.Filled;
+        SetShown(networkErr, false);
+        DisableAllUI();
+        WireNavigationButtons();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (_isDuplicate) return;
+        SentInstallAndOpenData();
+        LoadMiniGameHp();
+        WireLevelPanel();
+        InitBoxUI();
+        UpdateRefillText();
+        // The bar starts at the HP kept from the last run, not at the scene's full bar.
+        SetHpBarTo(GetHPPer());
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_current == this) _current = null;
+    }
+
+    /// <summary>Other components call this to make sure the manager exists.</summary>
+    public void InitCall() => Log.Info("init call");
+
+    private void SentInstallAndOpenData()
+    {
+        AnalyzeMgr.OnGameStart();
+        AnalyzeMgr.OnInstall();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Globalization;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// A box placed in a level scene: tapped, it bursts open and gives a key (20 draws in 99) or
+/// 100 to 499 coins, shown on the collect panel, and goes away.
+/// </summary>
+public sealed class RewardBoxSc : Behaviour
+{
+    public const float TAP_DISTANCE = 100f;
+
+    [NotContent] public LoterryData? _activeData;
+    [NotContent] public List<LoterryData> _rewardList = new();
+    public Template? sfx;
+    public SceneObject? root;
+
+    private bool _opened;
+
+    protected override void OnFrame()
+    {
+        if (_opened || !Input.PointerDown) return;
+        if (Physics.RaycastFromScreen(Input.PointerPosition, out var hit, TAP_DISTANCE) && IsThisBox(hit.SceneObject)) Press();
+    }
+
+    private bool IsThisBox(SceneObject hit) => hit == SceneObject || hit.Transform.IsChildOf(Transform);
+
+    public void Press()
+    {
+        if (_opened) return;
+        _opened = true;
+        if (sfx != null)
+        {
+            var effect = sfx.Instantiate();
+            effect.Transform.Position = Transform.Position;
+            SceneObject.Destroy(effect, 3f);
+        }
+        InitMgr.SetShown(root, false);
+        StartRoutine(Des());
+    }
+
+    public IEnumerator Des()
+    {
+        yield return new WaitForSeconds(0.2f);
+        var mgr = InitMgr.current;
+        var r = GameRandom.Range(1, 100);
+        if (r <= 20)
+        {
+            mgr?.ShowItemReward(InitMgr.WHELL_ITEM_ID, 1, false, null);
+            AnalyzeMgr.current?.OnOpenBox(InitMgr.WHELL_ITEM_ID, "1");
+        }
+        else
+        {
+            var v = GameRandom.Range(100, 500);
+            mgr?.ShowItemReward(InitMgr.COIN_KEY, v, false, null);
+            AnalyzeMgr.current?.OnOpenBox(InitMgr.COIN_KEY, v.ToString(CultureInfo.InvariantCulture));
+        }
+        SceneObject.Destroy(SceneObject);
+    }
+}
+
+/// <summary>A marker with no behaviour.</summary>
+public sealed class BOX : Behaviour;

@@ -1,0 +1,67 @@
+using System.Collections;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The order of the screens after a win: the won panel with its win bar; once the player leaves
+/// it ("Thanks" or the reward ad), the level's gold on the collect panel with its double-for-an-ad
+/// offer; then the avatar progress panel when progress is granted; then the reward box, whose
+/// "Next" leads to the level panel. Leaving the scene ends the sequence.
+/// </summary>
+public sealed class WonSequence : Behaviour
+{
+    private InitMgr? _mgr;
+    private Routine? _running;
+
+    /// <summary>Which step the sequence is at, for scripts and checks.</summary>
+    [NotContent] public string step = "idle";
+
+    protected override void OnCreate()
+    {
+        _mgr = GetComponent<InitMgr>();
+        if (_mgr != null) _mgr.onWinActions += OnWon;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_mgr != null) _mgr.onWinActions -= OnWon;
+    }
+
+    private void OnWon()
+    {
+        StopRoutine(_running);
+        _running = StartRoutine(Run(_mgr!));
+    }
+
+    private IEnumerator Run(InitMgr mgr)
+    {
+        var scene = Engine.Engine.Scenes.ActiveScene;
+        bool Left() => Engine.Engine.Scenes.IsLoading || Engine.Engine.Scenes.ActiveScene != scene;
+
+        step = "won";
+        yield return new WaitWhile(() => Shown(mgr.OnWonCanvas) && !Left());
+        if (Left()) { step = "idle"; yield break; }
+
+        step = "gold";
+        mgr.ShowGoldReward();
+        yield return new WaitWhile(() => (Shown(mgr.collectRoot) || Shown(mgr.rewardCollectRoot)) && !Left());
+        if (Left()) { step = "idle"; yield break; }
+
+        if (mgr.ShowAvatarReward())
+        {
+            step = "avatar";
+            yield return new WaitWhile(() => (AvatarProgressLink.current?.IsShowing ?? false) && !Left());
+            if (Left()) { step = "idle"; yield break; }
+        }
+
+        step = "box";
+        mgr.ShowBoxCanvas();
+        yield return new WaitWhile(() => Shown(mgr.boxCanvas) && !Left());
+        step = "idle";
+    }
+
+    private static bool Shown(SceneObject? o) => o.IsAlive() && o!.ActiveSelf;
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>The coin count of the runner courses, as the coin label sees it.</summary>
+public interface IRunnerCoins
+{
+    event Action? onCoinChanged;
+    int CoinCount { get; }
+}
+
+/// <summary>
+/// The runner's coin label: it follows the runner manager's coin count. Without a runner
+/// manager (<see cref="runner"/> unset) it shows nothing and says nothing.
+/// </summary>
+#pragma warning disable CS8981 // the scenes know it by this name
+public sealed class coinUI : Behaviour
+#pragma warning restore CS8981
+{
+    /// <summary>The runner manager registers itself here when it comes up.</summary>
+    public static IRunnerCoins? runner;
+
+    [NotContent] public Text? _text;
+    private IRunnerCoins? _subscribed;
+
+    protected override void OnCreate() => _text = GetComponent<Text>();
+
+    protected override void OnFirstFrame()
+    {
+        _subscribed = runner;
+        if (_subscribed == null) return;
+        _subscribed.onCoinChanged += updateCoin;
+        updateCoin();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_subscribed != null && ReferenceEquals(_subscribed, runner)) _subscribed.onCoinChanged -= updateCoin;
+    }
+
+    public void updateCoin()
+    {
+        if (!SceneObject.IsAlive() || !_text.IsAlive() || _subscribed == null) return;
+        _text!.text = _subscribed.CoinCount.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Horde.Engine.Core;
+using Horde.Engine;
+
+namespace OrvKit.Actions;
+
+/// <summary>Moves to a point, in the world or under the parent. Its reverse is the move-by one.</summary>
+public class OrvMoveTo : OrvMoveBy
+{
+    public OrvMoveTo(float duration, Vector3 position, bool isWorld = false) : base(duration, position)
+    {
+        EndPosition = position;
+        IsWorld = isWorld;
+    }
+
+    public Vector3 EndPosition { get; }
+    public bool IsWorld { get; }
+
+    public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvMoveToState(this, target);
+}
+
+public class OrvMoveToState : OrvFiniteTimeActionState
+{
+    private readonly bool _isWorld;
+    private readonly Vector3 _start;
+    private readonly Vector3 _delta;
+
+    public OrvMoveToState(OrvMoveTo action, SceneObject target) : base(action, target)
+    {
+        _isWorld = action.IsWorld;
+        _start = _isWorld ? target.Transform.Position : target.Transform.LocalPosition;
+        _delta = action.EndPosition - _start;
+    }
+
+    public override void Update(float time)
+    {
+        if (!TryGetTarget(out var target)) return;
+        var next = _start + _delta * time;
+        if (_isWorld) target.Transform.Position = next;
+        else target.Transform.LocalPosition = next;
+    }
+}
+
+/// <summary>Moves the local position to a point; the progress is clamped, so easings never overshoot it.</summary>
+public class OrvMoveToLocal : OrvMoveTo
+{
+    public OrvMoveToLocal(float duration, Vector3 position) : base(duration, position) { }
+
+    public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvMoveToLocalState(this, target);
+}
+
+public class OrvMoveToLocalState : OrvFiniteTimeActionState
+{
+    private readonly Vector3 _start;
+    private readonly Vector3 _end;
+
+    public OrvMoveToLocalState(OrvMoveToLocal action, SceneObject target) : base(action, target)
+    {
+        _start = target.Transform.LocalPosition;
+        _end = action.EndPosition;
+    }
+
+    public override void Update(float time)
+    {
+        if (!TryGetTarget(out var target)) return;
+        var t = Math.Clamp(time, 0f, 1f);
+        target.Transform.LocalPosition = _start + (_end - _start) * t;
+    }
+}
+
+/// <summary>Moves the world position to a point and lands on it exactly when it stops.</summary>
+public class OrvMoveToWorld : OrvMoveTo
+{
+    public OrvMoveToWorld(float duration, Vector3 position) : base(duration, position, isWorld: true) { }
+
+    /// <summary>A move to where the component's object is now; null when it is missing.</summary>
+    public static OrvMoveToWorld? Create(float duration, Component? component) =>
+        component.IsAlive() ? new OrvMoveToWorld(duration, component!.Transform.Position) : null;
+
+    public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvMoveToWorldState(this, target);
+}
+
+public class OrvMoveToWorldState : OrvFiniteTimeActionState
+{
+    private readonly Vector3 _start;
+    private readonly Vector3 _delta;
+    private readonly Vector3 _end;
+
+    public OrvMoveToWorldState(OrvMoveToWorld action, SceneObject target) : base(action, target)
+    {
+        _start = target.Transform.Position;
+        _end = action.EndPosition;
+        _delta = _end - _start;
+    }
+
+    public override void Update(float time)
+    {
+        if (!TryGetTarget(out var target)) return;
+        target.Transform.Position = _start + _delta * time;
+    }
+
+    public override void Stop()
+    {
+        if (TryGetTarget(out var target)) target.Transform.Position = _end;
+        base.Stop();
+    }
+}
