@@ -1,4 +1,5 @@
-using Horde.Engine;
+using Horde.Engine.Core;
+using Horde.Engine.Platform;
 
 namespace Horde;
 

@@ -1,4 +1,4 @@
-namespace Horde.Engine;
+namespace Horde.Engine.Platform;
 
 /// <summary>
 /// What the graphics side of the device offers, for reports. The window fills it when it opens;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Horde.Engine;
+using Horde.Engine.Platform;
 
 namespace OrvKit;
 

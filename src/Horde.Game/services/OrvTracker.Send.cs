@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Text;
-using Horde.Engine;
+using Horde.Engine.Core;
 using Horde.Engine.Services.Web;
 
 namespace OrvKit;

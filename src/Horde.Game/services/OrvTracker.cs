@@ -1,4 +1,5 @@
-using Horde.Engine;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
 using OrvKit.Utils;
 
 namespace OrvKit;

@@ -1,4 +1,4 @@
-using Horde.Engine;
+using Horde.Engine.Core;
 
 namespace OrvKit;
 

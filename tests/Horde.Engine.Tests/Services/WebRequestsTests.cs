@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Horde.Engine.Services.Web;
+using Horde.Engine.Core;
 using Horde.Tests;
 
 namespace Horde.Engine.Tests.Services;

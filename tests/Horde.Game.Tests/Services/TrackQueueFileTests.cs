@@ -1,5 +1,5 @@
 using System.Text;
-using Horde.Engine;
+using Horde.Engine.Core;
 using OrvKit;
 
 namespace Horde.Game.Tests.Services;

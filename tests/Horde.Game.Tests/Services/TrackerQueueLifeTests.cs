@@ -1,4 +1,4 @@
-using Horde.Engine;
+using Horde.Engine.Core;
 using OrvKit;
 
 namespace Horde.Game.Tests.Services;

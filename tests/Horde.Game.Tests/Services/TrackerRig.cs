@@ -1,4 +1,6 @@
-using Horde.Engine;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
 using OrvKit;
 
 namespace Horde.Game.Tests.Services;

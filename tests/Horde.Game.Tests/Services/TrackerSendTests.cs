@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Horde.Engine;
+using Horde.Engine.Core;
 using Horde.Tests;
 using OrvKit;
 

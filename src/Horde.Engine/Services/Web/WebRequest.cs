@@ -1,3 +1,4 @@
+using Horde.Engine.Core;
 namespace Horde.Engine.Services.Web;
 
 /// <summary>

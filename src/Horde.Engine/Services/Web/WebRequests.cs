@@ -1,3 +1,5 @@
+using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
 using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 
