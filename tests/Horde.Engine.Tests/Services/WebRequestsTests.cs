@@ -35,7 +35,9 @@ public class WebRequestsTests
     {
         using var engine = new TestEngine();
         using var server = new LocalHttpServer(_ => reply);
-        var result = Await(engine.Host.Module<WebRequests>().Get(server.Url + "/x", timeout: TimeSpan.FromSeconds(0.3)));
+        // Only the late answer gets a short limit, so a busy machine cannot turn the others into timeouts.
+        var limit = reply.Delay > TimeSpan.Zero ? TimeSpan.FromSeconds(0.3) : TimeSpan.FromSeconds(10);
+        var result = Await(engine.Host.Module<WebRequests>().Get(server.Url + "/x", timeout: limit));
         Assert.True(result.Outcome == outcome, $"{what}: {result}");
         Assert.Equal(status, result.StatusCode);
         Assert.Equal(outcome == WebOutcome.Success, result.IsSuccess);

@@ -79,22 +79,23 @@ public class TrackerSendTests
     public void After_a_failure_the_next_try_comes_five_seconds_later_and_retry_after_is_honoured()
     {
         var answers = new Queue<Reply>([Reply.WithStatus(500), Reply.WithStatus(503, "40"), Reply.Ok]);
-        var times = new List<double>();
+        using var server = new LocalHttpServer(_ => { lock (answers) return answers.Dequeue(); });
         using var data = new TempFolder();
-        TrackerRig? rig = null;
-        using var server = new LocalHttpServer(_ =>
+        var failed = new List<double>();
+        var sent = new List<double>();
+        using var rig = new TrackerRig(data.Path, server.Url, configure: t => t.debug = true);
+        // The debug lines are written on the main thread when a failure is taken in and as a post goes out.
+        using var _ = Log.AddSink((_, line) =>
         {
-            lock (times) times.Add(rig!.Host.Clock.UnscaledTime);
-            lock (answers) return answers.Dequeue();
+            if (line.StartsWith("Error when sending track: ")) failed.Add(rig.Host.Clock.UnscaledTime);
+            if (line.StartsWith("Sending track: ")) sent.Add(rig.Host.Clock.UnscaledTime);
         });
-        using (rig = new TrackerRig(data.Path, server.Url))
-        {
-            rig.Tracker.Track("e", 1);
-            rig.RunUntil(() => rig.Tracker.Queue.Count == 0, wallSeconds: 30);
-        }
-        Assert.Equal(3, times.Count);
-        Assert.InRange(times[1] - times[0], 5, 6.1);
-        Assert.InRange(times[2] - times[1], 40, 41);
+        rig.Tracker.Track("e", 1);
+        rig.RunUntil(() => rig.Tracker.Queue.Count == 0, wallSeconds: 30);
+
+        Assert.Equal((2, 3), (failed.Count, sent.Count));
+        Assert.InRange(sent[1] - failed[0], 5, 6.05);
+        Assert.InRange(sent[2] - failed[1], 40, 40.05);
     }
 
     [Fact]
