@@ -1,5 +1,6 @@
 using Horde.Engine.Content;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using OrvKit.Utils;
 
 namespace OrvKit;
@@ -34,7 +35,8 @@ public sealed partial class OrvTracker : Behaviour
     /// <summary>Queue the install and device-info records on this device's first start.</summary>
     public bool trackInstall;
 
-    private static OrvTracker? _live;
+    // The running tracker of this run (a run of its own in each test beside the others).
+    private static readonly RunLocal<OrvTracker?> Live = new();
 
     private string _signKey = "";
     private bool _enabled = true;
@@ -53,7 +55,7 @@ public sealed partial class OrvTracker : Behaviour
     [NotContent] internal Func<double> utcNow = TimeUtil.GetUTCTimestamp;
 
     /// <summary>The tracker of the loaded scenes; null when there is none.</summary>
-    public static OrvTracker? Instance => _live.IsAlive() ? _live : SingleObject.Get<OrvTracker>();
+    public static OrvTracker? Instance => Live.Value is { } live && live.IsAlive() ? live : SingleObject.Get<OrvTracker>();
 
     /// <summary>The records not yet confirmed sent, oldest first.</summary>
     public IReadOnlyList<TrackItem> Queue => _queue ?? (IReadOnlyList<TrackItem>)Array.Empty<TrackItem>();
@@ -63,14 +65,15 @@ public sealed partial class OrvTracker : Behaviour
 
     protected override void OnCreate()
     {
-        if (_live.IsAlive() && _live != this)
+        var live = Live.Value;
+        if (live.IsAlive() && live != this)
         {
             _isDuplicate = true;
             Log.Info("tracker already running; the copy in this scene removes itself");
             SceneObject.Destroy(SceneObject);
             return;
         }
-        _live = this;
+        Live.Value = this;
         SceneObject.KeepAcrossLoads(SceneObject);
 
         var settings = Horde.Engine.Engine.Settings;
@@ -128,7 +131,7 @@ public sealed partial class OrvTracker : Behaviour
     {
         if (_isDuplicate) return;
         if (_dirty) SaveQueue();
-        if (_live == this) _live = null;
+        if (Live.Value == this) Live.Value = null;
     }
 
     public void Track(string action, int level, params string?[] v) => Track(action, level, true, v);

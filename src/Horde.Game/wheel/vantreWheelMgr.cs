@@ -193,7 +193,7 @@ public sealed class vantreWheelMgr : Behaviour
         {
             mgr.levelSpinCount++;
             AnalyzeMgr.current?.SpinClick();
-            AnalyzeMgr.current?.Level_spin_count(mgr.levelSpinCount);
+            AnalyzeMgr.current?.Level_spin_count();
             InitMgr.SetShown(mgr.Next?.SceneObject, false);
         }
         InitMgr.SetShown(wheelUICtrl.current?.wheelShopBtn?.SceneObject, false);
