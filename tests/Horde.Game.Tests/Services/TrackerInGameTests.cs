@@ -8,21 +8,27 @@ public class TrackerInGameTests
     [Fact]
     public void The_start_scene_tracker_delivers_the_install_and_device_records_once_and_survives_scene_loads()
     {
-        var port = TrackerSinkTests.FreePort();
         using var data = new TempFolder();
         var outFile = data.File("sink.jsonl");
-        using var sink = new TrackerSink(port, "k", outFile);
-        using var game = new GameHost(settings: new() { ["tracker.enabled"] = "true", ["tracker.endpoint"] = $"http://127.0.0.1:{port}", ["tracker.signKey"] = "k" });
+        using var sink = TrackerSinkTests.StartSink("k", outFile);
+        using var game = new GameHost(settings: new() { ["tracker.enabled"] = "true", ["tracker.endpoint"] = $"http://127.0.0.1:{sink.Port}", ["tracker.signKey"] = "k" });
         game.Start(loadingScreen: true);
 
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (sink.Accepted.Events < 2 && DateTime.UtcNow < deadline) { game.Frame(); Thread.Sleep(1); }
+        var tracker = OrvTracker.Instance ?? throw new Xunit.Sdk.XunitException("no tracker in the start scene");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (tracker.Queue.Count > 0)
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new Xunit.Sdk.XunitException($"not delivered: {tracker.Queue.Count} queued; log: {string.Join(" | ", game.Lines.Where(l => l.Contains("track")))}");
+            game.Frame();
+            Thread.Sleep(1);
+        }
         game.UntilScene("Level1");
         game.Frames(120);
 
         Assert.Equal(["install", "device_info"], TrackerSinkTests.Actions(outFile));
-        Assert.NotNull(OrvTracker.Instance);
-        Assert.Empty(OrvTracker.Instance!.Queue);
+        Assert.Same(tracker, OrvTracker.Instance);
+        Assert.Empty(tracker.Queue);
         Assert.Equal(1, game.Prefs.GetInt(OrvTracker.INSTALL_TRACKED_KEY));
 
         // Back in the start scene, its new tracker leaves the running one alone.

@@ -11,6 +11,16 @@ public class TrackerSinkTests
 {
     private static readonly HttpClient Client = new();
 
+    /// <summary>A sink on a free port; another test may take a port between the probe and the start, so it tries again.</summary>
+    internal static TrackerSink StartSink(string key, string outFile)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try { return new TrackerSink(FreePort(), key, outFile); }
+            catch (HttpListenerException) when (attempt < 5) { }
+        }
+    }
+
     internal static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -54,7 +64,7 @@ public class TrackerSinkTests
     {
         using var data = new TempFolder();
         var outFile = data.File("sink.jsonl");
-        using var sink = new TrackerSink(FreePort(), "k", outFile);
+        using var sink = StartSink("k", outFile);
         const string body = "{\"app\":\"a\",\"uid\":\"u\",\"events\":[{\"action\":\"x\",\"level\":1,\"time\":\"5\"}]}";
         var header = sign switch
         {
@@ -71,7 +81,7 @@ public class TrackerSinkTests
     public void A_signed_message_that_is_not_json_is_a_bad_request()
     {
         using var data = new TempFolder();
-        using var sink = new TrackerSink(FreePort(), "k", data.File("sink.jsonl"));
+        using var sink = StartSink("k", data.File("sink.jsonl"));
         Assert.Equal(HttpStatusCode.BadRequest, Post(sink.Url, "{oops", OrvTracker.Sign("{oops", "k")));
         Assert.False(File.Exists(data.File("sink.jsonl")));
     }
@@ -81,7 +91,8 @@ public class TrackerSinkTests
     {
         using var data = new TempFolder();
         var outFile = data.File("sink.jsonl");
-        var port = FreePort();
+        int port;
+        using (var first = StartSink(TrackerRig.Key, outFile)) port = first.Port; // a port known to be free, let go
         var endpoint = $"http://127.0.0.1:{port}";
         var all = Enumerable.Range(0, 45).Select(i => $"e{i}").ToList();
 
