@@ -86,7 +86,7 @@ public class TrackQueueFileTests
         File.WriteAllBytes(path, spoil(File.ReadAllBytes(path)));
 
         var warnings = new List<string>();
-        using (Log.CaptureOnThisThread((level, line) => { if (level == LogLevel.Warning) lock (warnings) warnings.Add(line); }))
+        using (Log.CaptureLocal((level, line) => { if (level == LogLevel.Warning) lock (warnings) warnings.Add(line); }))
             Assert.Empty(new TrackQueueFile(path).Load());
 
         Assert.True(warnings.Count(w => w.Contains(path)) == 1, what);

@@ -18,7 +18,7 @@ internal sealed class TrackerRig : IDisposable
     public TrackerRig(string dataDir, string endpoint, string signKey = TrackerRig.Key, Action<OrvTracker>? configure = null)
     {
         Directory.CreateDirectory(_content);
-        _sink = Log.CaptureOnThisThread((level, line) => { lock (_lines) _lines.Add((level, line)); });
+        _sink = Log.CaptureLocal((level, line) => { lock (_lines) _lines.Add((level, line)); });
         var settings = Settings.Empty;
         settings.Set("tracker.endpoint", endpoint);
         settings.Set("tracker.appId", "horde-test");

@@ -85,7 +85,7 @@ public class TrackerSendTests
         var sent = new List<double>();
         using var rig = new TrackerRig(data.Path, server.Url, configure: t => t.debug = true);
         // The debug lines are written on the main thread when a failure is taken in and as a post goes out.
-        using var _ = Log.CaptureOnThisThread((_, line) =>
+        using var _ = Log.CaptureLocal((_, line) =>
         {
             if (line.StartsWith("Error when sending track: ")) failed.Add(rig.Host.Clock.UnscaledTime);
             if (line.StartsWith("Sending track: ")) sent.Add(rig.Host.Clock.UnscaledTime);
