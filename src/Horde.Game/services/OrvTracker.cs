@@ -60,7 +60,7 @@ public sealed partial class OrvTracker : Behaviour
     /// <summary>The records not yet confirmed sent, oldest first.</summary>
     public IReadOnlyList<TrackItem> Queue => _queue ?? (IReadOnlyList<TrackItem>)Array.Empty<TrackItem>();
 
-    /// <summary>The queue file's full path; null when the name given would lead out of the data folder.</summary>
+    /// <summary>The queue file's full path (the default name's when the scene's would lead out of the data folder).</summary>
     public string? QueueFilePath => _file?.Path;
 
     protected override void OnCreate()
@@ -101,6 +101,8 @@ public sealed partial class OrvTracker : Behaviour
         {
             TrackInstall();
             TrackDeviceInfo();
+            // Stored before the mark is set, so a crash between the two cannot lose the install.
+            SaveQueue();
             Horde.Engine.Engine.Prefs.SetInt(INSTALL_TRACKED_KEY, 1);
         }
     }
