@@ -65,6 +65,7 @@ public static class RaylibWindow
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
         try
         {
+            Platform.GraphicsFacts.Current = GraphicsProbe.Read();
             using var session = new WindowSession(host, config);
             return session.Loop();
         }
