@@ -35,8 +35,8 @@ public sealed class ColliderPointer : IEngineModule<ColliderPointer>
     /// <summary>The object whose collider is under the pointer, as of this frame's start.</summary>
     public SceneObject? Over => _over.IsAlive() ? _over : null;
 
-    /// <summary>The nearest collider under a screen point through the main camera, if any.</summary>
-    public bool TryHit(Vector2 screenPoint, out ColliderPointerEvent hit)
+    /// <summary>The nearest collider under a screen point through the main camera, if any; only 2D colliders when <paramref name="flatOnly"/>.</summary>
+    public bool TryHit(Vector2 screenPoint, out ColliderPointerEvent hit, bool flatOnly = false)
     {
         hit = default;
         var world = _host.ExistingModule<PhysicsWorld>();
@@ -45,7 +45,7 @@ public sealed class ColliderPointer : IEngineModule<ColliderPointer>
         if (camera == null) return false;
         var ray = camera.ScreenPointToRay(screenPoint);
         var best = float.PositiveInfinity;
-        if (world.Raycast(ray, out var h3))
+        if (!flatOnly && world.Raycast(ray, out var h3))
         {
             best = h3.Distance;
             hit = new ColliderPointerEvent(screenPoint, h3.Point, h3.Distance, h3.Collider);
