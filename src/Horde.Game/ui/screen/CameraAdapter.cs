@@ -7,10 +7,10 @@ using Horde.Engine.UI;
 namespace Horde.Game;
 
 /// <summary>
-/// Sets the orthographic camera on its object and the UI scaler from a design resolution, so the
-/// design area is always seen whole: matching its width when the screen is relatively taller,
-/// its height otherwise. It refits on a turn of orientation and whenever the screen changes size;
-/// a minimised or squeezed window is left as it was.
+/// Sets the orthographic camera on its object and the UI scaler from a design resolution: a screen
+/// relatively wider than the design shows the design's whole width, a relatively taller one its
+/// whole height (the design turns with a landscape screen). It refits on a turn of orientation and
+/// whenever the screen changes size; a minimised or squeezed window is left as it was.
 /// </summary>
 public sealed class CameraAdapter : Behaviour
 {
