@@ -3,14 +3,21 @@ using Horde.Engine;
 
 namespace Horde.Game;
 
-/// <summary>Presses the enabled choice button under a tap, whatever the level controller is doing.</summary>
+/// <summary>
+/// Presses the enabled choice button under a tap, whatever the level controller is doing. The
+/// buttons tell every enabled presser of a tap on them (a scene that also has a level controller
+/// waiting for a choice presses the button twice).
+/// </summary>
 public sealed class CameraClicker : Behaviour
 {
-    protected override void OnFrame()
+    private static readonly List<CameraClicker> Live = new();
+
+    protected override void OnEnabled() { if (!Live.Contains(this)) Live.Add(this); }
+    protected override void OnDisabled() => Live.Remove(this);
+
+    internal static void Tapped(TimeLineBtn button)
     {
-        if (!Input.PointerDown) return;
-        if (!Physics.RaycastFromScreen(Input.PointerPosition, out var hit, TimeLineGameMgr.TAP_RAY_LENGTH)) return;
-        var button = hit.SceneObject.GetComponent<TimeLineBtn>();
-        if (button != null && button.IsActiveAndEnabled) button.Press();
+        foreach (var clicker in Live.ToArray())
+            if (clicker.IsActiveAndEnabled && button.IsActiveAndEnabled) button.Press();
     }
 }

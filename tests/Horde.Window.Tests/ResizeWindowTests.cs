@@ -1,0 +1,83 @@
+using Raylib_cs;
+using static Horde.Window.Tests.ProgramRun;
+
+namespace Horde.Window.Tests;
+
+/// <summary>
+/// The window turned between portrait and landscape, made full screen and brought back: each
+/// picture of the whole window shows the game's 9:16 screen whole, centred, with black bars beside
+/// it, and the hub drawn inside.
+/// </summary>
+public sealed class ResizeWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-window-" + Guid.NewGuid().ToString("N"));
+
+    public ResizeWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static readonly string[] Shots = { "portrait", "landscape", "fullscreen", "back" };
+
+    [WindowFact]
+    public void The_hub_stays_framed_through_landscape_full_screen_and_back()
+    {
+        string Shot(string name) => Path.Combine(_dir, name + ".png").Replace("\\", "/");
+        var (code, report) = Run(_dir, "vantre_wheel", $$"""
+            [ { "setPref": { "key": "version", "string": "1.0.0" } }, { "setPref": { "key": "MAX_LEVEL", "int": 2 } },
+              { "waitUntil": { "scene": "vantre_wheel" } }, { "wait": 0.5 },
+              { "screenshot": "{{Shot("portrait")}}" }, { "frames": 2 },
+              { "window": [1280, 720] }, { "frames": 3 }, { "screenshot": "{{Shot("landscape")}}" }, { "frames": 2 },
+              { "window": "fullscreen" }, { "frames": 3 }, { "screenshot": "{{Shot("fullscreen")}}" }, { "frames": 2 },
+              { "window": [540, 960] }, { "frames": 3 }, { "screenshot": "{{Shot("back")}}" }, { "frames": 2 } ]
+            """);
+        Assert.Equal(0, code);
+        Assert.Equal("ok", report.GetProperty("result").GetString());
+        Assert.Empty(report.GetProperty("log").GetProperty("errors").EnumerateArray());
+
+        var sizes = new List<(int W, int H)>();
+        foreach (var name in Shots)
+        {
+            var image = Raylib.LoadImage(Shot(name));
+            try
+            {
+                Assert.True(image.Width > 0, $"{name}: no picture");
+                sizes.Add((image.Width, image.Height));
+                AssertFramed(name, image);
+            }
+            finally { Raylib.UnloadImage(image); }
+            CopyForTheNote(Shot(name), name);
+        }
+        Assert.True(sizes[1].W > sizes[1].H, $"landscape is wider than tall: {sizes[1]}");
+        Assert.Equal(sizes[0], sizes[3]);
+    }
+
+    // The game's screen is the widest 9:16 that fits, centred; outside it the window is black.
+    private static void AssertFramed(string name, Image image)
+    {
+        var (at, size) = Horde.Engine.Hosting.ScreenFit.Letterbox(image.Width, image.Height);
+        float Fx(float gx) => (at.X + gx * size.X) / image.Width;
+        float Fy(float gy) => (at.Y + gy * size.Y) / image.Height;
+        var spin = Pixel(image, Fx(0.5f), Fy(0.63f));
+        Assert.True(spin.R > 220 && spin.G is > 120 and < 180 && spin.B < 100, $"{name}: the orange spin button in the middle of the game's screen, not {spin}");
+        var lit = Count(image, Fx(0.05f), Fy(0.05f), Fx(0.95f), Fy(0.95f), c => c.R + c.G + c.B > 60);
+        Assert.True(lit > 1000, $"{name}: the game's screen is drawn ({lit} lit pixels)");
+        if (at.X >= 4)
+        {
+            var bars = Count(image, 0, 0.1f, (at.X - 2) / image.Width, 0.9f, c => c.R + c.G + c.B > 30)
+                       + Count(image, (at.X + size.X + 2) / image.Width, 0.1f, 1, 0.9f, c => c.R + c.G + c.B > 30);
+            Assert.True(bars == 0, $"{name}: {bars} lit pixels in the black bars beside the game");
+        }
+    }
+
+    // The pictures go with the issue's note when a shots folder is given.
+    private static void CopyForTheNote(string file, string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("HORDE_SHOTS_DIR");
+        if (string.IsNullOrEmpty(dir)) return;
+        Directory.CreateDirectory(dir);
+        File.Copy(file, Path.Combine(dir, "resize-" + name + ".png"), overwrite: true);
+    }
+}
