@@ -25,7 +25,9 @@ public sealed class ResizeWindowTests : IDisposable
     public void The_hub_stays_framed_through_landscape_full_screen_and_back()
     {
         string Shot(string name) => Path.Combine(_dir, name + ".png").Replace("\\", "/");
-        var (code, report) = Run(_dir, "vantre_wheel", $$"""
+        var script = Path.Combine(_dir, "script.json");
+        var reportFile = Path.Combine(_dir, "report.json");
+        File.WriteAllText(script, $$"""
             [ { "setPref": { "key": "version", "string": "1.0.0" } }, { "setPref": { "key": "MAX_LEVEL", "int": 2 } },
               { "waitUntil": { "scene": "vantre_wheel" } }, { "wait": 0.5 },
               { "screenshot": "{{Shot("portrait")}}" }, { "frames": 2 },
@@ -33,7 +35,11 @@ public sealed class ResizeWindowTests : IDisposable
               { "window": "fullscreen" }, { "frames": 3 }, { "screenshot": "{{Shot("fullscreen")}}" }, { "frames": 2 },
               { "window": [540, 960] }, { "frames": 3 }, { "screenshot": "{{Shot("back")}}" }, { "frames": 2 } ]
             """);
+        // A won player starts in the hub: the wheel and its orange spin button.
+        var code = Horde.CommandLine.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--seed", "3", "--script", script, "--report", reportFile });
         Assert.Equal(0, code);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(reportFile));
+        var report = doc.RootElement;
         Assert.Equal("ok", report.GetProperty("result").GetString());
         Assert.Empty(report.GetProperty("log").GetProperty("errors").EnumerateArray());
 
