@@ -33,7 +33,7 @@ public sealed class ScriptRunner : IDisposable
         _host = host;
         _script = script;
         _prefs = prefs;
-        _logSink = Log.AddSink((_, line) => { lock (_logLines) _logLines.Add(line); });
+        _logSink = Log.CaptureLocal((_, line) => { lock (_logLines) _logLines.Add(line); });
         if (leadingPrefsApplied) _index += script.LeadingPrefs.Count();
         Advance();
     }
@@ -179,7 +179,7 @@ public sealed class ScriptRunner : IDisposable
             Fail(inactive ? $"'{target}' is inactive" : $"no object '{target}'");
             return false;
         }
-        var tap = TapTargets.Resolve(_host, found);
+        var tap = _host.TapTargets.Resolve(_host, found);
         if (!tap.Found)
         {
             Fail(tap.Reason);

@@ -83,7 +83,7 @@ public sealed class ColliderPointerTests
         card.Transform.Position = new Vector3(2, 1, 0);
         card.AddComponent<BoxCollider2D>();
         e.Frame();
-        var tap = Hosting.TapTargets.Resolve(e.Host, card);
+        var tap = e.Host.TapTargets.Resolve(e.Host, card);
         Assert.True(tap.Found, tap.Reason);
         Assert.Equal(new Vector2(470, 380), tap.ScreenPoint);
 
@@ -91,7 +91,7 @@ public sealed class ColliderPointerTests
         cover.Transform.Position = new Vector3(2, 1, -5);
         cover.AddComponent<BoxCollider>();
         e.Frame();
-        Assert.Contains("behind 'Cover'", Hosting.TapTargets.Resolve(e.Host, card).Reason);
+        Assert.Contains("behind 'Cover'", e.Host.TapTargets.Resolve(e.Host, card).Reason);
     }
 }
 

@@ -7,7 +7,7 @@ namespace Horde.Game;
 /// <summary>
 /// A button made of a 3D collider. The pointer going down on it (the nearest collider on the tap's
 /// ray, within the tap ray's length) tells the level controller, which presses it while it waits
-/// for a choice, and any tap presser in the scene.
+/// for a choice.
 /// </summary>
 public abstract class PhisicBoxBtn : Behaviour
 {
@@ -17,6 +17,5 @@ public abstract class PhisicBoxBtn : Behaviour
     {
         if (e.Distance > TimeLineGameMgr.TAP_RAY_LENGTH) return;
         TimeLineGameMgr.current?.ChoiceTapped(this);
-        if (this is TimeLineBtn choice) CameraClicker.Tapped(choice);
     }
 }
