@@ -12,7 +12,7 @@ public sealed class InputDemoTests
     public void The_demo_script_long_presses_and_drags_the_pad_stops_the_list_by_hand_and_pops_the_dialog()
     {
         var lines = new List<string>();
-        using var sink = Log.AddSink((level, line) => { lock (lines) lines.Add($"{level}: {line}"); });
+        using var sink = Log.CaptureLocal((level, line) => { lock (lines) lines.Add($"{level}: {line}"); });
         Horde.Demos.DemoContent.Register();
         using var host = new EngineHost(new EngineOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Seed = 3 });
         host.Scenes.LoadNow("InputDemo");
