@@ -60,6 +60,43 @@ public sealed class ResizeWindowTests : IDisposable
         Assert.Equal(sizes[0], sizes[3]);
     }
 
+    [WindowFact]
+    public void The_fitted_background_and_the_touch_pad_stay_in_place_through_landscape_full_screen_and_back()
+    {
+        string Shot(string name) => Path.Combine(_dir, "demo-" + name + ".png").Replace("\\", "/");
+        var (code, report) = Run(_dir, "InputDemo", $$"""
+            [ { "waitUntil": { "scene": "InputDemo" } }, { "wait": 0.3 },
+              { "screenshot": "{{Shot("portrait")}}" }, { "frames": 2 },
+              { "window": [1280, 720] }, { "frames": 3 }, { "screenshot": "{{Shot("landscape")}}" }, { "frames": 2 },
+              { "window": "fullscreen" }, { "frames": 3 }, { "screenshot": "{{Shot("fullscreen")}}" }, { "frames": 2 },
+              { "window": [540, 960] }, { "frames": 3 }, { "screenshot": "{{Shot("back")}}" }, { "frames": 2 },
+              { "down": "Pad" }, { "wait": 0.8 }, { "waitUntil": { "log": "touch long press" }, "timeout": 2 }, { "up": true }, { "frames": 2 } ]
+            """);
+        Assert.Equal(0, code);
+        Assert.Equal("ok", report.GetProperty("result").GetString());
+        Assert.Empty(report.GetProperty("log").GetProperty("errors").EnumerateArray());
+        foreach (var name in Shots)
+        {
+            var image = Raylib.LoadImage(Shot(name));
+            try
+            {
+                var (at, size) = Horde.Engine.Hosting.ScreenFit.Letterbox(image.Width, image.Height);
+                Color At(float gx, float gy) => Pixel(image, (at.X + gx * size.X) / image.Width, (at.Y + gy * size.Y) / image.Height);
+                // The blue pad, a little above the middle of the game's screen.
+                var pad = At(0.5f, 0.3f);
+                Assert.True(pad.B > 150 && pad.R < 100, $"{name}: the blue pad, not {pad}");
+                // The background reaches every corner of the game's screen (it is never the black of the bars).
+                foreach (var (gx, gy) in new[] { (0.02f, 0.02f), (0.98f, 0.02f), (0.02f, 0.98f), (0.98f, 0.98f) })
+                {
+                    var corner = At(gx, gy);
+                    Assert.True(corner.R + corner.G + corner.B > 25, $"{name}: the background at ({gx}, {gy}), not {corner}");
+                }
+            }
+            finally { Raylib.UnloadImage(image); }
+            CopyForTheNote(Shot(name), "demo-" + name);
+        }
+    }
+
     // The game's screen is the widest 9:16 that fits, centred; outside it the window is black.
     private static void AssertFramed(string name, Image image)
     {
