@@ -54,4 +54,15 @@ public sealed class CameraRigTests
         e.Frame();
         Assert.Equal(new Vector3(6, 4, 1), cam.Transform.Position);
     }
+
+    [Fact]
+    public void A_shake_without_a_controller_says_so_each_time()
+    {
+        using var e = new GameTestEngine();
+        var cam = new SceneObject("Cam");
+        var shake = cam.AddComponent<CameraShake>();
+        shake.ShakeCamera();
+        shake.ShakeCamera();
+        Assert.Equal(2, e.Warnings.Count(l => l.Contains("no animation controller to shake the camera with")));
+    }
 }
