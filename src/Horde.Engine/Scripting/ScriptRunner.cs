@@ -93,7 +93,7 @@ public sealed class ScriptRunner : IDisposable
                 return false;
             case MoveStep m:
                 if (!Locate(m.To, out var to)) return false;
-                _host.Input.SetPointer(to, _host.Input.PointerHeld || _host.Input.PointerDown);
+                _host.Input.SetPointer(to, _host.Input.PointerHeld);
                 Advance();
                 return false;
             case DragStep drag:
