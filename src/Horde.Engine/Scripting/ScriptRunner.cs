@@ -122,6 +122,11 @@ public sealed class ScriptRunner : IDisposable
 
     private bool Press(string target)
     {
+        if (!TargetText.TryExpand(_host.World, target, out target, out var problem))
+        {
+            Fail(problem!);
+            return false;
+        }
         var found = _host.World.Find(target);
         if (found == null)
         {
