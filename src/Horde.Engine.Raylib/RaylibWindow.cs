@@ -4,6 +4,7 @@ using Horde.Engine.Audio;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Scripting;
+using Horde.Engine.Services.Analytics;
 using Horde.Engine.UI;
 using Raylib_cs;
 using Color = Horde.Engine.Core.Color;
@@ -81,6 +82,8 @@ public static class RaylibWindow
         private readonly Fonts _fonts;
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
+        private readonly AnalyticsOverlayRenderer _overlayRenderer;
+        private readonly AnalyticsOverlay _overlay;
         private readonly RaylibAudio? _audio;
         private RenderTexture2D _target;
         private Rectangle _view;
@@ -95,6 +98,9 @@ public static class RaylibWindow
             _fonts = new Fonts();
             _scene = new SceneRenderer(_textures, _fonts);
             _ui = new UiRenderer(_textures, _fonts);
+            _overlayRenderer = new AnalyticsOverlayRenderer(_fonts);
+            // Made now so that F3 works before the game has sent anything.
+            _overlay = host.Module<AnalyticsOverlay>();
             _audio = RaylibAudio.Open();
             host.Module<AudioSystem>().Output = _audio;
             host.Loop.Render += Draw;
@@ -162,6 +168,7 @@ public static class RaylibWindow
             Blending.Normal();
             _scene.Draw(_host, screen);
             _ui.Draw(_host.Module<UiSystem>(), screen);
+            _overlayRenderer.Draw(_overlay, screen);
             Blending.End();
             Raylib_cs.Raylib.EndTextureMode();
         }

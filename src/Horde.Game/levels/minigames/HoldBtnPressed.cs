@@ -1,6 +1,7 @@
 using System.Collections;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 
@@ -18,8 +19,8 @@ public sealed class HoldBtnPressed : Behaviour, IPointerDownHandler, IPointerUpH
     /// <summary>Ring fill per second held.</summary>
     public const float SPEED = 0.5f;
 
-    private static HoldBtnPressed? _current;
-    public static HoldBtnPressed? current => _current.IsAlive() ? _current : null;
+    private static readonly RunLocal<HoldBtnPressed?> _current = new();
+    public static HoldBtnPressed? current => _current.Value.IsAlive() ? _current.Value : null;
 
     [NotContent] public StateMachine<HoldGameState>? fsm;
     [NotContent] public bool ispressed;
@@ -32,14 +33,14 @@ public sealed class HoldBtnPressed : Behaviour, IPointerDownHandler, IPointerUpH
 
     protected override void OnCreate()
     {
-        _current = this;
+        _current.Value = this;
         fsm = StateMachine<HoldGameState>.Initialize(this);
         fsm.ChangeState(HoldGameState.Ready);
     }
 
     protected override void OnDestroyed()
     {
-        if (_current == this) _current = null;
+        if (_current.Value == this) _current.Value = null;
     }
 
     /// <summary>A new round: an empty ring, and the scene waits for the first press.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.SceneManagement;
 using Horde.Engine.UI;
 using Horde.Engine;
@@ -26,8 +27,8 @@ public sealed class MiniGameMgr : Behaviour
 
     public static readonly Color RIGHT_DIGIT = Color.Green;
 
-    private static MiniGameMgr? _current;
-    public static MiniGameMgr? current => _current.IsAlive() ? _current : null;
+    private static readonly RunLocal<MiniGameMgr?> _current = new();
+    public static MiniGameMgr? current => _current.Value.IsAlive() ? _current.Value : null;
 
     [NotContent] public CountGame _countGame = new();
     [NotContent] public HoldGame _holdGame = new();
@@ -57,7 +58,7 @@ public sealed class MiniGameMgr : Behaviour
 
     protected override void OnCreate()
     {
-        _current = this;
+        _current.Value = this;
         for (var i = 0; i < countBtns.Length; i++)
         {
             var digit = i;
@@ -87,7 +88,7 @@ public sealed class MiniGameMgr : Behaviour
             game._miniGameMgr = null;
             game.ShowMiniLives(false);
         }
-        if (_current == this) _current = null;
+        if (_current.Value == this) _current.Value = null;
     }
 
     // ---- timeline signals ----
