@@ -20,6 +20,17 @@ def shelf(name, x, z, colors):
         box("Board3", [0, 1.43, 0], [1.3, 0.05, 0.45], "#C7CDD4")] + goods)
 
 
+def glass_door(name, pos):
+    # Frames and bars only, so the horde shows through the "glass".
+    return obj(name, list(pos), None, None, None, [
+        box("Top", [0, 1.05, 0], [1.05, 0.1, 0.08], "#8C959F"),
+        box("Bottom", [0, -1.05, 0], [1.05, 0.1, 0.08], "#8C959F"),
+        box("Left", [-0.48, 0, 0], [0.08, 2.2, 0.08], "#8C959F"),
+        box("Right", [0.48, 0, 0], [0.08, 2.2, 0.08], "#8C959F"),
+        box("Bar", [0, 0.0, 0], [1.0, 0.06, 0.06], "#8C959F"),
+        box("Sheen", [0.2, 0.5, 0.01], [0.05, 0.8, 0.02], "#CFEFFA", rot=[0, 0, 25])])
+
+
 def build():
     lv = Level("Level6", 6, "6  Hold the Line")
     lv.camera["bg"] = "#0C1118"
@@ -31,8 +42,8 @@ def build():
         box("FrontWallR", [2.2, 1.4, 4.1], [2.7, 2.8, 0.2], "#C94F3B"),
         box("Lintel", [0, 2.5, 4.1], [1.7, 0.6, 0.2], "#C94F3B"),
         box("Sign", [0, 3.1, 4.0], [2.6, 0.5, 0.1], "#F5C518"),
-        box("DoorL", list(DOOR_L), [1.05, 2.2, 0.06], "#9FD3E6"),
-        box("DoorR", list(DOOR_R), [1.05, 2.2, 0.06], "#9FD3E6"),
+        glass_door("DoorL", DOOR_L),
+        glass_door("DoorR", DOOR_R),
         box("Street", [0, -0.06, 7.5], [9, 0.1, 6], "#2C3036"),
         shelf("ShelfA", -2.0, 1.8, ["#E94F37", "#F6C85F", "#6FB07F"]),
         shelf("ShelfB", 2.2, 1.2, ["#4FA3E0", "#F28C28", "#E8E8E8"]),
@@ -71,7 +82,7 @@ def build():
     s = lv.segment(["hold"], 8.5)
     s.caption(0, 1.6, "You throw your weight against the doors.").caption(1.6, 3.8, "Hold the button to keep them shut!")
     s.caption(3.8, 8.5, "The horde falls back for a moment. Out the back - or up a shelf to hide?")
-    s.move("Survivor", (0, HERO, (0, 0, 0)), (1.4, AT_DOOR, (0, 0, 0)), (3.8, AT_DOOR, (0, 0, 0)), (6.0, (0.8, 0, 1.6), (0, 150, 0)))
+    s.move("Survivor", (0, HERO, (0, 0, 0)), (1.4, AT_DOOR, (0, 180, 0)), (3.8, AT_DOOR, (0, 180, 0)), (6.0, (0.8, 0, 1.6), (0, 150, 0)))
     s.anim("Survivor", 0, "run").anim("Survivor", 1.4, "attack").anim("Survivor", 3.8, "walk").anim("Survivor", 6.0, "idle")
     s.game(1.5, minigames.HOLD_GAME)
     s.move("Horde", (0, (0, 0, 5.6)), (1.6, HORDE_AT_DOOR), (3.6, (0, 0, 4.6)), (4.6, (0, 0, 6.4)))

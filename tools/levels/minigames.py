@@ -74,7 +74,7 @@ def balance_game():
     def zone(name, lo, hi, color):
         return rect(name, pos=(-width / 2 + width * (lo + hi) / 2, 0), size=(width * (hi - lo), 70), components=[image(color, sprite=None)])
 
-    bar = rect("Bar", pos=(0, 120), size=(width, 70), children=[
+    bar = rect("Bar", pos=(0, 50), size=(width, 70), children=[
         zone("Danger", 0, 1, "#D7263D"),
         zone("Shaky", 0.2, 0.8, "#E0A526"),
         zone("Steady", 0.37, 0.62, "#3FB950"),
@@ -86,7 +86,7 @@ def balance_game():
         title("Keep your balance!", -50),
         rect("Hint", anchor=(0.5, 1), pos=(0, -120), size=(860, 60), components=[text("Stop the pointer in the green", 36, "#C9D1D9")]),
         bar,
-        button("BalanceBtn", (0, -140), (420, 150), "STOP", font=70),
+        button("BalanceBtn", (0, -165), (420, 150), "STOP", font=70),
     ])
 
 
