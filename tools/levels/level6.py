@@ -91,7 +91,7 @@ def build():
     s.move("DoorL", (1.6, DOOR_L), (2.0, (-0.55, 1.1, 4.0)), (2.4, DOOR_L), (2.8, (-0.55, 1.1, 4.0)), (3.2, DOOR_L))
     s.move("DoorR", (1.8, DOOR_R), (2.2, (0.55, 1.1, 4.0)), (2.6, DOOR_R), (3.0, (0.55, 1.1, 4.0)), (3.4, DOOR_R))
     s.sound(1.4, "thud").sound(1.9, "glass").sound(2.6, "glass", 0.8).sound(3.2, "groan").sound(4.2, "sting", 0.5)
-    s.cost(3.0, 1)
+    s.cost(1.3, 1)  # slamming into the doors hurts, before the hold begins
 
     s = lv.segment(["hold", "back"], 6.0)
     s.caption(0, 2.5, "You sprint for the back door while they regroup.").caption(2.5, 6, "Into the alley and away. You held the line!")
