@@ -18,6 +18,7 @@ public sealed class MiniGameMgr : Behaviour
     public const string HOLD_GAME = "holdGame";
     public const string BALANCE_GAME = "balanceGame";
     public const string LOSE_SCENE = "XBrevan_dead_001";
+    public const string TAP_SOUND = "ann";
 
     // The balance judgement: outside the outer bounds the level is lost, inside the inner ones the stop is good.
     public const float BALANCE_DIE_LOW = 0.2f;
@@ -119,7 +120,14 @@ public sealed class MiniGameMgr : Behaviour
 
     // ---- code game ----
 
-    public void BtnPressed(int i) => _countGame.OnBtnPressed(i);
+    public void BtnPressed(int i)
+    {
+        PlayTap();
+        _countGame.OnBtnPressed(i);
+    }
+
+    // The game's button tap, so the keys and the stop button answer like every other button.
+    private static void PlayTap() => SoundMgr.current?.PlayClip(TAP_SOUND);
 
     /// <summary>Writes each digit of the code into its text, in white.</summary>
     public void UpdateCode(List<int> code)
@@ -173,6 +181,7 @@ public sealed class MiniGameMgr : Behaviour
     /// <summary>The stop button: the pointer stops and its place is judged.</summary>
     public void BalanceClicked()
     {
+        PlayTap();
         SetShown(BalanceBtn?.SceneObject, false);
         StopRoutine(iStartBalanceGame);
         iStartBalanceGame = null;
