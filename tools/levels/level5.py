@@ -77,7 +77,7 @@ def build():
     s.sound(0.3, "hum", 0.5).sound(2.8, "vent", 0.6).sound(4.5, "groan", 0.6).sound(5.5, "hum", 0.4)
 
     s = lv.segment(["keypad"], 9.0)
-    s.caption(0, 2.2, "You hurry to the keypad. Tap the code shown!").caption(2.2, 5.5, "The lock clicks. The door grinds open...")
+    s.caption(0, 2.2, "You hurry to the keypad. Tap the code shown!").caption(2.2, 5.5, "Sparks spit from the keypad. The door grinds open...")
     s.caption(5.5, 9, "...onto a broken catwalk over a pit. Cross it - or jump the gap?")
     s.move("Survivor", (0, HERO, (0, -40, 0)), (1.8, AT_KEYPAD, (0, 0, 0)), (3.6, AT_KEYPAD, (0, 0, 0)),
            (6.8, CATWALK_START, (0, 30, 0)))
