@@ -77,6 +77,21 @@ public sealed class HoldGameTests
     }
 
     [Fact]
+    public void A_stop_signal_while_the_button_is_held_leaves_the_scene_playing_after_the_release()
+    {
+        using var level = AtDoors();
+        level.PointerOn("HoldBtn", true);
+        level.Game.Seconds(0.5);
+        level.Game.Find("Signals").GetComponent<QelSignalReciver>()!.OnSignalFire(MiniGameMgr.HOLD_GAME);
+        Assert.False(level.Mgr._holdGame.isStarted);
+
+        Button.OnPointerUp(new Horde.Engine.UI.PointerEventData());
+        level.Game.Frame();
+        Assert.True(level.Segment.IsPlaying);
+        Assert.Equal(InitMgr.MAX_MINI_HP, level.Lives);
+    }
+
+    [Fact]
     public void The_hold_games_loss_shows_the_bitten_scene()
     {
         using var level = AtDoors();

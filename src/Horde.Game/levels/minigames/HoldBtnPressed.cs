@@ -31,6 +31,9 @@ public sealed class HoldBtnPressed : Behaviour, IPointerDownHandler, IPointerUpH
 
     public HoldGameState State => fsm?.State ?? HoldGameState.Ready;
 
+    // Without a mini-game controller the button works on its own.
+    private static bool GameRuns => MiniGameMgr.current?._holdGame.isStarted ?? true;
+
     protected override void OnCreate()
     {
         _current.Value = this;
@@ -46,6 +49,7 @@ public sealed class HoldBtnPressed : Behaviour, IPointerDownHandler, IPointerUpH
     /// <summary>A new round: an empty ring, and the scene waits for the first press.</summary>
     public void Init()
     {
+        StopFillUp();
         fsm?.ChangeState(HoldGameState.Ready);
         // Ready's enter does not run again when the button is already in Ready: empty the ring here too.
         SetPercent(0);
@@ -60,8 +64,8 @@ public sealed class HoldBtnPressed : Behaviour, IPointerDownHandler, IPointerUpH
 
     public void OnPointerDown(PointerEventData e)
     {
-        // A lost round takes no more presses, a won one needs none.
-        if (State is HoldGameState.Lose or HoldGameState.Win) return;
+        // A lost round takes no more presses, a won one needs none, and none count once the game is over.
+        if (State is HoldGameState.Lose or HoldGameState.Win || !GameRuns) return;
         if (State == HoldGameState.Ready) fsm!.ChangeState(HoldGameState.Playing);
         StopFillUp();
         IFillUp = StartRoutine(FillUp());
@@ -74,6 +78,13 @@ public sealed class HoldBtnPressed : Behaviour, IPointerDownHandler, IPointerUpH
     public void OnPointerUp(PointerEventData e)
     {
         if (State != HoldGameState.Playing) return;
+        if (!GameRuns)
+        {
+            // The game was stopped while the button was held: the scene plays on by itself.
+            ispressed = false;
+            StopFillUp();
+            return;
+        }
         Log.Info("up");
         ispressed = false;
         TimeLineGameMgr.current?.PauseCurDir();

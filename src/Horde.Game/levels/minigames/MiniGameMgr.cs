@@ -107,6 +107,8 @@ public sealed class MiniGameMgr : Behaviour
             Log.Warning($"mini-games: no game is named '{s}' (the games are {COUNT_GAME}, {BALANCE_GAME}, {HOLD_GAME})");
             return;
         }
+        // A game starts with at least one life, also after a continue that came back from a lost one.
+        if (!game.isStarted) InitMgr.current?.SetHpFull();
         game.GameTrigger(game.isStarted);
     }
 
