@@ -70,18 +70,19 @@ def build():
     # Three let-goes cost the three lives: the hold game loses the level.
     lv.script("hold-let-go", ["hold"], False, {"hold": minigames.hold(0.3) + minigames.hold(0.3) + minigames.hold(0.3)})
 
-    s = lv.open_with(7.0)
-    s.caption(0, 3.5, "Closing time at the supermarket. Then the glass doors rattle.").caption(3.5, 7, "The horde is outside! Hold the doors - or run for it?")
+    s = lv.open_with(8.5)
+    s.caption(0, 3.5, "Closing time at the supermarket. Then the glass doors rattle.").caption(3.5, 6, "Grey faces press against the glass.")
+    s.caption(6, 8.5, "Hold the doors - or run for it?")
     s.move("Survivor", (0, (-1.2, 0, -0.2), (0, 60, 0)), (2.0, HERO, (0, 0, 0)))
     s.anim("Survivor", 0, "walk").anim("Survivor", 2.0, "idle")
-    s.move("Horde", (1.5, HORDE_OUT), (6.5, (0, 0, 5.6)), interpolation="linear")
+    s.move("Horde", (1.5, HORDE_OUT), (7.5, (0, 0, 5.6)), interpolation="linear")
     for i in range(5):
         s.anim("Walker%d" % i, 1.5 + 0.2 * i, "walk")
-    s.sound(1.0, "glass", 0.6).sound(2.5, "groan", 0.7).sound(4.0, "glass").sound(5.2, "groan")
+    s.sound(1.0, "glass", 0.6).sound(2.5, "groan", 0.7).sound(4.0, "glass").sound(5.2, "groan").sound(7.0, "glass", 0.8)
 
-    s = lv.segment(["hold"], 8.5)
+    s = lv.segment(["hold"], 9.5)
     s.caption(0, 1.6, "You throw your weight against the doors.").caption(1.6, 3.8, "Hold the button to keep them shut!")
-    s.caption(3.8, 8.5, "The horde falls back for a moment. Out the back - or up a shelf to hide?")
+    s.caption(3.8, 6.5, "The horde falls back for a moment.").caption(6.5, 9.5, "Out the back - or up a shelf to hide?")
     s.move("Survivor", (0, HERO, (0, 0, 0)), (1.4, AT_DOOR, (0, 180, 0)), (3.8, AT_DOOR, (0, 180, 0)), (6.0, (0.8, 0, 1.6), (0, 150, 0)))
     s.anim("Survivor", 0, "run").anim("Survivor", 1.4, "attack").anim("Survivor", 3.8, "walk").anim("Survivor", 6.0, "idle")
     s.game(1.5, minigames.HOLD_GAME)
@@ -93,12 +94,12 @@ def build():
     s.sound(1.4, "thud").sound(1.9, "glass").sound(2.6, "glass", 0.8).sound(3.2, "groan").sound(4.2, "sting", 0.5)
     s.cost(1.3, 1)  # slamming into the doors hurts, before the hold begins
 
-    s = lv.segment(["hold", "back"], 6.0)
-    s.caption(0, 2.5, "You sprint for the back door while they regroup.").caption(2.5, 6, "Into the alley and away. You held the line!")
+    s = lv.segment(["hold", "back"], 7.0)
+    s.caption(0, 2.5, "You sprint for the back door while they regroup.").caption(2.5, 7, "Into the alley and away. You held the line!")
     s.move("Survivor", (0, (0.8, 0, 1.6), (0, 120, 0)), (2.4, (2.7, 0, -0.6), (0, 90, 0)), (3.2, (3.8, 0, -0.6), (0, 90, 0)))
     s.anim("Survivor", 0, "run").anim("Survivor", 3.2, "cheer")
     s.move("BackDoor", (2.2, (2.9, 1.1, -0.6), (0, 0, 0)), (2.8, (3.3, 1.1, -1.0), (0, -80, 0)))
-    s.move("Horde", (0, (0, 0, 6.4)), (6.0, (0, 0, 5.0)), interpolation="linear")
+    s.move("Horde", (0, (0, 0, 6.4)), (7.0, (0, 0, 5.0)), interpolation="linear")
     s.sound(1.0, "groan", 0.6).sound(2.3, "door").sound(3.6, "win")
     s.cost(1.5, 2)
 
