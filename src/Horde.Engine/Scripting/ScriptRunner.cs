@@ -172,6 +172,11 @@ public sealed class ScriptRunner : IDisposable
         point = spot.Point;
         if (spot.Target == null) return true;
         var target = spot.Target;
+        if (!TargetText.TryExpand(_host.World, target, out target, out var problem))
+        {
+            Fail(problem!);
+            return false;
+        }
         var found = _host.World.Find(target);
         if (found == null)
         {
