@@ -3,6 +3,7 @@ using Horde.Engine.Animation;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
+using Horde.Engine.Services.Ads;
 
 namespace Horde.Engine.Scripting;
 
@@ -78,6 +79,9 @@ public sealed class ScriptRunner : IDisposable
             case FramesStep f:
                 if (clock.FrameCount - _stepFrame < f.Frames) return false;
                 return Advance();
+            case AdStep a:
+                _host.Module<AdMediation>().NextOutcome = a.Outcome;
+                return Advance();
             case KeyStep k:
                 _host.Input.TapKey(k.Key);
                 Advance();
@@ -122,6 +126,8 @@ public sealed class ScriptRunner : IDisposable
 
     private bool Press(string target)
     {
+        // The game under an ad card cannot be touched: the press waits for the card to close.
+        if (_host.ExistingModule<AdMediation>()?.Showing != null) return false;
         var found = _host.World.Find(target);
         if (found == null)
         {

@@ -44,4 +44,22 @@ public sealed class AnalyzeMgr : Behaviour
     public void Level_spin_count(int count) => _ = count;
     public void Spin5Click() { }
     public void Spin5ClickFailed() { }
+    // ad events
+    public void OnInterRequest(AdsFrom from) => _ = from;
+    public void OnInterLoaded(AdsFrom from) => _ = from;
+    public void OnInterFailed(AdsFrom from, string error) => _ = (from, error);
+    public void OnInterFailedShow(AdsFrom from, string error) => _ = (from, error);
+    public void OnInterShowed(AdsFrom from) => _ = from;
+    public void OnInterClicked(AdsFrom from) => _ = from;
+    public void OnInterClosed(AdsFrom from) => _ = from;
+    public void OnRewardRequest(AdsFrom from) => _ = from;
+    public void OnRewardLoaded(AdsFrom from) => _ = from;
+    public void OnRewardFailedLoad(AdsFrom from, string error) => _ = (from, error);
+    public void OnRewardFailedShow(AdsFrom from, string error) => _ = (from, error);
+    public void OnRewardBeforeShow(AdsFrom from) => _ = from;
+    public void OnRewardShowed(AdsFrom from) => _ = from;
+    public void OnRewardClicked(AdsFrom from) => _ = from;
+    public void OnRewardSkiped(AdsFrom from) => _ = from;
+    public void OnRewardFinished(AdsFrom from) => _ = from;
+    public void OnRewardError() { }
 }
