@@ -181,7 +181,7 @@ public sealed class AdMediation : IEngineModule<AdMediation>
         var endAt = outcome == AdOutcome.Watch ? show.LengthSeconds
             : show.Kind == AdKind.Rewarded ? MathF.Min(AdShow.SkipAfterSeconds, show.LengthSeconds * 0.5f)
             : show.CloseAfterSeconds;
-        if (show.ElapsedSeconds + 1e-4f >= endAt) Finish(show);
+        if (show.ElapsedSeconds + AdShow.Tolerance >= endAt) Finish(show);
     }
 
     private void Finish(AdShow show)

@@ -24,8 +24,10 @@ public sealed class AdShow
     /// <summary>Real seconds since it opened (the game's clock stands still meanwhile).</summary>
     public float ElapsedSeconds { get; internal set; }
     public float RemainingSeconds => MathF.Max(0f, LengthSeconds - ElapsedSeconds);
-    public bool PlayedToEnd => ElapsedSeconds >= LengthSeconds;
-    public bool CanClose => ElapsedSeconds >= CloseAfterSeconds;
+    // Frame times add up with rounding: a hair short of the length counts as the end.
+    public bool PlayedToEnd => ElapsedSeconds + Tolerance >= LengthSeconds;
+    public bool CanClose => ElapsedSeconds + Tolerance >= CloseAfterSeconds;
+    internal const float Tolerance = 1e-4f;
     /// <summary>A rewarded ad watched to its end: the reward event has been sent.</summary>
     public bool RewardEarned { get; internal set; }
     internal bool ClickSent { get; set; }
