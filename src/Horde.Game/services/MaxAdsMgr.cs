@@ -128,14 +128,14 @@ public sealed class MaxAdsMgr : BaseDelayMono
 
     // ---- interstitial events ----
 
-    private void OnInterLoaded(string unit)
+    public void OnInterLoaded(string unit)
     {
         _interLoading = false;
         AdReport.Send(a => a.OnInterLoaded(AdsFrom.Max));
         interRetray = 0;
     }
 
-    private void OnInterLoadFailed(string unit, int code)
+    public void OnInterLoadFailed(string unit, int code)
     {
         _interLoading = false;
         interRetray++;
@@ -145,13 +145,13 @@ public sealed class MaxAdsMgr : BaseDelayMono
         DelayCallFunc(AdsMgr.INTER_KEY, delay, LoadInterstitial);
     }
 
-    private void OnInterDisplayFailed(string unit, int code)
+    public void OnInterDisplayFailed(string unit, int code)
     {
         AdReport.Send(a => a.OnInterFailedShow(AdsFrom.Max, Code(code)));
         LoadInterstitial();
     }
 
-    private void OnInterHidden(string unit)
+    public void OnInterHidden(string unit)
     {
         AdReport.Send(a => a.OnInterClosed(AdsFrom.Max));
         LoadInterstitial();
@@ -159,14 +159,14 @@ public sealed class MaxAdsMgr : BaseDelayMono
 
     // ---- rewarded events ----
 
-    private void OnRewardLoaded(string unit)
+    public void OnRewardLoaded(string unit)
     {
         _rewardLoading = false;
         AdReport.Send(a => a.OnRewardLoaded(AdsFrom.Max));
         rewardAttemp = 0;
     }
 
-    private void OnRewardLoadFailed(string unit, int code)
+    public void OnRewardLoadFailed(string unit, int code)
     {
         _rewardLoading = false;
         rewardAttemp++;
@@ -176,18 +176,18 @@ public sealed class MaxAdsMgr : BaseDelayMono
         DelayCallFunc(AdsMgr.REWARD_KEY, delay, LoadRewardedAd);
     }
 
-    private void OnRewardDisplayFailed(string unit, int code)
+    public void OnRewardDisplayFailed(string unit, int code)
     {
         _onRewardFinished = null;
         AdReport.Send(a => a.OnRewardFailedShow(AdsFrom.Max, Code(code)));
         LoadRewardedAd();
     }
 
-    private void OnRewardDisplayed(string unit) => AdReport.Send(a => a.OnRewardShowed(AdsFrom.Max));
+    public void OnRewardDisplayed(string unit) => AdReport.Send(a => a.OnRewardShowed(AdsFrom.Max));
 
-    private void OnRewardClicked(string unit) => AdReport.Send(a => a.OnRewardClicked(AdsFrom.Max));
+    public void OnRewardClicked(string unit) => AdReport.Send(a => a.OnRewardClicked(AdsFrom.Max));
 
-    private void OnRewardHidden(string unit)
+    public void OnRewardHidden(string unit)
     {
         // Closed, after the reward or without it: no later event may grant this show's reward.
         _onRewardFinished = null;
@@ -195,7 +195,7 @@ public sealed class MaxAdsMgr : BaseDelayMono
         LoadRewardedAd();
     }
 
-    private void OnRewardReceived(string unit)
+    public void OnRewardReceived(string unit)
     {
         AdReport.Send(a => a.OnRewardFinished(AdsFrom.Max));
         var reward = _onRewardFinished;

@@ -14,6 +14,12 @@ internal static class AdsKit
         ["ads.interstitialCloseSeconds"] = "0.25",
     };
 
+    public static Dictionary<string, string> With(this Dictionary<string, string> settings, string key, string value)
+    {
+        settings[key] = value;
+        return settings;
+    }
+
     public static AdMediation Sdk(this GameHost game) => game.Host.Module<AdMediation>();
 
     public static AdsMgr Ads(this GameHost game) => AdsMgr.current ?? throw new Xunit.Sdk.XunitException("no ads coordinator");
