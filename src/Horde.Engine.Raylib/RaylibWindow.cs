@@ -4,6 +4,7 @@ using Horde.Engine.Audio;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Scripting;
+using Horde.Engine.Services.Ads;
 using Horde.Engine.UI;
 using Raylib_cs;
 using Color = Horde.Engine.Core.Color;
@@ -81,6 +82,8 @@ public static class RaylibWindow
         private readonly Fonts _fonts;
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
+        private readonly AdCardRenderer _adCard;
+        private readonly AdMediation _ads;
         private readonly RaylibAudio? _audio;
         private RenderTexture2D _target;
         private Rectangle _view;
@@ -95,6 +98,10 @@ public static class RaylibWindow
             _fonts = new Fonts();
             _scene = new SceneRenderer(_textures, _fonts);
             _ui = new UiRenderer(_textures, _fonts);
+            _adCard = new AdCardRenderer(_fonts);
+            // With a player at the window an ad stays until its close button is pressed; a script lets it end by itself.
+            _ads = host.Module<AdMediation>();
+            _ads.PlayerCloses = config.Script == null;
             _audio = RaylibAudio.Open();
             host.Module<AudioSystem>().Output = _audio;
             host.Loop.Render += Draw;
@@ -162,6 +169,7 @@ public static class RaylibWindow
             Blending.Normal();
             _scene.Draw(_host, screen);
             _ui.Draw(_host.Module<UiSystem>(), screen);
+            if (_ads.Showing is { } ad) _adCard.Draw(ad, screen);
             Blending.End();
             Raylib_cs.Raylib.EndTextureMode();
         }

@@ -56,4 +56,19 @@ public sealed class ShippedScriptTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(2, doc.RootElement.GetProperty("prefs").GetProperty("item04").GetInt32());
     }
+
+    [Fact]
+    public void The_five_spin_bundle_after_a_watched_ad_adds_one_of_its_two_bundles()
+    {
+        var report = Path.Combine(_dir, "bundle.json");
+        Assert.Equal(0, Horde.CommandLine.Run(new[]
+        {
+            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, "bundle"),
+            "--script", Path.Combine(ScriptsFolder(), "ad-five-spins-watched.json"), "--report", report,
+        }));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var prefs = doc.RootElement.GetProperty("prefs");
+        // Spins 0 -> 6 and potions 5 -> 8, or spins 0 -> 5 and potions 5 -> 9.
+        Assert.Contains((prefs.GetProperty("item04").GetInt32(), prefs.GetProperty("item01").GetInt32()), new[] { (6, 8), (5, 9) });
+    }
 }
