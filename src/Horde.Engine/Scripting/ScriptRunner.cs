@@ -64,6 +64,8 @@ public sealed class ScriptRunner : IDisposable
 
     private ScriptStep Current => _script.Steps[_index];
 
+    private bool AdShowing => _host.ExistingModule<AdMediation>()?.Showing != null;
+
     /// <summary>True when the current step is finished and the next may start in this same frame.</summary>
     private bool Continue()
     {
@@ -83,6 +85,7 @@ public sealed class ScriptRunner : IDisposable
                 _host.Module<AdMediation>().NextOutcome = a.Outcome;
                 return Advance();
             case KeyStep k:
+                if (AdShowing) return false; // the card has the keys: the press waits for it
                 _host.Input.TapKey(k.Key);
                 Advance();
                 return false; // the key lands in the coming frame
@@ -127,7 +130,7 @@ public sealed class ScriptRunner : IDisposable
     private bool Press(string target)
     {
         // The game under an ad card cannot be touched: the press waits for the card to close.
-        if (_host.ExistingModule<AdMediation>()?.Showing != null) return false;
+        if (AdShowing) return false;
         var found = _host.World.Find(target);
         if (found == null)
         {

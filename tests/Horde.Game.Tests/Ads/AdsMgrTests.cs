@@ -296,4 +296,25 @@ public sealed class AdsMgrTests
         unity.OnUnityAdsDidFinish("rewardedVideo", UnityAdsMgr.ShowResult.Skipped);
         Assert.False(game.Mgr.continueBtn.ActiveSelf);
     }
+
+    [Fact]
+    public void Without_good_ad_ids_the_game_runs_on_with_one_error_each_and_validate_lists_them()
+    {
+        var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(GameHost.RealContent(), "settings.json")))!;
+        settings["ads"]!["sdkKey"] = "";
+        settings["ads"]!["rewardedUnitId"] = "F8E0358621B846D1";
+        using var game = new GameHost(new() { ["settings.json"] = settings.ToJsonString() }, p => p.SetString("version", "1.0.0")).Start();
+        game.Seconds(3);
+        Assert.False(game.Ads().hasRewardReady());
+        Assert.False(game.Ads().IsInterReady());
+        Assert.Single(game.Errors, e => e.Contains("ads.sdkKey", StringComparison.Ordinal));
+        Assert.Single(game.Errors, e => e.Contains("ads.rewardedUnitId", StringComparison.Ordinal));
+        game.Mgr.ShowAddRefillReward();
+        Assert.True(game.Mgr.networkErr!.ActiveSelf);
+
+        var problems = Horde.Engine.Content.ContentValidator.Validate(game.ContentRoot);
+        Assert.Contains("settings.json: ads.sdkKey: missing, or not 86 letters, digits, '-' or '_'", problems);
+        Assert.Contains("settings.json: ads.rewardedUnitId: missing, or not 16 lower-case hexadecimal digits", problems);
+        Assert.DoesNotContain(problems, p => p.Contains("interstitialUnitId", StringComparison.Ordinal));
+    }
 }

@@ -57,6 +57,16 @@ public sealed partial record AdSettings
 
     public static bool IsVideoGameId(string text) => VideoGameForm().IsMatch(text);
 
+    /// <summary>What is wrong with the build's ad ids, one line each (values are not shown: the key is a secret).</summary>
+    public IEnumerable<string> Problems()
+    {
+        if (!IsSdkKey(SdkKey)) yield return $"settings.json: {SdkKeyKey}: missing, or not 86 letters, digits, '-' or '_'";
+        if (!IsAdUnitId(InterstitialUnitId)) yield return $"settings.json: {InterstitialUnitKey}: missing, or not 16 lower-case hexadecimal digits";
+        if (!IsAdUnitId(RewardedUnitId)) yield return $"settings.json: {RewardedUnitKey}: missing, or not 16 lower-case hexadecimal digits";
+        if (InterstitialUnitId.Length > 0 && InterstitialUnitId == RewardedUnitId) yield return $"settings.json: {InterstitialUnitKey} and {RewardedUnitKey} are the same id";
+        if (!IsVideoGameId(VideoGameId)) yield return $"settings.json: {VideoGameIdKey}: missing, or not 7 decimal digits";
+    }
+
     /// <summary>The unit id of a kind.</summary>
     public string UnitOf(AdKind kind) => kind == AdKind.Interstitial ? InterstitialUnitId : RewardedUnitId;
 
