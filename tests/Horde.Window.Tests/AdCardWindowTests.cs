@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Raylib_cs;
 
 namespace Horde.Window.Tests;
@@ -18,22 +17,15 @@ public sealed class AdCardWindowTests : IDisposable
     [WindowFact]
     public void The_interstitial_after_a_win_covers_the_whole_window_with_its_badge_and_close_button()
     {
-        var script = Path.Combine(_dir, "script.json");
-        File.WriteAllText(script, """
+        var shot = Path.Combine(_dir, "ad.png");
+        var (code, report) = ProgramRun.Run(_dir, "InitScene", """
             [ { "setPref": { "key": "version", "string": "1.0.0" } },
               { "waitUntil": { "active": "Btn_peek" } }, { "wait": 0.5 }, { "tap": "Btn_peek" },
               { "waitUntil": { "active": "Btn_run" } }, { "wait": 0.5 }, { "tap": "Btn_run" },
               { "waitUntil": { "log": "ad shown: interstitial" } }, { "wait": 1.5 } ]
-            """);
-        var report = Path.Combine(_dir, "report.json");
-        var shot = Path.Combine(_dir, "ad.png");
-        var code = Horde.CommandLine.Run(new[]
-        {
-            "--data-dir", Path.Combine(_dir, "data"), "--seed", "3", "--script", script, "--report", report, "--screenshot", shot,
-        });
+            """, "--screenshot", shot);
         Assert.Equal(0, code);
-        using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
-            Assert.Empty(doc.RootElement.GetProperty("log").GetProperty("errors").EnumerateArray());
+        Assert.Empty(report.GetProperty("log").GetProperty("errors").EnumerateArray());
 
         var image = Raylib.LoadImage(shot);
         try
