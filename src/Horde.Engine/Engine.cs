@@ -12,7 +12,9 @@ namespace Horde.Engine;
 /// </summary>
 public static class Engine
 {
-    private static EngineHost? _current;
+    // Each thread runs at most one engine at a time (the game's main thread; a test's own thread),
+    // so runs side by side in one process (parallel tests) never see each other.
+    [ThreadStatic] private static EngineHost? _current;
 
     public static EngineHost Current => _current ?? throw new InvalidOperationException("no engine is running");
     public static bool IsRunning => _current != null;

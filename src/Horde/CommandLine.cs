@@ -38,10 +38,18 @@ public static class CommandLine
         wheelOdds.Options.Add(draws);
         root.Subcommands.Add(wheelOdds);
 
+        var events = new Command("events", "Print the recorded analytics events");
+        var last = new Option<int?>("--last") { Description = "Only the last N" };
+        var eventName = new Option<string?>("--name") { Description = "Only the events of this name" };
+        var asJson = new Option<bool>("--json") { Description = "One JSON object per line" };
+        foreach (var o in new Option[] { last, eventName, asJson, dataDir }) events.Options.Add(o);
+        root.Subcommands.Add(events);
+
         // Dispatch is below; the actions only make the commands valid on their own.
         root.SetAction(_ => 0);
         validate.SetAction(_ => 0);
         wheelOdds.SetAction(_ => 0);
+        events.SetAction(_ => 0);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return Usage(root, parsed.Errors.Select(e => e.Message));
@@ -55,6 +63,12 @@ public static class CommandLine
         {
             if (parsed.GetValue(draws) < 1) return Usage(root, new[] { "--draws must be 1 or more" });
             return WheelOddsCommand.Run(parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot(), parsed.GetValue(seed), parsed.GetValue(draws));
+        }
+
+        if (parsed.CommandResult.Command == events)
+        {
+            if (parsed.GetValue(last) is < 1) return Usage(root, new[] { "--last must be 1 or more" });
+            return EventsCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(last), parsed.GetValue(eventName), parsed.GetValue(asJson), Console.Out, Horde.Game.AnalyticsProfile.BaseNames);
         }
 
         var options = new RunOptions

@@ -38,7 +38,7 @@ internal sealed class GameHost : IDisposable
         }
         DataDir = Path.Combine(_scratch, "data");
         Directory.CreateDirectory(DataDir);
-        _sink = Log.AddSink((level, line) =>
+        _sink = Log.CaptureOnThisThread((level, line) =>
         {
             lock (_lines)
             {

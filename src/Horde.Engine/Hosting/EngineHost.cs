@@ -77,6 +77,12 @@ public sealed class EngineHost : IDisposable
     public ResourceStore Resources { get; }
     public SceneDirector Scenes { get; }
 
+    /// <summary>Where scripted taps land, as the run's UI and physics say.</summary>
+    public TapTargets TapTargets { get; } = new();
+
+    /// <summary>The values of <see cref="RunLocal{T}"/> slots for this run.</summary>
+    internal Dictionary<object, object?> Locals { get; } = new();
+
     /// <summary>The run's module of that kind, made (and hooked into the loop) on first use.</summary>
     public T Module<T>() where T : class, IEngineModule<T>
     {

@@ -23,12 +23,11 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
     private Comparison<Canvas>? _byDrawOrder;
     private long _builtFrame = -1;
 
-    static UiSystem() => TapTargets.Register(ResolveTap);
-
     private UiSystem(EngineHost host)
     {
         _host = host;
         host.Loop.BeforeFrame += HandlePointer;
+        host.TapTargets.Register(ResolveTap);
     }
 
     public static UiSystem Create(EngineHost host) => new(host);

@@ -3,13 +3,14 @@ using Horde.Engine.Core;
 using Horde.Engine.Resources;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
 /// <summary>The item catalogue from Config/items, made on first use.</summary>
 public sealed class ItemsModel
 {
-    private static ItemsModel? instance;
+    private static readonly RunLocal<ItemsModel> instance = new(() => new ItemsModel());
 
     public JsonObject _js = new();
     public readonly Dictionary<string, ItemData> _itemDict = new(StringComparer.Ordinal);
@@ -22,15 +23,7 @@ public sealed class ItemsModel
     /// The catalogue of the running game. Made once per run: a new run (a test's own engine with
     /// its own content) gets a catalogue read from its own files.
     /// </summary>
-    public static ItemsModel Instance
-    {
-        get
-        {
-            var resources = Engine.Engine.IsRunning ? Engine.Engine.Resources : null;
-            if (instance == null || !ReferenceEquals(instance._source, resources)) instance = new ItemsModel();
-            return instance;
-        }
-    }
+    public static ItemsModel Instance => instance.Value;
 
     public void LoadConf()
     {

@@ -8,9 +8,18 @@ namespace Horde.Game;
 /// </summary>
 internal static class AdReport
 {
-    public static void Send(Action<AnalyzeMgr> report)
+    /// <summary>The coordinator's and the video-ads source's events: to the game's analytics manager.</summary>
+    public static void Send(Action<AnalyticsMgrBase> report) => SendTo(AnalyzeMgr.current, report);
+
+    /// <summary>
+    /// The mediation source's events: to the runner variant's manager where it runs, else to the
+    /// game's manager (the main build has no runner manager, and its ad events are not to be lost).
+    /// </summary>
+    public static void SendFromMediation(Action<AnalyticsMgrBase> report) =>
+        SendTo((AnalyticsMgrBase?)MMAnalyzeMgr.current ?? AnalyzeMgr.current, report);
+
+    private static void SendTo(AnalyticsMgrBase? analytics, Action<AnalyticsMgrBase> report)
     {
-        var analytics = AnalyzeMgr.current;
         if (analytics == null || analytics.IsDestroyed) return;
         try { report(analytics); }
         catch (Exception ex)

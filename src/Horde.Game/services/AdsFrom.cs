@@ -1,6 +1,6 @@
 namespace Horde.Game;
 
-/// <summary>Where an ad came from; the member's name is the analytics property "from".</summary>
+/// <summary>Where an ad comes from; the member's name is the analytics property "from".</summary>
 public enum AdsFrom
 {
     Admob = 0,

@@ -1,6 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.Services.Ads;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
@@ -14,12 +15,15 @@ public sealed partial class AdsMgr : BaseDelayMono
     /// <summary>No interstitial within this many seconds of game time after the last one (or a rewarded start).</summary>
     public const float INTER_MIN_GAP = 3.0f;
 
-    private static AdsMgr? _current;
+    // Each engine run has its own coordinator and sources.
+    private static readonly RunLocal<AdsMgr?> _current = new();
+    private static readonly RunLocal<UnityAdsMgr?> _unity = new();
+    private static readonly RunLocal<MaxAdsMgr?> _max = new();
 
-    public static AdsMgr? current => _current.IsAlive() ? _current : null;
+    public static AdsMgr? current => _current.Value.IsAlive() ? _current.Value : null;
 
-    public static UnityAdsMgr? _unityAdsMgr;
-    public static MaxAdsMgr? _maxAdsMgr;
+    public static UnityAdsMgr? _unityAdsMgr { get => _unity.Value; set => _unity.Value = value; }
+    public static MaxAdsMgr? _maxAdsMgr { get => _max.Value; set => _max.Value = value; }
 
     public int showInterTime = 1;
     public float lastShowInterTime;
@@ -34,7 +38,7 @@ public sealed partial class AdsMgr : BaseDelayMono
             _isCopy = true;
             return;
         }
-        _current = this;
+        _current.Value = this;
     }
 
     protected override void OnFirstFrame()
@@ -55,9 +59,9 @@ public sealed partial class AdsMgr : BaseDelayMono
     {
         if (_isCopy) return;
         if (Engine.Engine.IsRunning && Engine.Engine.Current.ExistingModule<AdMediation>() is { } sdk) sdk.Initialized -= OnSdkInitialized;
-        if (_current == this)
+        if (_current.Value == this)
         {
-            _current = null;
+            _current.Value = null;
             _unityAdsMgr = null;
             _maxAdsMgr = null;
         }

@@ -89,7 +89,7 @@ public sealed class MaxAdsMgr : BaseDelayMono
     {
         if (_interLoading || IsInterReady()) return;
         _interLoading = true;
-        AdReport.Send(a => a.OnInterRequest(AdsFrom.Max));
+        AdReport.SendFromMediation(a => a.OnInterRequest(AdsFrom.Max));
         Sdk.Load(AdKind.Interstitial, interAdsID);
     }
 
@@ -97,7 +97,7 @@ public sealed class MaxAdsMgr : BaseDelayMono
     {
         if (_rewardLoading || IsRewardReady()) return;
         _rewardLoading = true;
-        AdReport.Send(a => a.OnRewardRequest(AdsFrom.Max));
+        AdReport.SendFromMediation(a => a.OnRewardRequest(AdsFrom.Max));
         Sdk.Load(AdKind.Rewarded, rewardAdsID);
     }
 
@@ -113,14 +113,14 @@ public sealed class MaxAdsMgr : BaseDelayMono
     {
         Log.Info("ShowInter");
         if (!Sdk.IsReady(AdKind.Interstitial, interAdsID)) return;
-        AdReport.Send(a => a.OnInterShowed(AdsFrom.Max));
+        AdReport.SendFromMediation(a => a.OnInterShowed(AdsFrom.Max));
         Sdk.Show(AdKind.Interstitial, interAdsID);
     }
 
     /// <summary>True when the video started; the action then runs once, if the reward is earned.</summary>
     public bool ShowReward(Action? onRewardFinished)
     {
-        AdReport.Send(a => a.OnRewardBeforeShow(AdsFrom.Max));
+        AdReport.SendFromMediation(a => a.OnRewardBeforeShow(AdsFrom.Max));
         _onRewardFinished = onRewardFinished;
         if (!Sdk.IsReady(AdKind.Rewarded, rewardAdsID)) return false;
         return Sdk.Show(AdKind.Rewarded, rewardAdsID);
@@ -131,7 +131,12 @@ public sealed class MaxAdsMgr : BaseDelayMono
     public void OnInterLoaded(string unit)
     {
         _interLoading = false;
-        AdReport.Send(a => a.OnInterLoaded(AdsFrom.Max));
+        AdReport.SendFromMediation(a =>
+        {
+            // Only the full managers know this event.
+            if (a is MMAnalyzeMgr runner) runner.OnInterLoaded(AdsFrom.Max);
+            else if (a is AnalyzeMgr game) game.OnInterLoaded(AdsFrom.Max);
+        });
         interRetray = 0;
     }
 
@@ -141,19 +146,19 @@ public sealed class MaxAdsMgr : BaseDelayMono
         interRetray++;
         var delay = RetryDelay(interRetray);
         Log.Info($"inter load failed: code {Code(code)} ({AdErrorCode.Describe(code)}); next load in {delay.ToString(CultureInfo.InvariantCulture)} s");
-        AdReport.Send(a => a.OnInterFailed(AdsFrom.Max, Code(code)));
+        AdReport.SendFromMediation(a => a.OnInterFailed(AdsFrom.Max, Code(code)));
         DelayCallFunc(AdsMgr.INTER_KEY, delay, LoadInterstitial);
     }
 
     public void OnInterDisplayFailed(string unit, int code)
     {
-        AdReport.Send(a => a.OnInterFailedShow(AdsFrom.Max, Code(code)));
+        AdReport.SendFromMediation(a => a.OnInterFailedShow(AdsFrom.Max, Code(code)));
         LoadInterstitial();
     }
 
     public void OnInterHidden(string unit)
     {
-        AdReport.Send(a => a.OnInterClosed(AdsFrom.Max));
+        AdReport.SendFromMediation(a => a.OnInterClosed(AdsFrom.Max));
         LoadInterstitial();
     }
 
@@ -162,7 +167,7 @@ public sealed class MaxAdsMgr : BaseDelayMono
     public void OnRewardLoaded(string unit)
     {
         _rewardLoading = false;
-        AdReport.Send(a => a.OnRewardLoaded(AdsFrom.Max));
+        AdReport.SendFromMediation(a => a.OnRewardLoaded(AdsFrom.Max));
         rewardAttemp = 0;
     }
 
@@ -172,32 +177,32 @@ public sealed class MaxAdsMgr : BaseDelayMono
         rewardAttemp++;
         var delay = RetryDelay(rewardAttemp);
         Log.Info($"reward load failed: code {Code(code)} ({AdErrorCode.Describe(code)}); next load in {delay.ToString(CultureInfo.InvariantCulture)} s");
-        AdReport.Send(a => a.OnRewardFailedLoad(AdsFrom.Max, Code(code)));
+        AdReport.SendFromMediation(a => a.OnRewardFailedLoad(AdsFrom.Max, Code(code)));
         DelayCallFunc(AdsMgr.REWARD_KEY, delay, LoadRewardedAd);
     }
 
     public void OnRewardDisplayFailed(string unit, int code)
     {
         _onRewardFinished = null;
-        AdReport.Send(a => a.OnRewardFailedShow(AdsFrom.Max, Code(code)));
+        AdReport.SendFromMediation(a => a.OnRewardFailedShow(AdsFrom.Max, Code(code)));
         LoadRewardedAd();
     }
 
-    public void OnRewardDisplayed(string unit) => AdReport.Send(a => a.OnRewardShowed(AdsFrom.Max));
+    public void OnRewardDisplayed(string unit) => AdReport.SendFromMediation(a => a.OnRewardShowed(AdsFrom.Max));
 
-    public void OnRewardClicked(string unit) => AdReport.Send(a => a.OnRewardClicked(AdsFrom.Max));
+    public void OnRewardClicked(string unit) => AdReport.SendFromMediation(a => a.OnRewardClicked(AdsFrom.Max));
 
     public void OnRewardHidden(string unit)
     {
         // Closed, after the reward or without it: no later event may grant this show's reward.
         _onRewardFinished = null;
-        AdReport.Send(a => a.OnRewardSkiped(AdsFrom.Max));
+        AdReport.SendFromMediation(a => a.OnRewardSkiped(AdsFrom.Max));
         LoadRewardedAd();
     }
 
     public void OnRewardReceived(string unit)
     {
-        AdReport.Send(a => a.OnRewardFinished(AdsFrom.Max));
+        AdReport.SendFromMediation(a => a.OnRewardFinished(AdsFrom.Max));
         var reward = _onRewardFinished;
         _onRewardFinished = null;
         RewardRunner.Run(reward);

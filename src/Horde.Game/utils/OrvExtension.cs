@@ -1,4 +1,5 @@
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.Rendering;
 using Horde.Engine.UI;
 using Horde.Engine;
@@ -8,7 +9,7 @@ namespace OrvKit.Utils;
 /// <summary>Shortcuts on lists and scene objects.</summary>
 public static partial class OrvExtension
 {
-    private static int _randomCounter;
+    private static readonly RunLocal<int> _randomCounter = new();
 
     /// <summary>In-place Fisher–Yates from the end.</summary>
     public static void RandomShuffle<T>(this IList<T> list)
@@ -26,7 +27,7 @@ public static partial class OrvExtension
     /// <summary>A draw in [0, counter), the counter going up by one each call.</summary>
     public static int GetRandomInt()
     {
-        var counter = Interlocked.Increment(ref _randomCounter);
+        var counter = ++_randomCounter.Value;
         return ThreadSafeRandom.ThisThreadsRandom.Next(0, counter);
     }
 }

@@ -18,6 +18,7 @@ public sealed class HubShopBtn : BtnExtension
 {
     public override void OnPressed()
     {
+        AnalyzeMgr.current?.OnShopBtnTapped();
         Log.Info("shop button: to be continued");
         InitMgr.SetShown(InitMgr.current?.ToBeContinued, true);
     }

@@ -3,6 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Resources;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
@@ -16,7 +17,7 @@ public sealed class LotteryWheelModel
     public const int TOTAL_ITEM_NUM = 6;
     public const int SET_COUNT = 5;
 
-    private static LotteryWheelModel? instance;
+    private static readonly RunLocal<LotteryWheelModel> instance = new(() => new LotteryWheelModel());
 
     public JsonObject _js = new();
     public LoterrySet _basicSet = new(0, 0, new JsonObject());
@@ -31,15 +32,7 @@ public sealed class LotteryWheelModel
     /// The model of the running game, made on first use. A new run (a test's engine with content of
     /// its own) gets a model read from its own files, with the counter back at 0.
     /// </summary>
-    public static LotteryWheelModel Instance
-    {
-        get
-        {
-            var resources = Engine.Engine.IsRunning ? Engine.Engine.Resources : null;
-            if (instance == null || !ReferenceEquals(instance._source, resources)) instance = new LotteryWheelModel();
-            return instance;
-        }
-    }
+    public static LotteryWheelModel Instance => instance.Value;
 
     public void LoadConf()
     {

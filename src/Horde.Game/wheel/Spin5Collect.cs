@@ -9,7 +9,8 @@ namespace Horde.Game;
 /// <summary>The five-spin bundle bought with a rewarded ad: one of two fixed bundles, granted on collect.</summary>
 public sealed class Spin5Collect : Behaviour
 {
-    public static Spin5Collect? current { get; private set; }
+    private static readonly RunLocal<Spin5Collect?> _current = new();
+    public static Spin5Collect? current { get => _current.Value; private set => _current.Value = value; }
 
     public Button? collect;
     [NotContent] public CollectData[] collectData1 =

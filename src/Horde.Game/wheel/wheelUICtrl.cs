@@ -12,7 +12,8 @@ public sealed class wheelUICtrl : Behaviour
 {
     public enum ShowSpinType { ShowSpin5 = 0, ShowSpin = 1, HideBoth = 2 }
 
-    public static wheelUICtrl? current { get; private set; }
+    private static readonly RunLocal<wheelUICtrl?> _current = new();
+    public static wheelUICtrl? current { get => _current.Value; private set => _current.Value = value; }
 
     public Text? spinNum;
     public Button? spinBtn;

@@ -58,7 +58,24 @@ public sealed class HeadlessProgramTests : IDisposable
         const string script = """[ { "frames": 90 }, { "wait": 0.5 } ]""";
         var (_, a) = RunScript(script);
         var (_, b) = RunScript(script);
-        Assert.Equal(a.GetRawText(), b.GetRawText());
+        Assert.Equal(Repeatable(a), Repeatable(b));
+        Assert.Contains("game_start", Repeatable(a));
+    }
+
+    // The report without what differs between two devices and two moments: each run has a data
+    // folder (so a device id) of its own, and the analytics stamp events with the wall clock.
+    private static string Repeatable(JsonElement report)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(report.GetRawText())!;
+        foreach (var e in node["events"]!.AsArray())
+        {
+            var o = e!.AsObject();
+            o.Remove("time");
+            o.Remove("distinctId");
+            foreach (var key in new[] { "#account_id", "#distinct_id", "deviceid", "#event_time", "game_start_time", "reg_time" })
+                o["properties"]!.AsObject().Remove(key);
+        }
+        return node.ToJsonString();
     }
 
     public static TheoryData<string, string> FailingScripts => new()

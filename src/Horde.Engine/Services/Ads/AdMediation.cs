@@ -234,7 +234,6 @@ public sealed class AdMediation : IEngineModule<AdMediation>
             try { e.Raise(); }
             catch (Exception ex)
             {
-                World.HookFailures++;
                 Log.Error($"ads: the {e.Name} handler failed: {ex.GetType().Name}: {ex.Message}");
             }
         }

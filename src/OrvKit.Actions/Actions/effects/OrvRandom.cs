@@ -5,9 +5,12 @@ public static class OrvRandom
 {
     private const float IntToUnit = 4.656613e-10f; // 1 / 2147483647
 
-    private static Random _random = new((int)DateTime.UtcNow.Ticks);
+    // One generator a thread: the game's main thread, or a test's own.
+    [ThreadStatic] private static Random? _generator;
 
-    public static void Randomize(int seed) => _random = new Random(seed);
+    private static Random _random => _generator ??= new Random((int)DateTime.UtcNow.Ticks);
+
+    public static void Randomize(int seed) => _generator = new Random(seed);
 
     /// <summary>An integer from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public static int GetRandomInt(int min, int max) => (int)_random.NextInt64(min, (long)max + 1);

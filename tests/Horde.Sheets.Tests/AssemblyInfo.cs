@@ -1,0 +1,2 @@
+// The content check and the game run in one current engine host; tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
