@@ -1,5 +1,6 @@
 using Horde.Engine.Core;
 using Horde.Engine.Services.Ads;
+using Horde.Game.Tests.Services;
 
 namespace Horde.Game.Tests.Ads;
 
@@ -81,10 +82,12 @@ public sealed class AdsMgrTests
         game.UntilInterReady();
         game.Host.Device.NetworkReachable = false;
         var ads = game.Ads();
+        var events = AnalyticsProbe.Events(game.Host).Count;
         Assert.False(ads.hasRewardReady());
         Assert.False(ads.IsInterReady());
         Assert.False(ads.ShowRewardAds(() => throw new InvalidOperationException("no reward offline")));
         ads.ShowInter();
+        Assert.Equal(events, AnalyticsProbe.Events(game.Host).Count); // nothing reported for either ask
         game.Mgr.ShowAddRefillReward();
         game.Frames(10);
         Assert.Equal(0, Shown(game, ""));
@@ -243,17 +246,51 @@ public sealed class AdsMgrTests
         Assert.Equal(new[] { 3, 6 }, asked);
     }
 
-    [Fact]
-    public void A_won_level_shows_an_interstitial_when_one_is_ready()
+    [Theory]
+    // group, highest level -> an interstitial after the win
+    [InlineData("group_b", 1, true)]
+    [InlineData("group_a", 3, false)]
+    [InlineData("group_a", 4, true)]
+    public void A_won_level_shows_an_interstitial_except_to_group_A_before_level_4(string group, int maxLevel, bool shown)
     {
-        using var game = Started(prefs: p => p.SetInt("MAX_LEVEL", 4));
+        using var game = Started(prefs: p =>
+        {
+            p.SetString("group_key", group);
+            p.SetInt("MAX_LEVEL", maxLevel);
+            p.SetInt("CURRENT_LEVEL", maxLevel);
+        });
         game.UntilInterReady();
         game.Seconds(3.1);
         game.Mgr.OnWin();
-        Assert.Equal(AdKind.Interstitial, game.Sdk().Showing?.Kind);
+        Assert.Equal(shown, game.Sdk().Showing?.Kind == AdKind.Interstitial);
+        if (!shown) return;
         Assert.Equal(0f, Horde.Engine.Core.Time.TimeScale);
         game.UntilAdClosed();
         Assert.Equal(1f, Horde.Engine.Core.Time.TimeScale);
+        Assert.Equal(new[] { "inter_showed", "inter_closed" }, AdEvents(game).Where(n => n is "inter_showed" or "inter_closed"));
+    }
+
+    private static string[] AdEvents(GameHost game) => AnalyticsProbe.Events(game.Host).Select(r => r.Name)
+        .Where(n => n.StartsWith("inter_", StringComparison.Ordinal) || n.StartsWith("reward_", StringComparison.Ordinal) || n == "BEFORE_SHOW_REWARD")
+        .ToArray();
+
+    [Theory]
+    [InlineData(AdOutcome.Watch, new[] { "BEFORE_SHOW_REWARD", "reward_showed", "reward_finished", "reward_skiped", "reward_request", "reward_loaded" })]
+    [InlineData(AdOutcome.Skip, new[] { "BEFORE_SHOW_REWARD", "reward_showed", "reward_skiped", "reward_request", "reward_loaded" })]
+    public void A_rewarded_video_reports_each_step_and_a_close_without_the_reward_still_reports_skiped(AdOutcome outcome, string[] expected)
+    {
+        using var game = Started();
+        game.UntilRewardReady();
+        var before = AdEvents(game).Length;
+        game.NextAd(outcome);
+        var granted = false;
+        game.Ads().ShowRewardAds(() => granted = true);
+        game.UntilAdClosed();
+        game.UntilRewardReady();
+        Assert.Equal(expected, AdEvents(game).Skip(before).Where(n => n.StartsWith("reward_", StringComparison.Ordinal) || n == "BEFORE_SHOW_REWARD"));
+        Assert.Equal(outcome == AdOutcome.Watch, granted);
+        Assert.All(AnalyticsProbe.Events(game.Host).Where(r => r.Name.StartsWith("reward_", StringComparison.Ordinal)),
+            r => Assert.Equal("Max", AnalyticsProbe.Props(r)["from"]!.GetValue<string>()));
     }
 
     [Fact]

@@ -202,21 +202,25 @@ public sealed class AdMediation : IEngineModule<AdMediation>
         var frame = _host.Clock.FrameCount;
         foreach (var (unitId, unit) in _units.ToList())
         {
-            if (!unit.Loading || unit.RequestedFrame >= frame || now + 1e-9 < unit.DueAt) continue;
+            if (!unit.Loading || unit.Answered || unit.RequestedFrame >= frame || now + 1e-9 < unit.DueAt) continue;
             var events = EventsOf(unit.Kind);
             var code = !_host.Device.NetworkReachable ? AdErrorCode.NoNetwork
                 : _fill.NextDouble() < FillRate ? 0
                 : AdErrorCode.NoFill;
+            _units[unitId] = unit with { Answered = true };
+            // The ad is ready from the moment its loaded event arrives, not a frame before.
             if (code == 0)
-            {
-                _units[unitId] = unit with { Loading = false, Ready = true };
-                Post(Name(unit.Kind) + " loaded", () => events.RaiseLoaded(unitId));
-            }
+                Post(Name(unit.Kind) + " loaded", () =>
+                {
+                    _units[unitId] = unit with { Loading = false, Ready = true };
+                    events.RaiseLoaded(unitId);
+                });
             else
-            {
-                _units.Remove(unitId);
-                Post(Name(unit.Kind) + " load failed", () => events.RaiseLoadFailed(unitId, code));
-            }
+                Post(Name(unit.Kind) + " load failed", () =>
+                {
+                    _units.Remove(unitId);
+                    events.RaiseLoadFailed(unitId, code);
+                });
         }
     }
 
@@ -243,5 +247,5 @@ public sealed class AdMediation : IEngineModule<AdMediation>
 
     private sealed record PendingEvent(long Frame, string Name, Action Raise);
 
-    private sealed record UnitLoad(AdKind Kind, bool Loading, bool Ready, double DueAt, long RequestedFrame);
+    private sealed record UnitLoad(AdKind Kind, bool Loading, bool Ready, double DueAt, long RequestedFrame, bool Answered = false);
 }
