@@ -122,8 +122,10 @@ public sealed class MaxAdsMgr : BaseDelayMono
     {
         AdReport.SendFromMediation(a => a.OnRewardBeforeShow(AdsFrom.Max));
         _onRewardFinished = onRewardFinished;
-        if (!Sdk.IsReady(AdKind.Rewarded, rewardAdsID)) return false;
-        return Sdk.Show(AdKind.Rewarded, rewardAdsID);
+        if (Sdk.IsReady(AdKind.Rewarded, rewardAdsID) && Sdk.Show(AdKind.Rewarded, rewardAdsID)) return true;
+        // No video started: nothing may later pay out this request's reward.
+        _onRewardFinished = null;
+        return false;
     }
 
     // ---- interstitial events ----
