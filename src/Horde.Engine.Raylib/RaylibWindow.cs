@@ -210,7 +210,12 @@ public static class RaylibWindow
                 // The picture is opaque; a PNG without alpha says so to every viewer.
                 Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-                if (dir != null) Directory.CreateDirectory(dir);
+                try { if (dir != null) Directory.CreateDirectory(dir); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"could not write the screenshot {file}: {e.Message}");
+                    return false;
+                }
                 var ok = Raylib_cs.Raylib.ExportImage(image, file);
                 if (!ok) Log.Error($"could not write the screenshot {file}");
                 return ok;

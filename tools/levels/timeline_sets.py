@@ -281,8 +281,7 @@ class Level:
 
         objects = [
             obj("Main Camera", self.camera["pos"], self.camera["rot"], None,
-                [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]},
-                 {"type": "CameraTapRays"}], tag="MainCamera"),
+                [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]}], tag="MainCamera"),
             obj("Sun", None, self.light["rot"], None,
                 [{"type": "Light", "intensity": self.light["intensity"], "color": self.light["color"]}]),
             obj("Set", children=self.set_objects),

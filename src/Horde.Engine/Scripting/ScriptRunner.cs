@@ -33,7 +33,7 @@ public sealed class ScriptRunner : IDisposable
         _host = host;
         _script = script;
         _prefs = prefs;
-        _logSink = Log.CaptureOnThisThread((_, line) => { lock (_logLines) _logLines.Add(line); });
+        _logSink = Log.CaptureLocal((_, line) => { lock (_logLines) _logLines.Add(line); });
         if (leadingPrefsApplied) _index += script.LeadingPrefs.Count();
         Advance();
     }

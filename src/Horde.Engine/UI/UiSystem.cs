@@ -43,6 +43,11 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
     public DialogService Dialogs => _dialogs ??= new DialogService(this);
     private DialogService? _dialogs;
 
+    /// <summary>Any button of the run was pressed (before its own listeners run): the game's tap sound hangs here.</summary>
+    public event Action<Button>? ButtonPressed;
+
+    internal void RaiseButtonPressed(Button button) => ButtonPressed?.Invoke(button);
+
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(Canvas c) => _canvases.Remove(c);
     internal void Register(Selectable s) => _selectables.Add(s);

@@ -115,6 +115,28 @@ public sealed class HeadlessProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_save_kept_aside_at_start_is_told_on_the_first_screen_until_tapped_away()
+    {
+        var data = Path.Combine(_dir, "damaged");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, "prefs.db"), [.. "SQLite format 3\0"u8, .. Enumerable.Repeat((byte)0x5A, 4000)]);
+
+        using var session = GameSession.Start(new RunOptions { Headless = true, DataDir = data }, consoleLog: false);
+        var host = session.Host;
+        var kept = Assert.Single(Directory.GetFiles(data, "prefs.db.corrupt-*"));
+        var banner = host.World.Find("NoticeCanvas")!.GetComponent<Horde.Engine.UI.NoticeBanner>()!;
+        Assert.Contains(Path.GetFileName(kept), banner.Message);
+
+        // It stays over the start's scene change into level 1.
+        host.RunFrames(120, RunOptions.HeadlessFrameTime);
+        Assert.Equal("Level1", host.Scenes.ActiveScene.Name);
+        Assert.NotNull(host.World.Find("NoticeCanvas"));
+        host.World.Find("OkButton")!.GetComponent<Horde.Engine.UI.Button>()!.Press();
+        host.RunFrames(2, RunOptions.HeadlessFrameTime);
+        Assert.Null(host.World.Find("NoticeCanvas"));
+    }
+
+    [Fact]
     public void Validate_passes_on_the_shipped_content()
     {
         Assert.Equal(0, Horde.CommandLine.Run(new[] { "validate" }));

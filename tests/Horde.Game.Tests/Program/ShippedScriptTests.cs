@@ -44,6 +44,22 @@ public sealed class ShippedScriptTests : IDisposable
         Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
     }
 
+    [Fact]
+    public void The_readme_example_script_plays_on_a_fresh_player()
+    {
+        var readme = File.ReadAllText(Path.Combine(Path.GetDirectoryName(ScriptsFolder())!, "README.md"));
+        var section = readme.IndexOf("### Play scripts", StringComparison.Ordinal);
+        var start = readme.IndexOf("```json\n", section, StringComparison.Ordinal) + "```json\n".Length;
+        var script = Path.Combine(_dir, "readme.json");
+        File.WriteAllText(script, readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)]);
+        var report = Path.Combine(_dir, "readme.report.json");
+
+        var code = Horde.CommandLine.Run(["--headless", "--data-dir", Path.Combine(_dir, "readme"), "--script", script, "--report", report]);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(code == 0, doc.RootElement.GetProperty("result").GetString());
+    }
+
     /// <summary>The preferences at the end of a shipped script played headless with seed 3.</summary>
     private JsonElement PrefsAfter(string name)
     {
