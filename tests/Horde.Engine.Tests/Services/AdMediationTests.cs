@@ -220,4 +220,25 @@ public sealed class AdMediationTests
         engine.Frames(2);
         Assert.Equal(new[] { "reward load failed -5601" }, Names(seen));
     }
+
+    [Theory]
+    // setting, value -> what the stand-in uses, and the warning that says so
+    [InlineData("fillRate", "2", "1", "outside 0 to 1")]
+    [InlineData("loadSeconds", "-1", "0", "outside 0 to 60")]
+    [InlineData("fillRate", "lots", "1", "is not a number")]
+    [InlineData("nextAd", "later", "Watch", "is not \"watch\" or \"skip\"")]
+    public void A_bad_simulation_setting_is_one_warning_and_the_nearest_good_value(string key, string value, string used, string warning)
+    {
+        using var engine = Engine();
+        engine.Host.Settings.Set("ads." + key, value);
+        var settings = AdSettings.Read(engine.Host.Settings);
+        var actual = key switch
+        {
+            "fillRate" => settings.FillRate.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "loadSeconds" => settings.LoadSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => settings.NextAd.ToString(),
+        };
+        Assert.Equal(used, actual);
+        Assert.Single(engine.Warnings, w => w.Contains("ads." + key, StringComparison.Ordinal) && w.Contains(warning, StringComparison.Ordinal));
+    }
 }
