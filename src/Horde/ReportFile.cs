@@ -8,11 +8,14 @@ namespace Horde;
 /// <summary>Writes the run's report at its end; a failure (a full disk) is one error line.</summary>
 internal static class ReportFile
 {
+    // What the game adds to the engine's report.
+    private static readonly IRunReportSection[] Sections = [new Horde.Game.EconomyReport()];
+
     public static bool TryWrite(string path, string result, EngineHost host, LogCapture capture, string? crash = null)
     {
         try
         {
-            RunReport.Write(path, result, host, host.Prefs, capture.Errors, capture.Warnings, crash);
+            RunReport.Write(path, result, host, host.Prefs, capture.Errors, capture.Warnings, crash, Sections);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -11,7 +11,8 @@ namespace Horde.Engine.Scripting;
 public static class RunReport
 {
     public static void Write(string path, string result, EngineHost host, PreferenceStore? prefs,
-        IReadOnlyList<string> errors, IReadOnlyList<string> warnings, string? exception = null)
+        IReadOnlyList<string> errors, IReadOnlyList<string> warnings, string? exception = null,
+        IReadOnlyList<IRunReportSection>? sections = null)
     {
         // Written beside and moved over, so a failed write never leaves half a report.
         var full = Path.GetFullPath(path);
@@ -21,7 +22,7 @@ public static class RunReport
         try
         {
             using (var stream = File.Create(partial))
-                WriteJson(stream, result, host, prefs, errors, warnings, exception);
+                WriteJson(stream, result, host, prefs, errors, warnings, exception, sections ?? []);
             File.Move(partial, full, overwrite: true);
         }
         catch
@@ -32,7 +33,8 @@ public static class RunReport
     }
 
     private static void WriteJson(Stream stream, string result, EngineHost host, PreferenceStore? prefs,
-        IReadOnlyList<string> errors, IReadOnlyList<string> warnings, string? exception)
+        IReadOnlyList<string> errors, IReadOnlyList<string> warnings, string? exception,
+        IReadOnlyList<IRunReportSection> sections)
     {
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
@@ -44,6 +46,12 @@ public static class RunReport
         if (prefs != null)
             foreach (var (key, value) in prefs.Entries()) WriteValue(json, key, value);
         json.WriteEndObject();
+        if (prefs != null)
+            foreach (var section in sections)
+            {
+                json.WritePropertyName(section.Name);
+                section.Write(json, prefs);
+            }
         WriteEvents(json, host.ExistingModule<AnalyticsSdk>());
         json.WriteStartObject("log");
         WriteLines(json, "errors", errors);

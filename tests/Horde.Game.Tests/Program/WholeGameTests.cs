@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Horde.Engine.Platform;
+
+namespace Horde.Game.Tests.Program;
+
+/// <summary>
+/// One player's whole road, played headless by the real program: scripts/playthrough/part1.json
+/// from the first start to level 4, a quit, and part2.json on the same data folder through the hub,
+/// levels 4 to 6 and a replay past the last level.
+/// </summary>
+public sealed class WholeGameTests : IDisposable
+{
+    private const string Seed = "3";
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-whole-" + Guid.NewGuid().ToString("N"));
+
+    public WholeGameTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static string PlaythroughScript(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return Path.Combine(dir.FullName, "scripts", "playthrough", name);
+        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
+    }
+
+    private JsonElement Play(string data, string script, params string[] extra)
+    {
+        var report = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
+        var code = Horde.CommandLine.Run(
+            ["--headless", "--seed", Seed, "--data-dir", data, "--script", PlaythroughScript(script), "--report", report, .. extra]);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement.Clone();
+        Assert.True(code == 0, $"{script}: {root.GetProperty("result").GetString()}");
+        Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
+        return root;
+    }
+
+    private static List<string> EventNames(JsonElement report) =>
+        report.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("event").GetString()!).ToList();
+
+    /// <summary>The economy as the store holds it once no run has the folder.</summary>
+    private static string StoredEconomy(string data)
+    {
+        using var prefs = PreferenceStore.Open(Path.Combine(data, PreferenceStore.FileName));
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream)) new EconomyReport().Write(json, prefs);
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static string Compact(JsonElement element) => JsonSerializer.Serialize(element);
+
+    /// <summary>Both parts on one fresh data folder: the economy after each, and what the store held between them.</summary>
+    private (JsonElement Part1, JsonElement Part2, string Between) PlayTheRoad(string name)
+    {
+        var data = Path.Combine(_dir, name);
+        var part1 = Play(data, "part1.json");
+        var between = StoredEconomy(data);
+        var part2 = Play(data, "part2.json");
+        return (part1, part2, between);
+    }
+
+    [Fact]
+    public void A_fresh_player_plays_the_whole_road_across_a_restart_and_a_second_run_with_the_seed_ends_the_same()
+    {
+        var (part1, part2, between) = PlayTheRoad("first");
+
+        // The quit loses nothing: the store holds at the restart what part 1 ended with.
+        Assert.Equal(Compact(part1.GetProperty("economy")), between);
+        var end = part2.GetProperty("economy");
+        Assert.Equal(8, end.GetProperty("maxLevel").GetInt32());
+        Assert.Equal(8, end.GetProperty("level").GetInt32());
+        Assert.Equal(end.GetProperty("spins").GetInt32(), end.GetProperty("keys").GetInt32());
+        Assert.Contains(0, end.GetProperty("avatarsOwned").EnumerateArray().Select(a => a.GetInt32()));
+
+        var first = EventNames(part1);
+        var second = EventNames(part2);
+        Assert.Equal(1, first.Count(e => e == "install"));
+        Assert.DoesNotContain("install", second);
+        Assert.Equal(3, first.Count(e => e == "level_win"));
+        Assert.Equal(4, second.Count(e => e == "level_win"));
+        // The loss, the Continue and the ladder each after a watched ad; the hub's three ways to spin.
+        Assert.Contains("level_lose", first);
+        Assert.Equal(2, first.Count(e => e == "reward_finished"));
+        Assert.Equal(2, second.Count(e => e == "Spin_click"));
+        Assert.Contains("Spin5_click", second);
+        Assert.Equal(3, second.Count(e => e == "Level_box_open"));
+
+        // The same seed on a fresh folder: the same table at the end of each part.
+        var (again1, again2, _) = PlayTheRoad("again");
+        Assert.Equal(Compact(part1.GetProperty("economy")), Compact(again1.GetProperty("economy")));
+        Assert.Equal(Compact(end), Compact(again2.GetProperty("economy")));
+    }
+}
