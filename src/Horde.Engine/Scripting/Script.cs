@@ -82,6 +82,7 @@ public sealed class Script
             case "tap": return new TapStep(Text(kind.Value, "tap"));
             case "down": return new DownStep(Text(kind.Value, "down"));
             case "up": return new UpStep();
+            case "drag": return ParseDrag(kind.Value, Bad);
             case "key":
                 return Enum.TryParse<Key>(Text(kind.Value, "key"), ignoreCase: true, out var key) && key != Key.None
                     ? new KeyStep(key)
@@ -91,8 +92,23 @@ public sealed class Script
                 var timeout = entry.TryGetProperty("timeout", out var t) ? Number(t, "timeout") : DefaultTimeoutSeconds;
                 if (kind.Value.ValueKind == JsonValueKind.Object && kind.Value.TryGetProperty("timeout", out var inner)) timeout = Number(inner, "timeout");
                 return ParseWaitUntil(kind.Value, timeout, Bad);
-            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, key, setPref, waitUntil)");
+            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, drag, key, setPref, waitUntil)");
         }
+    }
+
+    private static DragStep ParseDrag(JsonElement v, Func<string, ContentException> bad)
+    {
+        const string shape = "drag needs {\"from\": name or path, \"by\": [x, y]} (screen pixels)";
+        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("from", out var from) || from.ValueKind != JsonValueKind.String
+            || from.GetString()!.Length == 0 || !v.TryGetProperty("by", out var by) || by.ValueKind != JsonValueKind.Array || by.GetArrayLength() != 2)
+            throw bad(shape);
+        var x = by[0];
+        var y = by[1];
+        if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number) throw bad(shape);
+        var dx = x.GetDouble();
+        var dy = y.GetDouble();
+        if (!double.IsFinite(dx) || !double.IsFinite(dy) || Math.Abs(dx) > 100_000 || Math.Abs(dy) > 100_000) throw bad(shape);
+        return new DragStep(from.GetString()!, (float)dx, (float)dy);
     }
 
     private static SetPrefStep ParseSetPref(JsonElement v, Func<string, ContentException> bad)

@@ -22,6 +22,7 @@ public sealed class ScriptRunner : IDisposable
     private double _stepStarted;
     private long _stepFrame;
     private int _tapPhase;
+    private System.Numerics.Vector2 _dragStart;
 
     /// <param name="leadingPrefsApplied">
     /// True when <see cref="ApplyLeadingPrefs"/> already ran before the first scene loaded: those steps are
@@ -92,6 +93,8 @@ public sealed class ScriptRunner : IDisposable
                 return false;
             case TapStep t:
                 return Tap(t);
+            case DragStep d:
+                return Drag(d);
             case WaitUntilStep u:
                 if (Met(u)) return Advance();
                 if (clock.UnscaledTime - _stepStarted > u.TimeoutSeconds)
@@ -118,6 +121,31 @@ public sealed class ScriptRunner : IDisposable
             default:
                 return Advance();
         }
+    }
+
+    private bool Drag(DragStep d)
+    {
+        if (_tapPhase == 0)
+        {
+            if (!Press(d.Target)) return false;
+            _dragStart = _host.Input.PointerPosition;
+            _tapPhase = 1;
+            return false;
+        }
+        if (_tapPhase <= DragStep.DragFrames + DragStep.HoldFrames)
+        {
+            var t = MathF.Min(1, _tapPhase / (float)DragStep.DragFrames);
+            _host.Input.SetPointer(_dragStart + new System.Numerics.Vector2(d.ByX, d.ByY) * t, held: true);
+            _tapPhase++;
+            return false;
+        }
+        if (_tapPhase == DragStep.DragFrames + DragStep.HoldFrames + 1)
+        {
+            _host.Input.SetPointer(_host.Input.PointerPosition, held: false);
+            _tapPhase++;
+            return false;
+        }
+        return Advance();
     }
 
     private bool Press(string target)

@@ -16,6 +16,16 @@ public sealed record FramesStep(int Frames) : ScriptStep;
 public sealed record TapStep(string Target) : ScriptStep;
 public sealed record DownStep(string Target) : ScriptStep;
 public sealed record UpStep : ScriptStep;
+/// <summary>
+/// Pointer down on the target, moved by (<paramref name="ByX"/>, <paramref name="ByY"/>) screen pixels over
+/// <see cref="DragFrames"/> frames, held still for <see cref="HoldFrames"/> (so a list stops where it was
+/// dragged to instead of gliding on), then up.
+/// </summary>
+public sealed record DragStep(string Target, float ByX, float ByY) : ScriptStep
+{
+    public const int DragFrames = 20;
+    public const int HoldFrames = 20;
+}
 public sealed record KeyStep(Key Key) : ScriptStep;
 public sealed record SetPrefStep(string Key, object Value) : ScriptStep;
 
