@@ -78,8 +78,10 @@ def skin(index, row):
             part("EyeR", "Sphere", "#1E252E", [0.2, 0.02, -0.44], [0.12, 0.14, 0.1])]
 
     def limb(bone, x, y, mesh, color_, length, width):
+        # A capsule's rounded ends add half its width-scaled height at each end: keep it to the length.
+        height = length / 2 if mesh == "Capsule" else length
         return {"name": bone, "transform": {"position": [x, y, 0]},
-                "children": [part(bone + "Mesh", mesh, color_, [0, -length / 2, 0], [width, length, width])]}
+                "children": [part(bone + "Mesh", mesh, color_, [0, -length / 2, 0], [width, height, width])]}
 
     return {
         "name": "Skin%d" % index,
@@ -90,8 +92,8 @@ def skin(index, row):
         "children": [
             part("Body", "Cube", shirt, [0, 1.0, 0], [0.5, 0.7, 0.3]),
             part("Head", "Sphere", skin_tone, [0, 1.62, 0], 0.38, children=eyes + headwear(kind, color, accent)),
-            limb("ArmL", -0.33, 1.32, "Capsule", shirt, 0.6, 0.14),
-            limb("ArmR", 0.33, 1.32, "Capsule", shirt, 0.6, 0.14),
+            limb("ArmL", -0.34, 1.3, "Capsule", shirt, 0.62, 0.15),
+            limb("ArmR", 0.34, 1.3, "Capsule", shirt, 0.62, 0.15),
             limb("LegL", -0.13, 0.68, "Cube", pants, 0.68, 0.17),
             limb("LegR", 0.13, 0.68, "Cube", pants, 0.68, 0.17),
         ],

@@ -25,6 +25,8 @@ public sealed class ShopTableCell : TableViewCell
     public SceneObject? headLock;
     /// <summary>The row's action label: what a tap does ("BUY", "WEAR") or "WORN".</summary>
     public Text? stateText;
+    /// <summary>The price tag, hidden once the avatar is owned.</summary>
+    public SceneObject? priceRoot;
 
     private static readonly RunLocal<Action?> _unselectAct = new();
     /// <summary>Every row returns to its normal background through this.</summary>
@@ -58,7 +60,8 @@ public sealed class ShopTableCell : TableViewCell
         var mgr = InitMgr.current;
         price = mgr?.getShopPrice(Row) ?? 0;
         var owned = hasGot();
-        if (text.IsAlive()) text!.text = owned ? "OWNED" : price > 0 ? Num(price) : "-";
+        if (text.IsAlive()) text!.text = price > 0 ? Num(price) : "-";
+        InitMgr.SetShown(priceRoot, !owned);
         if (head.IsAlive()) head!.sprite = SpriteRef.Pick(SpriteRef.current?.avatars, Row, "avatar");
         InitMgr.SetShown(headLock, !owned);
         if (stateText.IsAlive())
