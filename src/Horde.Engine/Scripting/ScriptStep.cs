@@ -1,5 +1,6 @@
 using Horde.Engine.Animation;
 using Horde.Engine.Core;
+using Horde.Engine.Services.Ads;
 
 namespace Horde.Engine.Scripting;
 
@@ -14,21 +15,26 @@ public sealed record WaitStep(double Seconds) : ScriptStep;
 public sealed record FramesStep(int Frames) : ScriptStep;
 /// <summary>Pointer down on the target, up on the next frame.</summary>
 public sealed record TapStep(string Target) : ScriptStep;
-public sealed record DownStep(string Target) : ScriptStep;
+/// <summary>Hold the pointer down on a target or at a point; an up step releases it.</summary>
+public sealed record DownStep(PointerSpot At) : ScriptStep;
+/// <summary>Press at From, move to To over Seconds of real time (once a frame), then release unless told to keep holding.</summary>
+public sealed record DragStep(PointerSpot From, PointerSpot To, double Seconds, bool Release) : ScriptStep;
+/// <summary>Put the pointer somewhere, held or not as it is.</summary>
+public sealed record MoveStep(PointerSpot To) : ScriptStep;
+/// <summary>Something asked of the window (size, full screen, a picture).</summary>
+public sealed record WindowStep(Hosting.WindowRequest Request) : ScriptStep;
 public sealed record UpStep : ScriptStep;
-/// <summary>
-/// Pointer down on the target, moved by (<paramref name="ByX"/>, <paramref name="ByY"/>) screen pixels over
-/// <see cref="DragFrames"/> frames, held still for <see cref="HoldFrames"/> (so a list stops where it was
-/// dragged to instead of gliding on), then up.
-/// </summary>
-public sealed record DragStep(string Target, float ByX, float ByY) : ScriptStep
-{
-    public const int DragFrames = 20;
-    public const int HoldFrames = 20;
-}
 public sealed record KeyStep(Key Key) : ScriptStep;
 public sealed record SetPrefStep(string Key, object Value) : ScriptStep;
+/// <summary>What the next ad does: watched to the end, or skipped.</summary>
+public sealed record AdStep(AdOutcome Outcome) : ScriptStep;
 
 public enum WaitCondition { Scene, Active, Pref, Log }
 
 public sealed record WaitUntilStep(WaitCondition Condition, string Subject, string? EqualsValue, double TimeoutSeconds) : ScriptStep;
+
+/// <summary>Where a pointer step goes: an object (by name or path) or a screen point in pixels (origin top left).</summary>
+public readonly record struct PointerSpot(string? Target, System.Numerics.Vector2 Point)
+{
+    public override string ToString() => Target ?? $"[{Point.X}, {Point.Y}]";
+}

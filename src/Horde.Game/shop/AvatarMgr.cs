@@ -39,11 +39,6 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     [NotContent] public Routine? Ig;
     public float speed = 40f;
 
-    /// <summary>Where rewarded ads come from; unset, the scene's ads coordinator (a test sets a stand-in).</summary>
-    [NotContent] public IRewardAdSource? adSource;
-
-    private IRewardAdSource Ads => adSource ?? AdsMgrWheelAds.Instance;
-
     public bool IsShowing => avatarRoot.IsAlive() && avatarRoot!.ActiveInHierarchy;
 
     protected override void OnCreate()
@@ -114,7 +109,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     /// </summary>
     public void CollectClicked()
     {
-        if (Ads.ShowRewardAds(GrantHeadIcon))
+        if (AdsMgr.current?.ShowRewardAds(GrantHeadIcon) == true)
         {
             HideAvatarCanvas();
             return;

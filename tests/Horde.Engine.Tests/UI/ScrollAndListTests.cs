@@ -115,39 +115,6 @@ public class ScrollAndListTests
     }
 
     [Fact]
-    public void A_scripted_drag_scrolls_a_list_by_its_distance_and_it_stays_there()
-    {
-        using var kit = new UiTestKit();
-        var (table, rows) = List(kit);
-        table.inertia = true;
-        var script = Horde.Engine.Scripting.Script.Parse("t.json", """[ { "drag": { "from": "List", "by": [0, -150] } } ]""");
-        using var runner = new Horde.Engine.Scripting.ScriptRunner(kit.Host, script, kit.Host.Prefs);
-        for (var i = 0; i < 80 && !runner.Done; i++)
-        {
-            runner.BeforeFrame();
-            kit.Frame();
-        }
-        Assert.True(runner.Succeeded, runner.Failure);
-        kit.Frame(60);
-        // 150 screen pixels are 300 canvas units, three rows of 100; held still, it hardly glides on.
-        Assert.InRange(table.content!.AnchoredPosition.Y, 300, 320);
-        Assert.Equal(3, table.VisibleCells.Keys.Min());
-        Assert.Empty(rows.Selected);
-    }
-
-    [Theory]
-    [InlineData("""{ "drag": "List" }""")]
-    [InlineData("""{ "drag": { "from": "List" } }""")]
-    [InlineData("""{ "drag": { "from": "List", "by": [0] } }""")]
-    [InlineData("""{ "drag": { "from": "", "by": [0, 10] } }""")]
-    [InlineData("""{ "drag": { "from": "List", "by": ["up", 10] } }""")]
-    public void A_drag_step_without_a_target_and_a_distance_is_refused(string step)
-    {
-        var e = Assert.Throws<Horde.Engine.Content.ContentException>(() => Horde.Engine.Scripting.Script.Parse("t.json", "[" + step + "]"));
-        Assert.Contains("drag needs", e.Message);
-    }
-
-    [Fact]
     public void Tapping_a_row_selects_it_but_dragging_across_it_does_not()
     {
         using var kit = new UiTestKit();

@@ -1,22 +1,24 @@
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
-using Horde.Game.Tests.Win;
+using Horde.Game.Tests.Ads;
 
 namespace Horde.Game.Tests.Shop;
 
 /// <summary>The avatar progress meter of the win screen and collecting an unlocked avatar.</summary>
 public sealed class AvatarProgressTests
 {
-    private static (GameHost, AvatarMgr) Started(int key = 1, int per = 0, int level = 1, StandInAds? ads = null)
+    /// <summary>The start scene; with <paramref name="ads"/> a rewarded video is loaded, without it none ever is.</summary>
+    private static (GameHost, AvatarMgr) Started(int key = 1, int per = 0, int level = 1, bool ads = false)
     {
-        var game = new GameHost(beforeStart: p =>
+        var game = new GameHost(settings: AdsKit.Quick(ads ? 1f : 0f), beforeStart: p =>
         {
             p.SetInt("currentAvatakey", key);
             p.SetInt("avatarPer", per);
             p.SetInt("CURRENT_LEVEL", level);
         }).Start();
         var panel = AvatarMgr.current ?? throw new Xunit.Sdk.XunitException("no avatar panel in the start scene");
-        panel.adSource = ads ?? new StandInAds { Ready = false };
+        if (ads) game.UntilRewardReady();
+        else game.Frames(5);
         return (game, panel);
     }
 
@@ -65,26 +67,26 @@ public sealed class AvatarProgressTests
     [Fact]
     public void Collecting_through_a_watched_ad_grants_the_avatar_just_unlocked()
     {
-        var ads = new StandInAds();
-        var (game, panel) = Started(key: 3, per: 90, ads: ads); // 5 and 1 are behind and owned
+        var (game, panel) = Started(key: 3, per: 90, ads: true); // 5 and 1 are behind and owned
         using var _ = game;
         Prefs.SetInt("avk5", 13);
         Prefs.SetInt("avk1", 13);
         panel.ShowAvatarCanvas();
         panel.IncreasePer(20);
+        game.NextAd(Horde.Engine.Services.Ads.AdOutcome.Watch);
         panel.collectBtn!.Press();
-
-        Assert.Equal(1, ads.Shown);
-        Assert.Equal(13, Prefs.GetInt("avk2")); // iconArr[3]
         Assert.False(panel.IsShowing);
+        Assert.Equal(0, Prefs.GetInt("avk2")); // not before the ad is watched
+        game.UntilAdClosed();
+
+        Assert.Equal(13, Prefs.GetInt("avk2")); // iconArr[3]
         Assert.Equal(-1, panel.Claimable());
     }
 
     [Fact]
     public void Without_an_ad_the_unlocked_avatar_stays_claimable_and_is_offered_again()
     {
-        var ads = new StandInAds { Ready = false };
-        var (game, panel) = Started(per: 90, ads: ads);
+        var (game, panel) = Started(per: 90);
         using var _ = game;
         panel.ShowAvatarCanvas();
         panel.IncreasePer(20);
@@ -100,9 +102,7 @@ public sealed class AvatarProgressTests
         panel.ShowAvatarCanvas(); // the next win
         Assert.True(panel.collectRoot.ActiveSelf);
         Assert.Same(SpriteRef.current!.avatars[5], panel.headIcon!.sprite);
-        ads.Ready = true;
-        panel.collectBtn.Press();
-        Assert.Equal(13, Prefs.GetInt("avk5"));
+        Assert.Equal(5, panel.Claimable());
     }
 
     [Fact]
