@@ -87,11 +87,12 @@ public sealed class Script
                     ? new KeyStep(key)
                     : throw Bad($"unknown key '{kind.Value}'");
             case "setPref": return ParseSetPref(kind.Value, Bad);
+            case "drag": return ParseDrag(kind.Value, Bad);
             case "waitUntil":
                 var timeout = entry.TryGetProperty("timeout", out var t) ? Number(t, "timeout") : DefaultTimeoutSeconds;
                 if (kind.Value.ValueKind == JsonValueKind.Object && kind.Value.TryGetProperty("timeout", out var inner)) timeout = Number(inner, "timeout");
                 return ParseWaitUntil(kind.Value, timeout, Bad);
-            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, key, setPref, waitUntil)");
+            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, drag, key, setPref, waitUntil)");
         }
     }
 
@@ -109,6 +110,26 @@ public sealed class Script
         }
         if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) return new SetPrefStep(key.GetString()!, s.GetString()!);
         throw bad("setPref needs one of \"int\" (a whole number), \"float\" or \"string\"");
+    }
+
+    private static DragStep ParseDrag(JsonElement v, Func<string, ContentException> bad)
+    {
+        const string form = "drag needs {\"from\": [x, y], \"to\": [x, y], \"seconds\": s} (screen pixels)";
+        if (v.ValueKind != JsonValueKind.Object
+            || !v.TryGetProperty("from", out var from) || !v.TryGetProperty("to", out var to)
+            || !v.TryGetProperty("seconds", out var seconds))
+            throw bad(form);
+        if (seconds.ValueKind != JsonValueKind.Number || !seconds.TryGetDouble(out var s) || !double.IsFinite(s) || s < 0)
+            throw bad("drag \"seconds\" needs a number of 0 or more");
+        return new DragStep(Point(from, "from", bad), Point(to, "to", bad), s);
+    }
+
+    private static System.Numerics.Vector2 Point(JsonElement v, string what, Func<string, ContentException> bad)
+    {
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2
+            && v[0].TryGetDouble(out var x) && v[1].TryGetDouble(out var y) && double.IsFinite(x) && double.IsFinite(y))
+            return new System.Numerics.Vector2((float)x, (float)y);
+        throw bad($"drag \"{what}\" needs a point [x, y] in screen pixels");
     }
 
     private static WaitUntilStep ParseWaitUntil(JsonElement v, double timeout, Func<string, ContentException> bad)

@@ -92,6 +92,8 @@ public sealed class ScriptRunner : IDisposable
                 return false;
             case TapStep t:
                 return Tap(t);
+            case DragStep d:
+                return Drag(d);
             case WaitUntilStep u:
                 if (Met(u)) return Advance();
                 if (clock.UnscaledTime - _stepStarted > u.TimeoutSeconds)
@@ -118,6 +120,28 @@ public sealed class ScriptRunner : IDisposable
             default:
                 return Advance();
         }
+    }
+
+    // Phase 0 presses at the start; each later frame moves along the line; the last one lets go at the end.
+    private bool Drag(DragStep d)
+    {
+        var input = _host.Input;
+        if (_tapPhase == 0)
+        {
+            input.SetPointer(d.From, held: true);
+            _tapPhase = 1;
+            return false;
+        }
+        if (_tapPhase == 2) return Advance();
+        var t = d.Seconds <= 0 ? 1 : Math.Clamp((_host.Clock.UnscaledTime - _stepStarted) / d.Seconds, 0, 1);
+        if (t < 1)
+        {
+            input.SetPointer(System.Numerics.Vector2.Lerp(d.From, d.To, (float)t), held: true);
+            return false;
+        }
+        input.SetPointer(d.To, held: false);
+        _tapPhase = 2;
+        return false;
     }
 
     private bool Press(string target)

@@ -16,6 +16,8 @@ public sealed record FramesStep(int Frames) : ScriptStep;
 public sealed record TapStep(string Target) : ScriptStep;
 public sealed record DownStep(string Target) : ScriptStep;
 public sealed record UpStep : ScriptStep;
+/// <summary>Press at From, move in a straight line to To over Seconds, release there.</summary>
+public sealed record DragStep(System.Numerics.Vector2 From, System.Numerics.Vector2 To, double Seconds) : ScriptStep;
 public sealed record KeyStep(Key Key) : ScriptStep;
 public sealed record SetPrefStep(string Key, object Value) : ScriptStep;
 

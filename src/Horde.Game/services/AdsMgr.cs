@@ -17,6 +17,7 @@ public sealed class AdsMgr : Behaviour
     protected override void OnCreate() => current = this;
     protected override void OnDestroyed() { if (current == this) current = null; }
 
+    public void ShowInter() { }
     public void ShowInterEveryMin() { }
     public bool hasRewardReady() => false;
     public bool IsInterReady() => false;
