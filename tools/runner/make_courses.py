@@ -184,7 +184,7 @@ def course_scene(index, course):
         {"type": "MMPlayer"},
     ]
     objects = [
-        obj("Main Camera", [start[0], 11, start[1] - 6.5], [58, 0, 0], None,
+        obj("Main Camera", [start[0], 15, start[1] - 6], [68, 0, 0], None,
             [{"type": "Camera", "fieldOfView": 55, "backgroundColor": "#141B22"},
              {"type": "RunnerCamera", "target": ref("Runner", "Transform")}], tag="MainCamera"),
         obj("Sun", None, [50, -30, 0], None, [{"type": "Light", "intensity": 1.1, "color": "#FFF4E0"}]),
