@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Horde.Engine.Content;
+using System.Numerics;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 
 namespace Horde.Engine.Scripting;
@@ -80,20 +82,52 @@ public sealed class Script
                     ? new FramesStep(frames)
                     : throw Bad("'frames' needs a whole number of 0 or more");
             case "tap": return new TapStep(Text(kind.Value, "tap"));
-            case "down": return new DownStep(Text(kind.Value, "down"));
+            case "down": return new DownStep(Spot(kind.Value, "down", Bad));
+            case "move": return new MoveStep(Spot(kind.Value, "move", Bad));
+            case "drag": return ParseDrag(kind.Value, Bad);
+            case "window": return ParseWindow(kind.Value, Bad);
+            case "screenshot": return new WindowStep(new TakeWindowShot(Text(kind.Value, "screenshot")));
             case "up": return new UpStep();
             case "key":
                 return Enum.TryParse<Key>(Text(kind.Value, "key"), ignoreCase: true, out var key) && key != Key.None
                     ? new KeyStep(key)
                     : throw Bad($"unknown key '{kind.Value}'");
             case "setPref": return ParseSetPref(kind.Value, Bad);
-            case "drag": return ParseDrag(kind.Value, Bad);
             case "waitUntil":
                 var timeout = entry.TryGetProperty("timeout", out var t) ? Number(t, "timeout") : DefaultTimeoutSeconds;
                 if (kind.Value.ValueKind == JsonValueKind.Object && kind.Value.TryGetProperty("timeout", out var inner)) timeout = Number(inner, "timeout");
                 return ParseWaitUntil(kind.Value, timeout, Bad);
-            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, drag, key, setPref, waitUntil)");
+            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, move, drag, key, setPref, waitUntil, window, screenshot)");
         }
+    }
+
+    // A name or path, or [x, y] in screen pixels.
+    private static PointerSpot Spot(JsonElement v, string what, Func<string, ContentException> bad)
+    {
+        if (v.ValueKind == JsonValueKind.String && v.GetString()!.Length > 0) return new PointerSpot(v.GetString(), default);
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2 && v.EnumerateArray().All(n => n.ValueKind == JsonValueKind.Number))
+            return new PointerSpot(null, new Vector2(v[0].GetSingle(), v[1].GetSingle()));
+        throw bad($"'{what}' needs a name or path, or a screen point [x, y]");
+    }
+
+    private static DragStep ParseDrag(JsonElement v, Func<string, ContentException> bad)
+    {
+        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("from", out var from) || !v.TryGetProperty("to", out var to))
+            throw bad("drag needs {\"from\": [x, y] or a name, \"to\": [x, y] or a name, \"seconds\": s}");
+        var seconds = 0.5;
+        if (v.TryGetProperty("seconds", out var s))
+            seconds = s.ValueKind == JsonValueKind.Number && s.GetDouble() >= 0 ? s.GetDouble() : throw bad("'seconds' needs a number of 0 or more");
+        var release = !v.TryGetProperty("release", out var r) || r.ValueKind != JsonValueKind.False;
+        return new DragStep(Spot(from, "from", bad), Spot(to, "to", bad), seconds, release);
+    }
+
+    // [width, height] resizes the window; "fullscreen" toggles full screen.
+    private static WindowStep ParseWindow(JsonElement v, Func<string, ContentException> bad)
+    {
+        if (v.ValueKind == JsonValueKind.String && v.GetString() == "fullscreen") return new WindowStep(new ToggleFullScreen());
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2 && v.EnumerateArray().All(n => n.TryGetInt32(out var px) && px > 0))
+            return new WindowStep(new ResizeWindow(v[0].GetInt32(), v[1].GetInt32()));
+        throw bad("window needs [width, height] in pixels or \"fullscreen\"");
     }
 
     private static SetPrefStep ParseSetPref(JsonElement v, Func<string, ContentException> bad)
@@ -110,26 +144,6 @@ public sealed class Script
         }
         if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) return new SetPrefStep(key.GetString()!, s.GetString()!);
         throw bad("setPref needs one of \"int\" (a whole number), \"float\" or \"string\"");
-    }
-
-    private static DragStep ParseDrag(JsonElement v, Func<string, ContentException> bad)
-    {
-        const string form = "drag needs {\"from\": [x, y], \"to\": [x, y], \"seconds\": s} (screen pixels)";
-        if (v.ValueKind != JsonValueKind.Object
-            || !v.TryGetProperty("from", out var from) || !v.TryGetProperty("to", out var to)
-            || !v.TryGetProperty("seconds", out var seconds))
-            throw bad(form);
-        if (seconds.ValueKind != JsonValueKind.Number || !seconds.TryGetDouble(out var s) || !double.IsFinite(s) || s < 0)
-            throw bad("drag \"seconds\" needs a number of 0 or more");
-        return new DragStep(Point(from, "from", bad), Point(to, "to", bad), s);
-    }
-
-    private static System.Numerics.Vector2 Point(JsonElement v, string what, Func<string, ContentException> bad)
-    {
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2
-            && v[0].TryGetDouble(out var x) && v[1].TryGetDouble(out var y) && double.IsFinite(x) && double.IsFinite(y))
-            return new System.Numerics.Vector2((float)x, (float)y);
-        throw bad($"drag \"{what}\" needs a point [x, y] in screen pixels");
     }
 
     private static WaitUntilStep ParseWaitUntil(JsonElement v, double timeout, Func<string, ContentException> bad)

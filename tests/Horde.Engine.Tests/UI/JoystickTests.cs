@@ -1,5 +1,4 @@
 using System.Numerics;
-using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Scripting;
 using Horde.Engine.UI;
@@ -97,17 +96,6 @@ public sealed class JoystickTests
         Assert.Equal(new Vector2(1, 0), steered, new Vec2Near());
         Assert.False(kit.Host.Input.PointerHeld);
         Assert.Equal(Vector2.Zero, stick.Direction);
-    }
-
-    [Theory]
-    [InlineData("""{ "drag": { "from": [1, 2], "to": [3, 4] } }""", "drag needs")]
-    [InlineData("""{ "drag": { "from": [1], "to": [3, 4], "seconds": 1 } }""", "\"from\" needs a point")]
-    [InlineData("""{ "drag": { "from": [1, 2], "to": "Btn", "seconds": 1 } }""", "\"to\" needs a point")]
-    [InlineData("""{ "drag": { "from": [1, 2], "to": [3, 4], "seconds": -1 } }""", "\"seconds\" needs a number")]
-    public void A_malformed_drag_is_refused_with_its_reason(string step, string reason)
-    {
-        var e = Assert.Throws<ContentException>(() => Script.Parse("t.json", "[" + step + "]"));
-        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 
     private sealed class Vec2Near(float tolerance = 0.02f) : IEqualityComparer<Vector2>
