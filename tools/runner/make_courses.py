@@ -11,6 +11,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "levels"))
+from make_levels import write_manifest  # noqa: E402
 from timeline_sets import Output, SURVIVOR, character, dump, mesh, obj, ref, write_text  # noqa: E402
 
 MANIFEST = os.path.join("tools", "runner", "generated.txt")
@@ -201,6 +202,9 @@ def course_scene(index, course):
              {"name": "Title", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [40, -80], "sizeDelta": [-200, 90]},
               "components": [{"type": "Text", "text": course["title"], "fontSize": 44, "alignment": "MiddleLeft", "color": "#F28C28",
                               "raycastTarget": False, "fontStyle": "Bold"}]},
+             {"name": "Goal hint", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [40, -170], "sizeDelta": [-200, 60]},
+              "components": [{"type": "Text", "text": "Reach the green flag. Keep off the red.", "fontSize": 32, "alignment": "MiddleLeft",
+                              "color": "#FFFFFFCC", "raycastTarget": False}]},
          ]},
     ]
     dump(os.path.join(Output.root, "content", "Scenes", course["scene"] + ".scene.json"), {"objects": objects})
@@ -312,22 +316,6 @@ def play_script(course, drags, ends_on):
     return steps
 
 
-def previous_files(root):
-    path = os.path.join(root, MANIFEST)
-    if not os.path.exists(path):
-        return []
-    with open(path, encoding="utf-8") as f:
-        return [line.strip() for line in f if line.strip() and not line.startswith("#")]
-
-
-def write_manifest(root):
-    written = sorted({os.path.relpath(p, root).replace(os.sep, "/") for p in Output.written})
-    for old in previous_files(root):
-        if old not in written and os.path.isfile(os.path.join(root, old)):
-            os.remove(os.path.join(root, old))
-    write_text(os.path.join(root, MANIFEST), MANIFEST_NOTE + "".join(w + "\n" for w in written))
-
-
 if __name__ == "__main__":
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--out", help="write under this folder instead of the repository")
@@ -342,5 +330,5 @@ if __name__ == "__main__":
     for name, (course, drags, ends_on) in PLAYS.items():
         write_text(os.path.join(Output.root, "scripts", "runner", name + ".json"),
                    "[\n" + ",\n".join("  " + json.dumps(s) for s in play_script(course, drags, ends_on)) + "\n]\n")
-    write_manifest(Output.root)
+    write_manifest(Output.root, MANIFEST, MANIFEST_NOTE)
     print("wrote the runner courses")
