@@ -8,8 +8,8 @@ public sealed class CoinMM : Behaviour
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.SceneObject.CompareTag(RunnerTags.PLAYER)) return;
-        SoundMgr.current?.PlayClip("coin");
+        if (!collision.SceneObject.CompareTag(RunnerNames.PLAYER_TAG)) return;
+        SoundMgr.current?.PlayClip(RunnerNames.COIN_SOUND);
         SceneObject.Destroy(SceneObject);
     }
 }

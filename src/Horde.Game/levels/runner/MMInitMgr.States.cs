@@ -48,6 +48,7 @@ public sealed partial class MMInitMgr
     private IEnumerator Win_Enter()
     {
         Log.Info($"course {_curlevel} won");
+        SoundMgr.current?.PlayClip(RunnerNames.WIN_SOUND);
         var ads = AdsMgr.current;
         if (ads == null) Log.Info("MMInitMgr: no ads coordinator, no interstitial");
         else ads.ShowInter();
@@ -61,6 +62,7 @@ public sealed partial class MMInitMgr
     private IEnumerator Lose_Enter()
     {
         Log.Info($"course {_curlevel} lost");
+        SoundMgr.current?.PlayClip(RunnerNames.LOSE_SOUND);
         yield return new WaitForSeconds(LOAD_WAIT);
         PlayLv(_curlevel);
     }

@@ -8,6 +8,6 @@ public sealed class MMLose : Behaviour
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.SceneObject.CompareTag(RunnerTags.PLAYER)) MMInitMgr.current?.ToLose();
+        if (collision.SceneObject.CompareTag(RunnerNames.PLAYER_TAG)) MMInitMgr.current?.ToLose();
     }
 }

@@ -8,6 +8,6 @@ public sealed class MMWon : Behaviour
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.SceneObject.CompareTag(RunnerTags.PLAYER)) MMInitMgr.current?.ToWin();
+        if (collision.SceneObject.CompareTag(RunnerNames.PLAYER_TAG)) MMInitMgr.current?.ToWin();
     }
 }
