@@ -246,7 +246,9 @@ def manager_template():
              "onPlayCanvas": ref(play),
              "baitReward": ref(root + "/MMCanvas/baitReward"),
              "baitRewardClickBtn": ref(root + "/MMCanvas/baitReward/Btn", "Button")},
+            # The runner build has no game manager to carry them: its analytics and ads coordinator ride on this object.
             {"type": "MMAnalyzeMgr"},
+            {"type": "AdsMgr"},
         ],
         "children": [
             {"name": "MMCanvas", "rect": {}, "components": [{"type": "Canvas", "sortingOrder": 50}, {"type": "CanvasScaler"}],

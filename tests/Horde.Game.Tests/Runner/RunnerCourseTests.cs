@@ -80,7 +80,7 @@ public sealed class RunnerCourseTests
         if (nextCourse == course) host.Until(() => RunnerHost.Mgr.State != MMInitState.Win, "the next load");
         host.UntilPlaying(nextCourse);
         Assert.Empty(host.Errors);
-        Assert.Contains("MMInitMgr: no ads coordinator, no interstitial", host.Lines);
+        Assert.Contains("Show inter", host.Lines);
     }
 
     [Fact]
@@ -114,17 +114,23 @@ public sealed class RunnerCourseTests
         Assert.True(host.IsShown("onPlayCanvas"));
     }
 
-    [Fact]
-    public void The_offer_hides_when_tapped_and_asks_for_no_ad_without_an_ads_coordinator()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_goal_and_the_offer_work_with_and_without_an_ads_coordinator(bool withAds)
     {
         using var host = RunnerHost.Start();
         host.UntilPlaying("Course1");
+        if (!withAds) host.World.DestroyImmediate(AdsMgr.current!);
         RunnerHost.Mgr.ToWin();
         host.UntilPlaying("Course2");
+        Assert.Equal(withAds ? 0 : 1, host.Count("MMInitMgr: no ads coordinator, no interstitial"));
         Assert.True(host.IsShown("baitReward"));
+
         RunnerHost.Mgr.baitRewardClickBtn!.Press();
         host.Frame();
         Assert.False(host.IsShown("baitReward"));
+        Assert.Equal(withAds ? 0 : 1, host.Count("MMInitMgr: no ads coordinator, no rewarded ad"));
         Assert.Empty(host.Errors);
     }
 
