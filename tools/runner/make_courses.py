@@ -184,10 +184,12 @@ def course_scene(index, course):
         {"type": "CapsuleCollider", "Center": [0, 0.9, 0], "Radius": 0.4, "Height": 1.8},
         {"type": "MMPlayer"},
     ]
+    # The camera starts over the middle of the course and keeps it framed: it sees about 4.7 m to each side.
+    side = round(max(0.0, width / 2 - CELL / 2 - 4.7), 2)
     objects = [
-        obj("Main Camera", [start[0], 15, start[1] - 6], [68, 0, 0], None,
+        obj("Main Camera", [0, 15, start[1] - 6], [68, 0, 0], None,
             [{"type": "Camera", "fieldOfView": 55, "backgroundColor": "#141B22"},
-             {"type": "RunnerCamera", "target": ref("Runner", "Transform")}], tag="MainCamera"),
+             {"type": "RunnerCamera", "target": ref("Runner", "Transform"), "maxSideways": side}], tag="MainCamera"),
         obj("Sun", None, [50, -30, 0], None, [{"type": "Light", "intensity": 1.1, "color": "#FFF4E0"}]),
         obj("Floor", [0, -0.05, (depth - CELL) / 2], None, [width, 0.1, depth], [mesh("Cube", FLOOR)]),
         obj("Walls", children=walls),
