@@ -282,7 +282,7 @@ def manager_template():
                                            "raycastTarget": False, "fontStyle": "Bold"}, {"type": "coinUI"}]},
                       ]},
                  ]},
-                 {"name": "baitReward", "active": False, "rect": rect([0, 1], [0, 1], [230, -210], [380, 90]), "children": [
+                 {"name": "baitReward", "active": False, "rect": rect([0, 1], [0, 1], [250, -300], [420, 100]), "children": [
                      {"name": "Btn", "rect": rect([0, 0], [1, 1], [0, 0], [0, 0]),
                       "components": [{"type": "Image", "sprite": {"asset": "builtin/pill"}, "color": "#F28C28"}, {"type": "Button"}],
                       "children": [
