@@ -85,6 +85,7 @@ public sealed class WholeGameTests : IDisposable
         // The loss, the Continue and the ladder each after a watched ad; the hub's three ways to spin.
         Assert.Contains("level_lose", first);
         Assert.Equal(2, first.Count(e => e == "reward_finished"));
+        Assert.Contains(5, end.GetProperty("avatarsOwned").EnumerateArray().Select(a => a.GetInt32())); // the avatar meter filled and collected after an ad
         Assert.Equal(2, second.Count(e => e == "Spin_click"));
         Assert.Contains("Spin5_click", second);
         Assert.Equal(3, second.Count(e => e == "Level_box_open"));

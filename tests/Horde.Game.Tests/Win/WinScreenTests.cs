@@ -59,6 +59,30 @@ public sealed class WinScreenTests
         Assert.False(coin.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void An_avatar_collected_with_an_ad_is_owned_and_the_box_still_follows()
+    {
+        using var game = WonLevel(1, coins: 0);
+        game.Prefs.SetInt("avatarPer", 90);                 // lv2's 25 % completes the meter
+        var sequence = game.World.FindComponent<WonSequence>()!;
+        game.Seconds(2.7);
+        game.Mgr.NextLevel();
+        game.Frame();
+        game.Mgr.collectBtn!.Press();
+        game.Find("NoThanksBtn").GetComponent<Button>()!.Press();
+        game.Frames(2);
+        Assert.Equal("avatar", sequence.step);
+        var owned = game.Prefs.Entries().Count(e => e.Key.StartsWith("avk", StringComparison.Ordinal));
+
+        game.Find("avatarCollectBtn").GetComponent<Button>()!.Press();
+        game.Until(() => game.Lines.Any(l => l.Contains("avatar granted")), "the avatar granted after the ad");
+        game.Until(() => sequence.step != "avatar", "the sequence past the avatar panel");
+
+        Assert.Equal(owned + 1, game.Prefs.Entries().Count(e => e.Key.StartsWith("avk", StringComparison.Ordinal)));
+        Assert.Equal("box", sequence.step);
+        Assert.True(game.Mgr.boxCanvas!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(50, 0, 1f)]       // a free avatar: full, not a division by zero
     [InlineData(0, 0, 1f)]

@@ -2,6 +2,7 @@ using System.Collections;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Engine.Services.Ads;
 
 namespace Horde.Game;
 
@@ -54,6 +55,13 @@ public sealed class WonSequence : Behaviour
         {
             step = "avatar";
             yield return new WaitWhile(() => (AvatarProgressLink.current?.IsShowing ?? false) && !Left());
+            // Collecting an unlocked avatar goes through a rewarded ad whose grant hides every panel:
+            // the box comes after it, or the player would be left in the level with no panel at all.
+            if (AdShowing())
+            {
+                yield return new WaitWhile(() => AdShowing() && !Left());
+                yield return null; // the ad's reward runs as it closes
+            }
             if (Left()) { step = "idle"; yield break; }
         }
 
@@ -62,6 +70,8 @@ public sealed class WonSequence : Behaviour
         yield return new WaitWhile(() => Shown(mgr.boxCanvas) && !Left());
         step = "idle";
     }
+
+    private static bool AdShowing() => Engine.Engine.Module<AdMediation>().Showing != null;
 
     private static bool Shown(SceneObject? o) => o.IsAlive() && o!.ActiveSelf;
 }
