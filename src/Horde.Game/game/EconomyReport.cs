@@ -34,6 +34,8 @@ public sealed class EconomyReport : IRunReportSection
         yield return ("lives", prefs.GetInt(InitMgr.MINI_HP_ITEM_ID, InitMgr.MAX_MINI_HP));
         yield return ("level", prefs.GetInt(InitMgr.CURRENT_LEVEL_KEY, 1));
         yield return ("maxLevel", prefs.GetInt(InitMgr.MAX_LEVEL_KEY, 1));
+        // The runner profile keeps its own course counter.
+        yield return ("runnerCourse", prefs.GetInt(MMInitMgr.CUR_LEVEL, 1));
     }
 
     /// <summary>The indexes of the avatars whose "avk" key is set, in order.</summary>

@@ -1,12 +1,13 @@
 using System.Text.Json;
 using Horde.Engine.Platform;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Program;
 
 /// <summary>
 /// One player's whole road, played headless by the real program: scripts/playthrough/part1.json
 /// from the first start to level 4, a quit, and part2.json on the same data folder through the hub,
-/// levels 4 to 6 and a replay past the last level.
+/// the shop, levels 4 to 6 and a replay past the last level; runner.json plays the runner profile.
 /// </summary>
 public sealed class WholeGameTests : IDisposable
 {
@@ -20,23 +21,11 @@ public sealed class WholeGameTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static string PlaythroughScript(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return Path.Combine(dir.FullName, "scripts", "playthrough", name);
-        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
-    }
-
     private JsonElement Play(string data, string script, params string[] extra)
     {
-        var report = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
-        var code = Horde.CommandLine.Run(
-            ["--headless", "--seed", Seed, "--data-dir", data, "--script", PlaythroughScript(script), "--report", report, .. extra]);
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        var root = doc.RootElement.Clone();
-        Assert.True(code == 0, $"{script}: {root.GetProperty("result").GetString()}");
-        Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
-        return root;
+        var (code, report) = ScriptPlay.Run(RepoFolder.Of("scripts", "playthrough", script), _dir, ["--seed", Seed, "--data-dir", data, .. extra]);
+        ScriptPlay.AssertClean(code, report);
+        return report;
     }
 
     private static List<string> EventNames(JsonElement report) =>
@@ -88,11 +77,25 @@ public sealed class WholeGameTests : IDisposable
         Assert.Contains(5, end.GetProperty("avatarsOwned").EnumerateArray().Select(a => a.GetInt32())); // the avatar meter filled and collected after an ad
         Assert.Equal(2, second.Count(e => e == "Spin_click"));
         Assert.Contains("Spin5_click", second);
+        Assert.Contains("on_avartar_purchased", second);
+        Assert.Contains(4, end.GetProperty("avatarsOwned").EnumerateArray().Select(a => a.GetInt32())); // bought and worn in level 5
         Assert.Equal(3, second.Count(e => e == "Level_box_open"));
 
         // The same seed on a fresh folder: the same table at the end of each part.
         var (again1, again2, _) = PlayTheRoad("again");
         Assert.Equal(Compact(part1.GetProperty("economy")), Compact(again1.GetProperty("economy")));
         Assert.Equal(Compact(end), Compact(again2.GetProperty("economy")));
+    }
+
+    [Fact]
+    public void The_runner_profile_plays_its_three_courses_and_a_second_run_with_the_seed_ends_the_same()
+    {
+        var first = Play(Path.Combine(_dir, "runner"), "runner.json", "--variant", "runner");
+        var again = Play(Path.Combine(_dir, "runner-again"), "runner.json", "--variant", "runner");
+
+        var economy = first.GetProperty("economy");
+        Assert.Equal(4, economy.GetProperty("runnerCourse").GetInt32());
+        Assert.Equal(3, EventNames(first).Count(e => e == "inter_showed")); // one after each goal
+        Assert.Equal(Compact(economy), Compact(again.GetProperty("economy")));
     }
 }
