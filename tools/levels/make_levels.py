@@ -12,6 +12,7 @@ import os
 import level1
 import level2
 import level3
+import level4
 from timeline_sets import Output, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
@@ -75,5 +76,11 @@ if __name__ == "__main__":
             name = "%s-%s.json" % (level.scene.lower(), "-".join(choices))
             write_text(os.path.join(out, name),
                        "[\n" + ",\n".join("  " + json.dumps(s) for s in play_script(level, choices, win)) + "\n]\n")
+        print("wrote", level.scene)
+    for module in (level4,):
+        level = module.build()
+        level.write()
+        for name, steps in level.scripts():
+            write_text(os.path.join(out, name), "[\n" + ",\n".join("  " + json.dumps(s) for s in steps) + "\n]\n")
         print("wrote", level.scene)
     write_manifest(Output.root)
