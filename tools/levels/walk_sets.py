@@ -32,7 +32,7 @@ def path(name, nodes):
 
 def cone(name, length, width, color, y=0.03):
     """A flat wedge on the ground, its tip at the owner and opening forward: what the owner sees."""
-    return prim(name, "Cone", [0, y, length / 2], [width, length, 0.02], color, rot=[90, 0, 0])
+    return prim(name, "Cone", [0, y, length / 2], [width, length, 0.02], color, rot=[-90, 0, 0])
 
 
 def sight_volume(name, length, width, behaviour, color):
@@ -61,7 +61,7 @@ def dog(name, pos, path_refs):
         box("Tape", [0, 0.905, 0], [0.2, 0.02, 1.32], "#D9C08A"),
         box("FlapL", [-0.3, 0.95, 0], [0.42, 0.03, 1.28], "#9C7642", rot=[0, 0, 25]),
         box("FlapR", [0.3, 0.95, 0], [0.42, 0.03, 1.28], "#9C7642", rot=[0, 0, -25])])
-    camera_anchor = obj("CameraPos", [0, 6.5, -7.5], components=[{"type": "CameraPos"}])
+    camera_anchor = obj("CameraPos", [0, 10, -7], components=[{"type": "CameraPos"}])
     comps = [{"type": "AnimationController", "controller": {"asset": "Animators/Dog"}},
              {"type": "BoxCollider", "size": [0.6, 1.0, 1.2], "center": [0, 0.5, 0]},
              {"type": "BlobShadow", "radius": 0.55, "opacity": 0.5},
@@ -135,8 +135,8 @@ class WalkLevel:
         self.set_objects = []
         self.cast = []
         self.caption = ""
-        self.camera = {"pos": [0, 6.5, -7.5], "rot": [30, 0, 0], "fov": 55, "bg": "#0B1020"}
-        self.light = {"rot": [60, -30, 0], "intensity": 0.55, "color": "#9FB4E8"}
+        self.camera = {"pos": [0, 10, -7], "rot": [55, 0, 0], "fov": 55, "bg": "#0B1020"}
+        self.light = {"rot": [60, -30, 0], "intensity": 0.75, "color": "#9FB4E8"}
         self.plays = []
 
     def play(self, name, steps, win):
