@@ -52,7 +52,7 @@ public sealed class NPCMoveMgr : BaseMoveMgr
         if (_started) return;
         if (!NpcCtrl.current.IsAlive())
         {
-            if (!_reported) Log.Error($"{Name} (NPCMoveMgr): no NpcCtrl in the scene; the zombie waits");
+            if (!_reported) Log.Warning($"{Name} (NPCMoveMgr): no NpcCtrl in the scene; the zombie waits");
             _reported = true;
             return;
         }
