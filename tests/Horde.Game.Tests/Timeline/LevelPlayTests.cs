@@ -17,7 +17,7 @@ public sealed class LevelPlayTests : IDisposable
     public static TheoryData<string> Scripts()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(ScriptsDir(), "*.json").Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(file));
+        foreach (var file in TimelineScripts().Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(file));
         return data;
     }
 
@@ -40,12 +40,16 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void Every_path_of_levels_1_to_3_has_a_script_except_the_reward_ladder()
     {
-        var names = Directory.EnumerateFiles(ScriptsDir(), "*.json").Select(Path.GetFileName).ToHashSet();
+        var names = TimelineScripts().Select(Path.GetFileName).ToHashSet();
         Assert.Equal(12, names.Count);
         Assert.DoesNotContain(names, n => n!.Contains("ladder", StringComparison.Ordinal));
     }
 
-    private static string ScriptsDir()
+    // Level 4 is no timeline level: its plays are the dog's (Characters/QuietWalkPlayTests).
+    private static IEnumerable<string> TimelineScripts() =>
+        Directory.EnumerateFiles(ScriptsDir(), "*.json").Where(f => !Path.GetFileName(f).StartsWith("level4-", StringComparison.Ordinal));
+
+    internal static string ScriptsDir()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
