@@ -9,18 +9,20 @@ GATE_Z = 22.0
 # (position, speed, stand-before seconds[, trigger while walking to it]). The zombie stands at its
 # first node, looks aside and then back down the street twice; the dog must be in its box by then.
 NPC_PATH = [
-    ((0, 0, 8), 0.9, 2.0), ((0, 0, 14), 0.9, 0),
+    ((0, 0, 8), 1.05, 1.0), ((0, 0, 14), 1.05, 0),
     ((0.6, 0, 14.2), 0.5, 1.5, "idle"), ((0.4, 0, 13.6), 0.5, 2.5, "idle"),
-    ((0, 0, 20), 1.0, 0.3), ((0, 0, GATE_Z + 1.5), 0.9, 0), ((-0.5, 0, 27), 0.9, 0), ((-0.5, 0, 33), 0.9, 0),
-    ((0, 0, 38), 0.9, 0), ((0, 0, 43), 0.9, 0),
+    ((0, 0, 20), 1.05, 0.3), ((0, 0, GATE_Z + 1.5), 1.05, 0), ((-0.5, 0, 27), 1.05, 0), ((-0.5, 0, 33), 1.05, 0),
+    ((0, 0, 38), 1.05, 0), ((0, 0, 43), 1.05, 0),
     ((0.6, 0, 43.2), 0.5, 1.2, "idle"), ((0.3, 0, 42.6), 0.5, 2.5, "idle"),
-    ((0, 0, 52), 1.0, 0),
+    ((0, 0, 52), 1.05, 0),
 ]
-DOG_PATH = [((0, 0, 4), 0.6, 0), ((0, 0, 12), 0.6, 0), ((0, 0, 20), 0.6, 0), ((0, 0, GATE_Z + 1.5), 0.6, 0),
-            ((-0.5, 0, 27), 0.6, 0), ((-0.5, 0, 33), 0.6, 0), ((0, 0, 38), 0.6, 0), ((0, 0, 45), 0.6, 0)]
-# Each bystander steps out from the kerb towards the middle of the road and back, round and round.
-BYSTANDER1_PATH = [((-5, 0, 30), 0.8, 2.0), ((-1.6, 0, 30), 0.8, 2.0)]
-BYSTANDER2_PATH = [((5, 0, 40), 0.8, 2.0), ((1.6, 0, 40), 0.8, 2.0)]
+DOG_PATH = [((0, 0, 4), 0.7, 0), ((0, 0, 12), 0.7, 0), ((0, 0, 20), 0.7, 0), ((0, 0, GATE_Z + 1.5), 0.7, 0),
+            ((0, 0, 27), 0.7, 0), ((0, 0, 33), 0.7, 0), ((0, 0, 38), 0.7, 0), ((0, 0, 45), 0.7, 0)]
+# Each bystander steps out from the kerb towards the middle of the road and back, round and round:
+# it stands looking into the road for a moment first, and looks back at the kerb for longer. Its
+# sight reaches the dog's way only as it steps out: the red cone creeps across the road.
+BYSTANDER1_PATH = [((-4, 0, 30), 0.8, 3.5), ((-2, 0, 30), 0.8, 1.5)]
+BYSTANDER2_PATH = [((4, 0, 40), 0.8, 3.5), ((2, 0, 40), 0.8, 1.5)]
 
 
 def street():
@@ -94,5 +96,5 @@ def rest(seconds):
 
 # A play that hides through both look-backs and lets each bystander turn away before passing it;
 # the times are seconds from the dog's first frame.
-WIN_PLAY = (hold(12.2) + rest(1.3) + hold(1.15) + rest(5.5) + hold(18.3) + rest(6.05) + hold(1.6) + rest(0.45)
-            + hold(5.95) + rest(7.85) + hold(2.35) + rest(6.05) + [{"down": "DogBtn"}])
+WIN_PLAY = (hold(9.7) + rest(1.5) + hold(1.0) + rest(5.5) + hold(15.95) + rest(2.6) + hold(8.3) + rest(1.3)
+            + hold(2.5) + rest(7.1) + [{"down": "DogBtn"}])

@@ -86,7 +86,7 @@ def npc(name, pos, path_refs, sight_length=6.0, sight_width=3.0):
     return z
 
 
-def bystander(name, pos, path_refs, sight_length=4.5, sight_width=3.0):
+def bystander(name, pos, path_refs, sight_length=3.0, sight_width=3.0):
     z = zombie_walker(name, pos)
     z["components"] += [{"type": "ByStanderCtrl", "dogAnimator": ref(name, "AnimationController")},
                         {"type": "ByStanderMoveMgr", "walkingNodes": path_refs, "_bystanderCtrl": ref(name, "ByStanderCtrl"), "maxSpeed": 1}]
