@@ -114,7 +114,7 @@ def hold_button(label="HOLD TO WALK"):
     """The round hold button at the bottom of the screen, over the level."""
     return {"name": "DogBtn", "rect": {"anchorMin": [0.5, 0], "anchorMax": [0.5, 0], "anchoredPosition": [0, 250], "sizeDelta": [330, 330]},
             "components": [{"type": "Image", "sprite": {"asset": "builtin/circle"}, "color": "#F28C28E6"},
-                           {"type": "DogBtnPressed"}],
+                           {"type": "DogBtnPressed", "label": ref("LevelCanvas/DogBtn/Label", "Text"), "holdText": label}],
             "children": [
                 {"name": "Ring", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-36, -36]},
                  "components": [{"type": "Image", "sprite": {"asset": "builtin/circle"}, "color": "#1E2630", "raycastTarget": False}]},

@@ -16,6 +16,10 @@ public sealed class DogBtnPressed : Behaviour, IPointerDownHandler, IPointerUpHa
     public static DogBtnPressed? current { get => _current.Value; private set => _current.Value = value; }
 
     public bool ispressed;
+    /// <summary>The button's caption: what holding does, and what the dog does while held.</summary>
+    public Text? label;
+    public string holdText = "HOLD TO WALK";
+    public string walkText = "WALKING...";
 
     private StateMachine<DogBtnGameState> _fsm = null!;
 
@@ -37,6 +41,7 @@ public sealed class DogBtnPressed : Behaviour, IPointerDownHandler, IPointerUpHa
         ispressed = true;
         DogMoveMgr.current?.ToMoving();
         SoundMgr.current?.PlayClip(DOWN_SOUND);
+        ShowCaption();
     }
 
     public void OnPointerUp(PointerEventData e)
@@ -44,5 +49,13 @@ public sealed class DogBtnPressed : Behaviour, IPointerDownHandler, IPointerUpHa
         ispressed = false;
         DogMoveMgr.current?.ToWaiting();
         SoundMgr.current?.PlayClip(UP_SOUND);
+        ShowCaption();
+    }
+
+    private void ShowCaption()
+    {
+        if (!label.IsAlive()) return;
+        var walking = ispressed && DogMoveMgr.current is { State: DogMoveState.Moving };
+        label!.text = walking ? walkText : holdText;
     }
 }

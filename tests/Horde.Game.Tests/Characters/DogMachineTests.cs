@@ -50,6 +50,8 @@ public sealed class DogMachineTests
         Assert.True(SoundMgr.current!.IsLooping(key));
         Assert.True(level.Dog.dogBody!.ActiveSelf);
         Assert.False(level.Dog.isInBox());
+        var caption = DogBtnPressed.current!.label!;
+        Assert.Equal("WALKING...", caption.text);
 
         level.Release();
         level.Game.Frames(3);
@@ -57,6 +59,7 @@ public sealed class DogMachineTests
         Assert.False(SoundMgr.current.IsLooping(key));
         Assert.False(level.Dog.dogBody.ActiveSelf);
         Assert.True(level.Dog.isInBox());
+        Assert.Equal("HOLD TO WALK", caption.text);
     }
 
     [Fact]
