@@ -4,6 +4,7 @@ using Horde.Engine.Audio;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Scripting;
+using Horde.Engine.Services.Ads;
 using Horde.Engine.Services.Analytics;
 using Horde.Engine.UI;
 using Raylib_cs;
@@ -66,6 +67,7 @@ public static class RaylibWindow
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
         try
         {
+            Platform.GraphicsFacts.Current = GraphicsProbe.Read();
             using var session = new WindowSession(host, config);
             return session.Loop();
         }
@@ -83,6 +85,8 @@ public static class RaylibWindow
         private readonly Fonts _fonts;
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
+        private readonly AdCardRenderer _adCard;
+        private readonly AdMediation _ads;
         private readonly AnalyticsOverlayRenderer _overlayRenderer;
         private readonly AnalyticsOverlay _overlay;
         private readonly RaylibAudio? _audio;
@@ -100,6 +104,10 @@ public static class RaylibWindow
             _fonts = new Fonts();
             _scene = new SceneRenderer(_textures, _fonts);
             _ui = new UiRenderer(_textures, _fonts);
+            _adCard = new AdCardRenderer(_fonts);
+            // With a player at the window an ad stays until its close button is pressed; a script lets it end by itself.
+            _ads = host.Module<AdMediation>();
+            _ads.PlayerCloses = config.Script == null;
             _overlayRenderer = new AnalyticsOverlayRenderer(_fonts);
             // Made now so that F3 works before the game has sent anything.
             _overlay = host.Module<AnalyticsOverlay>();
@@ -223,6 +231,7 @@ public static class RaylibWindow
             Blending.Normal();
             _scene.Draw(_host, screen);
             _ui.Draw(_host.Module<UiSystem>(), screen);
+            if (_ads.Showing is { } ad) _adCard.Draw(ad, screen);
             _overlayRenderer.Draw(_overlay, screen);
             Blending.End();
             Raylib_cs.Raylib.EndTextureMode();
@@ -258,7 +267,12 @@ public static class RaylibWindow
                 // The picture is opaque; a PNG without alpha says so to every viewer.
                 Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-                if (dir != null) Directory.CreateDirectory(dir);
+                try { if (dir != null) Directory.CreateDirectory(dir); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"could not write the screenshot {file}: {e.Message}");
+                    return false;
+                }
                 var ok = Raylib_cs.Raylib.ExportImage(image, file);
                 if (!ok) Log.Error($"could not write the screenshot {file}");
                 return ok;

@@ -15,9 +15,12 @@ public static class GameContent
     {
         ContentTypes.Register(typeof(GameContent).Assembly);
         ContentTypes.Register(typeof(OrvKit.Actions.OrvActionManager).Assembly);
+        AnimitorTrack.Register();
+        SetAnimitor.Register();
         OrvKit.Actions.OrvDestroy.Destroyer = (target, delay) => OrvKit.ObjectPool.PoolDestroy(target, delay, "");
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
+        ContentValidator.AddRule(CheckAdSettings);
     }
 
     /// <summary>What must hold before a run starts: a config file that is missing or not an object stops it.</summary>
@@ -25,6 +28,9 @@ public static class GameContent
     {
         foreach (var file in zombieConfEnums.ReadAtStart) ConfigFile.Read(host.Resources, file);
     }
+
+    private static IEnumerable<string> CheckAdSettings(EngineHost host) =>
+        Horde.Engine.Services.Ads.AdSettings.Read(host.Settings).Problems();
 
     private static IEnumerable<string> CheckConfig(EngineHost host) =>
         ConfigRules.Check(host.Resources, ItemIconCount(host));
@@ -36,7 +42,7 @@ public static class GameContent
         if (!File.Exists(file)) return -1;
         try
         {
-            var scene = JsonNode.Parse(File.ReadAllText(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var scene = ContentJson.ParseNode(File.ReadAllText(file));
             foreach (var component in Descendants(scene))
                 if (component is JsonObject c && ConfigValues.Text(c["type"]) == "SpriteRef")
                     return c["itemIcons"] is JsonArray icons ? icons.Count : 0;

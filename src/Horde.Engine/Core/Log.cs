@@ -4,14 +4,14 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// One plain line per message, to every attached sink: the process's (console, log file) and
-/// the ones attached on the writing thread (a test's capture, which must not see the lines of
-/// a test running beside it on another thread).
+/// the local ones of the flow of work that writes (a run's report, a test's capture, which must
+/// not see the lines of a test running beside it).
 /// </summary>
 public static class Log
 {
     private static readonly List<Action<LogLevel, string>> Sinks = new();
     private static readonly object Gate = new();
-    [ThreadStatic] private static List<Action<LogLevel, string>>? _threadSinks;
+    private static readonly AsyncLocal<List<Action<LogLevel, string>>?> LocalSinks = new();
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -24,20 +24,28 @@ public static class Log
         Action<LogLevel, string>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
         foreach (var sink in sinks) sink(level, message);
-        if (_threadSinks is { Count: > 0 } own)
-            foreach (var sink in own.ToArray()) sink(level, message);
+        if (LocalSinks.Value is { } local)
+        {
+            Action<LogLevel, string>[] own;
+            lock (local) own = local.ToArray();
+            foreach (var sink in own) sink(level, message);
+        }
     }
 
-    /// <summary>A sink for the lines written on this thread only, until disposed (on this thread).</summary>
-    public static IDisposable CaptureOnThisThread(Action<LogLevel, string> sink)
+    /// <summary>
+    /// A sink for the lines written by this flow of work (and the work it starts) only, until
+    /// disposed: a run's own lines, not those of a run beside it.
+    /// </summary>
+    public static IDisposable CaptureLocal(Action<LogLevel, string> sink)
     {
-        (_threadSinks ??= new()).Add(sink);
-        return new DetachFromThread(sink);
+        var local = LocalSinks.Value ??= new();
+        lock (local) local.Add(sink);
+        return new DetachLocal(local, sink);
     }
 
-    private sealed class DetachFromThread(Action<LogLevel, string> sink) : IDisposable
+    private sealed class DetachLocal(List<Action<LogLevel, string>> local, Action<LogLevel, string> sink) : IDisposable
     {
-        public void Dispose() => _threadSinks?.Remove(sink);
+        public void Dispose() { lock (local) local.Remove(sink); }
     }
 
     public static IDisposable AddSink(Action<LogLevel, string> sink)

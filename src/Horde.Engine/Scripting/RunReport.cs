@@ -13,9 +13,27 @@ public static class RunReport
     public static void Write(string path, string result, EngineHost host, PreferenceStore? prefs,
         IReadOnlyList<string> errors, IReadOnlyList<string> warnings, string? exception = null)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        // Written beside and moved over, so a failed write never leaves half a report.
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
         if (dir != null) Directory.CreateDirectory(dir);
-        using var stream = File.Create(path);
+        var partial = $"{full}.{Environment.ProcessId}.partial";
+        try
+        {
+            using (var stream = File.Create(partial))
+                WriteJson(stream, result, host, prefs, errors, warnings, exception);
+            File.Move(partial, full, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(partial); } catch (IOException) { }
+            throw;
+        }
+    }
+
+    private static void WriteJson(Stream stream, string result, EngineHost host, PreferenceStore? prefs,
+        IReadOnlyList<string> errors, IReadOnlyList<string> warnings, string? exception)
+    {
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteString("result", result);
@@ -67,6 +85,9 @@ public static class RunReport
             case null: json.WriteNull(key); break;
             case int i: json.WriteNumber(key, i); break;
             case long l: json.WriteNumber(key, l); break;
+            // JSON has no infinity: a stored non-finite float is written as its name ("Infinity", "NaN").
+            case float f when !float.IsFinite(f): json.WriteString(key, f.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
+            case double d when !double.IsFinite(d): json.WriteString(key, d.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
             case float f: json.WriteNumber(key, Math.Round((double)f, 6)); break;
             case double d: json.WriteNumber(key, d); break;
             case bool b: json.WriteBoolean(key, b); break;

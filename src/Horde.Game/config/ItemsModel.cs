@@ -15,7 +15,6 @@ public sealed class ItemsModel
     public JsonObject _js = new();
     public readonly Dictionary<string, ItemData> _itemDict = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-    private ResourceStore? _source;
 
     private ItemsModel() => LoadConf();
 
@@ -27,8 +26,7 @@ public sealed class ItemsModel
 
     public void LoadConf()
     {
-        _source = Engine.Engine.IsRunning ? Engine.Engine.Resources : null;
-        _js = _source == null ? new JsonObject() : ConfigFile.Load(zombieConfEnumsFileEnum.items).Json;
+        _js = Engine.Engine.IsRunning ? ConfigFile.Load(zombieConfEnumsFileEnum.items).Json : new JsonObject();
         _itemDict.Clear();
         foreach (var (id, node) in _js)
         {

@@ -23,9 +23,9 @@ public sealed class SpriteRef : Behaviour
     public static Sprite? Pick(Sprite[]? list, int index, string what)
     {
         if (list != null && index >= 0 && index < list.Length) return list[index];
-        if (Reported.Add(what + index)) Log.Error($"sprite registry: no {what} sprite {index}");
+        if (Reported.Value.Add(what + index)) Log.Error($"sprite registry: no {what} sprite {index}");
         return null;
     }
 
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static readonly RunLocal<HashSet<string>> Reported = new(() => new(StringComparer.Ordinal));
 }

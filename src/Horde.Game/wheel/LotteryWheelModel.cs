@@ -24,7 +24,6 @@ public sealed class LotteryWheelModel
     public LoterrySet[] _rewardSets = Array.Empty<LoterrySet>();
     /// <summary>The alternation counter shared by <see cref="GetAE"/> and <see cref="GetBE"/>; not stored.</summary>
     public int count;
-    private ResourceStore? _source;
 
     private LotteryWheelModel() => LoadConf();
 
@@ -36,8 +35,7 @@ public sealed class LotteryWheelModel
 
     public void LoadConf()
     {
-        _source = Engine.Engine.IsRunning ? Engine.Engine.Resources : null;
-        _js = _source == null ? new JsonObject() : ConfigFile.Load(zombieConfEnumsFileEnum.lotteryWheelItems).Json;
+        _js = Engine.Engine.IsRunning ? ConfigFile.Load(zombieConfEnumsFileEnum.lotteryWheelItems).Json : new JsonObject();
         _basicSet = new LoterrySet(0, TOTAL_ITEM_NUM, _js);
         _rewardSets = new LoterrySet[SET_COUNT];
         for (var s = 0; s < SET_COUNT; s++) _rewardSets[s] = new LoterrySet(s * TOTAL_ITEM_NUM, (s + 1) * TOTAL_ITEM_NUM, _js);

@@ -74,7 +74,7 @@ public sealed class Spin5Collect : Behaviour
     {
         Log.Info("collect call back");
         var prefs = Engine.Engine.Prefs;
-        foreach (var d in _collectDatas) InitMgr.StoreItemCount(d.itemId, prefs.GetInt(d.itemId, 0) + d.itemValue);
+        foreach (var d in _collectDatas) InitMgr.StoreItemCount(d.itemId, InitMgr.CountPlus(prefs.GetInt(d.itemId, 0), d.itemValue));
     }
 
     public void HideSpin5() => InitMgr.SetShown(spin5CollectRoot, false);

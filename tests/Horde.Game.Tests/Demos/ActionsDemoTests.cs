@@ -15,7 +15,7 @@ public sealed class ActionsDemoTests : IDisposable
 
     public ActionsDemoTests()
     {
-        _sink = Log.CaptureOnThisThread((level, line) => { if (level == LogLevel.Error) _errors.Add(line); });
+        _sink = Log.CaptureLocal((level, line) => { if (level == LogLevel.Error) _errors.Add(line); });
         Horde.Demos.DemoContent.Register();
         _host = new EngineHost(new EngineOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Seed = 3 });
         _host.Scenes.LoadNow("ActionsDemo");

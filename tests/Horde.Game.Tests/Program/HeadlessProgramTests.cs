@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Horde.Game.Tests.Program;
 
 /// <summary>The program run in-process, headless, against the real content folder.</summary>
+[Collection(nameof(ConsoleCollection))]
 public sealed class HeadlessProgramTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-prog-" + Guid.NewGuid().ToString("N"));
@@ -112,6 +113,28 @@ public sealed class HeadlessProgramTests : IDisposable
     public void A_wrong_command_line_gets_the_usage_and_code_2(params string[] args)
     {
         Assert.Equal(2, Horde.CommandLine.Run(args));
+    }
+
+    [Fact]
+    public void A_save_kept_aside_at_start_is_told_on_the_first_screen_until_tapped_away()
+    {
+        var data = Path.Combine(_dir, "damaged");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, "prefs.db"), [.. "SQLite format 3\0"u8, .. Enumerable.Repeat((byte)0x5A, 4000)]);
+
+        using var session = GameSession.Start(new RunOptions { Headless = true, DataDir = data }, consoleLog: false);
+        var host = session.Host;
+        var kept = Assert.Single(Directory.GetFiles(data, "prefs.db.corrupt-*"));
+        var banner = host.World.Find("NoticeCanvas")!.GetComponent<Horde.Engine.UI.NoticeBanner>()!;
+        Assert.Contains(Path.GetFileName(kept), banner.Message);
+
+        // It stays over the start's scene change into level 1.
+        host.RunFrames(120, RunOptions.HeadlessFrameTime);
+        Assert.Equal("Level1", host.Scenes.ActiveScene.Name);
+        Assert.NotNull(host.World.Find("NoticeCanvas"));
+        host.World.Find("OkButton")!.GetComponent<Horde.Engine.UI.Button>()!.Press();
+        host.RunFrames(2, RunOptions.HeadlessFrameTime);
+        Assert.Null(host.World.Find("NoticeCanvas"));
     }
 
     [Fact]

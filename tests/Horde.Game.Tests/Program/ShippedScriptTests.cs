@@ -45,15 +45,43 @@ public sealed class ShippedScriptTests : IDisposable
     }
 
     [Fact]
-    public void Winning_level_1_and_opening_three_boxes_spends_three_of_five_keys()
+    public void The_readme_example_script_plays_on_a_fresh_player()
     {
-        var report = Path.Combine(_dir, "boxes.json");
+        var readme = File.ReadAllText(Path.Combine(Path.GetDirectoryName(ScriptsFolder())!, "README.md"));
+        var section = readme.IndexOf("### Play scripts", StringComparison.Ordinal);
+        var start = readme.IndexOf("```json\n", section, StringComparison.Ordinal) + "```json\n".Length;
+        var script = Path.Combine(_dir, "readme.json");
+        File.WriteAllText(script, readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)]);
+        var report = Path.Combine(_dir, "readme.report.json");
+
+        var code = Horde.CommandLine.Run(["--headless", "--data-dir", Path.Combine(_dir, "readme"), "--script", script, "--report", report]);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(code == 0, doc.RootElement.GetProperty("result").GetString());
+    }
+
+    /// <summary>The preferences at the end of a shipped script played headless with seed 3.</summary>
+    private JsonElement PrefsAfter(string name)
+    {
+        var report = Path.Combine(_dir, name + ".end.json");
         Assert.Equal(0, Horde.CommandLine.Run(new[]
         {
-            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, "boxes"),
-            "--script", Path.Combine(ScriptsFolder(), "win-level-1-open-3-boxes.json"), "--report", report,
+            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, name + ".end"),
+            "--script", Path.Combine(ScriptsFolder(), name), "--report", report,
         }));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal(2, doc.RootElement.GetProperty("prefs").GetProperty("item04").GetInt32());
+        return doc.RootElement.GetProperty("prefs").Clone();
+    }
+
+    [Fact]
+    public void Winning_level_1_and_opening_three_boxes_spends_three_of_five_keys() =>
+        Assert.Equal(2, PrefsAfter("win-level-1-open-3-boxes.json").GetProperty("item04").GetInt32());
+
+    [Fact]
+    public void The_five_spin_bundle_after_a_watched_ad_adds_one_of_its_two_bundles()
+    {
+        var prefs = PrefsAfter("ad-five-spins-watched.json");
+        // Spins 0 -> 6 and potions 5 -> 8, or spins 0 -> 5 and potions 5 -> 9.
+        Assert.Contains((prefs.GetProperty("item04").GetInt32(), prefs.GetProperty("item01").GetInt32()), new[] { (6, 8), (5, 9) });
     }
 }

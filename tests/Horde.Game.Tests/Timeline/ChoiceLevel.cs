@@ -71,7 +71,7 @@ internal sealed class ChoiceLevel
             {
                 ["name"] = "Main Camera", ["tag"] = "MainCamera",
                 ["transform"] = new JsonObject { ["position"] = Vec(0, 0, -10) },
-                ["components"] = new JsonArray { new JsonObject { ["type"] = "Camera" }, new JsonObject { ["type"] = "CameraTapRays" } },
+                ["components"] = new JsonArray { new JsonObject { ["type"] = "Camera" } },
             },
             new JsonObject { ["name"] = "Receiver", ["components"] = new JsonArray { new JsonObject { ["type"] = "QelSignalReciver" } } },
             new JsonObject

@@ -59,6 +59,10 @@ public class OrvJSONReaderTests
     [InlineData(".5", 0.5)]
     [InlineData("1.5e3", 1500.0)]
     [InlineData("9223372036854775807", long.MaxValue)]
+    [InlineData("1E22", 1e22)]                                   // an exponent without a fraction is a float
+    [InlineData("0e1", 0.0)]
+    [InlineData("20e1", 200.0)]
+    [InlineData("1e-2", 0.01)]
     public void ReadsIntegersAsLongAndDecimalsAsDouble(string text, object expected)
     {
         var value = OrvJSON.Deserialize(text)!;
@@ -71,14 +75,16 @@ public class OrvJSONReaderTests
     [InlineData("{\"a\":1", typeof(FormatException))]          // ends right after a value
     [InlineData("[1,", typeof(FormatException))]               // ends right after a comma
     [InlineData("[1 # note", typeof(FormatException))]         // ends inside a comment
-    [InlineData("1e5", typeof(FormatException))]               // exponent needs a decimal point
+    [InlineData("1e", typeof(FormatException))]                // an exponent without digits
+    [InlineData("1e400", typeof(FormatException))]             // past the 64-bit float range
     [InlineData("-", typeof(FormatException))]
     [InlineData("1.2.3", typeof(FormatException))]
     [InlineData("12abc", typeof(FormatException))]
     [InlineData("\"\\u-123\"", typeof(FormatException))]       // \u escape not hexadecimal
     [InlineData("\"\\u12G4\"", typeof(FormatException))]
     [InlineData("\"\\u12", typeof(FormatException))]           // \u escape cut short by the text
-    [InlineData("99999999999999999999", typeof(OverflowException))]
+    [InlineData("99999999999999999999", typeof(FormatException))]   // past 64 bits
+    [InlineData("-9223372036854775809", typeof(FormatException))]
     public void BrokenTextRaises(string text, Type error)
     {
         var thrown = Record.Exception(() => OrvJSON.Deserialize(text));

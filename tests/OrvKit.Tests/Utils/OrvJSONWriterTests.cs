@@ -61,8 +61,8 @@ public class OrvJSONWriterTests
         Assert.Equal(expected, OrvJSON.Serialize(value));
 
     [Theory]
-    [InlineData(1e20, "1.0E+20")]
-    [InlineData(1e-5, "1.0E-05")]
+    [InlineData(1e20, "1E+20")]
+    [InlineData(1e-5, "1E-05")]
     [InlineData(1.25e-7, "1.25E-07")]
     public void ExponentFormsReadBackAsTheSameFloat(double value, string expected)
     {

@@ -165,6 +165,8 @@ public sealed partial class InitMgr
 
     public void disableContinueBtn() => SetShown(continueBtn, false);
 
+    private static bool CanContinue => RewardReady && TimeLineGameMgr.current is { _curIndex: > 1 };
+
     public void ToWheelScene() => Scenes.LoadScene(WHEEL_SCENE);
 
     private void HidePanelsForPlay()
@@ -211,7 +213,8 @@ public sealed partial class InitMgr
     {
         _ = index;
         AnalyzeMgr.current?.OnLevelLose(curLevelIndex, curBtnName);
-        SetShown(continueBtn, false);
+        // Continue is offered for a rewarded video, and only where there is a decision to go back to.
+        SetShown(continueBtn, CanContinue);
         SetShown(OnWonCanvas, false);
         SetShown(winCanavas, false);
         SetShown(loseCanvas, true);
@@ -228,7 +231,7 @@ public sealed partial class InitMgr
     public void OnSignalFire(string s, bool isStart)
     {
         if (s == TIMELINE_END) TimeLineGameMgr.current?.TimelineEnd();
-        else MiniGameMgr.current?.OnSignFire(s, isStart);
+        else (_miniGameMgr.IsAlive() ? _miniGameMgr : MiniGameMgr.current)?.OnSignFire(s, isStart);
     }
 
     /// <summary>After a win an interstitial may show; group A players see none before level 4 is unlocked.</summary>

@@ -11,6 +11,10 @@ public sealed partial class InitMgr
     [NotContent] public int _refillCount;
     [NotContent] public int _miniGameHp = MAX_MINI_HP;
     public SceneObject[] _miniHPGBs = Array.Empty<SceneObject>();
+    /// <summary>The row of life icons: shown only while the level has mini-games.</summary>
+    public SceneObject? miniLivesRoot;
+    /// <summary>The loaded level's mini-game controller, when it has one.</summary>
+    [NotContent] public MiniGameMgr? _miniGameMgr;
     public SceneObject? refillPlayIcon;
 
     public event Action? onCoinChanged;
@@ -26,7 +30,7 @@ public sealed partial class InitMgr
 
     public void AddCoin(int addCoin)
     {
-        Prefs.SetInt(COIN_KEY, getCurrentCoinNum() + addCoin);
+        Prefs.SetInt(COIN_KEY, CountPlus(getCurrentCoinNum(), addCoin));
         onCoinChanged?.Invoke();
     }
 
@@ -40,6 +44,12 @@ public sealed partial class InitMgr
     }
 
     public void UpdateCoin() => onCoinChanged?.Invoke();
+
+    /// <summary>
+    /// A counter plus an amount, held at the ends of an int: a balance past 2,147,483,647 would
+    /// otherwise wrap round to a negative one.
+    /// </summary>
+    public static int CountPlus(int held, int amount) => (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
 
     // ---- spins (item04), also the reward box's keys ----
 
@@ -142,6 +152,8 @@ public sealed partial class InitMgr
     {
         for (var i = 0; i < _miniHPGBs.Length; i++) SetShown(_miniHPGBs[i], i < _miniGameHp);
     }
+
+    public void ShowMiniLives(bool shown) => SetShown(miniLivesRoot, shown);
 
     public void SetHpFull()
     {

@@ -32,14 +32,10 @@ public sealed partial class InitMgr
 
     [NotContent] public OnWinBarCtrl? _onWinBarCtrl;
 
-    /// <summary>Where rewarded ads come from; unset, the scene's ads coordinator (a test sets a stand-in).</summary>
-    [NotContent] public IRewardAdSource? adSource;
+    private static bool RewardReady => AdsMgr.current?.hasRewardReady() == true;
 
-    private IRewardAdSource RewardAds => adSource ?? AdsMgrWheelAds.Instance;
-
-    private bool RewardReady => RewardAds.hasRewardReady();
-
-    private void AskForRewardAd(Action onRewardFinished) => RewardAds.ShowRewardAds(onRewardFinished);
+    /// <summary>Asks the ads coordinator for a rewarded video; true when one started.</summary>
+    private static bool AskForRewardAd(Action onRewardFinished) => AdsMgr.current?.ShowRewardAds(onRewardFinished) == true;
 
     private void WireRewardPanels()
     {
@@ -68,8 +64,8 @@ public sealed partial class InitMgr
         var now = itemId switch
         {
             MINI_HP_ITEM_ID => AddMiniHp(itemValue),
-            WHELL_ITEM_ID => Math.Min(count + itemValue, MAX_SPIN_NUM),
-            _ => count + itemValue,
+            WHELL_ITEM_ID => Math.Min(CountPlus(count, itemValue), MAX_SPIN_NUM),
+            _ => CountPlus(count, itemValue),
         };
         StoreItemCount(itemId, now);
         UpdateItemsUI();
@@ -114,7 +110,7 @@ public sealed partial class InitMgr
     private void OnItemRewardEarned()
     {
         Log.Info($"rewardd {rewardItemId} value {rewardItemValue}");
-        StoreItemCount(rewardItemId, Prefs.GetInt(rewardItemId, 0) + rewardItemValue);
+        StoreItemCount(rewardItemId, CountPlus(Prefs.GetInt(rewardItemId, 0), rewardItemValue));
         AnalyzeMgr.current?.OnGotItemViaReward(rewardItemId, Num(rewardItemValue), Num(askRemain));
         UpdateItemsUI();
         if (askRemain > 0) AskItemReward(rewardItemId, rewardItemValue);

@@ -219,11 +219,12 @@ public sealed partial class TimeLineGameMgr : Behaviour
             lastHintTime = 0;
             HintValidButtons();
         }
-        if (Input.PointerDown && Physics.RaycastFromScreen(Input.PointerPosition, out var hit, TAP_RAY_LENGTH))
-        {
-            var button = hit.SceneObject.GetComponent<PhisicBoxBtn>();
-            if (button != null && button.IsActiveAndEnabled) button.Press();
-        }
+    }
+
+    /// <summary>A tap went down on a choice button: pressed while the controller waits for a choice.</summary>
+    internal void ChoiceTapped(PhisicBoxBtn button)
+    {
+        if (fsm is { State: GameStates.Playing, InTransition: false } && button.IsActiveAndEnabled) button.Press();
     }
 
     private void Playing_Exit() => InitMgr.current?.OnPlayingExit();

@@ -4,6 +4,7 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Timeline;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Engine.Content;
 
 namespace Horde.Game;
 
@@ -23,7 +24,7 @@ public static class TimelineLevelRules
         {
             var label = "Scenes/" + Path.GetFileName(file);
             JsonNode? scene;
-            try { scene = JsonNode.Parse(File.ReadAllText(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+            try { scene = ContentJson.ParseNode(File.ReadAllText(file)); }
             catch (System.Text.Json.JsonException) { continue; } // the scene check reports broken JSON
             if (scene?["objects"] is not JsonArray roots) continue;
             var tree = new SceneTree(roots);
@@ -104,6 +105,8 @@ public static class TimelineLevelRules
             receivers = timeline.AllTracks()
                 .Where(t => t.Kind == TrackKind.Signal && !t.Muted && t.Markers.Any(m => IsEnd(m.Signal, m.MethodName, m.Time, timeline.Length)))
                 .Select(t => BindingOf(player, t.Name)).ToList();
+            var toReceiver = (string track) => tree.Find(BindingOf(player, track)) is { } r && SceneTree.Component(r, "QelSignalReciver") != null;
+            foreach (var problem in MiniGameSignalRules.Check(timeline, refPath, toReceiver, tree.Components("MiniGameMgr").Any())) yield return problem;
         }
         else if (player["timeline"] is JsonObject inline)
         {

@@ -42,13 +42,7 @@ public sealed class FadeContoller : Behaviour
         return fadeDelay + fadeTime;
     }
 
-    private void StopFades()
-    {
-        foreach (var r in _showIEnumerators) StopRoutine(r);
-        foreach (var r in _hideIEnumerators) StopRoutine(r);
-        _showIEnumerators.Clear();
-        _hideIEnumerators.Clear();
-    }
+    private void StopFades() => GraphicData.StopFades(this, _showIEnumerators, _hideIEnumerators);
 
     private IEnumerator ShowOne(GraphicData d)
     {

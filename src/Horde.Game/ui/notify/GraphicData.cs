@@ -38,6 +38,15 @@ public sealed class GraphicData
         Hidden = true;
     }
 
+    /// <summary>Stops every running fade of both kinds: only the latest request runs.</summary>
+    internal static void StopFades(Behaviour owner, List<Routine> shows, List<Routine> hides)
+    {
+        foreach (var r in shows) owner.StopRoutine(r);
+        foreach (var r in hides) owner.StopRoutine(r);
+        shows.Clear();
+        hides.Clear();
+    }
+
     /// <summary>The graphics on each root and below it, skipping inactive objects.</summary>
     public static void CollectUnder(IEnumerable<SceneObject?> roots, List<GraphicData> into)
     {

@@ -15,21 +15,13 @@ public abstract class NotifyActiveController : Behaviour, INotifyListener
     protected override void OnFirstFrame()
     {
         Init();
-        if (activeEventName.Length > 0) NotifyManager.AddListener(activeEventName, this);
-        if (inactiveEventName.Length > 0) NotifyManager.AddListener(inactiveEventName, this);
+        NotifyPair.Listen(this, activeEventName, inactiveEventName);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (activeEventName.Length > 0) NotifyManager.RemoveListener(activeEventName, this);
-        if (inactiveEventName.Length > 0) NotifyManager.RemoveListener(inactiveEventName, this);
-    }
+    protected override void OnDestroyed() => NotifyPair.Forget(this, activeEventName, inactiveEventName);
 
-    public virtual void OnNotifying(string eventName, object?[] data)
-    {
-        if (eventName == activeEventName) Show();
-        else if (eventName == inactiveEventName) Hide();
-    }
+    public virtual void OnNotifying(string eventName, object?[] data) =>
+        NotifyPair.Dispatch(eventName, activeEventName, inactiveEventName, Show, Hide);
 
     public abstract void Init();
     public abstract void Show();

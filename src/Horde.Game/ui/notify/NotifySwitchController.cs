@@ -34,8 +34,7 @@ public abstract class NotifySwitchController : Behaviour, INotifyListener
 
     protected override void OnFirstFrame()
     {
-        if (activeEventName.Length > 0) NotifyManager.AddListener(activeEventName, this);
-        if (inactiveEventName.Length > 0) NotifyManager.AddListener(inactiveEventName, this);
+        NotifyPair.Listen(this, activeEventName, inactiveEventName);
         GraphicData.CollectUnder(fadeRoots, _graphicSet);
         foreach (var g in images.Concat(texts))
             if (g.IsAlive()) _graphicSet.Add(new GraphicData(g!));
@@ -45,17 +44,10 @@ public abstract class NotifySwitchController : Behaviour, INotifyListener
             if (d.graphic.IsAlive()) d.graphic.SceneObject.SetActive(false);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (activeEventName.Length > 0) NotifyManager.RemoveListener(activeEventName, this);
-        if (inactiveEventName.Length > 0) NotifyManager.RemoveListener(inactiveEventName, this);
-    }
+    protected override void OnDestroyed() => NotifyPair.Forget(this, activeEventName, inactiveEventName);
 
-    public virtual void OnNotifying(string eventName, object?[] data)
-    {
-        if (eventName == activeEventName) Show();
-        else if (eventName == inactiveEventName) Hide();
-    }
+    public virtual void OnNotifying(string eventName, object?[] data) =>
+        NotifyPair.Dispatch(eventName, activeEventName, inactiveEventName, Show, Hide);
 
     public void Show()
     {
@@ -73,13 +65,7 @@ public abstract class NotifySwitchController : Behaviour, INotifyListener
 
     protected abstract void SetEvents();
 
-    private void StopFades()
-    {
-        foreach (var r in _showIEnumerators) StopRoutine(r);
-        foreach (var r in _hideIEnumerators) StopRoutine(r);
-        _showIEnumerators.Clear();
-        _hideIEnumerators.Clear();
-    }
+    private void StopFades() => GraphicData.StopFades(this, _showIEnumerators, _hideIEnumerators);
 
     private IEnumerator ShowOne(GraphicData d)
     {

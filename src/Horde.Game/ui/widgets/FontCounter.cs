@@ -5,7 +5,10 @@ using Horde.Engine.UI;
 
 namespace QelDemo;
 
-/// <summary>A number that counts up on its text, <see cref="speed"/> a frame, to <see cref="To"/>, shown times <see cref="multipler"/>.</summary>
+/// <summary>
+/// A number that counts up on its text, <see cref="speed"/> a frame, to <see cref="To"/>, shown
+/// times <see cref="multipler"/>. The last step stops at the target rather than passing it.
+/// </summary>
 public sealed class FontCounter : Behaviour
 {
     public float From;
@@ -22,8 +25,7 @@ public sealed class FontCounter : Behaviour
 
     protected override void OnFrame()
     {
-        if (From < To) From += speed;
-        else From = To;
+        From = From < To ? MathF.Min(From + speed, To) : To;
         if (_numTex != null) _numTex.text = ((long)(multipler * (double)From)).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -165,10 +165,11 @@ public sealed class ScrollHelper
     }
 
     // The player moved the content, or the move has not begun: the interruptable auto-scroll gives way.
+    // A drag under way counts as the player's move even when the auto-scroll wrote over it since.
     private void CheckInterruption()
     {
         if (_autoScrollActions.Count == 0 || !_autoScrollActionInterruptable || _autoScrollCurrState == null) return;
-        if (_autoScrollCurrState.ActionStates(0) is IOrvMoveWrites { LastWritten: { } written } move)
+        if (!_scrollRect.IsDragging && _autoScrollCurrState.ActionStates(0) is IOrvMoveWrites { LastWritten: { } written } move)
         {
             var now = move.WritesWorld ? _contentHolder.Position : _contentHolder.LocalPosition;
             if (Vector3.DistanceSquared(now, written) < 1e-8f) return;

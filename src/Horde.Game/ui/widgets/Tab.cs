@@ -9,30 +9,17 @@ namespace Horde.Game;
 /// label is white, the others' gray. Each tab button selects its tab. The lists need not be of one
 /// length: each is refreshed over its own entries.
 /// </summary>
-public sealed class Tab : Behaviour
+public sealed class Tab : TabBar
 {
     public static readonly Color UNSELECTED = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Button?[] tabs = Array.Empty<Button?>();
     public SceneObject?[] views = Array.Empty<SceneObject?>();
     public Text?[] texts = Array.Empty<Text?>();
-    [NotContent] public int _index;
-    public UiEvent<int> onTabChanged = new();
-
-    public int Index => _index;
 
     protected override void OnCreate() => TabBars.WireClicks(tabs, BePressed);
 
-    protected override void OnFirstFrame() => Refresh();
-
-    public void BePressed(int index)
-    {
-        _index = index;
-        Refresh();
-        onTabChanged.Invoke(index);
-    }
-
-    private void Refresh()
+    protected override void Refresh()
     {
         for (var i = 0; i < tabs.Length; i++)
             if (tabs[i].IsAlive()) tabs[i]!.interactable = i != _index;
@@ -43,28 +30,15 @@ public sealed class Tab : Behaviour
 }
 
 /// <summary>A tab bar of two layers: the selected tab shows its front image and label, the others their bottom ones.</summary>
-public sealed class Tab2Layer : Behaviour
+public sealed class Tab2Layer : TabBar
 {
     public Image?[] bottomTab = Array.Empty<Image?>();
     public Image?[] frontTab = Array.Empty<Image?>();
     public Text?[] bottomText = Array.Empty<Text?>();
     public Text?[] frontText = Array.Empty<Text?>();
     public SceneObject?[] views = Array.Empty<SceneObject?>();
-    [NotContent] public int _index;
-    public UiEvent<int> onTabChanged = new();
 
-    public int Index => _index;
-
-    protected override void OnFirstFrame() => Refresh();
-
-    public void BePressed(int index)
-    {
-        _index = index;
-        Refresh();
-        onTabChanged.Invoke(index);
-    }
-
-    private void Refresh()
+    protected override void Refresh()
     {
         for (var i = 0; i < bottomTab.Length; i++)
             if (bottomTab[i].IsAlive()) bottomTab[i]!.Enabled = i != _index;
@@ -76,6 +50,26 @@ public sealed class Tab2Layer : Behaviour
             if (frontText[i].IsAlive()) frontText[i]!.SceneObject.SetActive(i == _index);
         TabBars.ShowOnly(views, _index);
     }
+}
+
+/// <summary>What both tab bars share: the selected index, the change event, and a refresh on the first frame and on each selection.</summary>
+public abstract class TabBar : Behaviour
+{
+    [NotContent] public int _index;
+    public UiEvent<int> onTabChanged = new();
+
+    public int Index => _index;
+
+    protected override void OnFirstFrame() => Refresh();
+
+    public void BePressed(int index)
+    {
+        _index = index;
+        Refresh();
+        onTabChanged.Invoke(index);
+    }
+
+    protected abstract void Refresh();
 }
 
 internal static class TabBars
