@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Characters;
 
@@ -19,14 +19,8 @@ public sealed class QuietWalkPlayTests : IDisposable
     [InlineData("level4-hold-on.json", 4, 0, 1)]
     public void The_play_ends_the_level_once_with_its_result(string script, int levelAfter, int wins, int losses)
     {
-        var report = Path.Combine(_dir, "report.json");
-        var code = Horde.CommandLine.Run(new[] { "--headless", "--data-dir", Path.Combine(_dir, "data"), "--seed", "5",
-            "--script", Path.Combine(Timeline.LevelPlayTests.ScriptsDir(), script), "--report", report });
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        var root = doc.RootElement;
-        Assert.True(code == 0, root.GetProperty("result").GetString());
-        Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
-        Assert.Empty(root.GetProperty("log").GetProperty("warnings").EnumerateArray());
+        var (code, root) = ScriptPlay.Run(RepoFolder.Of("scripts", "levels", script), _dir, "--data-dir", Path.Combine(_dir, "data"), "--seed", "5");
+        ScriptPlay.AssertClean(code, root);
         Assert.Equal(levelAfter, root.GetProperty("prefs").GetProperty("CURRENT_LEVEL").GetInt32());
         var events = root.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("event").GetString()).ToList();
         Assert.Equal(wins, events.Count(e => e == "level_win"));

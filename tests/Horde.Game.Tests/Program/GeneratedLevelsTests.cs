@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Program;
 
@@ -16,12 +17,7 @@ public sealed class GeneratedLevelsTests : IDisposable
         try { Directory.Delete(_out, recursive: true); } catch (IOException) { }
     }
 
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
-    }
+    private static string RepoRoot() => RepoFolder.Root;
 
     private (int Code, string Errors) Generate(string repo, string generator = "tools/levels/make_levels.py")
     {

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Runner;
 
@@ -14,15 +14,7 @@ public sealed class RunnerPlayTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static string ScriptsDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "scripts", "runner");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("no scripts/runner above " + AppContext.BaseDirectory);
-    }
+    private static string ScriptsDir() => RepoFolder.Of("scripts", "runner");
 
     public static TheoryData<string> Scripts()
     {
@@ -35,14 +27,8 @@ public sealed class RunnerPlayTests : IDisposable
     [MemberData(nameof(Scripts))]
     public void The_scripted_run_reaches_its_result_without_a_problem(string script)
     {
-        var report = Path.Combine(_dir, "report.json");
-        var code = Horde.CommandLine.Run(new[] { "--variant", "runner", "--headless", "--data-dir", Path.Combine(_dir, "data"),
-            "--script", Path.Combine(ScriptsDir(), script), "--report", report });
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        var root = doc.RootElement;
-        Assert.True(code == 0, root.GetProperty("result").GetString());
-        Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
-        Assert.Empty(root.GetProperty("log").GetProperty("warnings").EnumerateArray());
+        var (code, root) = ScriptPlay.Run(Path.Combine(ScriptsDir(), script), _dir, "--variant", "runner", "--data-dir", Path.Combine(_dir, "data"));
+        ScriptPlay.AssertClean(code, root);
     }
 
     [Fact]
