@@ -49,7 +49,9 @@ public sealed class QelNotification : Behaviour
         if (Live.Value != this) return;
         Service.RegisterNotificationChannel(Channel);
         var last = Horde.Engine.Engine.Prefs.GetInt(LAST_REMINDER_KEY, -1);
-        if (last >= 0 && Service.CheckScheduledNotificationStatus(last) is NotificationStatus.Scheduled or NotificationStatus.Delivered)
+        // The last start's reminder is replaced, not joined by another; one that was delivered
+        // (also while the game was closed) stays on record as delivered.
+        if (last >= 0 && Service.CheckScheduledNotificationStatus(last) == NotificationStatus.Scheduled)
             Service.CancelNotification(last);
         Schedule();
     }
