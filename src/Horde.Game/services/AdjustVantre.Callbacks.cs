@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 using Horde.Engine.Core;
 using Horde.Engine.Services.Web;
 using OrvKit;
@@ -7,14 +6,13 @@ using OrvKit;
 namespace Horde.Game;
 
 /// <summary>
-/// The callbacks not yet taken by the attribution server. Each is kept in the preference store
-/// until the server answers it, so a start without network (or with the server down) loses
+/// The callbacks not yet taken by the attribution server. Each is kept in a file of the data
+/// folder until the server answers it, so a start without network (or with the server down) loses
 /// nothing: it is sent again after a pause that doubles from <see cref="retryDelay"/> up to
 /// <see cref="maxRetryDelay"/>, at once when the network comes back, and on a later start.
 /// </summary>
 public sealed partial class AdjustVantre
 {
-    public const string PENDING_CALLBACKS_KEY = "ADJUST_PENDING_CALLBACKS";
     /// <summary>Most callbacks kept; beyond it the oldest go (the attribution changed that often only in tests).</summary>
     public const int MAX_PENDING = 20;
 
@@ -23,6 +21,7 @@ public sealed partial class AdjustVantre
 
     private readonly TrackBackOff _backOff = new(new Random());
     private List<string> _pending = new();
+    private AttributionOutboxFile? _outbox;
     private Routine? _sender;
     private (WebRequest Request, string Query)? _inFlight;
     private bool _networkBack;
@@ -48,22 +47,12 @@ public sealed partial class AdjustVantre
 
     private void LoadPending()
     {
-        var text = Horde.Engine.Engine.Prefs.GetString(PENDING_CALLBACKS_KEY, "");
-        if (text.Length == 0) return;
-        try
-        {
-            _pending = JsonSerializer.Deserialize<List<string>>(text)?.Where(q => q.StartsWith('?')).ToList() ?? new();
-            if (_pending.Count > 0) Log.Info($"attribution: {_pending.Count} callback(s) from an earlier run are sent again");
-        }
-        catch (JsonException e)
-        {
-            Log.Warning($"attribution: the kept callbacks ({PENDING_CALLBACKS_KEY}) cannot be read ({e.Message}); they are dropped");
-            Horde.Engine.Engine.Prefs.DeleteKey(PENDING_CALLBACKS_KEY);
-        }
+        _outbox = new AttributionOutboxFile(Path.Combine(Horde.Engine.Engine.Current.DataDir, AttributionOutboxFile.FileName));
+        _pending = _outbox.Load();
+        if (_pending.Count > 0) Log.Info($"attribution: {_pending.Count} callback(s) from an earlier run are sent again");
     }
 
-    private void SavePending() =>
-        Horde.Engine.Engine.Prefs.SetString(PENDING_CALLBACKS_KEY, _pending.Count == 0 ? "" : JsonSerializer.Serialize(_pending));
+    private void SavePending() => _outbox?.Save(_pending);
 
     private void StartSending()
     {

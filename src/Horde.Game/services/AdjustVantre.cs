@@ -135,6 +135,22 @@ public sealed partial class AdjustVantre : Behaviour
 
     public static bool IsProjectId(string text) => ProjectIdForm().IsMatch(text);
 
+    /// <summary>What is wrong with the build's attribution settings, one line each.</summary>
+    public static IEnumerable<string> SettingProblems(Horde.Engine.Hosting.EngineHost host)
+    {
+        var settings = host.Settings;
+        if (!AttributionSdk.IsAppToken(settings.GetString(APP_TOKEN_KEY)))
+            yield return $"settings.json: {APP_TOKEN_KEY}: missing, or not 12 lower-case letters and digits";
+        if (!IsProjectId(settings.GetString(PROJECT_ID_KEY)))
+            yield return $"settings.json: {PROJECT_ID_KEY}: missing, or not 32 lower-case hexadecimal digits";
+        foreach (var key in new[] { CALLBACK_BASE_KEY, TEST_ENDPOINT_KEY })
+        {
+            var address = settings.GetString(key);
+            if (address.Length > 0 && WebAddress.Check(address, out var problem) == null)
+                yield return $"settings.json: {key}: {problem}";
+        }
+    }
+
     [GeneratedRegex("^[0-9a-f]{32}$")]
     private static partial Regex ProjectIdForm();
 }

@@ -92,7 +92,8 @@ public class AttributionInGameTests
         Pump(game, () => AdjustVantre.current!.PendingCallbacks.Count == 1, "the callback to be kept");
         Settle(game);
         Assert.Empty(server.Received);
-        Assert.NotEqual("", game.Prefs.GetString(AdjustVantre.PENDING_CALLBACKS_KEY, ""));
+        var outbox = Path.Combine(game.DataDir, AttributionOutboxFile.FileName);
+        Assert.True(File.Exists(outbox));
 
         game.Host.Input.TapKey(Horde.Engine.Core.Key.F8);
         game.Frame();
@@ -102,7 +103,7 @@ public class AttributionInGameTests
         Settle(game);
 
         Assert.Single(server.Received);
-        Assert.Equal("", game.Prefs.GetString(AdjustVantre.PENDING_CALLBACKS_KEY, ""));
+        Assert.False(File.Exists(outbox));
     }
 
     [Fact]
@@ -141,5 +142,26 @@ public class AttributionInGameTests
         Assert.Single(server.Received.Select(r => r.Path).Distinct());
         Assert.Equal(0, AdjustVantre.current!.FailuresInARow);
         Assert.Equal(2, game.Lines.Count(l => l.Contains("the callback is sent again in")));
+    }
+
+    [Fact]
+    public void Bad_attribution_settings_are_one_error_each_the_game_runs_on_and_validate_lists_them()
+    {
+        var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(GameHost.RealContent(), "settings.json")))!;
+        settings["attribution"]!["appToken"] = "HORDE";
+        settings["attribution"]!["projectId"] = "not-an-id";
+        settings["attribution"]!["callbackBase"] = "http://attribution.example.com";
+        using var game = new GameHost(new() { ["settings.json"] = settings.ToJsonString() }).Start();
+        game.Seconds(3);
+
+        Assert.False(game.Host.Module<AttributionSdk>().IsStarted);
+        Assert.Single(game.Errors, e => e.Contains("attribution.appToken", StringComparison.Ordinal));
+        Assert.Single(game.Errors, e => e.Contains("attribution.projectId", StringComparison.Ordinal));
+        Assert.NotNull(InitMgr.current);
+
+        var problems = Horde.Engine.Content.ContentValidator.Validate(game.ContentRoot);
+        Assert.Contains("settings.json: attribution.appToken: missing, or not 12 lower-case letters and digits", problems);
+        Assert.Contains("settings.json: attribution.projectId: missing, or not 32 lower-case hexadecimal digits", problems);
+        Assert.Contains(problems, p => p.StartsWith("settings.json: attribution.callbackBase: plain http to attribution.example.com", StringComparison.Ordinal));
     }
 }
