@@ -31,7 +31,13 @@ internal sealed class DesktopNotifier(bool desktop, string? searchPath)
             // Reaped off the main thread: the game never waits for the desktop.
             _ = Task.Run(async () =>
             {
-                using (process) await process.WaitForExitAsync().ConfigureAwait(false);
+                using (process)
+                {
+                    // Its output is read so it can never block on a full pipe; a desktop without a
+                    // notification daemon is not the game's concern.
+                    await Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync()).ConfigureAwait(false);
+                    await process.WaitForExitAsync().ConfigureAwait(false);
+                }
             });
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
