@@ -3,7 +3,7 @@ using Horde.Engine.Platform;
 
 namespace Horde;
 
-/// <summary>The program's command line: the game, headless runs, validate, events, wheel-odds and reset.</summary>
+/// <summary>The program's command line: the game, headless runs, validate, events, reminders, wheel-odds and reset.</summary>
 public static class CommandLine
 {
     public static int Run(string[] args)
@@ -56,6 +56,9 @@ public static class CommandLine
         var yes = new Option<bool>("--yes") { Description = "Clear without asking" };
         foreach (var o in new Option[] { yes, dataDir }) reset.Options.Add(o);
         root.Subcommands.Add(reset);
+        var reminders = new Command("reminders", "List the pending and delivered reminders kept in the data folder");
+        reminders.Options.Add(dataDir);
+        root.Subcommands.Add(reminders);
 
         // Dispatch is below; the actions only make the commands valid on their own.
         root.SetAction(_ => 0);
@@ -64,6 +67,7 @@ public static class CommandLine
         trackerSink.SetAction(_ => 0);
         events.SetAction(_ => 0);
         reset.SetAction(_ => 0);
+        reminders.SetAction(_ => 0);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return Usage(parsed.Errors.Select(e => e.Message));
@@ -92,6 +96,8 @@ public static class CommandLine
 
         if (parsed.CommandResult.Command == reset)
             return ResetCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(yes), Console.In, Console.Out);
+        if (parsed.CommandResult.Command == reminders)
+            return RemindersCommand.Run(parsed.GetValue(dataDir), Console.Out);
 
         var options = new RunOptions
         {

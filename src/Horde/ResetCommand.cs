@@ -1,12 +1,14 @@
 using Horde.Engine.Platform;
 using Horde.Engine.Services.Analytics;
+using Horde.Engine.Services.Notifications;
 
 namespace Horde;
 
 /// <summary>
 /// <c>horde reset</c>: a new game on this machine. Removes the player's state from the data folder
-/// (the saved game, the analytics calls, the tracker's unsent queue) and keeps the rest: the
-/// settings overrides, the device id, the log and any save kept aside after a failed read.
+/// (the saved game, the analytics calls, the reminders, the tracker's unsent queue) and keeps the
+/// rest: the settings overrides, the device id and the install's attribution, the log and any save
+/// kept aside after a failed read.
 /// </summary>
 public static class ResetCommand
 {
@@ -15,6 +17,8 @@ public static class ResetCommand
     [
         .. Database(PreferenceStore.FileName),
         .. Database(AnalyticsStore.FileName),
+        // The come-back reminders of the old game; the next start schedules its own.
+        .. Database(ReminderStore.FileName),
         // The tracker's queue (the start scene's file name) and the temporary file of a save cut short.
         "orvt.bin", "orvt.bin.tmp",
     ];

@@ -81,6 +81,26 @@ public sealed class DogMachineTests
     }
 
     [Fact]
+    public void After_the_walk_is_won_the_next_level_from_the_level_panel_shows_the_hp_bar_again()
+    {
+        using var level = new QuietWalk();
+        var dog = level.Dog;
+        dog._nodeIndex = dog.walkingNodes.Length - 1;
+        dog.UpdateFromWakingNode();
+        dog.Transform.Position = dog.curNode!.Transform.Position - new Vector3(0, 0, 0.05f);
+        level.Npc.Transform.Position = dog.Transform.Position + new Vector3(0, 0, 4);
+        level.Press();
+        level.Game.Frames(3);
+        level.Release();
+        Assert.False(level.Game.Mgr.OnPlayCanvas!.ActiveSelf);   // the walk's end hides it
+
+        level.Game.Seconds(1.1);
+        level.Game.Mgr.PlayLevel();                               // PLAY on the level panel: level 5
+        level.Game.UntilScene("Level5");
+        Assert.True(level.Game.Mgr.OnPlayCanvas!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_end_of_the_path_wins_once_and_later_presses_change_nothing()
     {
         using var level = new QuietWalk();

@@ -46,6 +46,9 @@ public sealed class DogMoveMgr : BaseMoveMgr
     protected override void OnDestroyed()
     {
         SoundMgr.current?.StopLoopSource(SceneObject.InstanceId);
+        // The end of the walk hides the in-level display; the next level, played straight from
+        // the level panel, needs its HP bar and potion button back.
+        ShowPlayScreen(true);
         if (current == this) current = null;
     }
 
