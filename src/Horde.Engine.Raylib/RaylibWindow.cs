@@ -88,6 +88,7 @@ public static class RaylibWindow
         private readonly AdCardRenderer _adCard;
         private readonly AdMediation _ads;
         private readonly AnalyticsOverlayRenderer _overlayRenderer;
+        private readonly FrameTimeMeter _frameMeter;
         private readonly AnalyticsOverlay _overlay;
         private readonly RaylibAudio? _audio;
         private RenderTexture2D _target;
@@ -109,6 +110,14 @@ public static class RaylibWindow
             _ads = host.Module<AdMediation>();
             _ads.PlayerCloses = config.Script == null;
             _overlayRenderer = new AnalyticsOverlayRenderer(_fonts);
+            _frameMeter = new FrameTimeMeter(_fonts);
+            // Read inside the frame, where a script's key steps land too.
+            host.Loop.BeforeFrame += () =>
+            {
+                if (!host.Input.GetKeyDown(Key.F2)) return;
+                _frameMeter.Visible = !_frameMeter.Visible;
+                Log.Info(_frameMeter.Visible ? "frame time shown (F2 hides it)" : "frame time hidden");
+            };
             // Made now so that F3 works before the game has sent anything.
             _overlay = host.Module<AnalyticsOverlay>();
             _audio = RaylibAudio.Open();
@@ -141,6 +150,7 @@ public static class RaylibWindow
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = frames == 0 ? 1f / 60f : (float)(now - last);
                 last = now;
+                _frameMeter.Add(dt);
                 _host.RunFrame(dt);
                 Present();
                 frames++;
@@ -233,6 +243,7 @@ public static class RaylibWindow
             _ui.Draw(_host.Module<UiSystem>(), screen);
             if (_ads.Showing is { } ad) _adCard.Draw(ad, screen);
             _overlayRenderer.Draw(_overlay, screen);
+            _frameMeter.Draw(screen);
             Blending.End();
             Raylib_cs.Raylib.EndTextureMode();
         }
