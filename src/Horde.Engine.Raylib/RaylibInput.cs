@@ -40,7 +40,10 @@ internal static class RaylibInput
                 p = Raylib_cs.Raylib.GetMousePosition();
                 held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
             }
-            input.SetPointer(new Vector2(p.X - view.X, p.Y - view.Y), held);
+            var at = new Vector2(p.X - view.X, p.Y - view.Y);
+            input.SetPointer(at, held);
+            // A click that went down and up again since the last frame is not held now, but happened.
+            if (MouseButtonTaps.TakePresses() > 0 && !held) input.TapPointer(at);
             var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
             input.ScrollDelta = wheel;
         }

@@ -91,6 +91,7 @@ public static class RaylibWindow
             _host = host;
             _config = config;
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            MouseButtonTaps.Install();
             Raylib_cs.Raylib.SetWindowMinSize(90, 160);
             _fonts = new Fonts();
             _scene = new SceneRenderer(_textures, _fonts);
