@@ -8,6 +8,7 @@ namespace Horde.Engine.Raylib;
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly HashSet<int> Pressed = new();
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -47,6 +48,15 @@ internal static class RaylibInput
             var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
             input.ScrollDelta = wheel;
         }
-        foreach (var (key, rk) in Keys) input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(rk));
+        // The toolkit queues every key press of the frame: a key let go again before this poll
+        // is delivered as a tap rather than lost.
+        Pressed.Clear();
+        for (var k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed()) Pressed.Add(k);
+        foreach (var (key, rk) in Keys)
+        {
+            var down = Raylib_cs.Raylib.IsKeyDown(rk);
+            input.SetKey(key, down);
+            if (!down && Pressed.Contains((int)rk)) input.TapKey(key);
+        }
     }
 }

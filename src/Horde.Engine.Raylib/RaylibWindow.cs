@@ -118,7 +118,6 @@ public static class RaylibWindow
 
                 WatchWindow();
                 RaylibInput.Poll(_host.Input, _view, pointer: script == null);
-                if (_host.Input.GetKeyDown(Key.F11) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
                 script?.BeforeFrame();
 
                 var now = clock.Elapsed.TotalSeconds;
@@ -126,6 +125,8 @@ public static class RaylibWindow
                 last = now;
                 _host.RunFrame(dt);
                 Present();
+                // After the frame, so the key's edge (from the keyboard or a script) is this frame's, read once.
+                if (_host.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
                 frames++;
             }
             script?.BeforeFrame();
@@ -141,6 +142,15 @@ public static class RaylibWindow
             if (focused != _focused) { _focused = focused; _host.SetFocus(focused); }
             var minimized = Raylib_cs.Raylib.IsWindowMinimized();
             if (minimized != _minimized) { _minimized = minimized; _host.SetPaused(minimized); }
+        }
+
+        // Borderless over the whole monitor and back: no change of video mode, so the window
+        // manager keeps the desktop as it is.
+        private void ToggleFullScreen()
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            Resize();
+            Log.Info(Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
         }
 
         private void Resize()
