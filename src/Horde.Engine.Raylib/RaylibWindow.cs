@@ -110,7 +110,7 @@ public static class RaylibWindow
             var script = _config.Script;
             while (true)
             {
-                if (Raylib_cs.Raylib.WindowShouldClose()) break;
+                if (Raylib_cs.Raylib.WindowShouldClose() || _host.QuitRequested) break;
                 if (_config.Seconds is double s && _host.Clock.UnscaledTime >= s - 1e-9) break;
                 if (_config.Frames is int f && frames >= f) break;
                 if (script is { Done: true } && _config.Seconds == null && _config.Frames == null) break;

@@ -9,17 +9,11 @@ public sealed class BackBtn : BtnExtension
     public override void OnPressed()
     {
         ClearSceneData.LoadSceneByName(GameContent.START_SCENE);
-        InitMgr.current?.ToGo();
-    }
-}
-
-/// <summary>The hub's shop button: until the shop opens, it shows the "to be continued" notice.</summary>
-public sealed class HubShopBtn : BtnExtension
-{
-    public override void OnPressed()
-    {
-        Log.Info("shop button: to be continued");
-        InitMgr.SetShown(InitMgr.current?.ToBeContinued, true);
+        var mgr = InitMgr.current;
+        if (mgr == null) return;
+        // The counts on the panel are read again: a wheel prize may have changed them.
+        mgr.UpdateWinStatus();
+        mgr.ToGo();
     }
 }
 

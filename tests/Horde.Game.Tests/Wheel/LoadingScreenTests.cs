@@ -51,7 +51,8 @@ public sealed class LoadingScreenTests
         game.Seconds(1);
         Assert.Equal("InitScene", game.SceneName);
         Assert.True(game.Mgr.winCanavas!.ActiveSelf);
-        Assert.True(game.Mgr.OnPlayCanvas!.ActiveSelf);
+        Assert.False(game.Mgr.OnPlayCanvas!.ActiveSelf); // the in-level display is for levels
+        Assert.True(game.IsShown("StartBackdrop/Backdrop"));
         Assert.Single(game.World.FindComponents<InitMgr>());
     }
 }

@@ -92,6 +92,7 @@ public sealed partial class InitMgr : Behaviour
         SetShown(networkErr, false);
         DisableAllUI();
         WireNavigationButtons();
+        Engine.Engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnFirstFrame()
@@ -108,7 +109,9 @@ public sealed partial class InitMgr : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (_current == this) _current = null;
+        if (_current != this) return;
+        _current = null;
+        if (Engine.Engine.IsRunning) Engine.Engine.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
     /// <summary>Other components call this to make sure the manager exists.</summary>
