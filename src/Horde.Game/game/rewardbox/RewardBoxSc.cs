@@ -23,7 +23,7 @@ public sealed class RewardBoxSc : Behaviour
 
     protected override void OnFrame()
     {
-        if (_opened || !Input.PointerDown) return;
+        if (_opened || !Input.PointerDown || PauseMenu.GamePaused) return;
         if (Physics.RaycastFromScreen(Input.PointerPosition, out var hit, TAP_DISTANCE) && IsThisBox(hit.SceneObject)) Press();
     }
 

@@ -218,7 +218,8 @@ public sealed partial class TimeLineGameMgr : Behaviour
             lastHintTime = 0;
             HintValidButtons();
         }
-        if (Input.PointerDown && Physics.RaycastFromScreen(Input.PointerPosition, out var hit, TAP_RAY_LENGTH))
+        // Behind the pause menu the scene takes no taps.
+        if (Input.PointerDown && !PauseMenu.GamePaused && Physics.RaycastFromScreen(Input.PointerPosition, out var hit, TAP_RAY_LENGTH))
         {
             var button = hit.SceneObject.GetComponent<PhisicBoxBtn>();
             if (button != null && button.IsActiveAndEnabled) button.Press();
