@@ -56,4 +56,21 @@ public sealed class ShippedScriptTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(2, doc.RootElement.GetProperty("prefs").GetProperty("item04").GetInt32());
     }
+
+    [Fact]
+    public void The_road_wins_level_1_visits_the_hub_for_a_spin_and_wins_level_2_after_paying_for_it()
+    {
+        var report = Path.Combine(_dir, "road.json");
+        Assert.Equal(0, Horde.CommandLine.Run(new[]
+        {
+            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, "road"),
+            "--script", Path.Combine(ScriptsFolder(), "road.json"), "--report", report,
+        }));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var prefs = doc.RootElement.GetProperty("prefs");
+        Assert.Equal(3, prefs.GetProperty("MAX_LEVEL").GetInt32());
+        Assert.Equal(1, prefs.GetProperty("CURRENT_PLAY_WHEEL_TIME").GetInt32());
+        Assert.Equal(4, prefs.GetProperty("item01").GetInt32()); // five at the first start, one paid for level 2
+        Assert.Equal(4, prefs.GetProperty("item04").GetInt32()); // five, one spun
+    }
 }
