@@ -44,6 +44,31 @@ public sealed class ShippedScriptTests : IDisposable
         Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
     }
 
+    public static TheoryData<string> Screens()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(ScriptsFolder(), "screens"), "*.json").Order()) data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    /// <summary>The scripts that take docs/screenshots/ reach their screen (headless here; the pictures need a window).</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_screenshot_script_reaches_its_screen(string name)
+    {
+        var folder = Path.Combine(ScriptsFolder(), "screens");
+        var args = new List<string>
+        {
+            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, name),
+            "--script", Path.Combine(folder, name), "--report", Path.Combine(_dir, name + ".report.json"),
+        };
+        var extra = Path.Combine(folder, Path.GetFileNameWithoutExtension(name) + ".args");
+        if (File.Exists(extra)) args.AddRange(File.ReadAllText(extra).Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var code = Horde.CommandLine.Run(args.ToArray());
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name + ".report.json")));
+        Assert.True(code == 0, $"{name}: {doc.RootElement.GetProperty("result").GetString()}");
+    }
+
     [Fact]
     public void Winning_level_1_and_opening_three_boxes_spends_three_of_five_keys()
     {
