@@ -37,6 +37,7 @@ public sealed class LoadingScreenTests
         game.Frame();
         Assert.Equal("3", wheelUICtrl.current!.dayText!.text);
         Assert.False(game.Mgr.OnPlayCanvas!.ActiveSelf);
+        Assert.True(game.Mgr.winCanavas!.ActiveSelf); // the level panel greets the player in the hub
         Assert.Empty(game.Errors);
     }
 
