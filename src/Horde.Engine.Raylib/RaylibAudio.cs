@@ -23,7 +23,11 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the audio device; with none, one warning and null (the game runs silent).</summary>
     public static RaylibAudio? Open()
     {
-        Raylib_cs.Raylib.InitAudioDevice();
+        AlsaQuiet.Apply();
+        // Raylib's own warning about the missing device would repeat the one below.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        try { Raylib_cs.Raylib.InitAudioDevice(); }
+        finally { Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudio();
         Log.Warning("no audio device: the game runs without sound");
         return null;

@@ -4,6 +4,7 @@ using Horde.Engine.Audio;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Scripting;
+using Horde.Engine.Services.Analytics;
 using Horde.Engine.UI;
 using Raylib_cs;
 using Color = Horde.Engine.Core.Color;
@@ -81,6 +82,8 @@ public static class RaylibWindow
         private readonly Fonts _fonts;
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
+        private readonly AnalyticsOverlayRenderer _overlayRenderer;
+        private readonly AnalyticsOverlay _overlay;
         private readonly RaylibAudio? _audio;
         private RenderTexture2D _target;
         private Rectangle _view;
@@ -96,6 +99,9 @@ public static class RaylibWindow
             _fonts = new Fonts();
             _scene = new SceneRenderer(_textures, _fonts);
             _ui = new UiRenderer(_textures, _fonts);
+            _overlayRenderer = new AnalyticsOverlayRenderer(_fonts);
+            // Made now so that F3 works before the game has sent anything.
+            _overlay = host.Module<AnalyticsOverlay>();
             _audio = RaylibAudio.Open();
             host.Module<AudioSystem>().Output = _audio;
             host.Loop.Render += Draw;
@@ -173,6 +179,7 @@ public static class RaylibWindow
             Blending.Normal();
             _scene.Draw(_host, screen);
             _ui.Draw(_host.Module<UiSystem>(), screen);
+            _overlayRenderer.Draw(_overlay, screen);
             Blending.End();
             Raylib_cs.Raylib.EndTextureMode();
         }
@@ -206,7 +213,12 @@ public static class RaylibWindow
                 // The picture is opaque; a PNG without alpha says so to every viewer.
                 Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-                if (dir != null) Directory.CreateDirectory(dir);
+                try { if (dir != null) Directory.CreateDirectory(dir); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"could not write the screenshot {file}: {e.Message}");
+                    return false;
+                }
                 var ok = Raylib_cs.Raylib.ExportImage(image, file);
                 if (!ok) Log.Error($"could not write the screenshot {file}");
                 return ok;

@@ -12,10 +12,13 @@ namespace Horde.Engine;
 /// </summary>
 public static class Engine
 {
-    private static EngineHost? _current;
+    // The current engine follows the flow of work that made it (the game's main loop; one test,
+    // even when its steps resume on another thread), so runs side by side in one process never
+    // see each other.
+    private static readonly AsyncLocal<EngineHost?> _current = new();
 
-    public static EngineHost Current => _current ?? throw new InvalidOperationException("no engine is running");
-    public static bool IsRunning => _current != null;
+    public static EngineHost Current => _current.Value ?? throw new InvalidOperationException("no engine is running");
+    public static bool IsRunning => _current.Value != null;
 
     public static World World => Current.World;
     public static GameClock Clock => Current.Clock;
@@ -29,6 +32,6 @@ public static class Engine
 
     public static T Module<T>() where T : class, IEngineModule<T> => Current.Module<T>();
 
-    internal static void Set(EngineHost? host) => _current = host;
-    internal static bool Is(EngineHost host) => ReferenceEquals(_current, host);
+    internal static void Set(EngineHost? host) => _current.Value = host;
+    internal static bool Is(EngineHost host) => ReferenceEquals(_current.Value, host);
 }

@@ -15,6 +15,8 @@ public static class GameContent
     {
         ContentTypes.Register(typeof(GameContent).Assembly);
         ContentTypes.Register(typeof(OrvKit.Actions.OrvActionManager).Assembly);
+        AnimitorTrack.Register();
+        SetAnimitor.Register();
         OrvKit.Actions.OrvDestroy.Destroyer = (target, delay) => OrvKit.ObjectPool.PoolDestroy(target, delay, "");
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
@@ -36,7 +38,7 @@ public static class GameContent
         if (!File.Exists(file)) return -1;
         try
         {
-            var scene = JsonNode.Parse(File.ReadAllText(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var scene = ContentJson.ParseNode(File.ReadAllText(file));
             foreach (var component in Descendants(scene))
                 if (component is JsonObject c && ConfigValues.Text(c["type"]) == "SpriteRef")
                     return c["itemIcons"] is JsonArray icons ? icons.Count : 0;

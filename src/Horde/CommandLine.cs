@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Horde.Engine.Platform;
 
 namespace Horde;
 
@@ -8,10 +9,10 @@ public static class CommandLine
     public static int Run(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed frame time, as fast as it can" };
-        var frames = new Option<int?>("--frames") { Description = "Headless: run this many frames" };
-        var seconds = new Option<double?>("--seconds") { Description = "Headless: run this many seconds of game time" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, for repeatable runs" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Where player state lives (default ~/.local/share/horde)" };
+        var frames = OptionParsers.WholeNumber("--frames", "Run this many frames");
+        var seconds = OptionParsers.Number("--seconds", "Run this many seconds (headless: of game time at 1/60 s a frame)");
+        var seed = OptionParsers.WholeNumber("--seed", "Seed of the random generator, for repeatable runs");
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where player state lives (default $XDG_DATA_HOME/horde, else ~/.local/share/horde)" };
         var variant = new Option<string>("--variant") { Description = "Build profile: main or runner", DefaultValueFactory = _ => "main" };
         variant.AcceptOnlyFromAmong("main", "runner");
         var scene = new Option<string?>("--scene") { Description = "Start in the named scene (demos)" };
@@ -19,8 +20,8 @@ public static class CommandLine
         var report = new Option<string?>("--report") { Description = "With --script: write the end state as JSON here" };
         var offline = new Option<bool>("--offline") { Description = "No network reachability" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Window: save a screenshot (PNG) at the end of the run" };
-        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 540 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 960 };
+        var width = OptionParsers.WholeNumber("--width", "Window width in pixels", 540);
+        var height = OptionParsers.WholeNumber("--height", "Window height in pixels", 960);
         var content = new Option<string?>("--content") { Description = "Content folder (default: the one next to the program)" };
 
         var root = new RootCommand("Horde: a zombie-survival choice game");
@@ -32,19 +33,27 @@ public static class CommandLine
         root.Subcommands.Add(validate);
 
         var wheelOdds = new Command("wheel-odds", "Draw each prize-wheel set rule many times and print the hits per slice");
-        var draws = new Option<int>("--draws") { Description = "Draws per rule", DefaultValueFactory = _ => Horde.Game.TestWheel.DRAWS };
+        var draws = OptionParsers.WholeNumber("--draws", "Draws per rule", Horde.Game.TestWheel.DRAWS);
         wheelOdds.Options.Add(content);
         wheelOdds.Options.Add(seed);
         wheelOdds.Options.Add(draws);
         root.Subcommands.Add(wheelOdds);
 
+        var events = new Command("events", "Print the recorded analytics events");
+        var last = OptionParsers.WholeNumber("--last", "Only the last N");
+        var eventName = new Option<string?>("--name") { Description = "Only the events of this name" };
+        var asJson = new Option<bool>("--json") { Description = "One JSON object per line" };
+        foreach (var o in new Option[] { last, eventName, asJson, dataDir }) events.Options.Add(o);
+        root.Subcommands.Add(events);
+
         // Dispatch is below; the actions only make the commands valid on their own.
         root.SetAction(_ => 0);
         validate.SetAction(_ => 0);
         wheelOdds.SetAction(_ => 0);
+        events.SetAction(_ => 0);
 
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0) return Usage(root, parsed.Errors.Select(e => e.Message));
+        if (parsed.Errors.Count > 0) return Usage(parsed.Errors.Select(e => e.Message));
         if (parsed.Tokens.Any(t => t.Value is "--help" or "-h" or "-?" or "--version"))
             return parsed.Invoke();
 
@@ -53,8 +62,15 @@ public static class CommandLine
 
         if (parsed.CommandResult.Command == wheelOdds)
         {
-            if (parsed.GetValue(draws) < 1) return Usage(root, new[] { "--draws must be 1 or more" });
+            if (parsed.GetValue(draws) < 1) return Usage(new[] { "--draws must be 1 or more" });
+            if (parsed.GetValue(content) is { } odds && !Directory.Exists(odds)) return Usage(new[] { $"--content {odds}: no such folder" });
             return WheelOddsCommand.Run(parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot(), parsed.GetValue(seed), parsed.GetValue(draws));
+        }
+
+        if (parsed.CommandResult.Command == events)
+        {
+            if (parsed.GetValue(last) is < 1) return Usage(new[] { "--last must be 1 or more" });
+            return EventsCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(last), parsed.GetValue(eventName), parsed.GetValue(asJson), Console.Out, Horde.Game.AnalyticsProfile.BaseNames);
         }
 
         var options = new RunOptions
@@ -75,26 +91,31 @@ public static class CommandLine
             ContentRoot = parsed.GetValue(content),
         };
         var problem = Check(options);
-        if (problem != null) return Usage(root, new[] { problem });
+        if (problem != null) return Usage(new[] { problem });
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
     }
 
     private static string? Check(RunOptions o)
     {
+        if (o.ContentRoot != null && !Directory.Exists(o.ContentRoot)) return $"--content {o.ContentRoot}: no such folder";
         if (o.Frames is < 0) return "--frames must be 0 or more";
-        if (o.Seconds is < 0 || o.Seconds is double s && double.IsNaN(s)) return "--seconds must be 0 or more";
+        if (o.Seconds is double s && (!double.IsFinite(s) || s < 0)) return "--seconds must be 0 or more";
         if (o.Frames != null && o.Seconds != null) return "give --frames or --seconds, not both";
         if (o.ReportFile != null && o.ScriptFile == null && !o.Headless) return "--report needs --headless or --script";
+        if (o.ScreenshotFile != null && o.Headless) return "--screenshot needs a window (leave out --headless)";
         if (o.Headless && o.Frames == null && o.Seconds == null && o.ScriptFile == null)
             return "--headless needs --frames N, --seconds S or --script FILE";
         if (o.Width < 90 || o.Height < 160) return "--width and --height must be at least 90 x 160";
+        // Checked now, not after the play: a wrong path would lose the run's result.
+        if (o.ReportFile != null && OutputPath.CheckWritable(o.ReportFile) is { } badReport) return $"cannot write the report {o.ReportFile}: {badReport}";
+        if (o.ScreenshotFile != null && OutputPath.CheckWritable(o.ScreenshotFile) is { } badShot) return $"cannot write the screenshot {o.ScreenshotFile}: {badShot}";
         return null;
     }
 
-    private static int Usage(RootCommand root, IEnumerable<string> errors)
+    private static int Usage(IEnumerable<string> errors)
     {
-        foreach (var e in errors) Console.Error.WriteLine($"error: {e}");
-        root.Parse("--help").Invoke();
+        // One line per mistake; the list of options is one --help away.
+        foreach (var e in errors) Console.Error.WriteLine($"error: {e} (horde --help lists the options)");
         return 2;
     }
 }

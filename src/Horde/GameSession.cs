@@ -15,52 +15,59 @@ namespace Horde;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private readonly List<IDisposable> _sinks = new();
+    // What the run holds while it lasts: the data folder's lock, then the log sinks.
+    private readonly List<IDisposable> _held = new();
 
     private GameSession(EngineHost host) => Host = host;
 
     public EngineHost Host { get; }
 
     /// <summary>
-    /// Loads the run's play script, if any, and starts the run; a broken script or first scene gets one
-    /// error line and false (the caller exits 2).
+    /// Loads the run's play script, if any, and starts the run. A start that cannot begin gets one
+    /// error line and the exit code: 2 for a broken script or content, 1 for a data folder that
+    /// cannot be used (no access, in use by another run, a full disk).
     /// </summary>
-    public static bool TryStart(RunOptions options, out Script? script, [NotNullWhen(true)] out GameSession? session)
+    public static bool TryStart(RunOptions options, out Script? script, [NotNullWhen(true)] out GameSession? session, out int exitCode)
     {
         script = null;
         session = null;
-        if (options.ScriptFile != null)
+        exitCode = 0;
+        try
         {
-            try { script = Script.Load(options.ScriptFile); }
-            catch (ContentException ex)
-            {
-                Console.Error.WriteLine($"error: {ex.Message}");
-                return false;
-            }
+            if (options.ScriptFile != null) script = Script.Load(options.ScriptFile);
+            session = Start(options, script);
+            return true;
         }
-        try { session = Start(options, script); }
         catch (ContentException ex)
         {
             // The run's log sinks are gone with the failed start, so the reason goes straight to the console.
             Console.Error.WriteLine($"error: {ex.Message}");
-            return false;
+            exitCode = 2;
         }
-        return true;
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            exitCode = 1;
+        }
+        return false;
     }
 
-    /// <summary>Starts a run; a content error in the first scene throws <see cref="ContentException"/>.</summary>
+    /// <summary>
+    /// Starts a run; a content error in the first scene throws <see cref="ContentException"/>, a data
+    /// folder that cannot be used an <see cref="IOException"/>.
+    /// </summary>
     public static GameSession Start(RunOptions options, Script? script = null, bool consoleLog = true)
     {
         var env = Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
             .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
         var dataDir = DataFolder.Resolve(options.DataDir, env);
-        var sinks = new List<IDisposable>();
-        if (consoleLog) sinks.Add(ConsoleLogSink.Attach());
-        sinks.Add(LogFileSink.Attach(dataDir));
-
+        // Held first: a second run on this folder stops here, before it touches the log or the store.
+        var held = new List<IDisposable> { DataFolderLock.Take(dataDir) };
         EngineHost host;
         try
         {
+            if (consoleLog) held.Add(ConsoleLogSink.Attach());
+            held.Add(LogFileSink.Attach(dataDir));
             var contentRoot = options.ResolveContentRoot();
             var settings = Settings.Load(contentRoot, dataDir, env);
             if (options.Offline) settings.Set("offline", "true");
@@ -78,12 +85,12 @@ public sealed class GameSession : IDisposable
         }
         catch
         {
-            foreach (var s in sinks) s.Dispose();
+            for (var i = held.Count - 1; i >= 0; i--) held[i].Dispose();
             throw;
         }
 
         var session = new GameSession(host);
-        session._sinks.AddRange(sinks);
+        session._held.AddRange(held);
         try
         {
             if (script != null) ScriptRunner.ApplyLeadingPrefs(script, host.Prefs);
@@ -91,6 +98,9 @@ public sealed class GameSession : IDisposable
             var first = options.Scene ?? (host.Scenes.BuildScenes.Count > 0 ? host.Scenes.BuildScenes[0] : null)
                         ?? throw new ContentException("build.json", options.Variant, "the build profile lists no scene");
             host.Scenes.LoadNow(first);
+            // The player learns it on the first screen, not only from the log.
+            if (host.Prefs.SetAsideTo is { } kept)
+                Engine.UI.NoticeBanner.Show($"Your saved game could not be read. It was kept as {Path.GetFileName(kept)} in the data folder, and a new game has started.", host.World);
         }
         catch
         {
@@ -103,6 +113,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        foreach (var s in _sinks) s.Dispose();
+        // The lock (first) goes last, once the store and the log are closed.
+        for (var i = _held.Count - 1; i >= 0; i--) _held[i].Dispose();
     }
 }

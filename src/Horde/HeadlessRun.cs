@@ -18,13 +18,13 @@ public static class HeadlessRun
     public static int Run(RunOptions options)
     {
         using var capture = new LogCapture();
-        if (!GameSession.TryStart(options, out var script, out var session)) return 2;
+        if (!GameSession.TryStart(options, out var script, out var session, out var failed)) return failed;
 
         using (session)
         {
             var host = session.Host;
             using var runner = script == null ? null : new ScriptRunner(host, script, host.Prefs, leadingPrefsApplied: true);
-            var limit = options.Frames ?? (options.Seconds is double s ? (int)Math.Ceiling(s / RunOptions.HeadlessFrameTime - 1e-6) : MaxScriptFrames);
+            var limit = options.Frames ?? (options.Seconds is double s ? (int)Math.Min(int.MaxValue, Math.Ceiling(s / RunOptions.HeadlessFrameTime - 1e-6)) : MaxScriptFrames);
             string? crash = null;
             try
             {
@@ -45,8 +45,8 @@ public static class HeadlessRun
             }
 
             var result = crash != null ? $"failed: {crash}" : runner?.Failure ?? "ok";
-            if (options.ReportFile != null)
-                RunReport.Write(options.ReportFile, result, host, host.Prefs, capture.Errors, capture.Warnings, crash);
+            if (options.ReportFile != null
+                && !ReportFile.TryWrite(options.ReportFile, result, host, capture, crash)) return 1;
             if (runner?.Failure != null) Log.Error($"script {runner.Failure}");
             return crash != null ? 1 : runner?.Failure != null ? 2 : 0;
         }

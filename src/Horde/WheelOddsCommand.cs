@@ -33,7 +33,7 @@ public static class WheelOddsCommand
         private readonly IDisposable _sink;
         public int Count;
 
-        public ErrorCount() => _sink = Log.AddSink((level, line) =>
+        public ErrorCount() => _sink = Log.CaptureLocal((level, line) =>
         {
             if (level != LogLevel.Error) return;
             Count++;

@@ -41,7 +41,8 @@ public static class WindowMode
                 Script = options.Script,
             });
             Log.Info($"window closed after {LastResult.Frames} frames ({LastResult.FramesPerSecond:0} fps)");
-            return 0;
+            // The screenshot's own error line is already out; the run did not do what it was asked.
+            return options.ScreenshotFile != null && !LastResult.ScreenshotWritten ? 1 : 0;
         }
         catch (InvalidOperationException ex) when (ex.Message == RaylibWindow.NoDisplayMessage)
         {

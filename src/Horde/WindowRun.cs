@@ -17,7 +17,7 @@ public static class WindowRun
             return 1;
         }
         using var capture = new LogCapture();
-        if (!GameSession.TryStart(options, out var script, out var session)) return 2;
+        if (!GameSession.TryStart(options, out var script, out var session, out var failed)) return failed;
         using (session)
         {
             var host = session.Host;
@@ -30,8 +30,8 @@ public static class WindowRun
             });
             if (code != 0) return code;
             runner?.RunEnded();
-            if (options.ReportFile != null)
-                RunReport.Write(options.ReportFile, runner?.Failure ?? "ok", host, host.Prefs, capture.Errors, capture.Warnings);
+            if (options.ReportFile != null
+                && !ReportFile.TryWrite(options.ReportFile, runner?.Failure ?? "ok", host, capture)) return 1;
             if (runner?.Failure != null)
             {
                 Log.Error($"script {runner.Failure}");

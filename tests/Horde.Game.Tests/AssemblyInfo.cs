@@ -1,2 +1,2 @@
-// The engine is reached through one current host; tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs its own engine: the current engine, its managers and the log capture follow
+// that test's flow of work, so test classes run side by side.

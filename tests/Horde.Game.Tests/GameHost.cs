@@ -38,7 +38,7 @@ internal sealed class GameHost : IDisposable
         }
         DataDir = Path.Combine(_scratch, "data");
         Directory.CreateDirectory(DataDir);
-        _sink = Log.AddSink((level, line) =>
+        _sink = Log.CaptureLocal((level, line) =>
         {
             lock (_lines)
             {
@@ -131,7 +131,7 @@ internal sealed class GameHost : IDisposable
         throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
     }
 
-    private static void CopyDir(string from, string to)
+    internal static void CopyDir(string from, string to)
     {
         foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));

@@ -30,7 +30,7 @@ internal abstract class EngineTestHost : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             File.WriteAllText(full, text);
         }
-        _sink = Log.AddSink(Capture);
+        _sink = Log.CaptureLocal(Capture);
         try
         {
             beforeStart?.Invoke();

@@ -50,7 +50,7 @@ def build():
     # the in-level box on the store shelf: tap it for a key or some coins
     lv.extra_objects = [obj("ShelfBox", [1.3, 0.95, 3.0], None, None, [
         {"type": "BoxCollider", "size": [0.5, 0.4, 0.5]},
-        {"type": "RewardBoxSc", "root": {"ref": "ShelfBox/Crate"}}], [
+        {"type": "RewardBoxSc", "root": {"ref": "ShelfBox/Crate"}, "sfx": {"asset": "particles/box_open"}}], [
         obj("Crate", None, None, None, None, [
             box("Box", [0, 0, 0], [0.4, 0.3, 0.4], "#F5C518"),
             box("Ribbon", [0, 0, 0], [0.42, 0.32, 0.08], "#D7263D")])])]

@@ -1,12 +1,22 @@
 """Writes the timeline levels (scenes under content/Scenes, segments under content/Resources/Timelines)
-and a play script for every path (scripts/levels/), which the game tests run headless."""
+and a play script for every path (scripts/levels/), which the game tests run headless.
+
+Every file it writes is listed in tools/levels/generated.txt; a file it wrote last time and no
+longer writes is removed. `--out DIR` writes the same files under DIR instead of the repository
+(a test compares them with what is checked in).
+"""
+import argparse
 import json
 import os
 
 import level1
 import level2
 import level3
-from timeline_sets import ROOT
+from timeline_sets import Output, write_text
+
+MANIFEST = os.path.join("tools", "levels", "generated.txt")
+MANIFEST_NOTE = ("# Written by tools/levels/make_levels.py: the files below are generated from tools/levels/*.py.\n"
+                 "# Change a level there and run it again; do not edit these files by hand.\n")
 
 
 def play_script(level, choices, win):
@@ -29,9 +39,33 @@ def play_script(level, choices, win):
     return steps
 
 
+def previous_files(root):
+    path = os.path.join(root, MANIFEST)
+    if not os.path.exists(path):
+        return []
+    with open(path, encoding="utf-8") as f:
+        return [line.strip() for line in f if line.strip() and not line.startswith("#")]
+
+
+def write_manifest(root):
+    written = sorted({os.path.relpath(p, root).replace(os.sep, "/") for p in Output.written})
+    for old in previous_files(root):
+        if old not in written and os.path.isfile(os.path.join(root, old)):
+            os.remove(os.path.join(root, old))
+            print("removed", old)
+            folder = os.path.dirname(os.path.join(root, old))
+            if os.path.isdir(folder) and not os.listdir(folder):
+                os.rmdir(folder)
+    write_text(os.path.join(root, MANIFEST), MANIFEST_NOTE + "".join(w + "\n" for w in written))
+
+
 if __name__ == "__main__":
-    out = os.path.join(ROOT, "scripts", "levels")
-    os.makedirs(out, exist_ok=True)
+    parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+    parser.add_argument("--out", help="write under this folder instead of the repository")
+    args = parser.parse_args()
+    if args.out:
+        Output.root = os.path.abspath(args.out)
+    out = os.path.join(Output.root, "scripts", "levels")
     for module in (level1, level2, level3):
         level = module.build()
         level.write()
@@ -39,6 +73,7 @@ if __name__ == "__main__":
             if any(level.buttons[c]["components"][1].get("isReward") for c in choices):
                 continue  # a reward choice needs a rewarded ad first; its test plays it through the ad's callback
             name = "%s-%s.json" % (level.scene.lower(), "-".join(choices))
-            with open(os.path.join(out, name), "w", encoding="utf-8") as f:
-                f.write("[\n" + ",\n".join("  " + json.dumps(s) for s in play_script(level, choices, win)) + "\n]\n")
+            write_text(os.path.join(out, name),
+                       "[\n" + ",\n".join("  " + json.dumps(s) for s in play_script(level, choices, win)) + "\n]\n")
         print("wrote", level.scene)
+    write_manifest(Output.root)

@@ -6,8 +6,17 @@ writes the scene and timeline files under content/. Run it again after changing 
 import json
 import os
 
-ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
-CONTENT = os.path.join(ROOT, "content")
+REPO = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+
+
+class Output:
+    """Where the files go (the repository, or a scratch folder to compare with it) and which were written."""
+    root = REPO
+    written = []
+
+
+def content(*parts):
+    return os.path.join(Output.root, "content", *parts)
 
 SURVIVOR = {"body": "#3A7BD5", "head": "#F1C27D", "legs": "#24406B", "arms": "#3A7BD5"}
 ZOMBIE = {"body": "#5E6E4E", "head": "#8FA878", "legs": "#3E4A36", "arms": "#8FA878"}
@@ -238,7 +247,7 @@ class Level:
 
     def write(self):
         all_buttons = list(self.buttons.keys())
-        timeline_dir = os.path.join(CONTENT, "Resources", "Timelines", self.scene)
+        timeline_dir = content("Resources", "Timelines", self.scene)
         os.makedirs(timeline_dir, exist_ok=True)
         directors = []
 
@@ -272,8 +281,7 @@ class Level:
 
         objects = [
             obj("Main Camera", self.camera["pos"], self.camera["rot"], None,
-                [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]},
-                 {"type": "CameraTapRays"}], tag="MainCamera"),
+                [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]}], tag="MainCamera"),
             obj("Sun", None, self.light["rot"], None,
                 [{"type": "Light", "intensity": self.light["intensity"], "color": self.light["color"]}]),
             obj("Set", children=self.set_objects),
@@ -298,11 +306,15 @@ class Level:
                 "btns": [ref("Btn_" + b, "TimeLineBtn") for b in all_buttons],
             }]),
         ]
-        dump(os.path.join(CONTENT, "Scenes", self.scene + ".scene.json"), {"objects": objects})
+        dump(content("Scenes", self.scene + ".scene.json"), {"objects": objects})
 
 
 def dump(path, data):
+    write_text(path, json.dumps(data, indent=1, ensure_ascii=False) + "\n")
+
+
+def write_text(path, text):
     os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(data, f, indent=1, ensure_ascii=False)
-        f.write("\n")
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        f.write(text)
+    Output.written.append(path)

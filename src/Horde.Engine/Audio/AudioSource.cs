@@ -32,6 +32,8 @@ public sealed class AudioSource : Behaviour, ISoundTarget
     /// <summary>Seconds into the clip.</summary>
     public float time { get; set; }
     public bool isPlaying { get; private set; }
+    /// <summary>One-shots still sounding on this source (they do not count as <see cref="isPlaying"/>).</summary>
+    public int OneShotCount => OneShots.Count;
 
     internal sealed class OneShot(AudioClip clip, object? voice, float left)
     {

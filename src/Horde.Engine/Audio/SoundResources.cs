@@ -19,7 +19,7 @@ public static class SoundResources
         try
         {
             JsonDocument doc;
-            try { doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+            try { doc = ContentJson.ParseFile(file); }
             catch (JsonException ex) { throw new ContentException(label, $"line {ex.LineNumber + 1}", "not valid JSON"); }
             using (doc)
             {

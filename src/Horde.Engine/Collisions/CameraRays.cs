@@ -13,26 +13,9 @@ public interface IScreenProjection
     Vector3 WorldToScreenPoint(Vector3 worldPoint);
 }
 
-/// <summary>
-/// How physics finds the main camera. The camera layer registers a finder once; with none, or
-/// no main camera in the scene, screen rays answer nothing.
-/// </summary>
+/// <summary>How physics finds the main camera: the object tagged "MainCamera" that projects; none answers nothing.</summary>
 public static class CameraRays
 {
-    private static readonly List<Func<World, IScreenProjection?>> Finders = new();
-
-    public static void Register(Func<World, IScreenProjection?> finder)
-    {
-        lock (Finders) if (!Finders.Contains(finder)) Finders.Add(finder);
-    }
-
-    public static IScreenProjection? Main(World world)
-    {
-        Func<World, IScreenProjection?>[] finders;
-        lock (Finders) finders = Finders.ToArray();
-        foreach (var f in finders)
-            if (f(world) is { } camera) return camera;
-        // Without a camera layer, a scene object may still offer one (tests, tools).
-        return world.FindWithTag("MainCamera")?.GetComponent<IScreenProjection>();
-    }
+    public static IScreenProjection? Main(World world) =>
+        world.FindWithTag("MainCamera")?.GetComponent<IScreenProjection>();
 }

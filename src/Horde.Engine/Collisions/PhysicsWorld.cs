@@ -26,7 +26,7 @@ public sealed class PhysicsWorld : IEngineModule<PhysicsWorld>
     {
         Host = host;
         host.Loop.PhysicsSimulate += Step;
-        TapTargets.Register(ColliderTaps.Resolve);
+        host.TapTargets.Register(ColliderTaps.Resolve);
     }
 
     public static PhysicsWorld Create(EngineHost host) => new(host);

@@ -34,7 +34,7 @@ internal sealed class ObjectTreeReader
         Func<string, Type, object?>? loadAsset = null, Func<string, Template?>? templates = null)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = ContentJson.Parse(text); }
         catch (JsonException ex) { throw new ContentException(file, $"line {ex.LineNumber + 1}", $"not valid JSON: {FirstSentence(ex.Message)}"); }
         using (doc)
         {

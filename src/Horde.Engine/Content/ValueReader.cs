@@ -221,14 +221,21 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
         if (json.ValueKind != JsonValueKind.Number) throw Error(path, $"expected a number, found {Describe(json)}");
         try
         {
-            if (type == typeof(float)) return json.GetSingle();
-            if (type == typeof(double)) return json.GetDouble();
+            // Past the range a number reads as infinity, which no field means: a content error.
+            if (type == typeof(float)) return Finite(json, path, json.TryGetDouble(out var f) && Math.Abs(f) <= float.MaxValue ? (float)f : float.NaN, type);
+            if (type == typeof(double)) return Finite(json, path, json.TryGetDouble(out var d) ? d : double.NaN, type);
             if (type == typeof(decimal)) return json.GetDecimal();
             if (!json.TryGetInt64(out var whole)) throw Error(path, $"expected a whole number, found {json.GetRawText()}");
             return Convert.ChangeType(whole, type, CultureInfo.InvariantCulture);
         }
         catch (OverflowException) { throw Error(path, $"{json.GetRawText()} is out of range for {type.Name}"); }
     }
+
+    private float Finite(JsonElement json, string path, float value, Type type) =>
+        float.IsFinite(value) ? value : throw Error(path, $"{json.GetRawText()} is out of range for {type.Name}");
+
+    private double Finite(JsonElement json, string path, double value, Type type) =>
+        double.IsFinite(value) ? value : throw Error(path, $"{json.GetRawText()} is out of range for {type.Name}");
 
     private Color ReadColor(JsonElement json, string path)
     {
@@ -250,7 +257,7 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
             foreach (var name in names.Take(max))
             {
                 if (!json.TryGetProperty(name, out var p)) break;
-                list.Add((float)(double)ReadNumber(p, typeof(double), $"{path}.{name}"));
+                list.Add((float)ReadNumber(p, typeof(float), $"{path}.{name}"));
             }
             if (list.Count >= min) return list.ToArray();
         }
@@ -263,8 +270,8 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
                 var i = 0;
                 foreach (var item in json.EnumerateArray())
                 {
-                    if (item.ValueKind != JsonValueKind.Number) throw Error($"{path}[{i}]", $"expected a number, found {Describe(item)}");
-                    result[i++] = item.GetSingle();
+                    result[i] = (float)ReadNumber(item, typeof(float), $"{path}[{i}]");
+                    i++;
                 }
                 return result;
             }

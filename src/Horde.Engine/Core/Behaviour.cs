@@ -97,6 +97,25 @@ public abstract class Behaviour : Component
         action();
     }
 
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delaySeconds"/> and then every
+    /// <paramref name="intervalSeconds"/> of game time, until the routine is stopped (the action may stop it).
+    /// </summary>
+    public Routine InvokeRepeating(Action action, float delaySeconds, float intervalSeconds) =>
+        StartRoutine(Repeating(action, delaySeconds, intervalSeconds));
+
+    private static IEnumerator Repeating(Action action, float delaySeconds, float intervalSeconds)
+    {
+        yield return new WaitForSeconds(delaySeconds);
+        while (true)
+        {
+            action();
+            // A zero interval still waits a frame, so a repeat can never spin inside one frame.
+            if (intervalSeconds > 0) yield return new WaitForSeconds(intervalSeconds);
+            else yield return null;
+        }
+    }
+
     internal void AddTicker(IFrameTicker ticker)
     {
         (Tickers ??= new()).Add(ticker);

@@ -303,12 +303,12 @@ public sealed class World
 
     internal static void ReportHookFailure(Component c, string hook, Exception ex)
     {
-        HookFailures++;
+        c.SceneObject.World.HookFailures++;
         Log.Error($"{c} {hook} hook failed: {ex.GetType().Name}: {ex.Message} {FirstFrame(ex)}");
     }
 
-    /// <summary>Count of hook exceptions since start; tests read it to fail fast on a thrown hook.</summary>
-    public static int HookFailures { get; internal set; }
+    /// <summary>Count of hook exceptions in this world since it was made; tests read it to fail fast on a thrown hook.</summary>
+    public int HookFailures { get; private set; }
 
     private static string FirstFrame(Exception ex)
     {

@@ -16,7 +16,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<object> _moduleOrder = new();
     private bool _quit;
     private bool _disposed;
-    private readonly string? _scratchDir;
+    private readonly ScratchFolder? _scratch;
 
     public EngineHost(EngineOptions options)
     {
@@ -27,10 +27,9 @@ public sealed class EngineHost : IDisposable
         Settings = options.Settings ?? Settings.Load(options.ContentRoot, null, env);
         if (options.DataDir == null || options.CheckOnly)
         {
-            _scratchDir = Path.Combine(Path.GetTempPath(), "horde-run-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(_scratchDir);
+            _scratch = ScratchFolder.Create();
         }
-        DataDir = _scratchDir ?? options.DataDir!;
+        DataDir = _scratch?.Path ?? options.DataDir!;
         try
         {
             Prefs = PreferenceStore.Open(Path.Combine(DataDir, PreferenceStore.FileName));
@@ -39,7 +38,7 @@ public sealed class EngineHost : IDisposable
         catch
         {
             Prefs?.Dispose();
-            DeleteScratchDir();
+            _scratch?.Dispose();
             throw;
         }
         Clock = new GameClock();
@@ -76,6 +75,12 @@ public sealed class EngineHost : IDisposable
     public InputState Input { get; }
     public ResourceStore Resources { get; }
     public SceneDirector Scenes { get; }
+
+    /// <summary>Where scripted taps land, as the run's UI and physics say.</summary>
+    public TapTargets TapTargets { get; } = new();
+
+    /// <summary>The values of <see cref="RunLocal{T}"/> slots for this run.</summary>
+    internal Dictionary<object, object?> Locals { get; } = new();
 
     /// <summary>The run's module of that kind, made (and hooked into the loop) on first use.</summary>
     public T Module<T>() where T : class, IEngineModule<T>
@@ -153,14 +158,7 @@ public sealed class EngineHost : IDisposable
         for (var i = _moduleOrder.Count - 1; i >= 0; i--)
             if (_moduleOrder[i] is IDisposable d) d.Dispose();
         Prefs.Dispose();
-        DeleteScratchDir();
+        _scratch?.Dispose();
         if (Engine.Is(this)) Engine.Set(null);
-    }
-
-    private void DeleteScratchDir()
-    {
-        if (_scratchDir == null) return;
-        try { Directory.Delete(_scratchDir, recursive: true); }
-        catch (IOException) { }
     }
 }

@@ -11,24 +11,23 @@ public readonly record struct TapPoint(bool Found, Vector2 ScreenPoint, string R
 }
 
 /// <summary>
-/// The UI and physics modules say here how to tap an object: a UI element at its rectangle's
-/// centre (if nothing covers it), a scene object with a collider through the main camera.
-/// A resolver answers null when the object is not its kind.
+/// One run's answer to "where does a tap on this object land": the UI and physics modules each
+/// add a resolver when they come up (a UI element at its rectangle's centre, if nothing covers
+/// it; a scene object with a collider through the main camera). A resolver answers null when
+/// the object is not its kind.
 /// </summary>
-public static class TapTargets
+public sealed class TapTargets
 {
-    private static readonly List<Func<EngineHost, SceneObject, TapPoint?>> Resolvers = new();
+    private readonly List<Func<EngineHost, SceneObject, TapPoint?>> _resolvers = new();
 
-    public static void Register(Func<EngineHost, SceneObject, TapPoint?> resolver)
+    public void Register(Func<EngineHost, SceneObject, TapPoint?> resolver)
     {
-        lock (Resolvers) if (!Resolvers.Contains(resolver)) Resolvers.Add(resolver);
+        if (!_resolvers.Contains(resolver)) _resolvers.Add(resolver);
     }
 
-    public static TapPoint Resolve(EngineHost host, SceneObject target)
+    public TapPoint Resolve(EngineHost host, SceneObject target)
     {
-        Func<EngineHost, SceneObject, TapPoint?>[] resolvers;
-        lock (Resolvers) resolvers = Resolvers.ToArray();
-        foreach (var r in resolvers)
+        foreach (var r in _resolvers)
             if (r(host, target) is { } point) return point;
         return TapPoint.Blocked($"'{target.Name}' is neither a UI element nor an object with a collider");
     }

@@ -11,6 +11,7 @@ public static class DataFolder
     {
         var folder = !string.IsNullOrWhiteSpace(overridePath) ? overridePath : Default(environment);
         folder = Path.GetFullPath(folder);
+        if (File.Exists(folder)) throw new IOException($"the data folder {folder} is a file, not a folder");
         try
         {
             Directory.CreateDirectory(folder);

@@ -5,14 +5,14 @@ namespace Horde.Engine.Platform;
 /// <summary>One captured log message with its level.</summary>
 public readonly record struct LogLine(LogLevel Level, string Message);
 
-/// <summary>Collects every log line while it lives: for tests and for run reports.</summary>
+/// <summary>Collects every line its flow of work logs while it lives (the run's own): for tests and run reports.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogLine> _lines = new();
     private readonly Lock _gate = new();
     private readonly IDisposable _sink;
 
-    public LogCapture() => _sink = Log.AddSink(Add);
+    public LogCapture() => _sink = Log.CaptureLocal(Add);
 
     public IReadOnlyList<LogLine> Lines { get { lock (_gate) return _lines.ToArray(); } }
     public IReadOnlyList<string> Errors => Of(LogLevel.Error);

@@ -29,7 +29,12 @@ public sealed class LogFileSink : IDisposable
         Directory.CreateDirectory(dataDir);
         var path = Path.Combine(dataDir, FileName);
         var info = new FileInfo(path);
-        if (info.Exists && info.Length > RollOverBytes) File.Move(path, path + ".1", overwrite: true);
+        if (info.Exists && info.Length > RollOverBytes)
+        {
+            // Another program holding the file, or a full disk, leaves the long log in place.
+            try { File.Move(path, path + ".1", overwrite: true); }
+            catch (IOException) { }
+        }
         return new LogFileSink(path);
     }
 
@@ -42,7 +47,9 @@ public sealed class LogFileSink : IDisposable
         lock (_gate)
         {
             _closed = true;
-            _writer.Dispose();
+            // The last buffered line may not fit on a full disk: it is lost, the game ends normally.
+            try { _writer.Dispose(); }
+            catch (IOException) { }
         }
     }
 

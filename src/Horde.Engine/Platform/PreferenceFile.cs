@@ -65,20 +65,52 @@ internal static class PreferenceFile
         return false;
     }
 
+    private static readonly string[] Companions = ["", "-wal", "-shm", "-journal"];
+
+    // Past this the files are not copied into memory before the check; they are renamed aside
+    // instead, as SQLite left them.
+    private const long MaxSnapshotBytes = 64L * 1024 * 1024;
+
     /// <summary>
-    /// Renames the file, with its -wal and -shm companions, to "name.corrupt-UTCSTAMP" so it
-    /// can still be examined; nothing is deleted. Returns the new name of the main file.
+    /// The bytes of the file and its -wal, -shm and -journal companions, read before SQLite
+    /// opens them: closing a damaged database folds its -wal into it and deletes the -wal, so
+    /// what is set aside must be what was on disk before. Null when they are too large to copy.
     /// </summary>
-    public static string MoveAside(string filePath)
+    public static Dictionary<string, byte[]>? Snapshot(string filePath)
+    {
+        var present = Companions.Where(suffix => File.Exists(filePath + suffix)).ToList();
+        if (present.Sum(suffix => new FileInfo(filePath + suffix).Length) > MaxSnapshotBytes) return null;
+        return present.ToDictionary(suffix => suffix, suffix => File.ReadAllBytes(filePath + suffix));
+    }
+
+    /// <summary>Renames a damaged file and its companions aside, as they are now; returns the new name of the main file.</summary>
+    public static string MoveAside(string filePath) => SetAside(filePath, snapshot: null);
+
+    /// <summary>
+    /// Keeps the damaged store as "name.corrupt-UTCSTAMP" (with its companions) so it can still be
+    /// examined: written from the snapshot, byte for byte, before the live files are removed;
+    /// without a snapshot the live files are renamed. Nothing is deleted that was not kept first.
+    /// Returns the new name of the main file.
+    /// </summary>
+    public static string SetAside(string filePath, Dictionary<string, byte[]>? snapshot)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{filePath}.corrupt-{stamp}";
         for (var n = 2; Exists(target); n++) target = $"{filePath}.corrupt-{stamp}-{n}";
 
-        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+        if (snapshot == null)
         {
-            if (File.Exists(filePath + suffix)) File.Move(filePath + suffix, target + suffix);
+            foreach (var suffix in Companions)
+                if (File.Exists(filePath + suffix)) File.Move(filePath + suffix, target + suffix);
+            return target;
         }
+        foreach (var (suffix, bytes) in snapshot)
+        {
+            using var kept = new FileStream(target + suffix, FileMode.CreateNew, FileAccess.Write);
+            kept.Write(bytes);
+            kept.Flush(flushToDisk: true);
+        }
+        foreach (var suffix in Companions) File.Delete(filePath + suffix);
         return target;
     }
 

@@ -46,16 +46,32 @@ public sealed class PreferenceStore : IDisposable
         var folder = Path.GetDirectoryName(filePath);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
 
-        var opened = PreferenceFile.TryOpen(filePath, out var connection, out var cache, out var reason);
-        if (!opened)
+        try
         {
-            var movedTo = PreferenceFile.MoveAside(filePath);
-            Log.Warning($"preference store {filePath} is unreadable ({reason}); moved it to {movedTo} and started a fresh store");
-            if (!PreferenceFile.TryOpen(filePath, out connection, out cache, out reason))
-                throw new IOException($"preference store {filePath} cannot be created: {reason}");
+            var original = PreferenceFile.Snapshot(filePath);
+            string? setAside = null;
+            if (!PreferenceFile.TryOpen(filePath, out var connection, out var cache, out var reason))
+            {
+                setAside = PreferenceFile.SetAside(filePath, original);
+                Log.Warning($"preference store {filePath} is unreadable ({reason}); moved it to {setAside} and started a fresh store");
+                if (!PreferenceFile.TryOpen(filePath, out connection, out cache, out reason))
+                    throw new IOException($"preference store {filePath} cannot be created: {reason}");
+            }
+            return new PreferenceStore(filePath, connection!, cache!) { SetAsideTo = setAside };
         }
-        return new PreferenceStore(filePath, connection!, cache!);
+        catch (SqliteException e)
+        {
+            // No access, a folder where the file should be, a full disk: nothing to set aside, one clear reason.
+            throw new IOException($"preference store {filePath} cannot be opened: {e.Message}", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"preference store {filePath} cannot be opened: {e.Message}", e);
+        }
     }
+
+    /// <summary>Where this run's start kept a damaged store, or null when the store was sound.</summary>
+    public string? SetAsideTo { get; private init; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out var value) ? value.Int : defaultValue;

@@ -1,18 +1,13 @@
 using System.Text.Json;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Engine.Content;
 
 namespace Horde.Engine.Platform;
 
 /// <summary>Reads one settings layer after another into the flat key table, leniently.</summary>
 internal sealed class SettingsLayers(Dictionary<string, SettingValue> values)
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>A broken or unreadable file is one warning; the other layers still load.</summary>
     public void LoadFile(string path, bool required)
     {
@@ -25,7 +20,7 @@ internal sealed class SettingsLayers(Dictionary<string, SettingValue> values)
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), Options);
+            document = ContentJson.ParseFile(path);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

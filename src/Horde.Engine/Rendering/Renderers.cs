@@ -60,8 +60,13 @@ public sealed class MeshRenderer : Renderer
 /// <summary>A sprite standing in the scene (in the object's x-y plane), tinted by <see cref="color"/>.</summary>
 public sealed class SpriteRenderer : Renderer
 {
+    /// <summary>The one material every sprite is drawn with (white: the renderer's <see cref="color"/> tints).</summary>
+    public static readonly Material DefaultMaterial = new();
+
     public Sprite? sprite;
     public Color color = Color.White;
+
+    public Material sharedMaterial => DefaultMaterial;
     public bool flipX;
     public bool flipY;
 

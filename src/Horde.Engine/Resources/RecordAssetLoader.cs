@@ -18,7 +18,7 @@ internal static class RecordAssetLoader
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = ContentJson.ParseFile(file);
         }
         catch (JsonException ex)
         {

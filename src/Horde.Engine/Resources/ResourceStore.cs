@@ -16,6 +16,7 @@ public sealed class ResourceStore
     private readonly Dictionary<(Type, string), object?> _cache = new();
     private readonly Dictionary<Type, Func<ResourceStore, string, object?>> _loaders = new();
     private readonly World _world;
+    private string? _realRoot;
 
     public ResourceStore(string contentRoot, World world)
     {
@@ -43,7 +44,9 @@ public sealed class ResourceStore
     /// <summary>Loads without the missing-resource warning (for "is there one?" checks).</summary>
     public T? TryLoad<T>(string path) where T : class => (T?)Load(path, typeof(T), warn: false);
 
-    public object? Load(string path, Type type, bool warn = true)
+    public object? Load(string path, Type type, bool warn = true) => Load(path, type, warn, rethrow: false);
+
+    private object? Load(string path, Type type, bool warn, bool rethrow)
     {
         var key = (type, Normalize(path));
         if (_cache.TryGetValue(key, out var cached) && cached != null) return cached;
@@ -55,7 +58,7 @@ public sealed class ResourceStore
         }
         object? value = null;
         try { value = loader(this, key.Item2); }
-        catch (ContentException ex) { Log.Error(ex.Message); return null; }
+        catch (ContentException ex) when (!rethrow) { Log.Error(ex.Message); return null; }
         if (value == null)
         {
             if (warn) Log.Warning($"resource not found: {path}");
@@ -83,10 +86,16 @@ public sealed class ResourceStore
         foreach (var ext in extensions.Length == 0 ? TextExtensions : extensions)
         {
             var file = safe + ext;
-            if (File.Exists(file)) return file;
+            if (!File.Exists(file)) continue;
+            if (RealPath.IsInside(file, RealRoot)) return file;
+            Log.Warning($"resource path leaves the resources folder: {path} (a link to {RealPath.Of(file)})");
+            return null;
         }
         return null;
     }
+
+    // The resources folder itself may be reached through a link; what counts is where it really is.
+    private string RealRoot => _realRoot ??= RealPath.Of(Root) ?? Root;
 
     /// <summary>Every resource path under a folder (without extensions), for checks over all content.</summary>
     public IEnumerable<string> List(string folder, string extension)
@@ -95,9 +104,20 @@ public sealed class ResourceStore
         if (dir == null || !Directory.Exists(dir)) yield break;
         foreach (var file in Directory.EnumerateFiles(dir, "*" + extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
+            if (!RealPath.IsInside(file, RealRoot)) continue;
             var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
             yield return relative[..^extension.Length];
         }
+    }
+
+    /// <summary>Files under the resources folder that are links to somewhere outside it (the store never reads them).</summary>
+    public IEnumerable<(string Path, string? Target)> LinksLeaving()
+    {
+        if (!Directory.Exists(Root)) yield break;
+        var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 };
+        foreach (var file in Directory.EnumerateFiles(Root, "*", options).Order(StringComparer.Ordinal))
+            if (!RealPath.IsInside(file, RealRoot))
+                yield return (Path.GetRelativePath(Root, file).Replace('\\', '/'), RealPath.Of(file));
     }
 
     private Func<ResourceStore, string, object?>? FindLoader(Type type)
@@ -128,8 +148,11 @@ public sealed class ResourceStore
         return new Template(path, roots[0]);
     }
 
-    /// <summary>An asset field of a scene or template: its resource, or a content error when missing.</summary>
-    internal object? LoadAsset(string path, Type type) => Load(path, type, warn: false);
+    /// <summary>
+    /// An asset field of a scene or template: its resource, or null when missing. A resource that is
+    /// there but broken fails with its own error (its file and the place in it), not as a missing one.
+    /// </summary>
+    internal object? LoadAsset(string path, Type type) => Load(path, type, warn: false, rethrow: true);
 
     /// <summary>Keeps resource paths inside the resources folder.</summary>
     private string? SafePath(string path)

@@ -14,7 +14,9 @@ public sealed class BuildProfiles
     public IReadOnlyCollection<string> Names => _profiles.Keys;
 
     public IReadOnlyList<string> Scenes(string profile) =>
-        _profiles.TryGetValue(profile, out var scenes) ? scenes : throw new ContentException("build.json", "", $"no build profile '{profile}' (there are: {string.Join(", ", _profiles.Keys)})");
+        _profiles.TryGetValue(profile, out var scenes)
+            ? scenes
+            : throw new ContentException("build.json", "", $"no build profile '{profile}' ({(_profiles.Count == 0 ? "the file lists none" : "there are: " + string.Join(", ", _profiles.Keys))})");
 
     public static BuildProfiles Load(string contentRoot)
     {
@@ -26,7 +28,7 @@ public sealed class BuildProfiles
     public static BuildProfiles Parse(string text)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = ContentJson.Parse(text); }
         catch (JsonException ex) { throw new ContentException("build.json", $"line {ex.LineNumber + 1}", "not valid JSON"); }
         using (doc)
         {

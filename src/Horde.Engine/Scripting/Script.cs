@@ -26,13 +26,19 @@ public sealed class Script
     public static Script Load(string path)
     {
         if (!System.IO.File.Exists(path)) throw new ContentException(path, "", "no such script file");
-        return Parse(Path.GetFileName(path), System.IO.File.ReadAllText(path));
+        string text;
+        try { text = System.IO.File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, "", $"cannot be read: {e.Message}");
+        }
+        return Parse(Path.GetFileName(path), text);
     }
 
     public static Script Parse(string file, string text)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = ContentJson.Parse(text); }
         catch (JsonException ex) { throw new ContentException(file, $"line {ex.LineNumber + 1}", "not valid JSON"); }
         using (doc)
         {
@@ -53,17 +59,26 @@ public sealed class Script
         ContentException Bad(string reason) => new(file, at, reason);
         if (entry.ValueKind != JsonValueKind.Object) throw Bad("a step is an object such as {\"tap\": \"name\"}");
         var props = entry.EnumerateObject().ToList();
-        var kind = props.FirstOrDefault(p => p.Name != "timeout");
-        if (kind.Value.ValueKind == JsonValueKind.Undefined) throw Bad("empty step");
+        var actions = props.Where(p => p.Name != "timeout").ToList();
+        if (actions.Count == 0) throw Bad("empty step");
+        // Running one action and dropping the other would pass a script that does not do what it says.
+        if (actions.Count > 1) throw Bad($"a step has one action; this one has {string.Join(" and ", actions.Select(p => $"'{p.Name}'"))}");
+        var kind = actions[0];
+        if (kind.Name != "waitUntil" && props.Count > 1) throw Bad($"'timeout' belongs to a waitUntil step, not to '{kind.Name}'");
         double Number(JsonElement v, string what) =>
-            v.ValueKind == JsonValueKind.Number && v.GetDouble() >= 0 ? v.GetDouble() : throw Bad($"'{what}' needs a number of 0 or more");
+            v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d) && d >= 0
+                ? d
+                : throw Bad($"'{what}' needs a number of 0 or more");
         string Text(JsonElement v, string what) =>
             v.ValueKind == JsonValueKind.String && v.GetString()!.Length > 0 ? v.GetString()! : throw Bad($"'{what}' needs a name or path");
 
         switch (kind.Name)
         {
             case "wait": return new WaitStep(Number(kind.Value, "wait"));
-            case "frames": return new FramesStep((int)Number(kind.Value, "frames"));
+            case "frames":
+                return kind.Value.TryGetInt32(out var frames) && frames >= 0
+                    ? new FramesStep(frames)
+                    : throw Bad("'frames' needs a whole number of 0 or more");
             case "tap": return new TapStep(Text(kind.Value, "tap"));
             case "down": return new DownStep(Text(kind.Value, "down"));
             case "up": return new UpStep();
@@ -85,7 +100,13 @@ public sealed class Script
         if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("key", out var key) || key.ValueKind != JsonValueKind.String)
             throw bad("setPref needs {\"key\": name, and one of \"int\", \"float\" or \"string\"}");
         if (v.TryGetProperty("int", out var i) && i.TryGetInt32(out var iv)) return new SetPrefStep(key.GetString()!, iv);
-        if (v.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number) return new SetPrefStep(key.GetString()!, f.GetSingle());
+        if (v.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.Number)
+        {
+            // A number past the float range would be stored as infinity.
+            var d = f.GetDouble();
+            if (!double.IsFinite(d) || Math.Abs(d) > float.MaxValue) throw bad($"setPref \"float\" {f.GetRawText()} is outside the range of a float");
+            return new SetPrefStep(key.GetString()!, (float)d);
+        }
         if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) return new SetPrefStep(key.GetString()!, s.GetString()!);
         throw bad("setPref needs one of \"int\" (a whole number), \"float\" or \"string\"");
     }

@@ -32,7 +32,7 @@ public sealed class ScriptRunner : IDisposable
         _host = host;
         _script = script;
         _prefs = prefs;
-        _logSink = Log.AddSink((_, line) => { lock (_logLines) _logLines.Add(line); });
+        _logSink = Log.CaptureLocal((_, line) => { lock (_logLines) _logLines.Add(line); });
         if (leadingPrefsApplied) _index += script.LeadingPrefs.Count();
         Advance();
     }
@@ -129,7 +129,7 @@ public sealed class ScriptRunner : IDisposable
             Fail(inactive ? $"'{target}' is inactive" : $"no object '{target}'");
             return false;
         }
-        var point = TapTargets.Resolve(_host, found);
+        var point = _host.TapTargets.Resolve(_host, found);
         if (!point.Found)
         {
             Fail(point.Reason);

@@ -185,8 +185,11 @@ public sealed record SpriteRecipe(int Width, int Height, IReadOnlyList<RecipeSha
             json.ValueKind == JsonValueKind.String && Color.TryParseHex(json.GetString()!, out var c)
                 ? c : throw Bad(at, $"expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found {ValueReader.Describe(json)}");
 
-        private float Num(JsonElement json, string at) =>
-            json.ValueKind == JsonValueKind.Number ? json.GetSingle() : throw Bad(at, $"expected a number, found {ValueReader.Describe(json)}");
+        private float Num(JsonElement json, string at)
+        {
+            if (json.ValueKind != JsonValueKind.Number) throw Bad(at, $"expected a number, found {ValueReader.Describe(json)}");
+            return json.TryGetDouble(out var d) && Math.Abs(d) <= float.MaxValue ? (float)d : throw Bad(at, $"{json.GetRawText()} is out of range");
+        }
 
         private float NonNegative(JsonElement json, string at)
         {

@@ -94,7 +94,7 @@ public static class SpriteResources
     {
         try
         {
-            return JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return ContentJson.ParseFile(file);
         }
         catch (JsonException ex)
         {

@@ -58,7 +58,7 @@ public sealed class TimelineAsset : IAsset
     }
 }
 
-public enum TrackKind { Group, Activation, Transform, Animation, Audio, Caption, Signal }
+public enum TrackKind { Group, Activation, Transform, Animation, Audio, Caption, Signal, Custom }
 
 /// <summary>One track: what it drives (its kind), its clips, keys or markers, and child tracks for a group.</summary>
 public sealed class TimelineTrack
@@ -66,6 +66,9 @@ public sealed class TimelineTrack
     public string Name = "";
     public TrackKind Kind = TrackKind.Group;
     public bool Muted;
+
+    /// <summary>The type of a custom track, as registered with <see cref="CustomTracks"/>.</summary>
+    public string Type = "";
 
     /// <summary>Child tracks of a group.</summary>
     public List<TimelineTrack> Tracks = new();

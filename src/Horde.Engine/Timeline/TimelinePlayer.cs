@@ -118,6 +118,7 @@ public sealed class TimelinePlayer : Behaviour
             // Starting play counts the start moment as passed: a marker at the playhead fires.
             _includeStart = true;
             _jumps++;
+            CreateMixers();
         }
         State = TimelineState.Playing;
         Track(true);
@@ -146,6 +147,7 @@ public sealed class TimelinePlayer : Behaviour
         _jumps++;
         Track(false);
         foreach (var t in _tracks) t.Release();
+        DestroyMixers();
         Stopped?.Invoke(this);
     }
 
@@ -154,7 +156,11 @@ public sealed class TimelinePlayer : Behaviour
     {
         EnsureBuilt();
         var length = Duration;
-        foreach (var t in _tracks) t.Evaluate(_time, length);
+        foreach (var t in _tracks)
+        {
+            t.Evaluate(_time, length);
+            t.Mixer?.PrepareFrame(_time);
+        }
     }
 
     protected override void OnCreate()
@@ -170,7 +176,27 @@ public sealed class TimelinePlayer : Behaviour
 
     protected override void OnDisabled() => Track(false);
 
-    protected override void OnDestroyed() => Track(false);
+    protected override void OnDestroyed()
+    {
+        Track(false);
+        DestroyMixers();
+    }
+
+    private void CreateMixers()
+    {
+        foreach (var t in _tracks)
+            if (t.Track.Kind == TrackKind.Custom && !t.Muted && t.Mixer == null) t.Mixer = CustomTracks.CreateMixer(t.Track);
+    }
+
+    private void DestroyMixers()
+    {
+        foreach (var t in _tracks)
+        {
+            var mixer = t.Mixer;
+            t.Mixer = null;
+            mixer?.Destroy();
+        }
+    }
 
     /// <summary>One frame of play: move the playhead, apply the tracks, deliver what was passed.</summary>
     internal void Advance(float frameSeconds)
@@ -257,6 +283,45 @@ public sealed class TimelinePlayer : Behaviour
         foreach (var (track, target) in _rebound)
             if (_byTrack.TryGetValue(track, out var state)) state.Binding = target;
         _cues = new TimelineCues(_tracks);
+    }
+
+    /// <summary>
+    /// What would go wrong with this player's tracks once it plays, for checking content: a
+    /// binding that names no track of the timeline, a track that drives something but is bound to
+    /// nothing (its cues would go nowhere; a level whose "end" signal goes nowhere never ends), and
+    /// a custom track of a type nobody defined.
+    /// </summary>
+    public IEnumerable<string> BindingProblems()
+    {
+        if (_timeline == null) yield break;
+        var bound = new HashSet<TimelineTrack>(ReferenceEqualityComparer.Instance);
+        foreach (var b in Bindings)
+        {
+            var track = _timeline.FindTrack(b.Track);
+            if (track == null) yield return $"timeline player '{Name}': its timeline has no track '{b.Track}' to bind";
+            else if (b.Target != null) bound.Add(track);
+        }
+        foreach (var (track, path) in Unmuted(_timeline.Tracks, ""))
+        {
+            // A custom track drives nothing in the scene; its type must be one the game defines.
+            if (track.Kind == TrackKind.Custom)
+            {
+                if (!CustomTracks.IsKnown(track.Type)) yield return $"timeline player '{Name}': track '{path}' has the unknown custom type '{track.Type}'";
+            }
+            else if (!track.IsGroup && !bound.Contains(track))
+                yield return $"timeline player '{Name}': track '{path}' is not bound to anything";
+        }
+    }
+
+    private static IEnumerable<(TimelineTrack Track, string Path)> Unmuted(IEnumerable<TimelineTrack> tracks, string parent)
+    {
+        foreach (var t in tracks)
+        {
+            if (t.Muted) continue;
+            var path = parent.Length == 0 ? t.Name : parent + "/" + t.Name;
+            yield return (t, path);
+            foreach (var child in Unmuted(t.Tracks, path)) yield return child;
+        }
     }
 
     private void AddTrack(TimelineTrack track, string parentPath, bool parentMuted)

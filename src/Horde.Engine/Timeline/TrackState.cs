@@ -29,6 +29,8 @@ internal sealed class TrackState
     public int CaptionClip = -1;
     public AnimationClip? PlayingClip;
     public bool WarnedUnbound, WarnedNoReceiver;
+    /// <summary>A custom track's mixer while its player plays.</summary>
+    public ITrackMixer? Mixer;
 
     public bool Live => !Muted && Binding != null && !Binding.IsDestroyed;
 

@@ -16,6 +16,8 @@ public enum FillOrigin { Left = 0, Right = 1, Bottom = 2, Top = 3 }
 public class Image : Graphic
 {
     public Sprite? sprite;
+    /// <summary>The material it is drawn with; null is the default (images are tinted by their colour either way).</summary>
+    public Rendering.Material? material;
     public ImageType type = ImageType.Simple;
     private bool _typeFromContent;
 

@@ -81,6 +81,7 @@ public class Button : Selectable, IPointerClickHandler
     public void Press()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
+        UiEventCalls.Guard(() => Engine.Module<UiSystem>().RaiseButtonPressed(this));
         onClick.Invoke();
     }
 }

@@ -23,12 +23,11 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
     private Comparison<Canvas>? _byDrawOrder;
     private long _builtFrame = -1;
 
-    static UiSystem() => TapTargets.Register(ResolveTap);
-
     private UiSystem(EngineHost host)
     {
         _host = host;
         host.Loop.BeforeFrame += HandlePointer;
+        host.TapTargets.Register(ResolveTap);
     }
 
     public static UiSystem Create(EngineHost host) => new(host);
@@ -43,6 +42,11 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
 
     public DialogService Dialogs => _dialogs ??= new DialogService(this);
     private DialogService? _dialogs;
+
+    /// <summary>Any button of the run was pressed (before its own listeners run): the game's tap sound hangs here.</summary>
+    public event Action<Button>? ButtonPressed;
+
+    internal void RaiseButtonPressed(Button button) => ButtonPressed?.Invoke(button);
 
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(Canvas c) => _canvases.Remove(c);

@@ -11,7 +11,6 @@ namespace Horde.Game;
 /// <summary>Reads a config file from the resources: one JSON object at the top, or a content error naming the file.</summary>
 public static class ConfigFile
 {
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static string Label(zombieConfEnumsFileEnum file) => $"Resources/Config/{file}.json";
 
@@ -26,7 +25,7 @@ public static class ConfigFile
     public static JsonObject Parse(string label, string text)
     {
         JsonNode? node;
-        try { node = JsonNode.Parse(text, documentOptions: Options); }
+        try { node = ContentJson.ParseNode(text); }
         catch (JsonException ex) { throw new ContentException(label, $"line {(ex.LineNumber ?? 0) + 1}", "not valid JSON"); }
         return node as JsonObject ?? throw new ContentException(label, "", $"expected one JSON object at the top, found {ConfigValues.Describe(node)}");
     }

@@ -46,8 +46,7 @@ public static class ConfigRules
             {
                 if (entry is not JsonObject nodes) { problems.Add($"{ConfigFile.Label(zombieConfEnumsFileEnum.lvHpCost)}: {level}: expected an object of node costs"); continue; }
                 foreach (var (node, cost) in nodes)
-                    if (cost == null || !ConfigValues.TryDouble(cost, out _))
-                        problems.Add($"{ConfigFile.Label(zombieConfEnumsFileEnum.lvHpCost)}: {level}.{node}: expected a number, found {ConfigValues.Describe(cost)}");
+                    CheckNumber(problems, $"{ConfigFile.Label(zombieConfEnumsFileEnum.lvHpCost)}: {level}.{node}", cost, int.MinValue, int.MaxValue);
             }
 
         if (tables.TryGetValue(zombieConfEnumsFileEnum.items, out var items))
@@ -70,7 +69,7 @@ public static class ConfigRules
             foreach (var field in fields)
             {
                 if (obj[field] is not { } value) problems.Add($"{ConfigFile.Label(file)}: {key}: no \"{field}\"");
-                else if (!ConfigValues.TryDouble(value, out _)) problems.Add($"{ConfigFile.Label(file)}: {key}.{field}: expected a number, found {ConfigValues.Describe(value)}");
+                else CheckCount(problems, $"{ConfigFile.Label(file)}: {key}.{field}", value);
             }
         }
     }
@@ -90,16 +89,36 @@ public static class ConfigRules
                 if (prizes[key] is not JsonObject prize) { problems.Add($"{label}: no prize {key}"); complete = false; continue; }
                 if (prize["id"] is not JsonValue id || ConfigValues.Text(id).Length == 0) problems.Add($"{label}: {key}: no \"id\"");
                 else used.Add((ConfigValues.Text(id), key));
-                foreach (var field in new[] { "value", "odds" })
+                foreach (var (field, max) in new[] { ("value", (double)int.MaxValue), ("odds", 100.0) })
                 {
-                    if (prize[field] is { } v && ConfigValues.TryDouble(v, out var d)) { if (field == "odds") odds += d; }
-                    else { problems.Add($"{label}: {key}: no number \"{field}\""); complete = false; }
+                    if (prize[field] is not { } v) { problems.Add($"{label}: {key}: no number \"{field}\""); complete = false; }
+                    else if (!CheckNumber(problems, $"{label}: {key}.{field}", v, 0, max)) complete = false;
+                    else if (field == "odds" && ConfigValues.TryDouble(v, out var d)) odds += d;
                 }
             }
             if (complete && Math.Abs(odds - 100) > 1e-6)
                 problems.Add($"{label}: the odds of set {set} (lott{set * 6} to lott{set * 6 + 5}) add up to {odds}, not 100");
         }
         return used;
+    }
+
+    // Counts and amounts (coins, prices, rewards, indexes) are whole-number counters of the game:
+    // from 0 to the largest int. A larger one would wrap round to a negative count.
+    private static void CheckCount(List<string> problems, string at, JsonNode value) =>
+        CheckNumber(problems, at, value, 0, int.MaxValue);
+
+    private static bool CheckNumber(List<string> problems, string at, JsonNode? value, double min, double max)
+    {
+        // A number written as text counts, as the lookups read it; a number too large for a double is out of range.
+        var isNumber = value?.GetValueKind() == System.Text.Json.JsonValueKind.Number;
+        if (value == null || !isNumber && !ConfigValues.TryDouble(value, out _))
+        {
+            problems.Add($"{at}: expected a number, found {ConfigValues.Describe(value)}");
+            return false;
+        }
+        if (ConfigValues.TryDouble(value, out var d) && d >= min && d <= max) return true;
+        problems.Add($"{at}: {ConfigValues.Text(value)} is out of range ({min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+        return false;
     }
 
     private static void CheckItem(List<string> problems, JsonObject items, string id, string where, int iconCount)

@@ -32,7 +32,8 @@ public sealed class ConfigTable
 
     /// <summary>The integer field of an entry (a fraction is dropped), or the default.</summary>
     public int Int(string key, string field, int missing) =>
-        Field(key, field) is { } node && ConfigValues.TryDouble(node, out var d) ? (int)d : FieldMissing(key, field, missing);
+        Field(key, field) is { } node && ConfigValues.TryDouble(node, out var d) && d >= int.MinValue && d <= int.MaxValue
+            ? (int)d : FieldMissing(key, field, missing);
 
     public float Float(string key, string field, float missing) =>
         Field(key, field) is { } node && ConfigValues.TryDouble(node, out var d) ? (float)d : FieldMissing(key, field, missing);
@@ -65,7 +66,10 @@ public static class ConfigValues
         if (node is not JsonValue v) return false;
         switch (v.GetValueKind())
         {
-            case JsonValueKind.Number: return v.TryGetValue(out value) || double.TryParse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+            // 1e400 would read as infinity: past the range is no number at all.
+            case JsonValueKind.Number:
+                return (v.TryGetValue(out value) || double.TryParse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value))
+                       && double.IsFinite(value);
             case JsonValueKind.String:
                 return double.TryParse(v.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
             default: return false;

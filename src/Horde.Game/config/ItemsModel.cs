@@ -3,18 +3,18 @@ using Horde.Engine.Core;
 using Horde.Engine.Resources;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
 /// <summary>The item catalogue from Config/items, made on first use.</summary>
 public sealed class ItemsModel
 {
-    private static ItemsModel? instance;
+    private static readonly RunLocal<ItemsModel> instance = new(() => new ItemsModel());
 
     public JsonObject _js = new();
     public readonly Dictionary<string, ItemData> _itemDict = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-    private ResourceStore? _source;
 
     private ItemsModel() => LoadConf();
 
@@ -22,20 +22,11 @@ public sealed class ItemsModel
     /// The catalogue of the running game. Made once per run: a new run (a test's own engine with
     /// its own content) gets a catalogue read from its own files.
     /// </summary>
-    public static ItemsModel Instance
-    {
-        get
-        {
-            var resources = Engine.Engine.IsRunning ? Engine.Engine.Resources : null;
-            if (instance == null || !ReferenceEquals(instance._source, resources)) instance = new ItemsModel();
-            return instance;
-        }
-    }
+    public static ItemsModel Instance => instance.Value;
 
     public void LoadConf()
     {
-        _source = Engine.Engine.IsRunning ? Engine.Engine.Resources : null;
-        _js = _source == null ? new JsonObject() : ConfigFile.Load(zombieConfEnumsFileEnum.items).Json;
+        _js = Engine.Engine.IsRunning ? ConfigFile.Load(zombieConfEnumsFileEnum.items).Json : new JsonObject();
         _itemDict.Clear();
         foreach (var (id, node) in _js)
         {

@@ -1,5 +1,6 @@
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
@@ -10,7 +11,8 @@ namespace Horde.Game;
 /// </summary>
 public sealed class AdsMgr : Behaviour
 {
-    public static AdsMgr? current { get; private set; }
+    private static readonly RunLocal<AdsMgr?> _current = new();
+    public static AdsMgr? current { get => _current.Value; private set => _current.Value = value; }
 
     protected override void OnCreate() => current = this;
     protected override void OnDestroyed() { if (current == this) current = null; }

@@ -1,13 +1,15 @@
 using Horde.Engine.Audio;
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
 /// <summary>The clip catalogue that timeline levels play their per-step sounds from, by index.</summary>
 public sealed class AudioClipMgr : Behaviour
 {
-    public static AudioClipMgr? current { get; private set; }
+    private static readonly RunLocal<AudioClipMgr?> _current = new();
+    public static AudioClipMgr? current { get => _current.Value; private set => _current.Value = value; }
 
     public AudioClip?[] clips = Array.Empty<AudioClip?>();
 

@@ -16,7 +16,8 @@ public sealed class PauseMenu : Behaviour
 {
     public const string SOUND_KEY = "SOUND_ON";
 
-    public static PauseMenu? current { get; private set; }
+    private static readonly RunLocal<PauseMenu?> _current = new();
+    public static PauseMenu? current { get => _current.Value; private set => _current.Value = value; }
 
     public SceneObject? pauseCanvas;
     public Button? resumeBtn;

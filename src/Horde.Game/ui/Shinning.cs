@@ -3,6 +3,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
@@ -11,7 +12,8 @@ public sealed class Shinning : Behaviour
 {
     public const float ABS_SPEED = 0.005f;
 
-    public static Shinning? current { get; private set; }
+    private static readonly RunLocal<Shinning?> _current = new();
+    public static Shinning? current { get => _current.Value; private set => _current.Value = value; }
 
     /// <summary>The overlay image whose alpha flashes (set in the scene).</summary>
     public Image? _img;

@@ -1,13 +1,15 @@
 using Horde.Engine.Core;
 using Horde.Engine.Sprites;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
 /// <summary>The sprite registry of the start scene: every icon of the game is found here.</summary>
 public sealed class SpriteRef : Behaviour
 {
-    public static SpriteRef? current { get; private set; }
+    private static readonly RunLocal<SpriteRef?> _current = new();
+    public static SpriteRef? current { get => _current.Value; private set => _current.Value = value; }
 
     public Sprite[] avatars = Array.Empty<Sprite>();
     public Sprite[] headIcons = Array.Empty<Sprite>();
@@ -21,9 +23,9 @@ public sealed class SpriteRef : Behaviour
     public static Sprite? Pick(Sprite[]? list, int index, string what)
     {
         if (list != null && index >= 0 && index < list.Length) return list[index];
-        if (Reported.Add(what + index)) Log.Error($"sprite registry: no {what} sprite {index}");
+        if (Reported.Value.Add(what + index)) Log.Error($"sprite registry: no {what} sprite {index}");
         return null;
     }
 
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static readonly RunLocal<HashSet<string>> Reported = new(() => new(StringComparer.Ordinal));
 }

@@ -2,13 +2,15 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
 /// <summary>The level logo on the level panel: the "icon" of the current level in the level tips table.</summary>
 public sealed class VantreLogo : Behaviour
 {
-    public static VantreLogo? current { get; private set; }
+    private static readonly RunLocal<VantreLogo?> _current = new();
+    public static VantreLogo? current { get => _current.Value; private set => _current.Value = value; }
 
     [NotContent] public Image? _logo;
 

@@ -1,5 +1,8 @@
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Particles;
 using Horde.Engine.Rendering;
+using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Horde.Engine;
 
@@ -8,7 +11,7 @@ namespace OrvKit.Utils;
 /// <summary>Shortcuts on lists and scene objects.</summary>
 public static partial class OrvExtension
 {
-    private static int _randomCounter;
+    private static readonly RunLocal<int> _randomCounter = new();
 
     /// <summary>In-place Fisher–Yates from the end.</summary>
     public static void RandomShuffle<T>(this IList<T> list)
@@ -26,13 +29,42 @@ public static partial class OrvExtension
     /// <summary>A draw in [0, counter), the counter going up by one each call.</summary>
     public static int GetRandomInt()
     {
-        var counter = Interlocked.Increment(ref _randomCounter);
+        var counter = ++_randomCounter.Value;
         return ThreadSafeRandom.ThisThreadsRandom.Next(0, counter);
     }
 }
 
 public static class AssetManager
 {
+    private static Material? _spritesDefaultMaterial;
+    private static readonly Dictionary<Color, PixelTexture> _smallTextures = new();
+
+    /// <summary>The engine's default sprite material, taken once from a temporary sprite renderer.</summary>
+    public static Material spritesDefaultMaterial
+    {
+        get
+        {
+            if (_spritesDefaultMaterial != null) return _spritesDefaultMaterial;
+            var probe = new SceneObject("SpriteMaterialProbe");
+            _spritesDefaultMaterial = probe.AddComponent<SpriteRenderer>().sharedMaterial;
+            SceneObject.Destroy(probe);
+            return _spritesDefaultMaterial;
+        }
+    }
+
+    /// <summary>A 4 x 4 texture of one colour, made once per colour.</summary>
+    public static PixelTexture GetSmallTexture(Color color)
+    {
+        lock (_smallTextures)
+        {
+            if (_smallTextures.TryGetValue(color, out var known)) return known;
+            var texture = new PixelTexture(4, 4) { Name = "small" + color.ToHex(), anisoLevel = 0 };
+            texture.Fill(color);
+            _smallTextures[color] = texture;
+            return texture;
+        }
+    }
+
     public static string GetFileURL(string filePath)
     {
         var url = filePath.StartsWith("jar:file://", StringComparison.Ordinal) ? filePath : "file://" + filePath;
@@ -68,5 +100,30 @@ public static partial class OrvExtension
             ignoreCanvasGroup = true;
         }
         foreach (var child in go.Transform.Children) SetObjectAlpha(child.SceneObject, alpha, ignoreCanvasGroup);
+    }
+}
+
+public static partial class OrvExtension
+{
+    /// <summary>Starts every particle system on the target and below it, emission on.</summary>
+    public static void PlayParticle(SceneObject? target)
+    {
+        if (!target.IsAlive()) return;
+        foreach (var system in target!.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            system.EmissionEnabled = true;
+            system.Play(withChildren: false);
+        }
+    }
+
+    /// <summary>Stops every particle system on the target and below it, emission off; particles out fade on their own.</summary>
+    public static void StopParticle(SceneObject? target)
+    {
+        if (!target.IsAlive()) return;
+        foreach (var system in target!.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            system.EmissionEnabled = false;
+            system.Stop(withChildren: false);
+        }
     }
 }

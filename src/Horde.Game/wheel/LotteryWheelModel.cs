@@ -3,6 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Resources;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
@@ -16,14 +17,13 @@ public sealed class LotteryWheelModel
     public const int TOTAL_ITEM_NUM = 6;
     public const int SET_COUNT = 5;
 
-    private static LotteryWheelModel? instance;
+    private static readonly RunLocal<LotteryWheelModel> instance = new(() => new LotteryWheelModel());
 
     public JsonObject _js = new();
     public LoterrySet _basicSet = new(0, 0, new JsonObject());
     public LoterrySet[] _rewardSets = Array.Empty<LoterrySet>();
     /// <summary>The alternation counter shared by <see cref="GetAE"/> and <see cref="GetBE"/>; not stored.</summary>
     public int count;
-    private ResourceStore? _source;
 
     private LotteryWheelModel() => LoadConf();
 
@@ -31,20 +31,11 @@ public sealed class LotteryWheelModel
     /// The model of the running game, made on first use. A new run (a test's engine with content of
     /// its own) gets a model read from its own files, with the counter back at 0.
     /// </summary>
-    public static LotteryWheelModel Instance
-    {
-        get
-        {
-            var resources = Engine.Engine.IsRunning ? Engine.Engine.Resources : null;
-            if (instance == null || !ReferenceEquals(instance._source, resources)) instance = new LotteryWheelModel();
-            return instance;
-        }
-    }
+    public static LotteryWheelModel Instance => instance.Value;
 
     public void LoadConf()
     {
-        _source = Engine.Engine.IsRunning ? Engine.Engine.Resources : null;
-        _js = _source == null ? new JsonObject() : ConfigFile.Load(zombieConfEnumsFileEnum.lotteryWheelItems).Json;
+        _js = Engine.Engine.IsRunning ? ConfigFile.Load(zombieConfEnumsFileEnum.lotteryWheelItems).Json : new JsonObject();
         _basicSet = new LoterrySet(0, TOTAL_ITEM_NUM, _js);
         _rewardSets = new LoterrySet[SET_COUNT];
         for (var s = 0; s < SET_COUNT; s++) _rewardSets[s] = new LoterrySet(s * TOTAL_ITEM_NUM, (s + 1) * TOTAL_ITEM_NUM, _js);

@@ -9,7 +9,8 @@ namespace Horde.Game;
 /// <summary>The five-spin bundle bought with a rewarded ad: one of two fixed bundles, granted on collect.</summary>
 public sealed class Spin5Collect : Behaviour
 {
-    public static Spin5Collect? current { get; private set; }
+    private static readonly RunLocal<Spin5Collect?> _current = new();
+    public static Spin5Collect? current { get => _current.Value; private set => _current.Value = value; }
 
     public Button? collect;
     [NotContent] public CollectData[] collectData1 =
@@ -73,7 +74,7 @@ public sealed class Spin5Collect : Behaviour
     {
         Log.Info("collect call back");
         var prefs = Engine.Engine.Prefs;
-        foreach (var d in _collectDatas) InitMgr.StoreItemCount(d.itemId, prefs.GetInt(d.itemId, 0) + d.itemValue);
+        foreach (var d in _collectDatas) InitMgr.StoreItemCount(d.itemId, InitMgr.CountPlus(prefs.GetInt(d.itemId, 0), d.itemValue));
     }
 
     public void HideSpin5() => InitMgr.SetShown(spin5CollectRoot, false);

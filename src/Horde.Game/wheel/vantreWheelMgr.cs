@@ -24,7 +24,8 @@ public sealed class vantreWheelMgr : Behaviour
     public const string CURRENT_PLAY_WHEEL_TIME = "CURRENT_PLAY_WHEEL_TIME";
     public const int GOLD_COST = 2000;
 
-    public static vantreWheelMgr? current { get; private set; }
+    private static readonly RunLocal<vantreWheelMgr?> _current = new();
+    public static vantreWheelMgr? current { get => _current.Value; private set => _current.Value = value; }
 
     [NotContent] public StateMachine<WheelState>? fsm;
     public vantreWheelItem[] items = Array.Empty<vantreWheelItem>();
@@ -192,7 +193,7 @@ public sealed class vantreWheelMgr : Behaviour
         {
             mgr.levelSpinCount++;
             AnalyzeMgr.current?.SpinClick();
-            AnalyzeMgr.current?.Level_spin_count(mgr.levelSpinCount);
+            AnalyzeMgr.current?.Level_spin_count();
             InitMgr.SetShown(mgr.Next?.SceneObject, false);
         }
         InitMgr.SetShown(wheelUICtrl.current?.wheelShopBtn?.SceneObject, false);

@@ -14,7 +14,8 @@ public sealed class wheelUICtrl : Behaviour
 
     public const string NO_SPINS_MESSAGE = "No spins left. Watch an ad for five spins, or win a level for more.";
 
-    public static wheelUICtrl? current { get; private set; }
+    private static readonly RunLocal<wheelUICtrl?> _current = new();
+    public static wheelUICtrl? current { get => _current.Value; private set => _current.Value = value; }
 
     public Text? spinNum;
     public Button? spinBtn;

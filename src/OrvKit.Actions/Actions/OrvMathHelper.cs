@@ -8,30 +8,9 @@ public static class OrvMathHelper
     public const float Pi_2 = Pi / 2f;
     public const float Pi_4 = Pi / 4f;
 
-    private static float _lastSinAngle;
-    private static float _lastSinValue;
-    private static float _lastCosAngle;
-    private static float _lastCosValue = 1f;
+    public static float Sin(float radian) => MathF.Sin(radian);
 
-    public static float Sin(float radian)
-    {
-        if (radian != _lastSinAngle)
-        {
-            _lastSinAngle = radian;
-            _lastSinValue = MathF.Sin(radian);
-        }
-        return _lastSinValue;
-    }
-
-    public static float Cos(float radian)
-    {
-        if (radian != _lastCosAngle)
-        {
-            _lastCosAngle = radian;
-            _lastCosValue = MathF.Cos(radian);
-        }
-        return _lastCosValue;
-    }
+    public static float Cos(float radian) => MathF.Cos(radian);
 
     public static float ToDegrees(float radians) => (float)(radians * 57.29577951308232);
     public static float ToRadians(float degrees) => (float)(degrees * 0.017453292519943295);

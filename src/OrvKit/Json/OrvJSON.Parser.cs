@@ -227,12 +227,23 @@ public static partial class OrvJSON
             return rest;
         }
 
+        // A fraction or an exponent makes a float (valid JSON such as 1E22 or 0e1 included); other
+        // numbers are 64-bit integers. Every refusal is a format error naming the word, also for an
+        // integer past 64 bits or a float past the 64-bit range, which .NET would read as infinity.
         private OrvJSONObject ParseNumber()
         {
+            int start = _pos;
             var word = NextWord();
-            if (word.Contains('.'))
-                return new OrvJSONObject(double.Parse(word, NumberStyles.Float | NumberStyles.AllowThousands, numberFormat));
-            return new OrvJSONObject(long.Parse(word, NumberStyles.Integer, numberFormat));
+            if (word.IndexOfAny('.', 'e', 'E') >= 0)
+            {
+                if (double.TryParse(word, NumberStyles.Float, numberFormat, out double d) && double.IsFinite(d))
+                    return new OrvJSONObject(d);
+            }
+            else if (long.TryParse(word, NumberStyles.Integer, numberFormat, out long l))
+            {
+                return new OrvJSONObject(l);
+            }
+            throw new FormatException($"JSON number \"{word.ToString()}\" is not a 64-bit integer or float (character {start})");
         }
 
         private void SkipComment()

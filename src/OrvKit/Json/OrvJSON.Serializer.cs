@@ -142,8 +142,8 @@ public static partial class OrvJSON
             {
                 case long n: AppendNumber(n, default); break;
                 case int n: AppendNumber(n, default); break;
-                case double n: AppendFloat(n, "G15"); break;
-                case float n: AppendFloat(n, "G7"); break;
+                case double n: AppendNumber(n, "G15"); break;
+                case float n: AppendNumber(n, "G7"); break;
                 case sbyte or byte or short or ushort or uint or ulong or decimal:
                     builder.Append(((IFormattable)value).ToString(null, numberFormat));
                     break;
@@ -158,21 +158,6 @@ public static partial class OrvJSON
             Span<char> text = stackalloc char[32];
             number.TryFormat(text, out int written, format, numberFormat);
             builder.Append(text[..written]);
-        }
-
-        private void AppendFloat<T>(T number, ReadOnlySpan<char> format) where T : ISpanFormattable
-        {
-            Span<char> text = stackalloc char[40];
-            number.TryFormat(text, out int written, format, numberFormat);
-            var digits = text[..written];
-            int exponent = digits.IndexOf('E');
-            if (exponent >= 0 && !digits[..exponent].Contains('.'))
-            {
-                // "1E+20" would read back as a broken integer; "1.0E+20" reads back as the same float.
-                builder.Append(digits[..exponent]).Append(".0").Append(digits[exponent..]);
-                return;
-            }
-            builder.Append(digits);
         }
     }
 }

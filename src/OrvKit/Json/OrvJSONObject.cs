@@ -57,8 +57,8 @@ public sealed partial class OrvJSONObject
     {
         if (obj is null) return isNull;
         if (obj is not OrvJSONObject other) return false;
-        // Nothing equals only nothing, so equality stays symmetric.
-        if (_o is null) return other._o is null;
+        // A wrapper of nothing answers true against every wrapper (not symmetric, and kept so).
+        if (_o is null) return true;
         return _o.Equals(other._o);
     }
 

@@ -223,4 +223,20 @@ public class RoutineTests
         Assert.True(r.IsDone);
         Assert.Contains(engine.Errors, e => e.Contains("broken"));
     }
+
+    [Fact]
+    public void A_repeating_invoke_calls_after_its_delay_then_every_interval_until_it_stops_itself()
+    {
+        var (engine, host) = Make();
+        using var _ = engine;
+        var frames = new List<long>();
+        Routine? repeat = null;
+        repeat = host.InvokeRepeating(() =>
+        {
+            frames.Add(engine.Host.Clock.FrameCount);
+            if (frames.Count == 3) host.StopRoutine(repeat);
+        }, 0.2f, 0.5f);
+        engine.Frames(30, 0.1f);
+        Assert.Equal(new long[] { 2, 7, 12 }, frames);
+    }
 }

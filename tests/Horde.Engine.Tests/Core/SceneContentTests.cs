@@ -136,6 +136,12 @@ public class SceneContentTests
         { """{ "objects": [ { "components": [ { "type": "Fields", "text": { "asset": "Config/none" } } ] } ] }""",
           "Scenes/Start.scene.json: objects[0].components[0].text: no String resource at 'Config/none'" },
         { """{ "objects": [ """, "Scenes/Start.scene.json: line 1: not valid JSON" },
+        { """{ "objects": [ { "components": [ { "type": "Fields", "speed": 1e400 } ] } ] }""",
+          "Scenes/Start.scene.json: objects[0].components[0].speed: 1e400 is out of range for Single" },
+        { """{ "objects": [ { "components": [ { "type": "Fields", "speed": 1e39 } ] } ] }""",
+          "Scenes/Start.scene.json: objects[0].components[0].speed: 1e39 is out of range for Single" },
+        { """{ "objects": [ { "components": [ { "type": "Fields", "count": 99999999999 } ] } ] }""",
+          "Scenes/Start.scene.json: objects[0].components[0].count: 99999999999 is out of range for Int32" },
     };
 
     [Theory]
@@ -237,5 +243,29 @@ public class SceneContentTests
         Assert.Null(engine.Host.Resources.LoadTemplate("Nothing"));
         Assert.Contains("resource not found: Nothing", engine.Warnings);
         Assert.Null(engine.Host.Resources.LoadText("../build"));
+    }
+
+    [Fact]
+    public void A_link_inside_the_resources_that_points_outside_is_not_followed()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "horde-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "secret.txt"), "not content");
+        try
+        {
+            using var engine = Make(more: new() { ["Resources/Config/inside.txt"] = "content" });
+            var resources = Path.Combine(engine.ContentRoot, "Resources");
+            File.CreateSymbolicLink(Path.Combine(resources, "leak.txt"), Path.Combine(outside, "secret.txt"));
+            Directory.CreateSymbolicLink(Path.Combine(resources, "away"), outside);
+            File.CreateSymbolicLink(Path.Combine(resources, "alias.txt"), Path.Combine(resources, "Config", "inside.txt"));
+
+            Assert.Null(engine.Host.Resources.LoadText("leak"));
+            Assert.Null(engine.Host.Resources.LoadText("away/secret"));
+            Assert.Contains(engine.Warnings, w => w.StartsWith("resource path leaves the resources folder: leak", StringComparison.Ordinal));
+            Assert.DoesNotContain(engine.Host.Resources.List("", ".txt"), p => p is "leak" or "away/secret");
+            // A link that stays inside is an ordinary resource.
+            Assert.Equal("content", engine.Host.Resources.LoadText("alias"));
+        }
+        finally { Directory.Delete(outside, recursive: true); }
     }
 }

@@ -220,10 +220,10 @@ public class PhysicsTests
         Assert.Equal("Cube", hit.SceneObject.Name);
         Assert.False(Horde.Engine.Physics.RaycastFromScreen(new Vector2(370, 380), out _, 5));
 
-        var tap = TapTargets.Resolve(e.Host, cube);
+        var tap = e.Host.TapTargets.Resolve(e.Host, cube);
         Assert.True(tap.Found);
         Assert.Equal(new Vector2(370, 380), tap.ScreenPoint);
-        var blocked = TapTargets.Resolve(e.Host, hidden);
+        var blocked = e.Host.TapTargets.Resolve(e.Host, hidden);
         Assert.False(blocked.Found);
         Assert.Contains("Shield", blocked.Reason);
     }

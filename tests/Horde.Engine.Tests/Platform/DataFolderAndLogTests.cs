@@ -55,6 +55,53 @@ public sealed class DataFolderAndLogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_on_a_full_disk_loses_its_lines_but_never_stops_the_game()
+    {
+        if (!File.Exists("/dev/full")) return; // Linux's always-full device stands in for the disk
+        File.CreateSymbolicLink(_temp.File(LogFileSink.FileName), "/dev/full");
+        var sink = LogFileSink.Attach(_temp.Path);
+        Log.Info(new string('x', 10000));
+        Log.Info("and one more");
+        sink.Dispose();
+    }
+
+    [Fact]
+    public void A_data_folder_on_a_file_or_held_by_another_run_is_one_clear_io_error()
+    {
+        var file = _temp.File("a-file");
+        File.WriteAllText(file, "x");
+        Assert.Equal($"the data folder {file} is a file, not a folder",
+            Assert.Throws<IOException>(() => DataFolder.Resolve(file, new Dictionary<string, string?>())).Message);
+
+        using (DataFolderLock.Take(_temp.Path))
+        {
+            Assert.True(DataFolderLock.IsHeld(_temp.Path));
+            var held = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Take(_temp.Path));
+            Assert.Equal($"the game is already running with the data folder {_temp.Path}", held.Message);
+        }
+        Assert.False(DataFolderLock.IsHeld(_temp.Path));
+        DataFolderLock.Take(_temp.Path).Dispose();
+    }
+
+    [Fact]
+    public void Scratch_folders_of_killed_runs_are_cleaned_by_the_next_one_live_ones_are_kept()
+    {
+        var killed = Directory.CreateDirectory(_temp.File("horde-run-killed")).FullName;
+        var young = Directory.CreateDirectory(_temp.File("horde-run-young")).FullName;
+        Directory.SetLastWriteTimeUtc(killed, DateTime.UtcNow.AddHours(-1));
+        using var live = ScratchFolder.Create(_temp.Path);
+        Directory.SetLastWriteTimeUtc(live.Path, DateTime.UtcNow.AddHours(-1));
+
+        using var next = ScratchFolder.Create(_temp.Path);
+
+        Assert.False(Directory.Exists(killed));
+        Assert.True(Directory.Exists(young));      // may be another run's, not locked yet
+        Assert.True(Directory.Exists(live.Path));  // locked by a run that still goes on
+        next.Dispose();
+        Assert.False(Directory.Exists(next.Path));
+    }
+
+    [Fact]
     public void Log_capture_keeps_lines_with_levels_until_disposed()
     {
         var marker = Guid.NewGuid().ToString("N");

@@ -131,11 +131,28 @@ public sealed class PreferenceStoreTests : IDisposable
             file.Write(Enumerable.Repeat((byte)0xA5, 8192).ToArray());
         }
 
+        var damaged = File.ReadAllBytes(StorePath);
+        var wal = Enumerable.Range(0, 5000).Select(i => (byte)(i * 7)).ToArray();
+        File.WriteAllBytes(StorePath + "-wal", wal);
+
         using var capture = new LogCapture();
         using var fresh = PreferenceStore.Open(StorePath);
         Assert.Empty(fresh.Entries());
         Assert.Single(capture.Warnings, w => w.Contains(StorePath));
-        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.db.corrupt-*"));
+        // Both kept as they were on disk: SQLite must not fold the -wal into the damaged file first.
+        var kept = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.db.corrupt-*"), f => !f.EndsWith("-wal"));
+        Assert.Equal(kept, fresh.SetAsideTo);
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        Assert.Equal(wal, File.ReadAllBytes(kept + "-wal"));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_opened_is_one_io_error_naming_the_file()
+    {
+        Directory.CreateDirectory(StorePath);
+        var error = Assert.Throws<IOException>(() => PreferenceStore.Open(StorePath));
+        Assert.StartsWith($"preference store {Path.GetFullPath(StorePath)} cannot be opened: ", error.Message);
+        Assert.True(Directory.Exists(StorePath));
     }
 
     [Fact]

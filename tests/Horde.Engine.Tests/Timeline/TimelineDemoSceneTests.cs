@@ -16,7 +16,7 @@ public class TimelineDemoSceneTests
     {
         var lines = new List<string>();
         var problems = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.CaptureLocal((level, line) =>
         {
             lock (lines)
             {
@@ -57,7 +57,7 @@ public class TimelineDemoSceneTests
     public void A_scripted_tap_on_the_cube_is_found_by_the_camera_ray_and_logged()
     {
         var lines = new List<string>();
-        using var sink = Log.AddSink((_, line) => { lock (lines) lines.Add(line); });
+        using var sink = Log.CaptureLocal((_, line) => { lock (lines) lines.Add(line); });
         using var host = new EngineHost(new EngineOptions { ContentRoot = ContentFolder.Find(), Seed = 1 });
         host.Scenes.LoadNow("TimelineDemo");
         var script = Script.Parse("tap.json", """[ { "frames": 2 }, { "tap": "Room/Cube" }, { "frames": 1 } ]""");

@@ -25,6 +25,10 @@ public sealed class ConfigValidationTests
         { "Resources/Config/lvItemCost.json", """{ "lv1": { "cost": 1, "spinReward": 1 } }""", "Resources/Config/lvItemCost.json: lv1: no \"goldReward\"" },
         { "Resources/Config/avatar.json", """{ "av0": { "price": "cheap" } }""", "Resources/Config/avatar.json: av0.price: expected a number, found a text" },
         { "Resources/Config/lvHpCost.json", """{ "lv1": { "node01": true } }""", "Resources/Config/lvHpCost.json: lv1.node01: expected a number" },
+        // Numbers past what the game can hold: a coin amount that would wrap, one that takes coins away, infinity.
+        { "Resources/Config/lvItemCost.json", """{ "lv1": { "cost": 1, "goldReward": 99999999999, "spinReward": 1 } }""", "Resources/Config/lvItemCost.json: lv1.goldReward: 99999999999 is out of range (0 to 2147483647)" },
+        { "Resources/Config/coinconf.json", """{ "lv1": { "coins": -5, "times": 2 } }""", "Resources/Config/coinconf.json: lv1.coins: -5 is out of range (0 to 2147483647)" },
+        { "Resources/Config/lvHpCost.json", """{ "lv1": { "node01": 1e400 } }""", "Resources/Config/lvHpCost.json: lv1.node01: 1e400 is out of range" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: no item 'item02' (used by the game)" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1, "icon": 0 }, "item02": { "type": 0, "value": 1, "icon": 99 }, "item03": { "type": 0, "value": 1, "icon": 0 }, "item04": { "type": 0, "value": 1, "icon": 0 }, "item05": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: item02: icon 99 has no sprite (the sprite registry has 5 item icons)" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1 }, "item02": { "type": 0, "value": 1, "icon": 0 }, "item03": { "type": 0, "value": 1, "icon": 0 }, "item04": { "type": 0, "value": 1, "icon": 0 }, "item05": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: item01: no \"icon\"" },

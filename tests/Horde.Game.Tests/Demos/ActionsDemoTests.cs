@@ -15,7 +15,7 @@ public sealed class ActionsDemoTests : IDisposable
 
     public ActionsDemoTests()
     {
-        _sink = Log.AddSink((level, line) => { if (level == LogLevel.Error) _errors.Add(line); });
+        _sink = Log.CaptureLocal((level, line) => { if (level == LogLevel.Error) _errors.Add(line); });
         Horde.Demos.DemoContent.Register();
         _host = new EngineHost(new EngineOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Seed = 3 });
         _host.Scenes.LoadNow("ActionsDemo");
@@ -32,7 +32,7 @@ public sealed class ActionsDemoTests : IDisposable
     [Fact]
     public void The_four_effects_play_and_loop()
     {
-        var failuresBefore = World.HookFailures;
+        var failuresBefore = _host.World.HookFailures;
         var jellyScale = T("Jelly").LocalScale;
         var breathScale = T("BreathButton").LocalScale;
         var coinStart = T("Coin").Position;
@@ -65,7 +65,7 @@ public sealed class ActionsDemoTests : IDisposable
         // Pressing the breathing button pops the box again.
         _host.World.Find("Canvas/BreathButton")!.GetComponent<Horde.Engine.UI.Button>()!.Press();
         Assert.Equal(Vector3.Zero, T("Jelly").LocalScale);
-        Assert.Equal(failuresBefore, World.HookFailures);
+        Assert.Equal(failuresBefore, _host.World.HookFailures);
         Assert.Empty(_errors); // the scene and its sprites load cleanly
     }
 }

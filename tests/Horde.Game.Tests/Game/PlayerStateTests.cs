@@ -75,6 +75,17 @@ public sealed class PlayerStateTests
         Assert.Equal(1, raised);
     }
 
+    [Fact]
+    public void The_coin_balance_stops_at_the_largest_int_instead_of_wrapping_negative()
+    {
+        using var game = new GameHost(beforeStart: p => p.SetInt("item02", int.MaxValue - 10)).Start();
+        game.Mgr.AddCoin(100);
+        Assert.Equal(int.MaxValue, game.Mgr.getCurrentCoinNum());
+        // Prizes and rewards add through the same sum.
+        game.Mgr.GiveRewardInData("item02", 500, null);
+        Assert.Equal(int.MaxValue, game.Prefs.GetInt("item02"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]

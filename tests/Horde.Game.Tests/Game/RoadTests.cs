@@ -44,7 +44,7 @@ public sealed class RoadTests
         Assert.Equal(0f, Time.TimeScale);
 
         // A tap on a choice behind the menu does nothing, and nothing moves while it is up.
-        var peek = TapTargets.Resolve(game.Host, game.Find("Btn_open"));
+        var peek = game.Host.TapTargets.Resolve(game.Host, game.Find("Btn_open"));
         Assert.True(peek.Found);
         game.Host.Input.SetPointer(peek.ScreenPoint, held: true);
         game.Frame();

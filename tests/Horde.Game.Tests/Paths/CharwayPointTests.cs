@@ -38,7 +38,7 @@ public class CharwayPointTests
         var walker = host.World.Find("Walker")!;
         var player = walker.GetComponent<ClipPlayer>()!;
         var journal = new List<string>();
-        using var _ = Log.AddSink((_, line) => { if (line.StartsWith("play clip")) journal.Add($"{line} at {host.Time} {walker.Transform.Position}"); });
+        using var _ = Log.CaptureLocal((_, line) => { if (line.StartsWith("play clip")) journal.Add($"{line} at {host.Time} {walker.Transform.Position}"); });
 
         host.Frames(2); // 0.25 s: half way along the first leg, half turned
         Assert.Equal(2f, walker.Transform.Position.X, 0.3f);

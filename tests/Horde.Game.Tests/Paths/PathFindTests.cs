@@ -96,7 +96,7 @@ public class PathFindTests
     public void A_broken_map_is_refused_with_one_error_line()
     {
         var errors = new List<string>();
-        using var _ = Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        using var _ = Log.CaptureLocal((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
         var finder = new PathFind();
         Assert.True(finder.AStarSearch(Map("..", ".."), 0, 0, 1, 1));
 

@@ -58,7 +58,24 @@ public sealed class HeadlessProgramTests : IDisposable
         const string script = """[ { "frames": 90 }, { "wait": 0.5 } ]""";
         var (_, a) = RunScript(script);
         var (_, b) = RunScript(script);
-        Assert.Equal(a.GetRawText(), b.GetRawText());
+        Assert.Equal(Repeatable(a), Repeatable(b));
+        Assert.Contains("game_start", Repeatable(a));
+    }
+
+    // The report without what differs between two devices and two moments: each run has a data
+    // folder (so a device id) of its own, and the analytics stamp events with the wall clock.
+    private static string Repeatable(JsonElement report)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(report.GetRawText())!;
+        foreach (var e in node["events"]!.AsArray())
+        {
+            var o = e!.AsObject();
+            o.Remove("time");
+            o.Remove("distinctId");
+            foreach (var key in new[] { "#account_id", "#distinct_id", "deviceid", "#event_time", "game_start_time", "reg_time" })
+                o["properties"]!.AsObject().Remove(key);
+        }
+        return node.ToJsonString();
     }
 
     public static TheoryData<string, string> FailingScripts => new()
@@ -95,6 +112,28 @@ public sealed class HeadlessProgramTests : IDisposable
     public void A_wrong_command_line_gets_the_usage_and_code_2(params string[] args)
     {
         Assert.Equal(2, Horde.CommandLine.Run(args));
+    }
+
+    [Fact]
+    public void A_save_kept_aside_at_start_is_told_on_the_first_screen_until_tapped_away()
+    {
+        var data = Path.Combine(_dir, "damaged");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, "prefs.db"), [.. "SQLite format 3\0"u8, .. Enumerable.Repeat((byte)0x5A, 4000)]);
+
+        using var session = GameSession.Start(new RunOptions { Headless = true, DataDir = data }, consoleLog: false);
+        var host = session.Host;
+        var kept = Assert.Single(Directory.GetFiles(data, "prefs.db.corrupt-*"));
+        var banner = host.World.Find("NoticeCanvas")!.GetComponent<Horde.Engine.UI.NoticeBanner>()!;
+        Assert.Contains(Path.GetFileName(kept), banner.Message);
+
+        // It stays over the start's scene change into level 1.
+        host.RunFrames(120, RunOptions.HeadlessFrameTime);
+        Assert.Equal("Level1", host.Scenes.ActiveScene.Name);
+        Assert.NotNull(host.World.Find("NoticeCanvas"));
+        host.World.Find("OkButton")!.GetComponent<Horde.Engine.UI.Button>()!.Press();
+        host.RunFrames(2, RunOptions.HeadlessFrameTime);
+        Assert.Null(host.World.Find("NoticeCanvas"));
     }
 
     [Fact]

@@ -70,6 +70,22 @@ public sealed class ShippedScriptTests : IDisposable
     }
 
     [Fact]
+    public void The_readme_example_script_plays_on_a_fresh_player()
+    {
+        var readme = File.ReadAllText(Path.Combine(Path.GetDirectoryName(ScriptsFolder())!, "README.md"));
+        var section = readme.IndexOf("### Play scripts", StringComparison.Ordinal);
+        var start = readme.IndexOf("```json\n", section, StringComparison.Ordinal) + "```json\n".Length;
+        var script = Path.Combine(_dir, "readme.json");
+        File.WriteAllText(script, readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)]);
+        var report = Path.Combine(_dir, "readme.report.json");
+
+        var code = Horde.CommandLine.Run(["--headless", "--data-dir", Path.Combine(_dir, "readme"), "--script", script, "--report", report]);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(code == 0, doc.RootElement.GetProperty("result").GetString());
+    }
+
+    [Fact]
     public void Winning_level_1_and_opening_three_boxes_spends_three_of_five_keys()
     {
         var report = Path.Combine(_dir, "boxes.json");

@@ -71,7 +71,7 @@ internal sealed class ChoiceLevel
             {
                 ["name"] = "Main Camera", ["tag"] = "MainCamera",
                 ["transform"] = new JsonObject { ["position"] = Vec(0, 0, -10) },
-                ["components"] = new JsonArray { new JsonObject { ["type"] = "Camera" }, new JsonObject { ["type"] = "CameraTapRays" } },
+                ["components"] = new JsonArray { new JsonObject { ["type"] = "Camera" } },
             },
             new JsonObject { ["name"] = "Receiver", ["components"] = new JsonArray { new JsonObject { ["type"] = "QelSignalReciver" } } },
             new JsonObject
@@ -218,7 +218,7 @@ internal sealed class ChoiceLevelRun : IDisposable
     /// <summary>A tap on a 3D button through the main camera, as the player's pointer does it.</summary>
     public void Tap(string buttonName)
     {
-        var point = TapTargets.Resolve(Game.Host, Game.Find(buttonName));
+        var point = Game.Host.TapTargets.Resolve(Game.Host, Game.Find(buttonName));
         Assert.True(point.Found, point.Reason);
         Game.Host.Input.SetPointer(point.ScreenPoint, true);
         Game.Frame();

@@ -26,7 +26,7 @@ public sealed partial class InitMgr
 
     public void AddCoin(int addCoin)
     {
-        Prefs.SetInt(COIN_KEY, getCurrentCoinNum() + addCoin);
+        Prefs.SetInt(COIN_KEY, CountPlus(getCurrentCoinNum(), addCoin));
         onCoinChanged?.Invoke();
     }
 
@@ -40,6 +40,12 @@ public sealed partial class InitMgr
     }
 
     public void UpdateCoin() => onCoinChanged?.Invoke();
+
+    /// <summary>
+    /// A counter plus an amount, held at the ends of an int: a balance past 2,147,483,647 would
+    /// otherwise wrap round to a negative one.
+    /// </summary>
+    public static int CountPlus(int held, int amount) => (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
 
     // ---- spins (item04), also the reward box's keys ----
 

@@ -153,7 +153,7 @@ public sealed partial class InitMgr
     {
         var count = Prefs.GetInt(itemId, 0);
         Log.Info($"id is {itemId} curVa {count}");
-        StoreItemCount(itemId, count + itemValue);
+        StoreItemCount(itemId, CountPlus(count, itemValue));
         callBack?.Invoke(itemId, itemValue);
         UpdateItemsUI();
     }

@@ -68,8 +68,8 @@ public sealed partial class InitMgr
         var now = itemId switch
         {
             MINI_HP_ITEM_ID => AddMiniHp(itemValue),
-            WHELL_ITEM_ID => Math.Min(count + itemValue, MAX_SPIN_NUM),
-            _ => count + itemValue,
+            WHELL_ITEM_ID => Math.Min(CountPlus(count, itemValue), MAX_SPIN_NUM),
+            _ => CountPlus(count, itemValue),
         };
         StoreItemCount(itemId, now);
         UpdateItemsUI();
@@ -114,7 +114,7 @@ public sealed partial class InitMgr
     private void OnItemRewardEarned()
     {
         Log.Info($"rewardd {rewardItemId} value {rewardItemValue}");
-        StoreItemCount(rewardItemId, Prefs.GetInt(rewardItemId, 0) + rewardItemValue);
+        StoreItemCount(rewardItemId, CountPlus(Prefs.GetInt(rewardItemId, 0), rewardItemValue));
         AnalyzeMgr.current?.OnGotItemViaReward(rewardItemId, Num(rewardItemValue), Num(askRemain));
         UpdateItemsUI();
         if (askRemain > 0) AskItemReward(rewardItemId, rewardItemValue);

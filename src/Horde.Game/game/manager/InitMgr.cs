@@ -36,13 +36,14 @@ public sealed partial class InitMgr : Behaviour
     public const string AVATAR_OWNED_KEY_PREFIX = "avk";
     public const string CUR_AVATAR_KEY = "CurAv";
 
-    private static InitMgr? _current;
+    private static readonly RunLocal<InitMgr?> _current = new();
 
     /// <summary>The running game manager (null before the start scene, or after it is gone).</summary>
-    public static InitMgr? current => _current.IsAlive() ? _current : null;
+    public static InitMgr? current => _current.Value.IsAlive() ? _current.Value : null;
 
     /// <summary>The debug switch: the setting "debug" at start.</summary>
-    public static bool IsDebug;
+    private static readonly RunLocal<bool> _isDebug = new();
+    public static bool IsDebug { get => _isDebug.Value; set => _isDebug.Value = value; }
 
     /// <summary>The highest level number with a scene of its own (level N is build index N).</summary>
     public int MAX_LEVEL_INDEX = 5;
@@ -77,7 +78,7 @@ public sealed partial class InitMgr : Behaviour
         ApplyVersionRule();
 
         TakeWinBar();
-        _current = this;
+        _current.Value = this;
         SceneObject.KeepAcrossLoads(SceneObject);
 
         LoadLevels();
@@ -109,8 +110,8 @@ public sealed partial class InitMgr : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (_current != this) return;
-        _current = null;
+        if (_current.Value != this) return;
+        _current.Value = null;
         if (Engine.Engine.IsRunning) Engine.Engine.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 

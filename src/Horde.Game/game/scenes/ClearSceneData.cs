@@ -1,5 +1,6 @@
 using Horde.Engine.Content;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.SceneManagement;
 using Horde.Engine;
 
@@ -13,12 +14,18 @@ public sealed class ClearSceneData : Behaviour
 {
     public const string CLEAR_DATA_SCENE = "ClearDataScene";
 
-    public static bool isLoadByName;
-    public static string nextSceneName = "";
-    public static int nextSceneIndex;
+    private static readonly RunLocal<bool> _isLoadByName = new();
+    private static readonly RunLocal<string> _nextSceneName = new(() => "");
+    private static readonly RunLocal<int> _nextSceneIndex = new();
+    private static readonly RunLocal<string> _previousScene = new(() => "");
+    private static readonly RunLocal<List<string>> _sceneList = new(() => new());
+
+    public static bool isLoadByName { get => _isLoadByName.Value; set => _isLoadByName.Value = value; }
+    public static string nextSceneName { get => _nextSceneName.Value; set => _nextSceneName.Value = value; }
+    public static int nextSceneIndex { get => _nextSceneIndex.Value; set => _nextSceneIndex.Value = value; }
     /// <summary>The scene that was active when the last load by name started.</summary>
-    public static string previousScene = "";
-    public static readonly List<string> sceneList = new();
+    public static string previousScene { get => _previousScene.Value; set => _previousScene.Value = value; }
+    public static List<string> sceneList => _sceneList.Value;
 
     [NotContent] public SceneLoadOperation? async;
 

@@ -1,5 +1,6 @@
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
@@ -22,11 +23,11 @@ public interface IAvatarProgressPanel
 /// </summary>
 public static class AvatarProgressLink
 {
-    private static IAvatarProgressPanel? _current;
+    private static readonly RunLocal<IAvatarProgressPanel?> _current = new();
 
     public static IAvatarProgressPanel? current
     {
-        get => _current is Component c && !c.IsAlive() ? null : _current;
-        set => _current = value;
+        get => _current.Value is Component c && !c.IsAlive() ? null : _current.Value;
+        set => _current.Value = value;
     }
 }

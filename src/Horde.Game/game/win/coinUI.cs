@@ -1,6 +1,7 @@
 using System.Globalization;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 
@@ -22,7 +23,8 @@ public sealed class coinUI : Behaviour
 #pragma warning restore CS8981
 {
     /// <summary>The runner manager registers itself here when it comes up.</summary>
-    public static IRunnerCoins? runner;
+    private static readonly RunLocal<IRunnerCoins?> _runner = new();
+    public static IRunnerCoins? runner { get => _runner.Value; set => _runner.Value = value; }
 
     [NotContent] public Text? _text;
     private IRunnerCoins? _subscribed;

@@ -65,6 +65,7 @@ public sealed class TimeLineBtn : PhisicBoxBtn
     public void ShowTimeLine()
     {
         var level = TimeLineGameMgr.current;
+        SoundMgr.current?.PlayClip(ButtonTapSound.TAP_SOUND);
         var accepted = level != null && level.BePressed(BtnName);
         Log.Info("btn " + BtnName + "Game " + Name);
         StopRoutine(_scaleBtn);

@@ -3,6 +3,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 using Horde.Engine;
+using Horde.Engine.Hosting;
 
 namespace Horde.Game;
 
@@ -19,10 +20,10 @@ public sealed partial class TimeLineGameMgr : Behaviour
     /// <summary>The pause between an accepted press and its segment.</summary>
     public const float PRESS_DELAY = 0.2f;
 
-    private static TimeLineGameMgr? _current;
+    private static readonly RunLocal<TimeLineGameMgr?> _current = new();
 
     /// <summary>The controller of the loaded level.</summary>
-    public static TimeLineGameMgr? current => _current.IsAlive() ? _current : null;
+    public static TimeLineGameMgr? current => _current.Value.IsAlive() ? _current.Value : null;
 
     [NotContent] public StateMachine<GameStates>? fsm;
 
@@ -47,7 +48,7 @@ public sealed partial class TimeLineGameMgr : Behaviour
 
     protected override void OnCreate()
     {
-        _current = this;
+        _current.Value = this;
         fsm = StateMachine<GameStates>.Initialize(this);
         fsm.ChangeState(GameStates.Init);
     }
@@ -70,7 +71,7 @@ public sealed partial class TimeLineGameMgr : Behaviour
             director.Played -= DirPlayed;
             director.Stopped -= DirStopped;
         }
-        if (_current == this) _current = null;
+        if (_current.Value == this) _current.Value = null;
     }
 
     // ---- choices ----

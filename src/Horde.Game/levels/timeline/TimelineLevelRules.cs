@@ -4,6 +4,7 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Timeline;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Engine.Content;
 
 namespace Horde.Game;
 
@@ -23,7 +24,7 @@ public static class TimelineLevelRules
         {
             var label = "Scenes/" + Path.GetFileName(file);
             JsonNode? scene;
-            try { scene = JsonNode.Parse(File.ReadAllText(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+            try { scene = ContentJson.ParseNode(File.ReadAllText(file)); }
             catch (System.Text.Json.JsonException) { continue; } // the scene check reports broken JSON
             if (scene?["objects"] is not JsonArray roots) continue;
             var tree = new SceneTree(roots);

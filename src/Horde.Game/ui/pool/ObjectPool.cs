@@ -146,7 +146,7 @@ public sealed partial class ObjectPool : Singleton<ObjectPool>
         {
             obj.SetActive(false);
             obj.Transform.SetParent(Transform, keepWorldPlacement: false);
-            StopParticles(obj);
+            OrvKit.Utils.OrvExtension.StopParticle(obj);
             set.Add(obj);
             return;
         }
@@ -160,7 +160,7 @@ public sealed partial class ObjectPool : Singleton<ObjectPool>
         {
             obj.SetActive(false);
             obj.Transform.SetParent(Transform, keepWorldPlacement: false);
-            if (!string.IsNullOrEmpty(sortingLayer)) SetSortingLayer(obj, sortingLayer);
+            if (!string.IsNullOrEmpty(sortingLayer)) OrvKit.Utils.OrvExtension.SetSortingLayer(obj, sortingLayer);
             PoolObject(obj, 0);
             return;
         }

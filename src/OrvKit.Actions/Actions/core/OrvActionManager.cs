@@ -26,10 +26,10 @@ public sealed class OrvActionManager : Singleton<OrvActionManager>
     private bool currentTargetSalvaged;
     private bool targetsAvailable;
 
-    private static readonly List<SceneObject> tmpKeysArray = new(128);
+    private readonly List<SceneObject> tmpKeysArray = new(128);
     // RemoveAllActions may be called from inside a state while the frame update walks
     // tmpKeysArray, so it takes its snapshot in a list of its own.
-    private static readonly List<SceneObject> tmpRemoveAllKeys = new(128);
+    private readonly List<SceneObject> tmpRemoveAllKeys = new(128);
 
     protected override void OnFrame() => UpdateActions(Time.DeltaTime);
 

@@ -1,3 +1,5 @@
+using Horde.Engine.Hosting;
+
 namespace OrvKit.Actions;
 
 /// <summary>The action library's random numbers, from one generator that can be reseeded.</summary>
@@ -5,9 +7,12 @@ public static class OrvRandom
 {
     private const float IntToUnit = 4.656613e-10f; // 1 / 2147483647
 
-    private static Random _random = new((int)DateTime.UtcNow.Ticks);
+    // One generator a run, so a reseeded run repeats whatever runs beside it.
+    private static readonly RunLocal<Random> Generator = new(() => new Random((int)DateTime.UtcNow.Ticks));
 
-    public static void Randomize(int seed) => _random = new Random(seed);
+    private static Random _random => Generator.Value;
+
+    public static void Randomize(int seed) => Generator.Value = new Random(seed);
 
     /// <summary>An integer from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public static int GetRandomInt(int min, int max) => (int)_random.NextInt64(min, (long)max + 1);

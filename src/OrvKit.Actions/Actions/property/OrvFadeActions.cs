@@ -9,19 +9,9 @@ public class OrvFadeIn : OrvFiniteTimeAction
 {
     public OrvFadeIn(float duration) : base(duration) { }
 
-    public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvFadeInState(this, target);
+    public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvFadeState(this, target, 0, 1);
 
     public override OrvFiniteTimeAction? Reverse() => new OrvFadeOut(Duration);
-}
-
-public class OrvFadeInState : OrvFiniteTimeActionState
-{
-    public OrvFadeInState(OrvFadeIn action, SceneObject target) : base(action, target) { }
-
-    public override void Update(float time)
-    {
-        if (TryGetTarget(out var target)) target.setOpacity(time);
-    }
 }
 
 /// <summary>Fades the object out from 1 to 0.</summary>
@@ -29,18 +19,26 @@ public class OrvFadeOut : OrvFiniteTimeAction
 {
     public OrvFadeOut(float duration) : base(duration) { }
 
-    public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvFadeOutState(this, target);
+    public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvFadeState(this, target, 1, 0);
 
     public override OrvFiniteTimeAction? Reverse() => new OrvFadeIn(Duration);
 }
 
-public class OrvFadeOutState : OrvFiniteTimeActionState
+/// <summary>Sets the object's opacity from one value to another, linearly in time.</summary>
+public sealed class OrvFadeState : OrvFiniteTimeActionState
 {
-    public OrvFadeOutState(OrvFadeOut action, SceneObject target) : base(action, target) { }
+    private readonly float _from;
+    private readonly float _to;
+
+    public OrvFadeState(OrvFiniteTimeAction action, SceneObject target, float from, float to) : base(action, target)
+    {
+        _from = from;
+        _to = to;
+    }
 
     public override void Update(float time)
     {
-        if (TryGetTarget(out var target)) target.setOpacity(1 - time);
+        if (TryGetTarget(out var target)) target.setOpacity(_from + (_to - _from) * time);
     }
 }
 
@@ -51,26 +49,10 @@ public class OrvFadeTo : OrvFiniteTimeAction
 
     public float Opacity { get; }
 
-    public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvFadeToState(this, target);
+    public override OrvFiniteTimeActionState StartAction(SceneObject target) =>
+        new OrvFadeState(this, target, target.IsAlive() ? target.getOpacity() : 0, Opacity);
 
     public override OrvFiniteTimeAction? Reverse() => throw new NotImplementedException();
-}
-
-public class OrvFadeToState : OrvFiniteTimeActionState
-{
-    private readonly float _from;
-    private readonly float _to;
-
-    public OrvFadeToState(OrvFadeTo action, SceneObject target) : base(action, target)
-    {
-        _to = action.Opacity;
-        if (target.IsAlive()) _from = target.getOpacity();
-    }
-
-    public override void Update(float time)
-    {
-        if (TryGetTarget(out var target)) target.setOpacity(_from + (_to - _from) * time);
-    }
 }
 
 /// <summary>Fades a set of UI graphics (not the object it runs on) to an opacity.</summary>

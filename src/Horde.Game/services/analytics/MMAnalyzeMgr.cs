@@ -1,0 +1,27 @@
+using Horde.Engine.Hosting;
+
+namespace Horde.Game;
+
+/// <summary>What the runner's analytics read from the runner courses' manager.</summary>
+public interface IRunnerProgress
+{
+    int curlevel { get; }
+    int levelSpinCount { get; }
+}
+
+/// <summary>
+/// The analytics manager of the runner courses and of the mediation ad source: the same
+/// catalogue as <see cref="AnalyzeMgr"/> with the runner's level, without the spin and refill
+/// base properties and without the paid spin events. It shares the stored group and counters.
+/// </summary>
+public sealed class MMAnalyzeMgr : GameAnalyticsMgr<MMAnalyzeMgr>, IAnalyticsKind
+{
+    /// <summary>The runner courses' manager while it runs; it sets itself here. Without one, levels read -1.</summary>
+    private static readonly RunLocal<IRunnerProgress?> _runner = new();
+    public static IRunnerProgress? runner { get => _runner.Value; set => _runner.Value = value; }
+
+    public static AnalyticsProfile CreateProfile() => new(hasGroup: true, hasGameName: true, hasSpinAndRefill: false,
+        level: () => runner?.curlevel ?? -1);
+
+    protected override int LevelSpinCount => runner?.levelSpinCount ?? -1;
+}

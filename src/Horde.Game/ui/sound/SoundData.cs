@@ -1,0 +1,10 @@
+using Horde.Engine.Audio;
+
+namespace Horde.Game;
+
+/// <summary>A named clip of the sound manager's list.</summary>
+public sealed class SoundData
+{
+    public string SoundName = "";
+    public AudioClip? clip;
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Horde.Game.Tests.Program;
+
+/// <summary>
+/// The level files that tools/levels writes are in step with it: run into a scratch folder, it
+/// writes exactly the files its list names, byte for byte as they are checked in.
+/// </summary>
+public sealed class GeneratedLevelsTests : IDisposable
+{
+    private const string Manifest = "tools/levels/generated.txt";
+    private readonly string _out = Path.Combine(Path.GetTempPath(), "horde-levels-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_out, recursive: true); } catch (IOException) { }
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
+    }
+
+    private (int Code, string Errors) Generate(string repo)
+    {
+        var info = new ProcessStartInfo("python3") { RedirectStandardError = true, RedirectStandardOutput = true };
+        info.ArgumentList.Add(Path.Combine(repo, "tools", "levels", "make_levels.py"));
+        info.ArgumentList.Add("--out");
+        info.ArgumentList.Add(_out);
+        using var run = Process.Start(info)!;
+        run.OutputDataReceived += (_, _) => { };
+        run.BeginOutputReadLine();
+        var errors = run.StandardError.ReadToEnd();
+        run.WaitForExit();
+        return (run.ExitCode, errors);
+    }
+
+    private static string[] Listed(string root) =>
+        File.ReadAllLines(Path.Combine(root, Manifest)).Where(l => l.Length > 0 && !l.StartsWith('#')).ToArray();
+
+    [Fact]
+    public void The_generator_writes_what_is_checked_in_and_lists_every_file()
+    {
+        var repo = RepoRoot();
+        var (code, errors) = Generate(repo);
+        Assert.True(code == 0, "make_levels.py failed: " + errors);
+
+        var written = Listed(_out);
+        Assert.Equal(Listed(repo), written);
+        var stale = written.Where(f => !File.Exists(Path.Combine(repo, f)) ||
+            !File.ReadAllBytes(Path.Combine(repo, f)).SequenceEqual(File.ReadAllBytes(Path.Combine(_out, f)))).ToList();
+        Assert.True(stale.Count == 0, "out of step with tools/levels (run python3 tools/levels/make_levels.py): " + string.Join(", ", stale));
+    }
+
+    [Fact]
+    public void A_file_the_generator_no_longer_writes_is_removed_at_the_next_run()
+    {
+        var repo = RepoRoot();
+        var leftover = "scripts/levels/level9-gone.json";
+        Directory.CreateDirectory(Path.Combine(_out, "tools", "levels"));
+        Directory.CreateDirectory(Path.Combine(_out, "scripts", "levels"));
+        File.WriteAllText(Path.Combine(_out, leftover), "[]");
+        File.WriteAllText(Path.Combine(_out, Manifest), "# old list\n" + leftover + "\n");
+
+        Assert.Equal(0, Generate(repo).Code);
+        Assert.False(File.Exists(Path.Combine(_out, leftover)));
+        Assert.DoesNotContain(leftover, Listed(_out));
+    }
+}
