@@ -88,27 +88,28 @@ public sealed class ShippedScriptTests : IDisposable
     [Fact]
     public void Winning_level_1_and_opening_three_boxes_spends_three_of_five_keys()
     {
-        var report = Path.Combine(_dir, "boxes.json");
+        var prefs = EndPrefs("win-level-1-open-3-boxes.json");
+        Assert.Equal(2, prefs.GetProperty("item04").GetInt32());
+    }
+
+    /// <summary>Plays a shipped script headless with seed 3 and returns the preferences it left.</summary>
+    private JsonElement EndPrefs(string script)
+    {
+        var name = Path.GetFileNameWithoutExtension(script);
+        var report = Path.Combine(_dir, name + ".end.json");
         Assert.Equal(0, Horde.CommandLine.Run(new[]
         {
-            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, "boxes"),
-            "--script", Path.Combine(ScriptsFolder(), "win-level-1-open-3-boxes.json"), "--report", report,
+            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, name + "-end"),
+            "--script", Path.Combine(ScriptsFolder(), script), "--report", report,
         }));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.Equal(2, doc.RootElement.GetProperty("prefs").GetProperty("item04").GetInt32());
+        return doc.RootElement.GetProperty("prefs").Clone();
     }
 
     [Fact]
     public void The_road_wins_level_1_visits_the_hub_for_a_spin_and_wins_level_2_after_paying_for_it()
     {
-        var report = Path.Combine(_dir, "road.json");
-        Assert.Equal(0, Horde.CommandLine.Run(new[]
-        {
-            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, "road"),
-            "--script", Path.Combine(ScriptsFolder(), "road.json"), "--report", report,
-        }));
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        var prefs = doc.RootElement.GetProperty("prefs");
+        var prefs = EndPrefs("road.json");
         Assert.Equal(3, prefs.GetProperty("MAX_LEVEL").GetInt32());
         Assert.Equal(1, prefs.GetProperty("CURRENT_PLAY_WHEEL_TIME").GetInt32());
         Assert.Equal(4, prefs.GetProperty("item01").GetInt32()); // five at the first start, one paid for level 2

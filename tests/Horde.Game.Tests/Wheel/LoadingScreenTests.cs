@@ -47,11 +47,13 @@ public sealed class LoadingScreenTests
         using var game = Started(2);
         game.UntilScene("vantre_wheel");
         game.Seconds(1);
+        game.Prefs.SetInt("item01", 9); // a wheel prize writes only the store
         game.Find("BackBtn").GetComponent<Button>()!.Press();
         game.UntilScene("InitScene");
         game.Seconds(1);
         Assert.Equal("InitScene", game.SceneName);
         Assert.True(game.Mgr.winCanavas!.ActiveSelf);
+        Assert.Equal("9", game.Mgr._needRefillText!.text);
         Assert.False(game.Mgr.OnPlayCanvas!.ActiveSelf); // the in-level display is for levels
         Assert.True(game.IsShown("StartBackdrop/Backdrop"));
         Assert.Single(game.World.FindComponents<InitMgr>());
