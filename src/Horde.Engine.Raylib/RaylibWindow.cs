@@ -39,7 +39,7 @@ public sealed record WindowResult(long Frames, double Seconds, bool ScreenshotWr
 /// </summary>
 public static class RaylibWindow
 {
-    public const float DesignAspect = 9f / 16f;
+    public const float DesignAspect = ScreenFit.DesignAspect;
 
     /// <summary>Whether a window can open here (an X or Wayland display is set).</summary>
     public static bool HasDisplay() =>
@@ -47,13 +47,14 @@ public static class RaylibWindow
 
     public const string NoDisplayMessage = "no display to open a window on: run with --headless, or under xvfb-run";
 
+    /// <summary>Below this many pixels a side the window is taken as minimised: the game keeps its last screen.</summary>
+    public const int MinViewPixels = 16;
+
     /// <summary>The game's rectangle inside a window of that size: the widest 9:16 that fits, centred.</summary>
     public static Rectangle Letterbox(int width, int height)
     {
-        float w = width, h = height;
-        if (w / h > DesignAspect) w = MathF.Round(h * DesignAspect);
-        else h = MathF.Round(w / DesignAspect);
-        return new Rectangle(MathF.Floor((width - w) / 2), MathF.Floor((height - h) / 2), w, h);
+        var (at, size) = ScreenFit.Letterbox(width, height);
+        return new Rectangle(at.X, at.Y, size.X, size.Y);
     }
 
     public static WindowResult Run(EngineHost host, WindowConfig config)
@@ -65,6 +66,7 @@ public static class RaylibWindow
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
         try
         {
+            Platform.GraphicsFacts.Current = GraphicsProbe.Read();
             using var session = new WindowSession(host, config);
             return session.Loop();
         }
@@ -88,6 +90,7 @@ public static class RaylibWindow
         private RenderTexture2D _target;
         private Rectangle _view;
         private bool _focused = true, _minimized;
+        private readonly List<string> _pendingShots = new();
 
         public WindowSession(EngineHost host, WindowConfig config)
         {
@@ -105,6 +108,7 @@ public static class RaylibWindow
             _audio = RaylibAudio.Open();
             host.Module<AudioSystem>().Output = _audio;
             host.Loop.Render += Draw;
+            host.Window.Attached = true;
             Resize();
         }
 
@@ -125,6 +129,7 @@ public static class RaylibWindow
                 WatchWindow();
                 RaylibInput.Poll(_host.Input, _view, pointer: script == null);
                 script?.BeforeFrame();
+                TakeRequests();
 
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = frames == 0 ? 1f / 60f : (float)(now - last);
@@ -132,7 +137,7 @@ public static class RaylibWindow
                 _host.RunFrame(dt);
                 Present();
                 // After the frame, so the key's edge (from the keyboard or a script) is this frame's, read once.
-                if (_host.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
+                if (_host.Input.GetKeyDown(Key.F11)) SwitchFullScreen();
                 frames++;
             }
             script?.BeforeFrame();
@@ -152,7 +157,7 @@ public static class RaylibWindow
 
         // Borderless over the whole monitor and back: no change of video mode, so the window
         // manager keeps the desktop as it is.
-        private void ToggleFullScreen()
+        private void SwitchFullScreen()
         {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
             Resize();
@@ -161,7 +166,12 @@ public static class RaylibWindow
 
         private void Resize()
         {
-            var view = Letterbox(Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), Math.Max(1, Raylib_cs.Raylib.GetScreenHeight()));
+            int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
+            // Minimised (or squeezed to nothing): keep the last screen rather than a picture of no size.
+            if (_target.Id != 0 && (Raylib_cs.Raylib.IsWindowMinimized() || width < MinViewPixels || height < MinViewPixels)) return;
+            _host.Input.WindowWidth = Math.Max(1, width);
+            _host.Input.WindowHeight = Math.Max(1, height);
+            var view = Letterbox(Math.Max(1, width), Math.Max(1, height));
             if (_target.Id != 0 && view.Width == _view.Width && view.Height == _view.Height) { _view = view; return; }
             if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
             _view = view;
@@ -169,6 +179,51 @@ public static class RaylibWindow
             Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _host.Input.ScreenWidth = (int)view.Width;
             _host.Input.ScreenHeight = (int)view.Height;
+        }
+
+        // What scripts asked of the window since the last frame.
+        private void TakeRequests()
+        {
+            while (_host.Window.TryTake(out var request))
+            {
+                switch (request)
+                {
+                    case ResizeWindow r:
+                        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+                        Raylib_cs.Raylib.SetWindowSize(Math.Max(1, r.Width), Math.Max(1, r.Height));
+                        Resize();
+                        break;
+                    case ToggleFullScreen:
+                        SwitchFullScreen();
+                        break;
+                    case TakeWindowShot shot:
+                        _pendingShots.Add(shot.File);
+                        break;
+                }
+            }
+        }
+
+        // A picture of the whole window as the player sees it, bars and all, read before the buffers swap.
+        private void WritePendingShots()
+        {
+            if (_pendingShots.Count == 0) return;
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            try
+            {
+                Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                foreach (var file in _pendingShots)
+                {
+                    var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+                    if (dir != null) Directory.CreateDirectory(dir);
+                    if (!Raylib_cs.Raylib.ExportImage(image, file)) Log.Error($"could not write the window picture {file}");
+                }
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+                _pendingShots.Clear();
+            }
         }
 
         // The loop's render phase: the scene, then the UI, into the game's own picture.
@@ -191,6 +246,7 @@ public static class RaylibWindow
             var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
             Raylib_cs.Raylib.DrawTexturePro(_target.Texture, src, _view, Vector2.Zero, 0, Raylib_cs.Color.White);
             DrawCursor();
+            WritePendingShots();
             Raylib_cs.Raylib.EndDrawing();
         }
 
@@ -229,6 +285,7 @@ public static class RaylibWindow
         public void Dispose()
         {
             _host.Loop.Render -= Draw;
+            _host.Window.Attached = false;
             _host.Module<AudioSystem>().Output = null;
             _audio?.Dispose();
             _scene.Dispose();

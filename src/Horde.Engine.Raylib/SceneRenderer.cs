@@ -63,7 +63,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(EngineHost host, Vector2 screen)
     {
         var registry = host.Module<RenderRegistry>();
-        foreach (var r in registry.Renderers) r.MarkDrawn(false);
         var first = true;
         foreach (var camera in registry.Cameras)
         {
@@ -149,7 +148,6 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawMesh(MeshRenderer m)
     {
-        m.MarkDrawn(true);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = m.material.color.ToRaylib();
         var world = m.Transform.LocalToWorld;
         switch (m.mesh)
@@ -180,7 +178,6 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadow(BlobShadow s)
     {
-        s.MarkDrawn(true);
         var p = s.Transform.Position;
         var r = s.radius * MathF.Max(s.Transform.LossyScale.X, s.Transform.LossyScale.Z);
         var y = s.groundHeight + 0.01f;
@@ -192,7 +189,6 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSprite(SpriteRenderer s)
     {
         if (s.sprite == null) return;
-        s.MarkDrawn(true);
         var size = s.sprite.WorldSize;
         var pivot = s.sprite.Pivot;
         float x0 = -size.X * pivot.X, x1 = size.X * (1 - pivot.X), y0 = -size.Y * pivot.Y, y1 = size.Y * (1 - pivot.Y);
@@ -226,7 +222,6 @@ internal sealed class SceneRenderer : IDisposable
         if (string.IsNullOrEmpty(t.text)) return;
         var p = camera.WorldToScreenPoint(t.Transform.Position);
         if (p.Z <= camera.nearClipPlane) return;
-        t.MarkDrawn(true);
         // World height of the text, projected to pixels at its depth.
         var worldHeight = t.fontSize * t.characterSize * t.Transform.LossyScale.Y;
         var pixels = camera.orthographic

@@ -39,6 +39,12 @@ public static class CommandLine
         wheelOdds.Options.Add(draws);
         root.Subcommands.Add(wheelOdds);
 
+        var trackerSink = new Command("tracker-sink", "Receive the tracker's messages on 127.0.0.1, check their signatures and append them as JSON lines");
+        var sinkPort = new Option<int?>("--port") { Description = "Port to listen on (default: the port of the setting tracker.endpoint)" };
+        var sinkOut = new Option<string?>("--out") { Description = "File the messages are appended to (default tracker-sink.jsonl in the data folder)" };
+        foreach (var o in new Option[] { content, dataDir, sinkPort, sinkOut }) trackerSink.Options.Add(o);
+        root.Subcommands.Add(trackerSink);
+
         var events = new Command("events", "Print the recorded analytics events");
         var last = OptionParsers.WholeNumber("--last", "Only the last N");
         var eventName = new Option<string?>("--name") { Description = "Only the events of this name" };
@@ -50,6 +56,7 @@ public static class CommandLine
         root.SetAction(_ => 0);
         validate.SetAction(_ => 0);
         wheelOdds.SetAction(_ => 0);
+        trackerSink.SetAction(_ => 0);
         events.SetAction(_ => 0);
 
         var parsed = root.Parse(args);
@@ -66,6 +73,10 @@ public static class CommandLine
             if (parsed.GetValue(content) is { } odds && !Directory.Exists(odds)) return Usage(new[] { $"--content {odds}: no such folder" });
             return WheelOddsCommand.Run(parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot(), parsed.GetValue(seed), parsed.GetValue(draws));
         }
+
+        if (parsed.CommandResult.Command == trackerSink)
+            return TrackerSinkCommand.Run(parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot(),
+                parsed.GetValue(dataDir), parsed.GetValue(sinkPort), parsed.GetValue(sinkOut));
 
         if (parsed.CommandResult.Command == events)
         {

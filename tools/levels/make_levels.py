@@ -12,6 +12,8 @@ import os
 import level1
 import level2
 import level3
+import level5
+import level6
 from timeline_sets import Output, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
@@ -19,7 +21,8 @@ MANIFEST_NOTE = ("# Written by tools/levels/make_levels.py: the files below are 
                  "# Change a level there and run it again; do not edit these files by hand.\n")
 
 
-def play_script(level, choices, win):
+def play_script(level, choices, win, after=None):
+    after = level.script_steps if after is None else after
     steps = [
         {"setPref": {"key": "version", "string": "1.0.0"}},
         {"setPref": {"key": "CURRENT_LEVEL", "int": level.number}},
@@ -31,12 +34,17 @@ def play_script(level, choices, win):
     steps += [{"waitUntil": {"scene": level.scene}}]
     for name in choices:
         steps += [{"waitUntil": {"active": "Btn_" + name}}, {"wait": 0.5}, {"tap": "Btn_" + name}]
+        steps += after.get(name, [])
     if win:
         steps += [{"waitUntil": {"log": "level won"}}, {"waitUntil": {"active": "OnWonCanvas"}},
                   {"waitUntil": {"pref": "CURRENT_LEVEL", "equals": level.number + 1}}]
     else:
         steps += [{"waitUntil": {"log": "level lost"}}, {"waitUntil": {"active": "loseCanvas"}}]
     return steps
+
+
+def write_script(path, steps):
+    write_text(path, "[\n" + ",\n".join("  " + json.dumps(s) for s in steps) + "\n]\n")
 
 
 def previous_files(root):
@@ -66,14 +74,15 @@ if __name__ == "__main__":
     if args.out:
         Output.root = os.path.abspath(args.out)
     out = os.path.join(Output.root, "scripts", "levels")
-    for module in (level1, level2, level3):
+    for module in (level1, level2, level3, level5, level6):
         level = module.build()
         level.write()
         for _, choices, win in level.paths:
             if any(level.buttons[c]["components"][1].get("isReward") for c in choices):
                 continue  # a reward choice needs a rewarded ad first; its test plays it through the ad's callback
             name = "%s-%s.json" % (level.scene.lower(), "-".join(choices))
-            write_text(os.path.join(out, name),
-                       "[\n" + ",\n".join("  " + json.dumps(s) for s in play_script(level, choices, win)) + "\n]\n")
+            write_script(os.path.join(out, name), play_script(level, choices, win))
+        for suffix, choices, win, steps in level.scripts:
+            write_script(os.path.join(out, "%s-%s.json" % (level.scene.lower(), suffix)), play_script(level, choices, win, steps))
         print("wrote", level.scene)
     write_manifest(Output.root)

@@ -114,6 +114,7 @@ class Segment:
         self.sounds = []
         self.signals = []
         self.hp = []
+        self.games = []
 
     def _track(self, key, kind, target, extra=None):
         if key not in self.tracks:
@@ -168,6 +169,11 @@ class Segment:
         self.sounds.append({"start": time, "duration": 0.1, "sound": "sounds/levels/" + name, "volume": volume})
         return self
 
+    def game(self, time, name):
+        """A signal that starts the mini-game of that name (a second one stops it, if it still runs)."""
+        self.games.append({"time": time, "signal": name})
+        return self
+
     def cost(self, time, node):
         self.hp.append({"time": time, "method": "CallFunc", "node": node})
         return self
@@ -195,6 +201,9 @@ class Segment:
             name = "Hp%d" % (i + 1)
             tracks.append({"name": name, "kind": "signal", "markers": [{"time": h["time"], "method": "CallFunc"}]})
             bindings.append({"track": name, "target": ref("HpNode%d" % h["node"])})
+        if self.games:
+            tracks.append({"name": "Games", "kind": "signal", "markers": self.games})
+            bindings.append({"track": "Games", "target": ref("Signals")})
         if self.level.ends_with_signal(self):
             tracks.append({"name": "End", "kind": "signal", "markers": [{"time": self.duration, "signal": "end"}]})
             bindings.append({"track": "End", "target": ref("Signals")})
@@ -220,6 +229,10 @@ class Level:
         self.segments = {}
         self.opening = None
         self.extra_objects = []
+        # Play-script steps after the tap on a choice (a mini-game's taps and holds), and scripts
+        # of their own for the ways a mini-game can go on a path: (name, choices, win, steps).
+        self.script_steps = {}
+        self.scripts = []
         self.camera = {"pos": [0, 3.6, -8.6], "rot": [16, 0, 0], "fov": 52, "bg": "#141A24"}
         self.light = {"rot": [52, -35, 0], "intensity": 0.9, "color": "#FFFFFF"}
 
@@ -241,6 +254,9 @@ class Level:
 
     def path(self, name, choices, win):
         self.paths.append((name, choices, win))
+
+    def script(self, name, choices, win, steps):
+        self.scripts.append((name, choices, win, steps))
 
     def button(self, name, label, pos, reward=False):
         self.buttons[name] = choice_button(name, label, pos, reward=reward)

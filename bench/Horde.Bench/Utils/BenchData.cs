@@ -61,6 +61,30 @@ internal static class BenchData
         return Encoding.UTF8.GetBytes(text.ToString());
     }
 
+    /// <summary>Every file of the game's content folder (copied beside the program), end to end.</summary>
+    public static byte[] ContentFiles() => Concatenate(FindContent(), "*");
+
+    /// <summary>The assemblies built beside this benchmark, end to end.</summary>
+    public static byte[] BuiltBinaries() => Concatenate(AppContext.BaseDirectory, "*.dll");
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(content, "build.json"))) return content;
+        }
+        throw new DirectoryNotFoundException("no content folder above the benchmark");
+    }
+
+    private static byte[] Concatenate(string folder, string pattern)
+    {
+        var all = new MemoryStream();
+        foreach (var file in Directory.GetFiles(folder, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            all.Write(File.ReadAllBytes(file));
+        return all.ToArray();
+    }
+
     private static string Sentence(Random random, int words) =>
         string.Join(' ', Enumerable.Range(0, words).Select(_ => Words[random.Next(Words.Length)]));
 }

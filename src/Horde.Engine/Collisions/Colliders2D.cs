@@ -20,6 +20,22 @@ public abstract class Collider2D : Behaviour
         return ContainsLocal(new Vector2(local.X, local.Y) - Offset);
     }
 
+    /// <summary>Where a ray meets the collider's plane, when that point lies inside the shape.</summary>
+    public bool RayHit(Ray ray, out float distance, out Vector3 point)
+    {
+        distance = 0;
+        point = default;
+        var t = Transform;
+        var normal = t.Forward;
+        var facing = Vector3.Dot(ray.Direction, normal);
+        if (MathF.Abs(facing) < 1e-6f) return false;
+        distance = Vector3.Dot(t.Position - ray.Origin, normal) / facing;
+        if (distance < 0) return false;
+        point = ray.GetPoint(distance);
+        var local = t.InverseTransformPoint(point);
+        return ContainsLocal(new Vector2(local.X, local.Y) - Offset);
+    }
+
     private protected abstract bool ContainsLocal(Vector2 local);
 
     protected override void OnEnabled() => (_world = PhysicsWorld.Current).Add(this);

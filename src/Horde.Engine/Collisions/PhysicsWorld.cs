@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IEngineModule<PhysicsWorld>
         Host = host;
         host.Loop.PhysicsSimulate += Step;
         host.TapTargets.Register(ColliderTaps.Resolve);
+        host.Module<ColliderPointer>();
     }
 
     public static PhysicsWorld Create(EngineHost host) => new(host);

@@ -58,6 +58,16 @@ public abstract class Behaviour : Component
     protected virtual void OnCollisionEnter(Collision collision) { }
     protected virtual void OnCollisionStay(Collision collision) { }
     protected virtual void OnCollisionExit(Collision collision) { }
+    /// <summary>The pointer went down over this object's collider (3D or 2D), the nearest one under it.</summary>
+    protected virtual void OnColliderPointerDown(ColliderPointerEvent e) { }
+    /// <summary>The pointer was released over this object's collider, having gone down on it.</summary>
+    protected virtual void OnColliderPointerUp(ColliderPointerEvent e) { }
+    /// <summary>The pointer left this object's collider: it moved off, or something nearer came between.</summary>
+    protected virtual void OnColliderPointerExit() { }
+    /// <summary>A renderer on this object came into the view of a camera (the camera's view test, headless too).</summary>
+    protected virtual void OnBecameVisible() { }
+    /// <summary>A renderer on this object left the view of every camera, or stopped drawing.</summary>
+    protected virtual void OnBecameInvisible() { }
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
@@ -78,6 +88,11 @@ public abstract class Behaviour : Component
     internal void CallCollisionEnter(Collision collision) => OnCollisionEnter(collision);
     internal void CallCollisionStay(Collision collision) => OnCollisionStay(collision);
     internal void CallCollisionExit(Collision collision) => OnCollisionExit(collision);
+    internal void CallColliderPointerDown(ColliderPointerEvent e) => OnColliderPointerDown(e);
+    internal void CallColliderPointerUp(ColliderPointerEvent e) => OnColliderPointerUp(e);
+    internal void CallColliderPointerExit() => OnColliderPointerExit();
+    internal void CallBecameVisible() => OnBecameVisible();
+    internal void CallBecameInvisible() => OnBecameInvisible();
     internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallApplicationFocus(bool focused) => OnApplicationFocus(focused);
     internal void CallApplicationQuit() => OnApplicationQuit();

@@ -21,6 +21,8 @@ public sealed class GameLoop
     public event Action<float>? PhysicsSimulate;
     /// <summary>Animation and timeline evaluation, after per-frame hooks and routines.</summary>
     public event Action? AfterFrame;
+    /// <summary>After the late hooks, before drawing: the cameras' view tests (headless too).</summary>
+    public event Action? BeforeRender;
     /// <summary>Drawing (the window only).</summary>
     public event Action? Render;
     /// <summary>After destroys: the scene switch point.</summary>
@@ -40,6 +42,7 @@ public sealed class GameLoop
         _world.Routines.ResumeAfterFrame();
         AfterFrame?.Invoke();
         _world.Hooks.RunLate();
+        BeforeRender?.Invoke();
         Render?.Invoke();
         _world.Routines.ResumeEndOfFrame();
         _world.ProcessDestroys();

@@ -15,7 +15,7 @@ public enum Key
 /// the frame start turns that into down/up edges that last exactly one frame.
 /// Screen coordinates: pixels, origin top left, y down.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private bool _pointerWanted;
     // A press and release that both came between two frames (a quick tap): the press is
@@ -109,7 +109,7 @@ public sealed class InputState
 }
 
 /// <summary>The current run's input, for game code.</summary>
-public static class Input
+public static partial class Input
 {
     private static InputState State => Engine.Input;
     public static Vector2 PointerPosition => State.PointerPosition;

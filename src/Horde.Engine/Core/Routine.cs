@@ -16,6 +16,7 @@ public sealed class Routine : IWaitable
     internal bool ConditionNegated;
     internal IWaitable? Waitable;
     internal bool Stopped;
+    internal bool Stepping;
 
     internal Routine(Behaviour owner) => Owner = owner;
 

@@ -102,17 +102,26 @@ public sealed class RoutineScheduler(GameClock clock)
             {
                 var top = r.Stack.Peek();
                 bool more;
+                r.Stepping = true;
                 try { more = top.MoveNext(); }
                 catch (Exception ex)
                 {
+                    r.Stepping = false;
                     World.ReportHookFailure(r.Owner, "routine", ex);
+                    r.Stack.Pop(); // it has ended already; the routines around it still get their finally blocks
                     Finish(r, ranToEnd: false);
                     return;
                 }
-                if (r.IsDone) return; // stopped from inside its own step
+                r.Stepping = false;
+                if (r.IsDone)
+                {
+                    // Stopped from inside its own step: its finally blocks run now that it has yielded.
+                    DisposeStack(r);
+                    return;
+                }
                 if (!more)
                 {
-                    r.Stack.Pop();
+                    Dispose(r, r.Stack.Pop());
                     if (r.Stack.Count == 0) { Finish(r, ranToEnd: true); return; }
                     continue; // the outer routine goes on at once
                 }
@@ -181,7 +190,8 @@ public sealed class RoutineScheduler(GameClock clock)
     {
         if (r.IsDone) return;
         r.IsDone = true;
-        r.Stack.Clear();
+        // A routine still running its step is disposed when the step returns (see Step).
+        if (!r.Stepping) DisposeStack(r);
         var left = _perOwner.GetValueOrDefault(r.Owner) - 1;
         if (left <= 0) _perOwner.Remove(r.Owner);
         else _perOwner[r.Owner] = left;
@@ -190,6 +200,20 @@ public sealed class RoutineScheduler(GameClock clock)
             try { r.RaiseFinished(); }
             catch (Exception ex) { World.ReportHookFailure(r.Owner, "routine finished", ex); }
         }
+    }
+
+    // Disposing a stopped routine runs its pending finally blocks, innermost first, so a routine
+    // that holds a web request or a file in a "using" lets go of it when it is stopped.
+    private static void DisposeStack(Routine r)
+    {
+        while (r.Stack.Count > 0) Dispose(r, r.Stack.Pop());
+    }
+
+    private static void Dispose(Routine r, IEnumerator body)
+    {
+        if (body is not IDisposable disposable) return;
+        try { disposable.Dispose(); }
+        catch (Exception ex) { World.ReportHookFailure(r.Owner, "routine cleanup", ex); }
     }
 
     internal void Clear()

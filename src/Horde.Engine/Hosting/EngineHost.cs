@@ -46,6 +46,7 @@ public sealed class EngineHost : IDisposable
         Loop = new GameLoop(World);
         Random = new RandomSource(options.Seed);
         Input = new InputState();
+        Window = new WindowRequests(Input);
         Resources = new ResourceStore(options.ContentRoot, World);
         Scenes = new SceneDirector(World, Resources, scenes);
         Loop.BeforeFrame += Input.BeginFrame;
@@ -73,6 +74,8 @@ public sealed class EngineHost : IDisposable
     public GameLoop Loop { get; }
     public RandomSource Random { get; }
     public InputState Input { get; }
+    /// <summary>What scripts ask of the window (sizes, full screen, pictures).</summary>
+    public WindowRequests Window { get; }
     public ResourceStore Resources { get; }
     public SceneDirector Scenes { get; }
 

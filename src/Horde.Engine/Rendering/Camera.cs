@@ -85,6 +85,33 @@ public sealed class Camera : Behaviour, IScreenProjection
         return p.Z > nearClipPlane && p.Z < farClipPlane && p.X >= 0 && p.Y >= 0 && p.X <= size.X && p.Y <= size.Y;
     }
 
+    /// <summary>
+    /// The view test: false when all the given world points lie outside one side of the view
+    /// (near, far, left, right, top or bottom); true when the box they span may be seen.
+    /// </summary>
+    public bool SeesAny(ReadOnlySpan<Vector3> corners)
+    {
+        if (corners.Length == 0) return false;
+        var toCamera = WorldToCamera;
+        var aspect = Aspect;
+        var tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        int near = 0, far = 0, left = 0, right = 0, bottom = 0, top = 0;
+        foreach (var w in corners)
+        {
+            var c = Vector3.Transform(w, toCamera);
+            if (c.Z < nearClipPlane) near++;
+            if (c.Z > farClipPlane) far++;
+            var halfW = orthographic ? orthographicSize * aspect : c.Z * tan * aspect;
+            var halfH = orthographic ? orthographicSize : c.Z * tan;
+            if (c.X < -halfW) left++;
+            if (c.X > halfW) right++;
+            if (c.Y < -halfH) bottom++;
+            if (c.Y > halfH) top++;
+        }
+        var n = corners.Length;
+        return near < n && far < n && left < n && right < n && bottom < n && top < n;
+    }
+
     private Vector2 ToNdc(Vector3 c)
     {
         if (orthographic) return new Vector2(c.X / (orthographicSize * Aspect), c.Y / orthographicSize);

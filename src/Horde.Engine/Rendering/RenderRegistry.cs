@@ -1,16 +1,26 @@
+using System.Numerics;
+using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 
 namespace Horde.Engine.Rendering;
 
-/// <summary>The cameras, lights and renderers of a run that are enabled now, for the window to draw.</summary>
+/// <summary>
+/// The cameras, lights and renderers of a run that are enabled now, for the window to draw. Before
+/// each frame is drawn (headless too) it runs every camera's view test on every renderer and tells
+/// the renderer's object when it came into view or left the view of every camera.
+/// </summary>
 public sealed class RenderRegistry : IEngineModule<RenderRegistry>
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<Renderer> _renderers = new();
     private readonly List<IBillboardSource> _billboards = new();
+    private readonly List<Renderer> _changed = new();
+    private readonly Vector3[] _corners = new Vector3[8];
 
-    public static RenderRegistry Create(EngineHost host) => new();
+    private RenderRegistry(EngineHost host) => host.Loop.BeforeRender += TestVisibility;
+
+    public static RenderRegistry Create(EngineHost host) => new(host);
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
@@ -33,8 +43,50 @@ public sealed class RenderRegistry : IEngineModule<RenderRegistry>
     internal void Add(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
     internal void Remove(Light l) => _lights.Remove(l);
     internal void Add(Renderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    internal void Remove(Renderer r)
+    {
+        _renderers.Remove(r);
+        if (!r.isVisible) return;
+        r.isVisible = false;
+        Tell(r, visible: false);
+    }
 
     public void Add(IBillboardSource source) { if (!_billboards.Contains(source)) _billboards.Add(source); }
     public void Remove(IBillboardSource source) => _billboards.Remove(source);
+
+    /// <summary>Whether some enabled camera sees the renderer now.</summary>
+    public bool Sees(Renderer r)
+    {
+        Span<Vector3> corners = _corners;
+        if (!r.WorldCorners(corners)) return false;
+        foreach (var c in _cameras)
+            if (c.IsActiveAndEnabled && c.SeesAny(corners)) return true;
+        return false;
+    }
+
+    private void TestVisibility()
+    {
+        _changed.Clear();
+        foreach (var r in _renderers)
+        {
+            if (!r.IsActiveAndEnabled) continue;
+            var now = Sees(r);
+            if (now == r.isVisible) continue;
+            r.isVisible = now;
+            _changed.Add(r);
+        }
+        // Told after the walk: a hook may enable or disable renderers.
+        foreach (var r in _changed)
+            if (!r.IsDestroyed) Tell(r, r.isVisible);
+    }
+
+    private static void Tell(Renderer r, bool visible)
+    {
+        foreach (var b in r.GetComponents<Behaviour>())
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            World.Guard(b, visible ? "became visible" : "became invisible", visible ? b.CallBecameVisible : b.CallBecameInvisible);
+        }
+    }
 }

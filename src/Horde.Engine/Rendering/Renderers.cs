@@ -40,11 +40,26 @@ public abstract class Renderer : Behaviour
     protected override void OnEnabled() => Engine.Current.Module<RenderRegistry>().Add(this);
     protected override void OnDisabled() => Engine.Current.Module<RenderRegistry>().Remove(this);
 
-    /// <summary>Was the renderer on screen in the last frame the window drew.</summary>
-    public bool isVisible { get; private set; }
+    /// <summary>Whether some enabled camera saw the renderer's bounds at the last view test (each frame, before drawing).</summary>
+    public bool isVisible { get; internal set; }
 
-    /// <summary>The window says, each frame it draws, whether it drew this renderer.</summary>
-    public void MarkDrawn(bool drawn) => isVisible = drawn;
+    /// <summary>The corners of a box around what this renderer draws, in its object's space; false when it draws nothing.</summary>
+    internal virtual bool LocalBounds(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(-0.5f);
+        max = new Vector3(0.5f);
+        return true;
+    }
+
+    /// <summary>The eight corners of the bounds in world space.</summary>
+    internal virtual bool WorldCorners(Span<Vector3> corners)
+    {
+        if (!LocalBounds(out var min, out var max)) return false;
+        var m = Transform.LocalToWorld;
+        for (var i = 0; i < 8; i++)
+            corners[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), m);
+        return true;
+    }
 }
 
 /// <summary>A primitive shape lit by the scene's directional light and ambient light.</summary>
@@ -55,6 +70,19 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>Shorthand for the material's "_Color".</summary>
     public Color color { get => material.color; set => material.color = value; }
+
+    // The primitives' extents as the window builds them.
+    internal override bool LocalBounds(out Vector3 min, out Vector3 max)
+    {
+        (min, max) = mesh switch
+        {
+            PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule => (new Vector3(-0.5f, -1, -0.5f), new Vector3(0.5f, 1, 0.5f)),
+            PrimitiveMesh.Plane => (new Vector3(-5, 0, -5), new Vector3(5, 0, 5)),
+            PrimitiveMesh.Quad => (new Vector3(-0.5f, -0.5f, 0), new Vector3(0.5f, 0.5f, 0)),
+            _ => (new Vector3(-0.5f), new Vector3(0.5f)),
+        };
+        return true;
+    }
 }
 
 /// <summary>A sprite standing in the scene (in the object's x-y plane), tinted by <see cref="color"/>.</summary>
@@ -80,6 +108,16 @@ public sealed class SpriteRenderer : Renderer
             return sprite.WorldSize * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
         }
     }
+
+    internal override bool LocalBounds(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        if (sprite == null) return false;
+        var size = sprite.WorldSize;
+        min = new Vector3(-size * sprite.Pivot, 0);
+        max = new Vector3(size * (Vector2.One - sprite.Pivot), 0);
+        return true;
+    }
 }
 
 /// <summary>Text standing in the scene, facing the camera, <see cref="characterSize"/> world units per font unit.</summary>
@@ -90,6 +128,15 @@ public sealed class TextMesh : Renderer
     public float characterSize = 0.02f;
     public UI.TextAnchor anchor = UI.TextAnchor.MiddleCenter;
     public Color color = Color.White;
+
+    // Roughly the text's box: half a font height per character wide, one high.
+    internal override bool LocalBounds(out Vector3 min, out Vector3 max)
+    {
+        var height = fontSize * characterSize;
+        var half = new Vector3(MathF.Max(1, text.Length) * height * 0.25f, height * 0.5f, 0);
+        (min, max) = (-half, half);
+        return text.Length > 0;
+    }
 }
 
 /// <summary>A soft dark disc on the ground under the object (characters).</summary>
@@ -99,6 +146,16 @@ public sealed class BlobShadow : Renderer
     public float opacity = 0.45f;
     /// <summary>Height of the ground the shadow lies on.</summary>
     public float groundHeight;
+
+    // The disc lies on the ground under the object, whatever the object's height.
+    internal override bool WorldCorners(Span<Vector3> corners)
+    {
+        var p = Transform.Position;
+        var r = radius * MathF.Max(Transform.LossyScale.X, Transform.LossyScale.Z);
+        for (var i = 0; i < 8; i++)
+            corners[i] = new Vector3(p.X + ((i & 1) == 0 ? -r : r), groundHeight, p.Z + ((i & 2) == 0 ? -r : r));
+        return true;
+    }
 }
 
 /// <summary>The scene's directional light; the first enabled one lights everything.</summary>

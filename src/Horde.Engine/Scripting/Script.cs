@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Horde.Engine.Content;
+using System.Numerics;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 
 namespace Horde.Engine.Scripting;
@@ -80,7 +82,11 @@ public sealed class Script
                     ? new FramesStep(frames)
                     : throw Bad("'frames' needs a whole number of 0 or more");
             case "tap": return new TapStep(Text(kind.Value, "tap"));
-            case "down": return new DownStep(Text(kind.Value, "down"));
+            case "down": return new DownStep(Spot(kind.Value, "down", Bad));
+            case "move": return new MoveStep(Spot(kind.Value, "move", Bad));
+            case "drag": return ParseDrag(kind.Value, Bad);
+            case "window": return ParseWindow(kind.Value, Bad);
+            case "screenshot": return new WindowStep(new TakeWindowShot(Text(kind.Value, "screenshot")));
             case "up": return new UpStep();
             case "key":
                 return Enum.TryParse<Key>(Text(kind.Value, "key"), ignoreCase: true, out var key) && key != Key.None
@@ -91,8 +97,37 @@ public sealed class Script
                 var timeout = entry.TryGetProperty("timeout", out var t) ? Number(t, "timeout") : DefaultTimeoutSeconds;
                 if (kind.Value.ValueKind == JsonValueKind.Object && kind.Value.TryGetProperty("timeout", out var inner)) timeout = Number(inner, "timeout");
                 return ParseWaitUntil(kind.Value, timeout, Bad);
-            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, key, setPref, waitUntil)");
+            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, move, drag, key, setPref, waitUntil, window, screenshot)");
         }
+    }
+
+    // A name or path, or [x, y] in screen pixels.
+    private static PointerSpot Spot(JsonElement v, string what, Func<string, ContentException> bad)
+    {
+        if (v.ValueKind == JsonValueKind.String && v.GetString()!.Length > 0) return new PointerSpot(v.GetString(), default);
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2 && v.EnumerateArray().All(n => n.ValueKind == JsonValueKind.Number))
+            return new PointerSpot(null, new Vector2(v[0].GetSingle(), v[1].GetSingle()));
+        throw bad($"'{what}' needs a name or path, or a screen point [x, y]");
+    }
+
+    private static DragStep ParseDrag(JsonElement v, Func<string, ContentException> bad)
+    {
+        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("from", out var from) || !v.TryGetProperty("to", out var to))
+            throw bad("drag needs {\"from\": [x, y] or a name, \"to\": [x, y] or a name, \"seconds\": s}");
+        var seconds = 0.5;
+        if (v.TryGetProperty("seconds", out var s))
+            seconds = s.ValueKind == JsonValueKind.Number && s.GetDouble() >= 0 ? s.GetDouble() : throw bad("'seconds' needs a number of 0 or more");
+        var release = !v.TryGetProperty("release", out var r) || r.ValueKind != JsonValueKind.False;
+        return new DragStep(Spot(from, "from", bad), Spot(to, "to", bad), seconds, release);
+    }
+
+    // [width, height] resizes the window; "fullscreen" toggles full screen.
+    private static WindowStep ParseWindow(JsonElement v, Func<string, ContentException> bad)
+    {
+        if (v.ValueKind == JsonValueKind.String && v.GetString() == "fullscreen") return new WindowStep(new ToggleFullScreen());
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2 && v.EnumerateArray().All(n => n.TryGetInt32(out var px) && px > 0))
+            return new WindowStep(new ResizeWindow(v[0].GetInt32(), v[1].GetInt32()));
+        throw bad("window needs [width, height] in pixels or \"fullscreen\"");
     }
 
     private static SetPrefStep ParseSetPref(JsonElement v, Func<string, ContentException> bad)

@@ -22,6 +22,7 @@ public sealed class ScriptRunner : IDisposable
     private double _stepStarted;
     private long _stepFrame;
     private int _tapPhase;
+    private System.Numerics.Vector2 _dragFrom, _dragTo;
 
     /// <param name="leadingPrefsApplied">
     /// True when <see cref="ApplyLeadingPrefs"/> already ran before the first scene loaded: those steps are
@@ -87,9 +88,20 @@ public sealed class ScriptRunner : IDisposable
                 Advance();
                 return false;
             case DownStep d:
-                if (!Press(d.Target)) return false;
+                if (!Press(d.At)) return false;
                 Advance();
                 return false;
+            case MoveStep m:
+                if (!Locate(m.To, out var to)) return false;
+                _host.Input.SetPointer(to, _host.Input.PointerHeld);
+                Advance();
+                return false;
+            case DragStep drag:
+                return Drag(drag);
+            case WindowStep w:
+                _host.Window.Request(w.Request);
+                Advance();
+                return false; // the window takes it in the coming frame
             case TapStep t:
                 return Tap(t);
             case WaitUntilStep u:
@@ -120,8 +132,51 @@ public sealed class ScriptRunner : IDisposable
         }
     }
 
-    private bool Press(string target)
+    // Down at the start, one move a frame along the line, the end point held for a frame, then up.
+    private bool Drag(DragStep d)
     {
+        switch (_tapPhase)
+        {
+            case 0:
+                if (!Press(d.From) || !Locate(d.To, out _dragTo)) return false;
+                _dragFrom = _host.Input.PointerPosition;
+                _stepStarted = _host.Clock.UnscaledTime;
+                _tapPhase = 1;
+                return false;
+            case 1:
+                var t = d.Seconds <= 0 ? 1 : Math.Min(1, (_host.Clock.UnscaledTime - _stepStarted) / d.Seconds);
+                _host.Input.SetPointer(System.Numerics.Vector2.Lerp(_dragFrom, _dragTo, (float)t), held: true);
+                if (t >= 1) _tapPhase = d.Release ? 2 : 3;
+                return false;
+            case 2:
+                _host.Input.SetPointer(_dragTo, held: false);
+                _tapPhase = 3;
+                return false;
+            default:
+                return Advance();
+        }
+    }
+
+    private bool Press(PointerSpot at)
+    {
+        if (!Locate(at, out var point)) return false;
+        _host.Input.SetPointer(point, held: true);
+        return true;
+    }
+
+    private bool Press(string target) => Press(new PointerSpot(target, default));
+
+    // A point stands as it is; an object is where a tap on it lands.
+    private bool Locate(PointerSpot spot, out System.Numerics.Vector2 point)
+    {
+        point = spot.Point;
+        if (spot.Target == null) return true;
+        var target = spot.Target;
+        if (!TargetText.TryExpand(_host.World, target, out target, out var problem))
+        {
+            Fail(problem!);
+            return false;
+        }
         var found = _host.World.Find(target);
         if (found == null)
         {
@@ -129,13 +184,13 @@ public sealed class ScriptRunner : IDisposable
             Fail(inactive ? $"'{target}' is inactive" : $"no object '{target}'");
             return false;
         }
-        var point = _host.TapTargets.Resolve(_host, found);
-        if (!point.Found)
+        var tap = _host.TapTargets.Resolve(_host, found);
+        if (!tap.Found)
         {
-            Fail(point.Reason);
+            Fail(tap.Reason);
             return false;
         }
-        _host.Input.SetPointer(point.ScreenPoint, held: true);
+        point = tap.ScreenPoint;
         return true;
     }
 

@@ -14,7 +14,14 @@ public sealed record WaitStep(double Seconds) : ScriptStep;
 public sealed record FramesStep(int Frames) : ScriptStep;
 /// <summary>Pointer down on the target, up on the next frame.</summary>
 public sealed record TapStep(string Target) : ScriptStep;
-public sealed record DownStep(string Target) : ScriptStep;
+/// <summary>Hold the pointer down on a target or at a point; an up step releases it.</summary>
+public sealed record DownStep(PointerSpot At) : ScriptStep;
+/// <summary>Press at From, move to To over Seconds of real time (once a frame), then release unless told to keep holding.</summary>
+public sealed record DragStep(PointerSpot From, PointerSpot To, double Seconds, bool Release) : ScriptStep;
+/// <summary>Put the pointer somewhere, held or not as it is.</summary>
+public sealed record MoveStep(PointerSpot To) : ScriptStep;
+/// <summary>Something asked of the window (size, full screen, a picture).</summary>
+public sealed record WindowStep(Hosting.WindowRequest Request) : ScriptStep;
 public sealed record UpStep : ScriptStep;
 public sealed record KeyStep(Key Key) : ScriptStep;
 public sealed record SetPrefStep(string Key, object Value) : ScriptStep;
@@ -22,3 +29,9 @@ public sealed record SetPrefStep(string Key, object Value) : ScriptStep;
 public enum WaitCondition { Scene, Active, Pref, Log }
 
 public sealed record WaitUntilStep(WaitCondition Condition, string Subject, string? EqualsValue, double TimeoutSeconds) : ScriptStep;
+
+/// <summary>Where a pointer step goes: an object (by name or path) or a screen point in pixels (origin top left).</summary>
+public readonly record struct PointerSpot(string? Target, System.Numerics.Vector2 Point)
+{
+    public override string ToString() => Target ?? $"[{Point.X}, {Point.Y}]";
+}

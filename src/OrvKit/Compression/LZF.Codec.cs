@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace OrvKit.Utils;
 
 // The stream: a control byte c below 32 opens a literal run of c + 1 bytes; otherwise c >> 5 is a
@@ -85,6 +88,81 @@ public sealed partial class LZF
     /// does not fit; both positions then stand at that run, so decoding can resume in a larger buffer.
     /// </summary>
     private static bool Decompress(ReadOnlySpan<byte> input, Span<byte> output, ref int ip, ref int op)
+    {
+        DecompressWithSlack(input, output, ref ip, ref op);
+        return DecompressCarefully(input, output, ref ip, ref op);
+    }
+
+    // Input slack: a control byte and a whole 32-byte literal block can be read. Output slack: the
+    // longest reference, rounded up to 16-byte blocks, can be written.
+    private const int InputSlack = MAX_LIT + 2;
+    private const int OutputSlack = MAX_REF + 16;
+
+    /// <summary>
+    /// The fast loop, while both buffers have room past the current run: literal runs and references
+    /// are copied in whole 16- or 32-byte blocks. The bytes a block writes past its run lie in the
+    /// output buffer and are overwritten by what follows (or cut off at the end), so no run needs
+    /// its exact length copied. A damaged stream still stops with the same error.
+    /// </summary>
+    private static void DecompressWithSlack(ReadOnlySpan<byte> input, Span<byte> output, ref int ip, ref int op)
+    {
+        int inEnd = input.Length - InputSlack, outEnd = output.Length - OutputSlack;
+        ref byte inRef = ref MemoryMarshal.GetReference(input);
+        ref byte outRef = ref MemoryMarshal.GetReference(output);
+        int i = ip, o = op;
+        while (i < inEnd && o < outEnd)
+        {
+            int c = Unsafe.Add(ref inRef, i);
+            if (c < MAX_LIT)
+            {
+                ref byte to = ref Unsafe.Add(ref outRef, o);
+                ref byte from = ref Unsafe.Add(ref inRef, i + 1);
+                Copy16(ref to, ref from);
+                if (c >= 16) Copy16(ref Unsafe.Add(ref to, 16), ref Unsafe.Add(ref from, 16));
+                i += c + 2;
+                o += c + 1;
+                continue;
+            }
+
+            int len = c >> 5;
+            int p = i + 1;
+            if (len == 7) len += Unsafe.Add(ref inRef, p++);
+            int back = ((c & 0x1F) << 8) + Unsafe.Add(ref inRef, p++) + 1;
+            len += 2;
+            if (back > o) break; // the careful loop reports it
+            ref byte dst = ref Unsafe.Add(ref outRef, o);
+            ref byte src = ref Unsafe.Subtract(ref dst, back);
+            if (back >= 16)
+            {
+                // Each block reads only bytes already written: it starts at least 16 behind.
+                Copy16(ref dst, ref src);
+                for (int k = 16; k < len; k += 16) Copy16(ref Unsafe.Add(ref dst, k), ref Unsafe.Add(ref src, k));
+            }
+            else if (back >= 8)
+            {
+                for (int k = 0; k < len; k += 8)
+                    Unsafe.WriteUnaligned(ref Unsafe.Add(ref dst, k), Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref src, k)));
+            }
+            else if (back == 1)
+            {
+                Unsafe.InitBlockUnaligned(ref dst, src, (uint)len);
+            }
+            else
+            {
+                for (int k = 0; k < len; k++) Unsafe.Add(ref dst, k) = Unsafe.Add(ref src, k); // a short repeating pattern
+            }
+            o += len;
+            i = p;
+        }
+        ip = i;
+        op = o;
+    }
+
+    private static void Copy16(ref byte to, ref byte from) =>
+        Unsafe.WriteUnaligned(ref to, Unsafe.ReadUnaligned<System.Runtime.Intrinsics.Vector128<byte>>(ref from));
+
+    /// <summary>The exact loop: every length checked, for the last bytes and for damaged streams.</summary>
+    private static bool DecompressCarefully(ReadOnlySpan<byte> input, Span<byte> output, ref int ip, ref int op)
     {
         int inLen = input.Length, outLen = output.Length;
         while (ip < inLen)

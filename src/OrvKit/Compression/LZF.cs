@@ -26,7 +26,7 @@ public sealed partial class LZF
         EnsureOutput(2L * input.Length);
         int produced;
         while ((produced = Compress(input, outputBuffer)) < 0) outputBuffer = new byte[Grown(outputBuffer.Length)];
-        return outputBuffer.AsSpan(0, produced).ToArray();
+        return Copy(outputBuffer.AsSpan(0, produced));
     }
 
     /// <summary>Throws InvalidDataException when the stream is damaged.</summary>
@@ -37,12 +37,30 @@ public sealed partial class LZF
         int ip = 0, op = 0;
         // A run that does not fit grows the buffer (keeping what is decoded) and decoding resumes there.
         while (!Decompress(input, outputBuffer, ref ip, ref op)) Array.Resize(ref outputBuffer, Grown(outputBuffer.Length));
-        return outputBuffer.AsSpan(0, op).ToArray();
+        return Copy(outputBuffer.AsSpan(0, op));
+    }
+
+    /// <summary>
+    /// Decodes into a buffer the caller holds (a size known from elsewhere): the decoded length, or
+    /// -1 when the buffer is too small. Throws InvalidDataException when the stream is damaged.
+    /// </summary>
+    public static int Decompress(ReadOnlySpan<byte> input, Span<byte> output)
+    {
+        int ip = 0, op = 0;
+        return Decompress(input, output, ref ip, ref op) ? op : -1;
     }
 
     public byte[] CompressString(string str) => CompressBytes(utf8.GetBytes(str));
 
     public string DecompressString(byte[] bytes, int length = 0) => utf8.GetString(DecompressBytes(bytes, length));
+
+    // The result is written over in full at once: no need to clear it first.
+    private static byte[] Copy(ReadOnlySpan<byte> bytes)
+    {
+        var result = GC.AllocateUninitializedArray<byte>(bytes.Length);
+        bytes.CopyTo(result);
+        return result;
+    }
 
     private static ReadOnlySpan<byte> Prefix(byte[] bytes, int length)
     {

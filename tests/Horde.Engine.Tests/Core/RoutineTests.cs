@@ -239,4 +239,61 @@ public class RoutineTests
         engine.Frames(30, 0.1f);
         Assert.Equal(new long[] { 2, 7, 12 }, frames);
     }
+
+    private static IEnumerator Guarded(List<string> log, string name, IEnumerator? inner = null)
+    {
+        try
+        {
+            log.Add($"{name} in");
+            if (inner != null) yield return inner;
+            yield return null;
+            log.Add($"{name} resumed");
+        }
+        finally { log.Add($"{name} finally"); }
+    }
+
+    public static TheoryData<string> Stops => new() { "stopped", "owner destroyed", "owner deactivated", "run ended" };
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void A_stopped_routine_runs_its_finally_blocks_innermost_first(string how)
+    {
+        var (engine, host) = Make();
+        var log = new List<string>();
+        var routine = host.StartRoutine(Guarded(log, "outer", Guarded(log, "inner")));
+        switch (how)
+        {
+            case "stopped": host.StopRoutine(routine); break;
+            case "owner destroyed": SceneObject.Destroy(host.SceneObject); break;
+            case "owner deactivated": host.SceneObject.SetActive(false); break;
+        }
+        engine.Dispose();
+        Assert.Equal(["outer in", "inner in", "inner finally", "outer finally"], log);
+    }
+
+    [Fact]
+    public void A_routine_that_stops_itself_runs_its_finally_when_its_step_returns()
+    {
+        var (engine, host) = Make();
+        using var _ = engine;
+        var log = new List<string>();
+        Routine? self = null;
+        self = host.StartRoutine(StopsItself(log, () => self!));
+        engine.Frames(3);
+        Assert.Equal(["r in", "r goes on to its next yield", "r finally"], log);
+    }
+
+    private static IEnumerator StopsItself(List<string> log, Func<Routine> self)
+    {
+        try
+        {
+            log.Add("r in");
+            yield return null;
+            self().Owner.StopRoutine(self());
+            log.Add("r goes on to its next yield");
+            yield return null;
+            log.Add("r resumed");
+        }
+        finally { log.Add("r finally"); }
+    }
 }

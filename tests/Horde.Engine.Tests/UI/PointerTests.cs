@@ -152,6 +152,24 @@ public class PointerTests
         Assert.Equal(2, clicks);
     }
 
+    [Fact]
+    public void A_scripted_target_can_take_its_name_from_a_shown_text()
+    {
+        using var kit = new UiTestKit();
+        var clicks = new List<string>();
+        UiFactory.CreateButton(kit.Root, "Key2", "2", new Vector2(200, 120), Color.White, () => clicks.Add("2"), new Vector2(-200, 0));
+        UiFactory.CreateButton(kit.Root, "Key3", "3", new Vector2(200, 120), Color.White, () => clicks.Add("3"), new Vector2(200, 0));
+        var digit = UiFactory.CreateText(kit.Root, "Digit", " 3 ", 40, Color.White, new Vector2(100, 60), anchoredPosition: new Vector2(0, 500));
+
+        Assert.Null(RunScript(kit, Script.Parse("t.json", """[ { "tap": "Key{text:Digit}" }, { "frames": 1 } ]""")));
+        digit.text = "2";
+        Assert.Null(RunScript(kit, Script.Parse("t.json", """[ { "tap": "Key{text:Digit}" }, { "frames": 1 } ]""")));
+        Assert.Equal(new[] { "3", "2" }, clicks);
+
+        Assert.Equal("failed at step 1: 'Key{text:Code}': no shown text 'Code'",
+            RunScript(kit, Script.Parse("t.json", """[ { "tap": "Key{text:Code}" } ]""")));
+    }
+
     private static string? RunScript(UiTestKit kit, Script script)
     {
         using var runner = new ScriptRunner(kit.Host, script, kit.Host.Prefs);

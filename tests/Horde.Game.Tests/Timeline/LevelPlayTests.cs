@@ -38,10 +38,13 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void Every_path_of_levels_1_to_3_has_a_script_except_the_reward_ladder()
+    public void Every_path_of_the_timeline_levels_has_a_script_except_the_reward_ladder()
     {
         var names = Directory.EnumerateFiles(ScriptsDir(), "*.json").Select(Path.GetFileName).ToHashSet();
-        Assert.Equal(12, names.Count);
+        // levels 1 to 3: 12 paths; level 5: 3 paths and a fall off the catwalk; level 6: 3 paths and a let-go of the doors
+        Assert.Equal(20, names.Count);
+        Assert.Contains("level5-keypad-cross-fall.json", names);
+        Assert.Contains("level6-hold-let-go.json", names);
         Assert.DoesNotContain(names, n => n!.Contains("ladder", StringComparison.Ordinal));
     }
 

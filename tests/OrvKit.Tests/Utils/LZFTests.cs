@@ -118,6 +118,49 @@ public class LZFTests
         Assert.True(packed.Length <= data.Length + data.Length / 32 + 1, "worst case is one control byte per 32");
     }
 
+    // Hand-built streams long enough for the block-copying loop: every reference distance class
+    // (a fill, short patterns, 8 and 16 byte blocks, far back), between literal runs of every length.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(300)]
+    [InlineData(8192)]
+    public void LongStreamsDecodeLikeTheIndependentDecoder(int distance)
+    {
+        var random = new Random(distance);
+        var stream = new List<byte>();
+        var seed = new byte[8192];
+        random.NextBytes(seed);
+        stream.AddRange(Literal(seed[..32]));
+        for (int written = 32; written < 8192; written += 32) stream.AddRange(Literal(seed[written..(written + 32)]));
+        for (int k = 0; k < 400; k++)
+        {
+            var run = new byte[1 + random.Next(32)];
+            random.NextBytes(run);
+            stream.AddRange(Literal(run));
+            stream.AddRange(Reference(3 + random.Next(262), distance));
+        }
+        var bytes = stream.ToArray();
+
+        Assert.Equal(ReferenceDecode(bytes), new LZF().DecompressBytes(bytes));
+    }
+
+    [Fact]
+    public void DecodingIntoAHeldBufferNeedsRoomForEveryByte()
+    {
+        var raw = Corpus("mixed");
+        var packed = new LZF().CompressBytes(raw);
+        var exact = new byte[raw.Length];
+        Assert.Equal(raw.Length, LZF.Decompress(packed, exact));
+        Assert.Equal(raw, exact);
+        Assert.Equal(-1, LZF.Decompress(packed, new byte[raw.Length - 1]));
+    }
+
     [Fact]
     public void RepetitiveDataShrinks()
     {

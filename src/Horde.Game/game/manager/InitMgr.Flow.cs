@@ -236,7 +236,7 @@ public sealed partial class InitMgr
     public void OnSignalFire(string s, bool isStart)
     {
         if (s == TIMELINE_END) TimeLineGameMgr.current?.TimelineEnd();
-        else MiniGameMgr.current?.OnSignFire(s, isStart);
+        else (_miniGameMgr.IsAlive() ? _miniGameMgr : MiniGameMgr.current)?.OnSignFire(s, isStart);
     }
 
     /// <summary>After a win an interstitial may show; group A players see none before level 4 is unlocked.</summary>

@@ -11,6 +11,10 @@ public sealed partial class InitMgr
     [NotContent] public int _refillCount;
     [NotContent] public int _miniGameHp = MAX_MINI_HP;
     public SceneObject[] _miniHPGBs = Array.Empty<SceneObject>();
+    /// <summary>The row of life icons: shown only while the level has mini-games.</summary>
+    public SceneObject? miniLivesRoot;
+    /// <summary>The loaded level's mini-game controller, when it has one.</summary>
+    [NotContent] public MiniGameMgr? _miniGameMgr;
     public SceneObject? refillPlayIcon;
 
     public event Action? onCoinChanged;
@@ -148,6 +152,8 @@ public sealed partial class InitMgr
     {
         for (var i = 0; i < _miniHPGBs.Length; i++) SetShown(_miniHPGBs[i], i < _miniGameHp);
     }
+
+    public void ShowMiniLives(bool shown) => SetShown(miniLivesRoot, shown);
 
     public void SetHpFull()
     {

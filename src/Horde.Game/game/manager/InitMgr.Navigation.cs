@@ -15,8 +15,6 @@ public sealed partial class InitMgr
     public Button? hubBtnInWin;
     /// <summary>The level's potion price on the level panel.</summary>
     public Text? levelPriceText;
-    /// <summary>The three mini-game hearts: shown only in a level that has mini-games.</summary>
-    public SceneObject? miniLivesRoot;
     /// <summary>The number on the HP bar.</summary>
     public Text? hpText;
 

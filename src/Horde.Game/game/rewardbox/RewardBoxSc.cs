@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Horde.Engine.Collisions;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
@@ -21,13 +22,12 @@ public sealed class RewardBoxSc : Behaviour
 
     private bool _opened;
 
-    protected override void OnFrame()
+    /// <summary>A tap on the box's collider, no farther than <see cref="TAP_DISTANCE"/>, opens it.</summary>
+    protected override void OnColliderPointerDown(ColliderPointerEvent e)
     {
-        if (_opened || !Input.PointerDown || PauseMenu.GamePaused) return;
-        if (Physics.RaycastFromScreen(Input.PointerPosition, out var hit, TAP_DISTANCE) && IsThisBox(hit.SceneObject)) Press();
+        // Behind the pause menu the scene takes no taps.
+        if (e.Distance <= TAP_DISTANCE && !PauseMenu.GamePaused) Press();
     }
-
-    private bool IsThisBox(SceneObject hit) => hit == SceneObject || hit.Transform.IsChildOf(Transform);
 
     public void Press()
     {

@@ -219,12 +219,13 @@ public sealed partial class TimeLineGameMgr : Behaviour
             lastHintTime = 0;
             HintValidButtons();
         }
+    }
+
+    /// <summary>A tap went down on a choice button: pressed while the controller waits for a choice.</summary>
+    internal void ChoiceTapped(PhisicBoxBtn button)
+    {
         // Behind the pause menu the scene takes no taps.
-        if (Input.PointerDown && !PauseMenu.GamePaused && Physics.RaycastFromScreen(Input.PointerPosition, out var hit, TAP_RAY_LENGTH))
-        {
-            var button = hit.SceneObject.GetComponent<PhisicBoxBtn>();
-            if (button != null && button.IsActiveAndEnabled) button.Press();
-        }
+        if (fsm is { State: GameStates.Playing, InTransition: false } && button.IsActiveAndEnabled && !PauseMenu.GamePaused) button.Press();
     }
 
     private void Playing_Exit() => InitMgr.current?.OnPlayingExit();

@@ -105,6 +105,8 @@ public static class TimelineLevelRules
             receivers = timeline.AllTracks()
                 .Where(t => t.Kind == TrackKind.Signal && !t.Muted && t.Markers.Any(m => IsEnd(m.Signal, m.MethodName, m.Time, timeline.Length)))
                 .Select(t => BindingOf(player, t.Name)).ToList();
+            var toReceiver = (string track) => tree.Find(BindingOf(player, track)) is { } r && SceneTree.Component(r, "QelSignalReciver") != null;
+            foreach (var problem in MiniGameSignalRules.Check(timeline, refPath, toReceiver, tree.Components("MiniGameMgr").Any())) yield return problem;
         }
         else if (player["timeline"] is JsonObject inline)
         {

@@ -19,8 +19,20 @@ public class OrvMoveTo : OrvMoveBy
     public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvMoveToState(this, target);
 }
 
-public class OrvMoveToState : OrvFiniteTimeActionState
+/// <summary>A move's last write, so an observer can tell the move's own motion from someone else's.</summary>
+public interface IOrvMoveWrites
 {
+    /// <summary>Whether the move writes the world position (else the local one).</summary>
+    bool WritesWorld { get; }
+    /// <summary>The position it last wrote; null before its first step.</summary>
+    Vector3? LastWritten { get; }
+}
+
+public class OrvMoveToState : OrvFiniteTimeActionState, IOrvMoveWrites
+{
+    public bool WritesWorld => _isWorld;
+    public Vector3? LastWritten { get; private set; }
+
     private readonly bool _isWorld;
     private readonly Vector3 _start;
     private readonly Vector3 _delta;
@@ -38,6 +50,7 @@ public class OrvMoveToState : OrvFiniteTimeActionState
         var next = _start + _delta * time;
         if (_isWorld) target.Transform.Position = next;
         else target.Transform.LocalPosition = next;
+        LastWritten = _isWorld ? target.Transform.Position : target.Transform.LocalPosition;
     }
 }
 
@@ -49,8 +62,11 @@ public class OrvMoveToLocal : OrvMoveTo
     public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvMoveToLocalState(this, target);
 }
 
-public class OrvMoveToLocalState : OrvFiniteTimeActionState
+public class OrvMoveToLocalState : OrvFiniteTimeActionState, IOrvMoveWrites
 {
+    public bool WritesWorld => false;
+    public Vector3? LastWritten { get; private set; }
+
     private readonly Vector3 _start;
     private readonly Vector3 _end;
 
@@ -65,6 +81,7 @@ public class OrvMoveToLocalState : OrvFiniteTimeActionState
         if (!TryGetTarget(out var target)) return;
         var t = Math.Clamp(time, 0f, 1f);
         target.Transform.LocalPosition = _start + (_end - _start) * t;
+        LastWritten = target.Transform.LocalPosition;
     }
 }
 
@@ -80,8 +97,11 @@ public class OrvMoveToWorld : OrvMoveTo
     public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvMoveToWorldState(this, target);
 }
 
-public class OrvMoveToWorldState : OrvFiniteTimeActionState
+public class OrvMoveToWorldState : OrvFiniteTimeActionState, IOrvMoveWrites
 {
+    public bool WritesWorld => true;
+    public Vector3? LastWritten { get; private set; }
+
     private readonly Vector3 _start;
     private readonly Vector3 _delta;
     private readonly Vector3 _end;
@@ -97,11 +117,12 @@ public class OrvMoveToWorldState : OrvFiniteTimeActionState
     {
         if (!TryGetTarget(out var target)) return;
         target.Transform.Position = _start + _delta * time;
+        LastWritten = target.Transform.Position;
     }
 
     public override void Stop()
     {
-        if (TryGetTarget(out var target)) target.Transform.Position = _end;
+        if (TryGetTarget(out var target)) LastWritten = target.Transform.Position = _end;
         base.Stop();
     }
 }

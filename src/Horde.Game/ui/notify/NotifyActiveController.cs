@@ -1,0 +1,48 @@
+using Horde.Engine.Core;
+
+namespace NotifyManagerNS;
+
+/// <summary>
+/// Listens for an "active" and an "inactive" notification and shows or hides itself on them.
+/// Names left empty are not listened for.
+/// </summary>
+public abstract class NotifyActiveController : Behaviour, INotifyListener
+{
+    public bool IsOn = true;
+    public string activeEventName = "";
+    public string inactiveEventName = "";
+
+    protected override void OnFirstFrame()
+    {
+        Init();
+        NotifyPair.Listen(this, activeEventName, inactiveEventName);
+    }
+
+    protected override void OnDestroyed() => NotifyPair.Forget(this, activeEventName, inactiveEventName);
+
+    public virtual void OnNotifying(string eventName, object?[] data) =>
+        NotifyPair.Dispatch(eventName, activeEventName, inactiveEventName, Show, Hide);
+
+    public abstract void Init();
+    public abstract void Show();
+    public abstract void Hide();
+}
+
+/// <summary>Activates or deactivates a list of objects, each a set delay after the notification.</summary>
+public abstract class NotifyEnableController : NotifyActiveController
+{
+    public SceneObject?[] activeObjects = Array.Empty<SceneObject?>();
+    public float hideDelay;
+    public float showDelay;
+
+    // Earlier pending switches are not cancelled: the last one to fall due wins.
+    public override void Show() => Invoke(() => SetObjectsActive(true), showDelay);
+    public override void Hide() => Invoke(() => SetObjectsActive(false), hideDelay);
+
+    public void SetObjectsActive(bool isOn)
+    {
+        IsOn = isOn;
+        foreach (var o in activeObjects)
+            if (o.IsAlive()) o!.SetActive(isOn);
+    }
+}

@@ -1,0 +1,41 @@
+namespace NotifyManagerNS;
+
+/// <summary>Something that hears named notifications; <paramref name="data"/> holds what the poster passed.</summary>
+public interface INotifyListener
+{
+    void OnNotifying(string eventName, object?[] data);
+}
+
+/// <summary>
+/// A small publish/subscribe hub: UI parts listen for notification names without knowing who posts
+/// them. Listeners of a name are called in the order they registered; one registered twice is called
+/// twice. A delivery walks the list as it stood when the post began, so a listener that adds or
+/// removes listeners while it is being told does not break the delivery.
+/// </summary>
+public sealed class NotifyManager
+{
+    private static NotifyManager? _instance;
+    private readonly Dictionary<string, List<INotifyListener>> _eventDictionary = new(20);
+
+    private NotifyManager() { }
+
+    public static NotifyManager Instance => _instance ??= new NotifyManager();
+
+    public static void AddListener(string eventName, INotifyListener listener)
+    {
+        var map = Instance._eventDictionary;
+        if (!map.TryGetValue(eventName, out var list)) map[eventName] = list = new List<INotifyListener>();
+        list.Add(listener);
+    }
+
+    public static void RemoveListener(string eventName, INotifyListener listener)
+    {
+        if (Instance._eventDictionary.TryGetValue(eventName, out var list)) list.Remove(listener);
+    }
+
+    public static void Post(string eventName, params object?[] x)
+    {
+        if (!Instance._eventDictionary.TryGetValue(eventName, out var list) || list.Count == 0) return;
+        foreach (var listener in list.ToArray()) listener.OnNotifying(eventName, x);
+    }
+}
