@@ -4,6 +4,7 @@ using Horde.Engine.Audio;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Scripting;
+using Horde.Engine.Services.Ads;
 using Horde.Engine.Services.Analytics;
 using Horde.Engine.UI;
 using Raylib_cs;
@@ -84,6 +85,8 @@ public static class RaylibWindow
         private readonly Fonts _fonts;
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
+        private readonly AdCardRenderer _adCard;
+        private readonly AdMediation _ads;
         private readonly AnalyticsOverlayRenderer _overlayRenderer;
         private readonly AnalyticsOverlay _overlay;
         private readonly RaylibAudio? _audio;
@@ -102,6 +105,10 @@ public static class RaylibWindow
             _fonts = new Fonts();
             _scene = new SceneRenderer(_textures, _fonts);
             _ui = new UiRenderer(_textures, _fonts);
+            _adCard = new AdCardRenderer(_fonts);
+            // With a player at the window an ad stays until its close button is pressed; a script lets it end by itself.
+            _ads = host.Module<AdMediation>();
+            _ads.PlayerCloses = config.Script == null;
             _overlayRenderer = new AnalyticsOverlayRenderer(_fonts);
             // Made now so that F3 works before the game has sent anything.
             _overlay = host.Module<AnalyticsOverlay>();
@@ -234,6 +241,7 @@ public static class RaylibWindow
             Blending.Normal();
             _scene.Draw(_host, screen);
             _ui.Draw(_host.Module<UiSystem>(), screen);
+            if (_ads.Showing is { } ad) _adCard.Draw(ad, screen);
             _overlayRenderer.Draw(_overlay, screen);
             Blending.End();
             Raylib_cs.Raylib.EndTextureMode();

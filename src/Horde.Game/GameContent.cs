@@ -20,6 +20,7 @@ public static class GameContent
         OrvKit.Actions.OrvDestroy.Destroyer = (target, delay) => OrvKit.ObjectPool.PoolDestroy(target, delay, "");
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
+        ContentValidator.AddRule(CheckAdSettings);
     }
 
     /// <summary>What must hold before a run starts: a config file that is missing or not an object stops it.</summary>
@@ -27,6 +28,9 @@ public static class GameContent
     {
         foreach (var file in zombieConfEnums.ReadAtStart) ConfigFile.Read(host.Resources, file);
     }
+
+    private static IEnumerable<string> CheckAdSettings(EngineHost host) =>
+        Horde.Engine.Services.Ads.AdSettings.Read(host.Settings).Problems();
 
     private static IEnumerable<string> CheckConfig(EngineHost host) =>
         ConfigRules.Check(host.Resources, ItemIconCount(host));

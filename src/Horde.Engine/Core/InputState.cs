@@ -29,9 +29,18 @@ public sealed partial class InputState
     private readonly List<Key> _taps = new();
 
     public Vector2 PointerPosition { get; private set; }
-    public bool PointerDown { get; private set; }
-    public bool PointerHeld { get; private set; }
-    public bool PointerUp { get; private set; }
+    public bool PointerDown => !Captured && RawPointerDown;
+    public bool PointerHeld => !Captured && RawPointerHeld;
+    public bool PointerUp => !Captured && RawPointerUp;
+
+    /// <summary>
+    /// While true a full-window overlay (an ad card) has the pointer and the keys: the game sees
+    /// none of them. The overlay itself reads the raw pointer.
+    /// </summary>
+    public bool Captured { get; set; }
+    public bool RawPointerDown { get; private set; }
+    public bool RawPointerHeld { get; private set; }
+    public bool RawPointerUp { get; private set; }
     public Vector2 ScrollDelta { get; set; }
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
@@ -63,9 +72,9 @@ public sealed partial class InputState
     /// <summary>A press and release within one frame (a key tap from a script).</summary>
     public void TapKey(Key key) => _taps.Add(key);
 
-    public bool GetKey(Key key) => _keysHeld.Contains(key);
-    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
-    public bool GetKeyUp(Key key) => _keysUp.Contains(key);
+    public bool GetKey(Key key) => !Captured && _keysHeld.Contains(key);
+    public bool GetKeyDown(Key key) => !Captured && _keysDown.Contains(key);
+    public bool GetKeyUp(Key key) => !Captured && _keysUp.Contains(key);
 
     internal void BeginFrame()
     {
@@ -73,26 +82,26 @@ public sealed partial class InputState
         {
             // The second half of a quick tap.
             _tapReleaseDue = false;
-            PointerDown = false;
-            PointerUp = true;
-            PointerHeld = false;
+            RawPointerDown = false;
+            RawPointerUp = true;
+            RawPointerHeld = false;
         }
-        else if (_tapPending && !_pointerWanted && !PointerHeld)
+        else if (_tapPending && !_pointerWanted && !RawPointerHeld)
         {
             _tapPending = false;
             _tapReleaseDue = true;
-            PointerDown = true;
-            PointerUp = false;
-            PointerHeld = true;
+            RawPointerDown = true;
+            RawPointerUp = false;
+            RawPointerHeld = true;
         }
         else
         {
             // A press still held now needs no help: the ordinary edge carries it.
             _tapPending = false;
             _tapReleaseDue = false;
-            PointerDown = _pointerWanted && !PointerHeld;
-            PointerUp = !_pointerWanted && PointerHeld;
-            PointerHeld = _pointerWanted;
+            RawPointerDown = _pointerWanted && !RawPointerHeld;
+            RawPointerUp = !_pointerWanted && RawPointerHeld;
+            RawPointerHeld = _pointerWanted;
         }
 
         _keysDown.Clear();

@@ -4,6 +4,7 @@ using Horde.Engine.Content;
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
+using Horde.Engine.Services.Ads;
 using Horde.Engine.UI;
 
 namespace Horde.Engine.Scripting;
@@ -93,11 +94,15 @@ public sealed class Script
                     ? new KeyStep(key)
                     : throw Bad($"unknown key '{kind.Value}'");
             case "setPref": return ParseSetPref(kind.Value, Bad);
+            case "ad":
+                return AdSettings.TryParseOutcome(Text(kind.Value, "ad"), out var outcome)
+                    ? new AdStep(outcome)
+                    : throw Bad($"'ad' is \"watch\" or \"skip\", not '{kind.Value}'");
             case "waitUntil":
                 var timeout = entry.TryGetProperty("timeout", out var t) ? Number(t, "timeout") : DefaultTimeoutSeconds;
                 if (kind.Value.ValueKind == JsonValueKind.Object && kind.Value.TryGetProperty("timeout", out var inner)) timeout = Number(inner, "timeout");
                 return ParseWaitUntil(kind.Value, timeout, Bad);
-            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, move, drag, key, setPref, waitUntil, window, screenshot)");
+            default: throw Bad($"unknown step '{kind.Name}' (steps are wait, frames, tap, down, up, move, drag, key, setPref, ad, waitUntil, window, screenshot)");
         }
     }
 

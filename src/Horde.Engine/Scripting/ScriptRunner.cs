@@ -3,6 +3,7 @@ using Horde.Engine.Animation;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
+using Horde.Engine.Services.Ads;
 
 namespace Horde.Engine.Scripting;
 
@@ -64,6 +65,8 @@ public sealed class ScriptRunner : IDisposable
 
     private ScriptStep Current => _script.Steps[_index];
 
+    private bool AdShowing => _host.ExistingModule<AdMediation>()?.Showing != null;
+
     /// <summary>True when the current step is finished and the next may start in this same frame.</summary>
     private bool Continue()
     {
@@ -79,7 +82,11 @@ public sealed class ScriptRunner : IDisposable
             case FramesStep f:
                 if (clock.FrameCount - _stepFrame < f.Frames) return false;
                 return Advance();
+            case AdStep a:
+                _host.Module<AdMediation>().NextOutcome = a.Outcome;
+                return Advance();
             case KeyStep k:
+                if (AdShowing) return false; // the card has the keys: the press waits for it
                 _host.Input.TapKey(k.Key);
                 Advance();
                 return false; // the key lands in the coming frame
@@ -159,6 +166,8 @@ public sealed class ScriptRunner : IDisposable
 
     private bool Press(PointerSpot at)
     {
+        // The game under an ad card cannot be touched: the press waits for the card to close.
+        if (AdShowing) return false;
         if (!Locate(at, out var point)) return false;
         _host.Input.SetPointer(point, held: true);
         return true;

@@ -1,5 +1,6 @@
 using Horde.Engine.Animation;
 using Horde.Engine.Core;
+using Horde.Engine.Services.Ads;
 
 namespace Horde.Engine.Scripting;
 
@@ -25,6 +26,8 @@ public sealed record WindowStep(Hosting.WindowRequest Request) : ScriptStep;
 public sealed record UpStep : ScriptStep;
 public sealed record KeyStep(Key Key) : ScriptStep;
 public sealed record SetPrefStep(string Key, object Value) : ScriptStep;
+/// <summary>What the next ad does: watched to the end, or skipped.</summary>
+public sealed record AdStep(AdOutcome Outcome) : ScriptStep;
 
 public enum WaitCondition { Scene, Active, Pref, Log }
 

@@ -48,10 +48,7 @@ public sealed class vantreWheelMgr : Behaviour
     public Button? collectBtn;
     public Button? shopBtn;
 
-    /// <summary>Where ads come from: the scene's ads coordinator unless a test puts a stand-in here.</summary>
-    [NotContent] public IWheelAdSource? adSource;
-
-    public IWheelAdSource Ads => adSource ?? AdsMgrWheelAds.Instance;
+    private static bool RewardReady => AdsMgr.current?.hasRewardReady() == true;
 
     /// <summary>A prize is on the wheel and the wheel is at rest: a spin may be paid for.</summary>
     public bool CanSpin => _isWheelInit && fsm?.State != WheelState.Rolling;
@@ -98,7 +95,7 @@ public sealed class vantreWheelMgr : Behaviour
     public void InitWheel()
     {
         var mgr = InitMgr.current;
-        var adReady = Ads.hasRewardReady();
+        var adReady = RewardReady;
         var enoughPotions = mgr?.hasEnoughRefill() ?? false;
         var spinInStock = InitMgr.HasEngoughSpin();
         var rule = WheelSetChoice.Choose(adReady, enoughPotions, spinInStock, mgr?.curLevelIndex ?? 1);
@@ -164,12 +161,12 @@ public sealed class vantreWheelMgr : Behaviour
         if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
         if (!CanSpin) return;
         _spinType = SpinType.Reward;
-        var ads = Ads;
-        if (ads.hasRewardReady())
+        var ads = AdsMgr.current;
+        if (ads != null && ads.hasRewardReady())
         {
             ads.ShowRewardAds(RollWheel);
         }
-        else if (!ads.IsInterReady())
+        else if (ads == null || !ads.IsInterReady())
         {
             ShowDialog("Network error, please try again later.");
         }
@@ -226,7 +223,7 @@ public sealed class vantreWheelMgr : Behaviour
             {
                 mgr.ShowItemReward(id, n, false, () =>
                 {
-                    if (id == InitMgr.REFILL_KEY && Ads.hasRewardReady()) mgr.AskItemReward(id, n);
+                    if (id == InitMgr.REFILL_KEY && RewardReady) mgr.AskItemReward(id, n);
                 });
             }
             if (id == InitMgr.AVATAR_KEY) mgr.GrantAvar(_avatarId);
@@ -251,7 +248,7 @@ public sealed class vantreWheelMgr : Behaviour
         var mgr = InitMgr.current;
         var model = LotteryWheelModel.Instance;
         var hits = Game.TestWheel.CountHits(() => WheelSetChoice.SetFor(
-            WheelSetChoice.Choose(Ads.hasRewardReady(), mgr?.hasEnoughRefill() ?? false, InitMgr.HasEngoughSpin(), mgr?.curLevelIndex ?? 1), model));
+            WheelSetChoice.Choose(RewardReady, mgr?.hasEnoughRefill() ?? false, InitMgr.HasEngoughSpin(), mgr?.curLevelIndex ?? 1), model));
         Game.TestWheel.LogHits(hits, model);
     }
 

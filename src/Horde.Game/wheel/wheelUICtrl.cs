@@ -34,7 +34,7 @@ public sealed class wheelUICtrl : Behaviour
     public SceneObject? collectNewRoot5;
     [NotContent] public float tapTime = float.NegativeInfinity;
 
-    private IWheelAdSource Ads => vantreWheelMgr.current?.Ads ?? AdsMgrWheelAds.Instance;
+    private static bool RewardReady => AdsMgr.current?.hasRewardReady() == true;
 
     protected override void OnCreate() => current = this;
 
@@ -86,20 +86,20 @@ public sealed class wheelUICtrl : Behaviour
         if (!Tapped()) return;
         Log.Info("spin 5 clicked");
         AnalyzeMgr.current?.Spin5Click();
-        if (!Ads.hasRewardReady())
+        if (!RewardReady)
         {
             AnalyzeMgr.current?.Spin5ClickFailed();
             return;
         }
-        Ads.ShowRewardAds(ShowSpin5Collect);
+        AdsMgr.current?.ShowRewardAds(ShowSpin5Collect);
     }
 
     public void ShowSpin5Collect() => Spin5Collect.current?.ShowCollect();
 
     public void callbackGet3KeysByReward()
     {
-        if (!Ads.hasRewardReady()) vantreWheelMgr.ShowDialog("Network error, please try again later.");
-        Ads.ShowRewardAds(Add3Keys);
+        if (!RewardReady) vantreWheelMgr.ShowDialog("Network error, please try again later.");
+        AdsMgr.current?.ShowRewardAds(Add3Keys);
     }
 
     /// <summary>The same three keys as the reward box's offer.</summary>

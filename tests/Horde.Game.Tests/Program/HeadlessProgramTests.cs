@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Horde.Game.Tests.Program;
 
 /// <summary>The program run in-process, headless, against the real content folder.</summary>
+[Collection(nameof(ConsoleCollection))]
 public sealed class HeadlessProgramTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-prog-" + Guid.NewGuid().ToString("N"));

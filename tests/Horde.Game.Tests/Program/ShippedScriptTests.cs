@@ -85,22 +85,14 @@ public sealed class ShippedScriptTests : IDisposable
         Assert.True(code == 0, doc.RootElement.GetProperty("result").GetString());
     }
 
-    [Fact]
-    public void Winning_level_1_and_opening_three_boxes_spends_three_of_five_keys()
+    /// <summary>The preferences at the end of a shipped script played headless with seed 3.</summary>
+    private JsonElement PrefsAfter(string name)
     {
-        var prefs = EndPrefs("win-level-1-open-3-boxes.json");
-        Assert.Equal(2, prefs.GetProperty("item04").GetInt32());
-    }
-
-    /// <summary>Plays a shipped script headless with seed 3 and returns the preferences it left.</summary>
-    private JsonElement EndPrefs(string script)
-    {
-        var name = Path.GetFileNameWithoutExtension(script);
         var report = Path.Combine(_dir, name + ".end.json");
         Assert.Equal(0, Horde.CommandLine.Run(new[]
         {
-            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, name + "-end"),
-            "--script", Path.Combine(ScriptsFolder(), script), "--report", report,
+            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, name + ".end"),
+            "--script", Path.Combine(ScriptsFolder(), name), "--report", report,
         }));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         return doc.RootElement.GetProperty("prefs").Clone();
@@ -109,10 +101,22 @@ public sealed class ShippedScriptTests : IDisposable
     [Fact]
     public void The_road_wins_level_1_visits_the_hub_for_a_spin_and_wins_level_2_after_paying_for_it()
     {
-        var prefs = EndPrefs("road.json");
+        var prefs = PrefsAfter("road.json");
         Assert.Equal(3, prefs.GetProperty("MAX_LEVEL").GetInt32());
         Assert.Equal(1, prefs.GetProperty("CURRENT_PLAY_WHEEL_TIME").GetInt32());
         Assert.Equal(4, prefs.GetProperty("item01").GetInt32()); // five at the first start, one paid for level 2
         Assert.Equal(4, prefs.GetProperty("item04").GetInt32()); // five, one spun
+    }
+
+    [Fact]
+    public void Winning_level_1_and_opening_three_boxes_spends_three_of_five_keys() =>
+        Assert.Equal(2, PrefsAfter("win-level-1-open-3-boxes.json").GetProperty("item04").GetInt32());
+
+    [Fact]
+    public void The_five_spin_bundle_after_a_watched_ad_adds_one_of_its_two_bundles()
+    {
+        var prefs = PrefsAfter("ad-five-spins-watched.json");
+        // Spins 0 -> 6 and potions 5 -> 8, or spins 0 -> 5 and potions 5 -> 9.
+        Assert.Contains((prefs.GetProperty("item04").GetInt32(), prefs.GetProperty("item01").GetInt32()), new[] { (6, 8), (5, 9) });
     }
 }

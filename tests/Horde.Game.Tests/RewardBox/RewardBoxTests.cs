@@ -3,16 +3,18 @@ using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Engine.Services.Ads;
+using Horde.Game.Tests.Ads;
 
 namespace Horde.Game.Tests.RewardBox;
 
 /// <summary>The box panel of the real start scene, dealt from the real prize table.</summary>
 public sealed class RewardBoxTests
 {
-    private static GameHost Started(int level = 2, int keys = 5, int potions = 5, int seed = 1)
+    private static GameHost Started(int level = 2, int keys = 5, int potions = 5, int seed = 1, Dictionary<string, string>? ads = null)
     {
         ThreadSafeRandom.Reseed(seed);
-        return new GameHost(seed: seed, beforeStart: p =>
+        return new GameHost(seed: seed, settings: ads, beforeStart: p =>
         {
             p.SetString("version", "1.0.0");
             p.SetInt("CURRENT_LEVEL", level);
@@ -118,26 +120,29 @@ public sealed class RewardBoxTests
     [Fact]
     public void Three_potions_are_offered_twice_and_granted_only_for_the_ads()
     {
-        using var game = Started(potions: 5);
-        var ads = new Win.StandInAds();
-        game.Mgr.adSource = ads;
+        using var game = Started(potions: 5, ads: AdsKit.Quick());
         game.Mgr.ResetBoxUI();
         game.Mgr._boxDatas.Insert(0, new LoterryData("item01", 3, 10));
         game.Mgr.BoxBtnPressed(game.Mgr.boxBtns[0], 0);
-        game.Mgr.onRewardCollectFunc();
-        game.Mgr.onRewardCollectFunc();
+        Assert.Equal(5, game.Prefs.GetInt("item01"));
+        for (var offer = 0; offer < 2; offer++)
+        {
+            game.UntilRewardReady();
+            game.Mgr.onRewardCollectFunc();
+            game.UntilAdClosed();
+        }
         Assert.False(game.Mgr.rewardCollectRoot!.ActiveSelf);
         Assert.Equal(11, game.Prefs.GetInt("item01"));
-        Assert.Equal(2, ads.Shown);
     }
 
     [Fact]
     public void Three_keys_for_an_ad_stop_at_six_and_Next_comes_after_five_seconds()
     {
-        using var game = Started(keys: 5);
-        game.Mgr.adSource = new Win.StandInAds();
+        using var game = Started(keys: 5, ads: AdsKit.Quick());
+        game.UntilRewardReady();
         game.Mgr.ResetBoxUI();
         game.Mgr.callbackGet3KeysByReward();
+        game.UntilAdClosed();
         Assert.Equal(6, game.Prefs.GetInt("item04"));
         Assert.Equal("6/6", game.Mgr.keysNumText!.text);
         Assert.False(game.Mgr.boxNextBtn!.SceneObject.ActiveSelf);

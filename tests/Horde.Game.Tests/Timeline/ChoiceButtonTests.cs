@@ -58,7 +58,8 @@ public sealed class ChoiceButtonTests
     [Fact]
     public void A_reward_choice_without_a_ready_ad_shows_no_hint_and_a_press_does_nothing()
     {
-        using var run = new ChoiceLevelRun(new ChoiceLevel().Path("a", true, "a").Path("ladder", true, "ladder").Reward("ladder"));
+        using var run = new ChoiceLevelRun(new ChoiceLevel().Path("a", true, "a").Path("ladder", true, "ladder").Reward("ladder"),
+            beforeLevel: game => game.Host.Device.NetworkReachable = false);
         var ladder = Btn(run, "ladder");
         run.Game.Seconds(1.1);
         Assert.False(ladder.IsHintShown);

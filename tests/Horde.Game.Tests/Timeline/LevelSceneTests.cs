@@ -3,15 +3,17 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Rendering;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Engine.Services.Ads;
+using Horde.Game.Tests.Ads;
 
 namespace Horde.Game.Tests.Timeline;
 
 /// <summary>The authored levels as the player reaches them: through the level panel and the scene loader.</summary>
 public sealed class LevelSceneTests
 {
-    private static GameHost Enter(int level)
+    private static GameHost Enter(int level, Dictionary<string, string>? ads = null)
     {
-        var game = new GameHost(beforeStart: p =>
+        var game = new GameHost(settings: ads, beforeStart: p =>
         {
             p.SetString("version", "1.0.0");
             p.SetInt("CURRENT_LEVEL", level);
@@ -61,15 +63,19 @@ public sealed class LevelSceneTests
     }
 
     [Fact]
-    public void Continue_after_losing_at_the_second_decision_replays_that_decision()
+    public void Continue_after_a_watched_ad_replays_the_decision_that_lost()
     {
-        using var game = Enter(1);
+        using var game = Enter(1, AdsKit.Quick());
         Choose(game, "peek");
         Choose(game, "fight");
         game.Until(() => game.Mgr.loseCanvas!.ActiveSelf, "the loss");
-        game.Mgr.BackToLastPoint(); // what the lost panel's continue does once a rewarded ad was watched
-        Assert.False(game.Mgr.loseCanvas!.ActiveSelf);
-        game.Frame();
+        Assert.True(game.Mgr.continueBtn!.ActiveSelf);
+        game.NextAd(AdOutcome.Watch);
+        game.Mgr.continueBtn.GetComponent<Button>()!.Press();
+        Assert.True(game.Mgr.loseCanvas!.ActiveSelf); // nothing before the video ends
+        game.UntilAdClosed();
+        Assert.False(game.Mgr.loseCanvas.ActiveSelf);
+        Assert.False(game.Mgr.continueBtn.ActiveSelf);
         Assert.NotNull(game.World.Find("Btn_run")); // the first frame of the step: its decision's buttons
         Choose(game, "run");
         game.Until(() => game.Mgr.OnWonCanvas!.ActiveSelf, "the win");
@@ -77,9 +83,36 @@ public sealed class LevelSceneTests
     }
 
     [Fact]
+    public void Continue_after_a_skipped_ad_leaves_the_level_lost()
+    {
+        using var game = Enter(1, AdsKit.Quick());
+        Choose(game, "peek");
+        Choose(game, "fight");
+        game.Until(() => game.Mgr.loseCanvas!.ActiveSelf, "the loss");
+        game.NextAd(AdOutcome.Skip);
+        game.Mgr.continueBtn!.GetComponent<Button>()!.Press();
+        game.UntilAdClosed();
+        Assert.True(game.Mgr.loseCanvas!.ActiveSelf);
+        Assert.Equal(2, TimeLineGameMgr.current!._curIndex);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]    // lost at the second decision: there is one to go back to
+    [InlineData(false, 2)]   // no video to show
+    [InlineData(true, 1)]    // lost at the first decision: nothing to go back to
+    public void The_lost_panel_offers_continue_only_with_a_video_and_a_decision_behind(bool adReady, int decisions)
+    {
+        using var game = Enter(1, AdsKit.Quick(fillRate: adReady ? 1 : 0));
+        if (decisions == 2) { Choose(game, "peek"); Choose(game, "fight"); }
+        else Choose(game, "open");
+        game.Until(() => game.Mgr.loseCanvas!.ActiveSelf, "the loss");
+        Assert.Equal(adReady && decisions == 2, game.Mgr.continueBtn!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_ladder_needs_a_rewarded_ad_and_without_one_stays_dark_and_does_nothing()
     {
-        using var game = Enter(3);
+        using var game = Enter(3, AdsKit.Quick(fillRate: 0));
         game.Until(() => game.World.Find("Btn_ladder") != null, "the first decision");
         game.Seconds(1.2);
         var ladder = Btn(game, "ladder");
@@ -88,9 +121,32 @@ public sealed class LevelSceneTests
         ladder.Press();
         game.Seconds(1);
         Assert.Equal(0, TimeLineGameMgr.current!._curIndex);
+        Assert.Null(game.Sdk().Showing);
+    }
 
-        ladder.ShowTimeLine(); // what the rewarded ad's callback runs once the reward is earned
-        game.Until(() => game.Mgr.OnWonCanvas!.ActiveSelf, "the win");
+    [Theory]
+    [InlineData(AdOutcome.Watch)]
+    [InlineData(AdOutcome.Skip)]
+    public void The_ladder_after_a_watched_ad_wins_and_after_a_skipped_one_still_waits(AdOutcome outcome)
+    {
+        using var game = Enter(3, AdsKit.Quick());
+        game.Until(() => game.World.Find("Btn_ladder") != null && TimeLineGameMgr.current!.State == GameStates.Playing, "the first decision");
+        game.UntilRewardReady();
+        game.Seconds(1.2);
+        var ladder = Btn(game, "ladder");
+        Assert.True(ladder.IsHintShown);
+        game.NextAd(outcome);
+        ladder.Press();
+        game.UntilAdClosed();
+        if (outcome == AdOutcome.Watch)
+        {
+            game.Until(() => game.Mgr.OnWonCanvas!.ActiveSelf, "the win");
+        }
+        else
+        {
+            game.Seconds(1);
+            Assert.Equal(0, TimeLineGameMgr.current!._curIndex);
+        }
         Assert.Empty(game.Errors);
     }
 

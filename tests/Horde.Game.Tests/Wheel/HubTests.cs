@@ -2,6 +2,8 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Engine.Services.Ads;
+using Horde.Game.Tests.Ads;
 
 namespace Horde.Game.Tests.Wheel;
 
@@ -9,9 +11,10 @@ namespace Horde.Game.Tests.Wheel;
 public sealed class HubTests
 {
     /// <summary>A player who has won a level, in the hub, a second and more after it came up.</summary>
-    private static GameHost InHub(int spins = 2, int potions = 5, int level = 2, int coins = 0, int seed = 1, WheelAdsStandIn? ads = null)
+    /// <param name="ads">The ad stand-in's settings; null keeps the game's own.</param>
+    private static GameHost InHub(int spins = 2, int potions = 5, int level = 2, int coins = 0, int seed = 1, Dictionary<string, string>? ads = null)
     {
-        var game = new GameHost(seed: seed, beforeStart: p =>
+        var game = new GameHost(seed: seed, settings: ads, beforeStart: p =>
         {
             p.SetString("version", "1.0.0");
             p.SetInt("MAX_LEVEL", Math.Max(level, 2));
@@ -22,12 +25,6 @@ public sealed class HubTests
         }).Start(loadingScreen: true);
         game.UntilScene("vantre_wheel");
         game.Frame();
-        if (ads != null)
-        {
-            Wheel.adSource = ads;
-            game.Mgr.adSource = ads;
-            Wheel.InitWheel(); // the set is chosen again with the stand-in's answers
-        }
         game.Seconds(1.1);
         return game;
     }
@@ -57,13 +54,14 @@ public sealed class HubTests
     [Fact]
     public void The_wheel_shows_set_4_without_an_ad_and_sets_2_3_or_4_with_one()
     {
-        var ads = new WheelAdsStandIn();
-        using var game = InHub(ads: ads);
+        using var game = InHub(ads: AdsKit.Quick());
+        game.UntilRewardReady();
+        game.Host.Device.NetworkReachable = false;
         var seen = new HashSet<int>();
         for (var i = 0; i < 30; i++) { Wheel.InitWheel(); seen.Add(SetOnWheel()); }
         Assert.Equal(new HashSet<int> { 4 }, seen);
 
-        ads.RewardReady = true;
+        game.Host.Device.NetworkReachable = true;
         seen.Clear();
         for (var i = 0; i < 60; i++) { Wheel.InitWheel(); seen.Add(SetOnWheel()); }
         Assert.Equal(new HashSet<int> { 2, 3, 4 }, seen);
@@ -72,8 +70,8 @@ public sealed class HubTests
     [Fact]
     public void An_ad_ready_player_short_of_potions_gets_the_alternation_of_set_0_below_level_16_and_set_1_from_it()
     {
-        var ads = new WheelAdsStandIn { RewardReady = true };
-        using var game = InHub(potions: 0, level: 15, ads: ads);
+        using var game = InHub(potions: 0, level: 15, ads: AdsKit.Quick());
+        game.UntilRewardReady();
         var model = LotteryWheelModel.Instance;
         model.count = 0;
         Wheel.InitWheel();
@@ -181,25 +179,41 @@ public sealed class HubTests
     }
 
     [Fact]
-    public void An_ad_spin_without_any_ad_shows_the_network_error_and_with_an_interstitial_spins_at_once()
+    public void An_ad_spin_without_any_ad_shows_the_network_error()
     {
-        var ads = new WheelAdsStandIn();
-        using var game = InHub(ads: ads);
+        using var game = InHub(ads: AdsKit.Quick(fillRate: 0));
         Wheel.OnRewardSpinClicked();
         Assert.Equal("Network error, please try again later.", UiSystem.Current.Dialogs.Top!.Message);
         Assert.Equal(WheelState.Init, Wheel.fsm!.State);
+    }
 
-        UiSystem.Current.Dialogs.Top.Close();
-        ads.InterReady = true;
-        game.Seconds(0.2);
+    [Fact]
+    public void An_ad_spin_with_only_an_interstitial_shows_it_and_spins_at_once()
+    {
+        using var game = InHub(ads: AdsKit.Quick());
+        game.UntilInterReady();
+        game.UseUpRewarded();
+        game.Seconds(3.1); // past the interstitial gap that the rewarded start set
         Wheel.OnRewardSpinClicked();
-        Assert.Equal((WheelState.Rolling, SpinType.Inter, 1), (Wheel.fsm.State, Wheel._spinType, ads.IntersShown));
-
+        Assert.Equal((WheelState.Rolling, SpinType.Inter), (Wheel.fsm!.State, Wheel._spinType));
+        Assert.Equal(AdKind.Interstitial, game.Sdk().Showing?.Kind);
+        game.UntilAdClosed();
         UntilAtRest(game);
-        ads.RewardReady = true;
-        game.Seconds(0.2);
+    }
+
+    [Theory]
+    [InlineData(AdOutcome.Watch, true)]
+    [InlineData(AdOutcome.Skip, false)]
+    public void An_ad_spin_turns_the_wheel_only_when_the_video_is_watched(AdOutcome outcome, bool spins)
+    {
+        using var game = InHub(spins: 0, ads: AdsKit.Quick());
+        game.UntilRewardReady();
+        game.NextAd(outcome);
         Wheel.OnRewardSpinClicked();
-        Assert.Equal((WheelState.Rolling, SpinType.Reward, 1), (Wheel.fsm.State, Wheel._spinType, ads.RewardsShown));
+        Assert.Equal((WheelState.Init, AdKind.Rewarded), (Wheel.fsm!.State, game.Sdk().Showing?.Kind));
+        game.UntilAdClosed();
+        Assert.Equal(spins, Wheel.fsm.State == WheelState.Rolling);
+        Assert.Equal(spins ? 1 : 0, game.Prefs.GetInt("CURRENT_PLAY_WHEEL_TIME"));
     }
 
     [Theory]
@@ -219,8 +233,8 @@ public sealed class HubTests
     [Fact]
     public void Two_potions_are_offered_once_more_after_collect_when_an_ad_is_ready()
     {
-        var ads = new WheelAdsStandIn { RewardReady = true };
-        using var game = InHub(potions: 5, ads: ads);
+        using var game = InHub(potions: 5, ads: AdsKit.Quick());
+        game.UntilRewardReady();
         Wheel._curData = new LoterryData("item01", 2, 10);
         Wheel.OnWheelRollingFinished();
         game.Mgr.CollectBtnCallBack();
@@ -274,13 +288,31 @@ public sealed class HubTests
         Assert.Equal(new HashSet<bool> { true, false }, picks);
     }
 
-    [Fact]
-    public void Three_keys_for_an_ad_stop_at_6()
+    [Theory]
+    [InlineData(AdOutcome.Watch, 6)]
+    [InlineData(AdOutcome.Skip, 5)]
+    public void Three_keys_for_a_watched_ad_stop_at_6(AdOutcome outcome, int keysAfter)
     {
-        var ads = new WheelAdsStandIn { RewardReady = true };
-        using var game = InHub(spins: 5, ads: ads);
+        using var game = InHub(spins: 5, ads: AdsKit.Quick());
+        game.UntilRewardReady();
+        game.NextAd(outcome);
         Ui.get3KeysBtn!.Press();
-        Assert.Equal(6, game.Prefs.GetInt("item04"));
+        Assert.Equal(5, game.Prefs.GetInt("item04")); // nothing before the video ends
+        game.UntilAdClosed();
+        Assert.Equal(keysAfter, game.Prefs.GetInt("item04"));
+    }
+
+    [Theory]
+    [InlineData(AdOutcome.Watch, true)]
+    [InlineData(AdOutcome.Skip, false)]
+    public void The_five_spin_offer_opens_the_bundle_only_after_a_watched_video(AdOutcome outcome, bool opens)
+    {
+        using var game = InHub(spins: 1, ads: AdsKit.Quick());
+        game.UntilRewardReady();
+        game.NextAd(outcome);
+        Ui.OnSpinBtn5Clicked();
+        game.UntilAdClosed();
+        Assert.Equal(opens, game.IsShown("spin5CollectRoot"));
     }
 
     [Fact]

@@ -2,13 +2,14 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
 using Horde.Engine;
+using Horde.Game.Tests.Ads;
 
 namespace Horde.Game.Tests.Win;
 
 /// <summary>The collect panel and the ad-offer panel of the real start scene.</summary>
 public sealed class RewardPanelTests
 {
-    private static GameHost Started(Action<PreferenceStore>? prefs = null) => new GameHost(beforeStart: p =>
+    private static GameHost Started(Action<PreferenceStore>? prefs = null, Dictionary<string, string>? ads = null) => new GameHost(settings: ads, beforeStart: p =>
     {
         p.SetString("version", "1.0.0");
         prefs?.Invoke(p);
@@ -55,18 +56,21 @@ public sealed class RewardPanelTests
     [Fact]
     public void An_offer_with_two_repeats_is_taken_twice_and_then_stops()
     {
-        using var game = Started(p => p.SetInt("item01", 0));
-        var ads = new StandInAds();
-        game.Mgr.adSource = ads;
+        using var game = Started(p => p.SetInt("item01", 0), AdsKit.Quick());
         game.Mgr.askRemain = 2;
         game.Mgr.AskItemReward("item01", 3);
         Assert.True(game.Mgr.rewardCollectRoot!.ActiveSelf);
 
+        game.UntilRewardReady();
         game.Mgr.onRewardCollectFunc();
+        Assert.False(game.Mgr.rewardCollectRoot.ActiveSelf);  // away while the video plays
+        game.UntilAdClosed();
         Assert.True(game.Mgr.rewardCollectRoot.ActiveSelf);   // offered again
+        game.UntilRewardReady();
         game.Mgr.onRewardCollectFunc();
+        game.UntilAdClosed();
         Assert.False(game.Mgr.rewardCollectRoot.ActiveSelf);  // no third offer
-        Assert.Equal(2, ads.Shown);
+        Assert.Equal(2, game.Lines.Count(l => l.StartsWith("ad shown: rewarded", StringComparison.Ordinal)));
         Assert.Equal(6, game.Prefs.GetInt("item01"));
     }
 
@@ -78,17 +82,18 @@ public sealed class RewardPanelTests
     [InlineData("bundle")]
     public void Potions_granted_by_a_reward_are_not_lost_to_the_next_drink(string path)
     {
-        using var game = Started(p => p.SetInt("item01", 5));
+        using var game = Started(p => p.SetInt("item01", 5), AdsKit.Quick());
         var mgr = game.Mgr;
         switch (path)
         {
             case "collect": mgr.ShowItemReward("item01", 2, false, null); break;
             case "box": mgr.GiveRewardInData("item01", 2, null); break;
             case "ad":
-                mgr.adSource = new StandInAds();
+                game.UntilRewardReady();
                 mgr.askRemain = 1;
                 mgr.AskItemReward("item01", 2);
                 mgr.onRewardCollectFunc();
+                game.UntilAdClosed();
                 break;
             case "bundle":
                 var bundle = new SceneObject("bundle").AddComponent<Spin5Collect>();
@@ -106,8 +111,8 @@ public sealed class RewardPanelTests
     [Fact]
     public void Without_an_ad_the_offer_closes_and_grants_nothing()
     {
-        using var game = Started(p => p.SetInt("item02", 10));
-        game.Mgr.adSource = new StandInAds { Ready = false };
+        using var game = Started(p => p.SetInt("item02", 10), AdsKit.Quick(fillRate: 0));
+        game.Seconds(0.5);
         game.Mgr.askRemain = 2;
         game.Mgr.AskItemReward("item02", 140);
         game.Mgr.onRewardCollectFunc();
@@ -129,7 +134,8 @@ public sealed class RewardPanelTests
     [Fact]
     public void The_extra_coin_offer_without_an_ad_shows_the_network_notice_and_grants_nothing()
     {
-        using var game = Started(p => p.SetInt("item02", 0));
+        using var game = Started(p => p.SetInt("item02", 0), AdsKit.Quick(fillRate: 0));
+        game.Seconds(0.5);
         game.Mgr.ShowAddCoinReward();
         Assert.True(game.Mgr.networkErr!.ActiveSelf);
         Assert.Equal(0, game.Prefs.GetInt("item02"));

@@ -170,6 +170,8 @@ public sealed partial class InitMgr
 
     public void disableContinueBtn() => SetShown(continueBtn, false);
 
+    private static bool CanContinue => RewardReady && TimeLineGameMgr.current is { _curIndex: > 1 };
+
     public void ToWheelScene() => Scenes.LoadScene(WHEEL_SCENE);
 
     private void HidePanelsForPlay()
@@ -219,7 +221,8 @@ public sealed partial class InitMgr
     {
         _ = index;
         AnalyzeMgr.current?.OnLevelLose(curLevelIndex, curBtnName);
-        SetShown(continueBtn, false);
+        // Continue is offered for a rewarded video, and only where there is a decision to go back to.
+        SetShown(continueBtn, CanContinue);
         SetShown(OnWonCanvas, false);
         SetShown(winCanavas, false);
         SetShown(loseCanvas, true);

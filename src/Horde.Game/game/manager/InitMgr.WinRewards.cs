@@ -32,14 +32,10 @@ public sealed partial class InitMgr
 
     [NotContent] public OnWinBarCtrl? _onWinBarCtrl;
 
-    /// <summary>Where rewarded ads come from; unset, the scene's ads coordinator (a test sets a stand-in).</summary>
-    [NotContent] public IRewardAdSource? adSource;
+    private static bool RewardReady => AdsMgr.current?.hasRewardReady() == true;
 
-    private IRewardAdSource RewardAds => adSource ?? AdsMgrWheelAds.Instance;
-
-    private bool RewardReady => RewardAds.hasRewardReady();
-
-    private void AskForRewardAd(Action onRewardFinished) => RewardAds.ShowRewardAds(onRewardFinished);
+    /// <summary>Asks the ads coordinator for a rewarded video; true when one started.</summary>
+    private static bool AskForRewardAd(Action onRewardFinished) => AdsMgr.current?.ShowRewardAds(onRewardFinished) == true;
 
     private void WireRewardPanels()
     {
