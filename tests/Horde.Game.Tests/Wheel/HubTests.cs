@@ -331,10 +331,17 @@ public sealed class HubTests
     }
 
     [Fact]
-    public void Until_the_shop_opens_the_hub_has_no_shop_button_and_its_counter_shows_a_spin_icon()
+    public void The_hubs_spin_counter_shows_a_spin_icon()
     {
         using var game = InHub();
-        Assert.Null(Ui.wheelShopBtn);
         Assert.Same(game.Host.Resources.Load("sprites/icons#spin", typeof(Horde.Engine.Sprites.Sprite)), game.Find("SpinIcon").GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_shop()
+    {
+        using var game = InHub();
+        Ui.wheelShopBtn!.Press();
+        game.UntilScene(ShopBtn.SHOP_SCENE);
     }
 }
