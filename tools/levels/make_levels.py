@@ -12,6 +12,7 @@ import os
 import level1
 import level2
 import level3
+import level4
 import level5
 import level6
 from timeline_sets import Output, write_text
@@ -47,24 +48,25 @@ def write_script(path, steps):
     write_text(path, "[\n" + ",\n".join("  " + json.dumps(s) for s in steps) + "\n]\n")
 
 
-def previous_files(root):
-    path = os.path.join(root, MANIFEST)
+def previous_files(root, manifest=MANIFEST):
+    path = os.path.join(root, manifest)
     if not os.path.exists(path):
         return []
     with open(path, encoding="utf-8") as f:
         return [line.strip() for line in f if line.strip() and not line.startswith("#")]
 
 
-def write_manifest(root):
+def write_manifest(root, manifest=MANIFEST, note=MANIFEST_NOTE):
+    """Lists what this run wrote in the manifest and removes what the last run wrote and this one did not."""
     written = sorted({os.path.relpath(p, root).replace(os.sep, "/") for p in Output.written})
-    for old in previous_files(root):
+    for old in previous_files(root, manifest):
         if old not in written and os.path.isfile(os.path.join(root, old)):
             os.remove(os.path.join(root, old))
             print("removed", old)
             folder = os.path.dirname(os.path.join(root, old))
             if os.path.isdir(folder) and not os.listdir(folder):
                 os.rmdir(folder)
-    write_text(os.path.join(root, MANIFEST), MANIFEST_NOTE + "".join(w + "\n" for w in written))
+    write_text(os.path.join(root, manifest), note + "".join(w + "\n" for w in written))
 
 
 if __name__ == "__main__":
@@ -84,5 +86,11 @@ if __name__ == "__main__":
             write_script(os.path.join(out, name), play_script(level, choices, win))
         for suffix, choices, win, steps in level.scripts:
             write_script(os.path.join(out, "%s-%s.json" % (level.scene.lower(), suffix)), play_script(level, choices, win, steps))
+        print("wrote", level.scene)
+    for module in (level4,):
+        level = module.build()
+        level.write()
+        for name, steps in level.scripts():
+            write_script(os.path.join(out, name), steps)
         print("wrote", level.scene)
     write_manifest(Output.root)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Program;
 
@@ -14,12 +15,7 @@ public sealed class ShippedScriptTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static string ScriptsFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return Path.Combine(dir.FullName, "scripts");
-        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
-    }
+    private static string ScriptsFolder() => RepoFolder.Of("scripts");
 
     public static TheoryData<string> Scripts()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Timeline;
 
@@ -17,7 +18,7 @@ public sealed class LevelPlayTests : IDisposable
     public static TheoryData<string> Scripts()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(ScriptsDir(), "*.json").Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(file));
+        foreach (var file in TimelineScripts().Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(file));
         return data;
     }
 
@@ -25,14 +26,8 @@ public sealed class LevelPlayTests : IDisposable
     [MemberData(nameof(Scripts))]
     public void The_scripted_path_reaches_its_result_without_a_problem(string script)
     {
-        var report = Path.Combine(_dir, "report.json");
-        var code = Horde.CommandLine.Run(new[] { "--headless", "--data-dir", Path.Combine(_dir, "data"), "--seed", "5",
-            "--script", Path.Combine(ScriptsDir(), script), "--report", report });
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        var root = doc.RootElement;
-        Assert.True(code == 0, root.GetProperty("result").GetString());
-        Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
-        Assert.Empty(root.GetProperty("log").GetProperty("warnings").EnumerateArray());
+        var (code, root) = ScriptPlay.Run(Path.Combine(ScriptsDir(), script), _dir, "--data-dir", Path.Combine(_dir, "data"), "--seed", "5");
+        ScriptPlay.AssertClean(code, root);
         // Each decision cost HP from the level's row of the cost table.
         Assert.True(root.GetProperty("prefs").GetProperty("CURRENT_HP_KEY").GetDouble() < 100);
     }
@@ -40,7 +35,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void Every_path_of_the_timeline_levels_has_a_script_except_the_reward_ladder()
     {
-        var names = Directory.EnumerateFiles(ScriptsDir(), "*.json").Select(Path.GetFileName).ToHashSet();
+        var names = TimelineScripts().Select(Path.GetFileName).ToHashSet();
         // levels 1 to 3: 12 paths; level 5: 3 paths and a fall off the catwalk; level 6: 3 paths and a let-go of the doors
         Assert.Equal(20, names.Count);
         Assert.Contains("level5-keypad-cross-fall.json", names);
@@ -48,13 +43,9 @@ public sealed class LevelPlayTests : IDisposable
         Assert.DoesNotContain(names, n => n!.Contains("ladder", StringComparison.Ordinal));
     }
 
-    private static string ScriptsDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "scripts", "levels");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("no scripts/levels above " + AppContext.BaseDirectory);
-    }
+    // Level 4 is no timeline level: its plays are the dog's (Characters/QuietWalkPlayTests).
+    private static IEnumerable<string> TimelineScripts() =>
+        Directory.EnumerateFiles(ScriptsDir(), "*.json").Where(f => !Path.GetFileName(f).StartsWith("level4-", StringComparison.Ordinal));
+
+    private static string ScriptsDir() => RepoFolder.Of("scripts", "levels");
 }
