@@ -33,20 +33,14 @@ public sealed class ReminderStore : IDisposable
     public static ReminderStore Open(string filePath)
     {
         filePath = Path.GetFullPath(filePath);
-        try { return new ReminderStore(filePath, Connect(filePath, SqliteOpenMode.ReadWriteCreate)); }
-        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
-        {
-            var movedTo = PreferenceFile.MoveAside(filePath);
-            Log.Warning($"reminder store {filePath} is unreadable ({e.Message}); moved it to {movedTo} and started a fresh store");
-            return new ReminderStore(filePath, Connect(filePath, SqliteOpenMode.ReadWriteCreate));
-        }
+        return new ReminderStore(filePath, SqliteStoreFile.OpenToWrite(filePath, Schema, "reminder store"));
     }
 
     /// <summary>An existing store, to read; null when there is none.</summary>
     public static ReminderStore? OpenToRead(string filePath)
     {
         filePath = Path.GetFullPath(filePath);
-        return File.Exists(filePath) ? new ReminderStore(filePath, Connect(filePath, SqliteOpenMode.ReadOnly)) : null;
+        return SqliteStoreFile.OpenToRead(filePath, "SELECT count(*) FROM reminders") is { } connection ? new ReminderStore(filePath, connection) : null;
     }
 
     public void SaveChannel(NotificationChannel channel) =>
@@ -119,29 +113,6 @@ public sealed class ReminderStore : IDisposable
         command.CommandText = sql;
         foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
         return command;
-    }
-
-    private static SqliteConnection Connect(string filePath, SqliteOpenMode mode)
-    {
-        if (mode == SqliteOpenMode.ReadWriteCreate && Path.GetDirectoryName(filePath) is { Length: > 0 } folder)
-            Directory.CreateDirectory(folder);
-        // A pooled connection would keep the file open after Dispose.
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = filePath, Mode = mode, Pooling = false }.ToString());
-        try
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = mode == SqliteOpenMode.ReadOnly
-                ? "SELECT count(*) FROM reminders"
-                : "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " + Schema;
-            command.ExecuteNonQuery();
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
     }
 
     public void Dispose() => _connection.Dispose();
