@@ -75,11 +75,11 @@ public sealed class WholeGameTests : IDisposable
         Assert.Contains("level_lose", first);
         Assert.Equal(2, first.Count(e => e == "reward_finished"));
         Assert.Contains(5, end.GetProperty("avatarsOwned").EnumerateArray().Select(a => a.GetInt32())); // the avatar meter filled and collected after an ad
-        Assert.Equal(2, second.Count(e => e == "Spin_click"));
+        Assert.Equal(6, second.Count(e => e == "Spin_click"));   // a key, an ad, and four more for a potion before level 7
         Assert.Contains("Spin5_click", second);
         Assert.Contains("on_avartar_purchased", second);
         Assert.Contains(4, end.GetProperty("avatarsOwned").EnumerateArray().Select(a => a.GetInt32())); // bought and worn in level 5
-        Assert.Equal(3, second.Count(e => e == "Level_box_open"));
+        Assert.Equal(7, second.Count(e => e == "Level_box_open"));
 
         // The same seed on a fresh folder: the same table at the end of each part.
         var (again1, again2, _) = PlayTheRoad("again");
