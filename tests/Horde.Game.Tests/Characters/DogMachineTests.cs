@@ -80,10 +80,9 @@ public sealed class DogMachineTests
         Assert.Equal(before + 1, Puffs());
     }
 
-    [Fact]
-    public void After_the_walk_is_won_the_next_level_from_the_level_panel_shows_the_hp_bar_again()
+    /// <summary>The dog a step short of the end with the zombie well ahead, walked on for three frames.</summary>
+    private static DogMoveMgr WalkOverTheLastStep(QuietWalk level)
     {
-        using var level = new QuietWalk();
         var dog = level.Dog;
         dog._nodeIndex = dog.walkingNodes.Length - 1;
         dog.UpdateFromWakingNode();
@@ -91,6 +90,14 @@ public sealed class DogMachineTests
         level.Npc.Transform.Position = dog.Transform.Position + new Vector3(0, 0, 4);
         level.Press();
         level.Game.Frames(3);
+        return dog;
+    }
+
+    [Fact]
+    public void After_the_walk_is_won_the_next_level_from_the_level_panel_shows_the_hp_bar_again()
+    {
+        using var level = new QuietWalk();
+        WalkOverTheLastStep(level);
         level.Release();
         Assert.False(level.Game.Mgr.OnPlayCanvas!.ActiveSelf);   // the walk's end hides it
 
@@ -104,13 +111,7 @@ public sealed class DogMachineTests
     public void The_end_of_the_path_wins_once_and_later_presses_change_nothing()
     {
         using var level = new QuietWalk();
-        var dog = level.Dog;
-        dog._nodeIndex = dog.walkingNodes.Length - 1;
-        dog.UpdateFromWakingNode();
-        dog.Transform.Position = dog.curNode!.Transform.Position - new Vector3(0, 0, 0.05f);
-        level.Npc.Transform.Position = dog.Transform.Position + new Vector3(0, 0, 4);
-        level.Press();
-        level.Game.Frames(3);
+        var dog = WalkOverTheLastStep(level);
         Assert.Equal(DogMoveState.Win, dog.State);
 
         for (var i = 0; i < 3; i++)

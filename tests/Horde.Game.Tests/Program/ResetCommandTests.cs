@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Horde.Engine.Platform;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Program;
 
@@ -12,19 +13,7 @@ public sealed class ResetCommandTests : IDisposable
     public ResetCommandTests()
     {
         Directory.CreateDirectory(_dir);
-        var script = Path.Combine(_dir, "win.json");
-        File.WriteAllText(script, """
-        [
-          { "waitUntil": { "scene": "Level1" } },
-          { "waitUntil": { "active": "Btn_peek" } },
-          { "wait": 0.5 },
-          { "tap": "Btn_peek" },
-          { "waitUntil": { "active": "Btn_run" } },
-          { "wait": 0.5 },
-          { "tap": "Btn_run" },
-          { "waitUntil": { "pref": "MAX_LEVEL", "equals": 2 } }
-        ]
-        """);
+        var script = RepoFolder.Of("scripts", "win-level-1.json");
         Assert.Equal(0, Horde.CommandLine.Run(["--headless", "--data-dir", Data, "--script", script]));
         File.WriteAllText(Path.Combine(Data, "settings.json"), """{ "ads": { "fillRate": 1 } }""");
     }
