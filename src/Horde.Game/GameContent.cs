@@ -21,6 +21,7 @@ public static class GameContent
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
         ContentValidator.AddRule(CheckAdSettings);
+        ContentValidator.AddRule(LocalizationRules.Check);
     }
 
     /// <summary>What must hold before a run starts: a config file that is missing or not an object stops it.</summary>

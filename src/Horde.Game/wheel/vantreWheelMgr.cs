@@ -252,9 +252,15 @@ public sealed class vantreWheelMgr : Behaviour
         Game.TestWheel.LogHits(hits, model);
     }
 
-    internal static void ShowDialog(string message)
+    public const string DIALOG_TITLE_KEY = "ui.wheel";
+    public const string NOT_ENOUGH_SPINS_KEY = "ui.not_enough_spins";
+    public const string NETWORK_ERROR_KEY = "ui.network_error";
+
+    /// <summary>A wheel message, in the player's language, by its text key.</summary>
+    internal static void ShowDialog(string messageKey)
     {
         if (!Engine.Engine.IsRunning) return;
-        UiSystem.Current.Dialogs.Show("Wheel", message, "Yes", null, "No");
+        UiSystem.Current.Dialogs.Show(LocalizationManager.Text(DIALOG_TITLE_KEY), LocalizationManager.Text(messageKey),
+            LocalizationManager.Text(CommonConfirm.YES_KEY), null, LocalizationManager.Text(CommonConfirm.NO_KEY));
     }
 }

@@ -76,7 +76,7 @@ public sealed class wheelUICtrl : Behaviour
         if (wheel == null || mgr == null) return;
         if (!InitMgr.HasEngoughSpin())
         {
-            vantreWheelMgr.ShowDialog("Not enough wheel");
+            vantreWheelMgr.ShowDialog(vantreWheelMgr.NOT_ENOUGH_SPINS_KEY);
             return;
         }
         // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
@@ -101,7 +101,7 @@ public sealed class wheelUICtrl : Behaviour
 
     public void callbackGet3KeysByReward()
     {
-        if (!RewardReady) vantreWheelMgr.ShowDialog("Network error, please try again later.");
+        if (!RewardReady) vantreWheelMgr.ShowDialog(vantreWheelMgr.NETWORK_ERROR_KEY);
         AdsMgr.current?.ShowRewardAds(Add3Keys);
     }
 

@@ -88,7 +88,7 @@ public sealed class RewardBoxTests
         Assert.Equal("0/6", game.Mgr.keysNumText!.text);
         var before = game.Mgr._boxDatas.Count;
         game.Mgr.BoxBtnPressed(game.Mgr.boxBtns[0], 0);
-        Assert.Equal(InitMgr.NO_KEYS_MESSAGE, UiSystem.Current.Dialogs.Top!.Message);
+        Assert.Equal("Not enough keys, you can find keys in levels or by watching reward ads.", UiSystem.Current.Dialogs.Top!.Message);
         Assert.Equal("Yes", UiSystem.Current.Dialogs.Top.PositiveText);
         Assert.Equal(before, game.Mgr._boxDatas.Count);
         Assert.True(game.Mgr.boxBtns[0].interactable);

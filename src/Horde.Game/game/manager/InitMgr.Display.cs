@@ -51,11 +51,14 @@ public sealed partial class InitMgr
         if (_playerHpBar.IsAlive()) _playerHpBar!.fillAmount = _barFill;
     }
 
+    public const string LEVEL_NUMBER_KEY = "ui.level_number";
+    public const string NUMBER_MARK = "[NUM]";
+
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private void ShowLevelNumber()
     {
-        SetText(curLevel, "Level " + Num(curLevelIndex));
+        SetText(curLevel, LocalizationManager.Text(LEVEL_NUMBER_KEY).Replace(NUMBER_MARK, Num(curLevelIndex)));
         SetText(curLevelInWin, Num(curLevelIndex));
     }
 

@@ -13,7 +13,8 @@ namespace Horde.Game;
 // each costs a key (a spin) to open.
 public sealed partial class InitMgr
 {
-    public const string NO_KEYS_MESSAGE = "Not enough keys, you can find keys in levels or by watching reward ads.";
+    public const string NO_KEYS_TITLE_KEY = "ui.no_keys_title";
+    public const string NO_KEYS_MESSAGE_KEY = "ui.no_keys_message";
     public const float BOX_NEXT_DELAY = 5f;
 
     public Button[] boxBtns = Array.Empty<Button>();
@@ -91,7 +92,7 @@ public sealed partial class InitMgr
         _ = x;
         if (!HasEngoughSpin())
         {
-            UiSystem.Current.Dialogs.Show("No keys", NO_KEYS_MESSAGE, "Yes");
+            UiSystem.Current.Dialogs.Show(LocalizationManager.Text(NO_KEYS_TITLE_KEY), LocalizationManager.Text(NO_KEYS_MESSAGE_KEY), LocalizationManager.Text(CommonConfirm.YES_KEY));
             return;
         }
         if (_boxDatas.Count == 0)
