@@ -12,6 +12,7 @@ public sealed class LocalImage : LocalBase
 
     public override void UpdateLocale()
     {
+        if (_image == null) FindTarget();
         if (!_image.IsAlive()) return;
         var sprite = LocalizationManager.Instance?.GetSprite(localizationKey);
         if (sprite == null) Log.Error($"image '{localizationKey}' is not in the {LocalizationManager.Instance?.CurrentLang} UI atlas");

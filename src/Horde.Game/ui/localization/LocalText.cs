@@ -11,14 +11,25 @@ namespace Horde.Game;
 /// </summary>
 public sealed class LocalText : LocalBase, ITextTarget
 {
+    /// <summary>A text too wide for its element is set smaller, down to <see cref="TextFitting.MIN_SCALE"/> of its size.</summary>
+    public bool shrinkToFit = true;
+
     private Text? _text;
     private TextMesh? _textMesh;
+    private float _authoredSize;
 
     protected override void FindTarget()
     {
         _text = GetComponent<Text>();
         if (_text == null) _textMesh = GetComponent<TextMesh>();
+        _authoredSize = _text?.fontSize ?? _textMesh?.fontSize ?? 0;
     }
+
+    /// <summary>The width a choice's label has on its plate (a sibling named "Plate"), in world units.</summary>
+    public float PlateRoom => SceneObject.Transform.Parent?.Find("Plate") is { } plate ? plate.LocalScale.X + PLATE_OVERHANG : float.PositiveInfinity;
+
+    // A label may reach a little past its plate onto the dark edge around it.
+    private const float PLATE_OVERHANG = 0.02f;
 
     /// <summary>The key shown; setting it shows that key's text at once (an empty key clears the label).</summary>
     public string Text
@@ -33,9 +44,25 @@ public sealed class LocalText : LocalBase, ITextTarget
 
     public override void UpdateLocale()
     {
+        // An element made inactive has not been created yet when something asks it to show a key.
+        if (_text == null && _textMesh == null) FindTarget();
         var text = LocalizationManager.Text(localizationKey);
-        if (_text.IsAlive()) _text!.text = text;
-        else if (_textMesh.IsAlive()) _textMesh!.text = text;
+        if (_text.IsAlive())
+        {
+            _text!.text = text;
+            if (shrinkToFit && _text.Transform is RectTransform rect)
+            {
+                var size = rect.Size;
+                _text.fontSize = TextFitting.FitSize(text, _authoredSize, _text.Bold, size.X,
+                    _text.horizontalOverflow == HorizontalWrapMode.Wrap, size.Y, _text.lineSpacing);
+            }
+        }
+        else if (_textMesh.IsAlive())
+        {
+            _textMesh!.text = text;
+            if (shrinkToFit && _textMesh.characterSize > 0)
+                _textMesh.fontSize = TextFitting.FitSize(text, _authoredSize, false, PlateRoom / _textMesh.characterSize, wrap: false);
+        }
         else Log.Warning("text " + localizationKey);
     }
 }
