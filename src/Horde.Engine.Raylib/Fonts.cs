@@ -21,8 +21,8 @@ internal sealed class Fonts : IDisposable
     public Fonts()
     {
         var codepoints = Codepoints;
-        var regular = Find("sans-serif");
-        var bold = Find("sans-serif:bold") ?? regular;
+        var regular = FontFile(bold: false);
+        var bold = FontFile(bold: true) ?? regular;
         if (regular != null)
         {
             Regular = Raylib_cs.Raylib.LoadFontEx(regular, BaseSize, codepoints, codepoints.Length);
@@ -72,6 +72,9 @@ internal sealed class Fonts : IDisposable
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
+
+    /// <summary>The TTF file the window's regular or bold text is set in; null when fontconfig finds none.</summary>
+    internal static string? FontFile(bool bold) => Find(bold ? "sans-serif:bold" : "sans-serif");
 
     private static string? Find(string pattern)
     {
