@@ -14,14 +14,15 @@ public sealed class TimelineDemoWindowTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    // The sparks burst at 4.4 s, when the door breaks, and live about a second.
+    // The sparks burst at 4.4 s, when the door breaks, and live about a second; the picture is taken
+    // soon after the burst, so a slow frame on a busy machine (up to a third of a second) still catches them.
     private const string TapThenWatchTheDoor = """
     [
       { "waitUntil": { "scene": "TimelineDemo" } },
       { "frames": 3 },
       { "tap": "Room/Cube" },
       { "waitUntil": { "log": "tap ray hit Cube at " }, "timeout": 2 },
-      { "wait": 4.6 }
+      { "wait": 4.5 }
     ]
     """;
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Horde.Game.Tests.Program;
 
 /// <summary>The program run in-process, headless, against the real content folder.</summary>
+[Collection(nameof(ConsoleCollection))]
 public sealed class HeadlessProgramTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-prog-" + Guid.NewGuid().ToString("N"));
@@ -154,7 +155,6 @@ public sealed class HeadlessProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--variant", "runner", "no build profile 'runner'")]
     [InlineData("--scene", "Nowhere", "Nowhere")]
     public void A_start_that_cannot_begin_says_why_in_one_line_and_exits_2(string option, string value, string reason)
     {

@@ -6,6 +6,7 @@ namespace Horde.Game.Tests.Program;
 /// <c>horde validate</c> reads every file the game reads: faults planted in a copy of the shipped
 /// content, each reported with its file and the place in it.
 /// </summary>
+[Collection(nameof(ConsoleCollection))]
 public sealed class ValidateTests
 {
     private static string Shipped(string path) => File.ReadAllText(Path.Combine(GameHost.RealContent(), path));

@@ -1,6 +1,7 @@
 namespace Horde.Game.Tests.Wheel;
 
 /// <summary><c>horde wheel-odds</c>, run in-process.</summary>
+[Collection(nameof(ConsoleCollection))]
 public sealed class WheelOddsCommandTests
 {
     [Fact]
