@@ -52,6 +52,11 @@ public sealed class ShopTableCell : TableViewCell
         if (_bg.IsAlive() && unSelTexture != null) _bg!.sprite = unSelTexture;
     }
 
+    public const string BUY_KEY = "shop.buy";
+    public const string WORN_KEY = "shop.worn";
+    public const string WEAR_KEY = "shop.wear";
+    public const string CONFIRM_BUY_KEY = "shop.confirm_buy";
+
     /// <summary>True when the avatar of this row is owned.</summary>
     public bool hasGot() => Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(Row), 0) != 0;
 
@@ -65,7 +70,7 @@ public sealed class ShopTableCell : TableViewCell
         if (head.IsAlive()) head!.sprite = SpriteRef.Pick(SpriteRef.current?.avatars, Row, "avatar");
         InitMgr.SetShown(headLock, !owned);
         if (stateText.IsAlive())
-            stateText!.text = !owned ? "BUY" : mgr != null && mgr.skinIndex == Row ? "WORN" : "WEAR";
+            stateText!.text = LocalizationManager.Text(!owned ? BUY_KEY : mgr != null && mgr.skinIndex == Row ? WORN_KEY : WEAR_KEY);
         if (_bg.IsAlive())
         {
             var sprite = Row == _highlightedRow.Value ? selTexture : unSelTexture;
@@ -108,7 +113,7 @@ public sealed class ShopTableCell : TableViewCell
         if (popups == null) return;
         var row = Row;
         var cost = price;
-        popups.ShowYesNoPop("Do you want to spend " + Num(price) + " to buy this avatar?", () => Buy(row, cost), null);
+        popups.ShowYesNoPop(LocalizationManager.Text(CONFIRM_BUY_KEY).Replace(InitMgr.NUMBER_MARK, Num(price)), () => Buy(row, cost), null);
     }
 
     public void BuyCurrentAvatar() => Buy(Row, price);

@@ -20,7 +20,8 @@ public sealed class ShippedTextFitTests
     ];
 
     private static readonly string[] Scenes =
-        ["InitScene", "vantre_wheel", "Brevan_Avatar_Shop", "ClearDataScene", "XBrevan_dead_001", "Level1", "Level2", "Level3", "Level5", "Level6"];
+        ["InitScene", "vantre_wheel", "Brevan_Avatar_Shop", "ClearDataScene", "XBrevan_dead_001", "Level1", "Level2", "Level3", "Level4", "Level5", "Level6",
+         "RunnerStart", "Course1", "Course2", "Course3"];
 
     [Fact]
     public void No_keyed_text_overflows_its_element_in_any_shipped_language()
