@@ -168,7 +168,7 @@ public sealed class vantreWheelMgr : Behaviour
         }
         else if (ads == null || !ads.IsInterReady())
         {
-            ShowDialog("Network error, please try again later.");
+            ShowDialog(NETWORK_ERROR_KEY);
         }
         else
         {

@@ -103,6 +103,8 @@ public sealed partial class InitMgr : Behaviour
         WireLevelPanel();
         InitBoxUI();
         UpdateRefillText();
+        // The level label is written in the player's language from the first frame, not only once the level panel shows.
+        ShowLevelNumber();
         // The bar starts at the HP kept from the last run, not at the scene's full bar.
         SetHpBarTo(GetHPPer());
     }
