@@ -18,15 +18,7 @@ public sealed class LocalizationWindowTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static string Content()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "settings.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-    }
+    private static string Content() => Horde.Tests.RepoFolder.Of("content");
 
     /// <summary>Every character a table or a localized image shows, with where it is first used.</summary>
     private static Dictionary<int, string> ShippedCharacters()

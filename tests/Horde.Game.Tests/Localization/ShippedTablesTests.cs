@@ -46,19 +46,11 @@ public sealed class ShippedTablesTests
     [Fact]
     public void The_level_generator_texts_are_the_English_table_texts()
     {
-        var root = RepoRoot();
-        var levels = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "tools", "levels", "texts.json")))!.AsObject();
-        var english = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "content", "Resources/localization/commontext/English_local.json")))!.AsObject();
+        var levels = JsonNode.Parse(File.ReadAllText(Horde.Tests.RepoFolder.Of("tools", "levels", "texts.json")))!.AsObject();
+        var english = JsonNode.Parse(File.ReadAllText(Horde.Tests.RepoFolder.Of("content", "Resources", "localization", "commontext", "English_local.json")))!.AsObject();
         var differ = levels.Where(kv => english[kv.Key]?.GetValue<string>() != kv.Value!.GetValue<string>())
             .Select(kv => $"{kv.Key}: \"{kv.Value}\" in the level, \"{english[kv.Key]}\" in the table").ToList();
         Assert.True(differ.Count == 0, "edit the English table with the level:\n" + string.Join("\n", differ));
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
     }
 
     [Theory]
