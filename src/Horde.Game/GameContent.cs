@@ -22,6 +22,7 @@ public static class GameContent
         ContentValidator.AddRule(TimelineLevelRules.Check);
         ContentValidator.AddRule(RunnerCourseRules.Check);
         ContentValidator.AddRule(CheckAdSettings);
+        ContentValidator.AddRule(AdjustVantre.SettingProblems);
         ContentValidator.AddRule(LocalizationRules.Check);
     }
 

@@ -20,6 +20,7 @@ public static class LocalizationRules
         vantreWheelMgr.DIALOG_TITLE_KEY, vantreWheelMgr.NOT_ENOUGH_SPINS_KEY, vantreWheelMgr.NETWORK_ERROR_KEY,
         CommonConfirm.YES_KEY, CommonConfirm.NO_KEY, CommonConfirm.OK_KEY,
         AvatarMgr.GET_PERCENT_KEY, ShopTableCell.BUY_KEY, ShopTableCell.WORN_KEY, ShopTableCell.WEAR_KEY, ShopTableCell.CONFIRM_BUY_KEY,
+        DogBtnPressed.HOLD_KEY, DogBtnPressed.WALK_KEY,
     ];
 
     public static IEnumerable<string> Check(EngineHost host)
