@@ -55,7 +55,7 @@ public sealed class ShippedTablesTests
 
     [Theory]
     [InlineData("de", SystemLanguage.German, "SPIELEN", "Level 1")]
-    [InlineData("Russian", SystemLanguage.Russian, "ИГРАТЬ", "Уровень 1")]
+    [InlineData("Russian", SystemLanguage.Russian, "ИГРАТЬ", "Ур. 1")]
     [InlineData("ja", SystemLanguage.English, "PLAY", "Level 1")] // a language with no tables plays in English
     public void The_language_setting_picks_the_tables_of_the_whole_game(string setting, SystemLanguage lang, string play, string level)
     {
