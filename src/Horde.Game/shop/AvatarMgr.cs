@@ -222,7 +222,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
 
     private void ShowPer(int shown, float? exact = null)
     {
-        if (getText.IsAlive()) getText!.text = LocalizationManager.Text(GET_PERCENT_KEY).Replace(InitMgr.NUMBER_MARK, Num(shown));
+        if (getText.IsAlive()) getText!.text = LocalizationManager.Format(GET_PERCENT_KEY, shown);
         if (getBar.IsAlive()) getBar!.fillAmount = Math.Clamp((exact ?? shown) / 100f, 0, 1);
     }
 

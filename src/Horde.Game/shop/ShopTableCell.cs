@@ -113,7 +113,7 @@ public sealed class ShopTableCell : TableViewCell
         if (popups == null) return;
         var row = Row;
         var cost = price;
-        popups.ShowYesNoPop(LocalizationManager.Text(CONFIRM_BUY_KEY).Replace(InitMgr.NUMBER_MARK, Num(price)), () => Buy(row, cost), null);
+        popups.ShowYesNoPop(LocalizationManager.Format(CONFIRM_BUY_KEY, price), () => Buy(row, cost), null);
     }
 
     public void BuyCurrentAvatar() => Buy(Row, price);

@@ -128,7 +128,7 @@ public sealed class vantreWheelMgr : Behaviour
                 icon = SpriteRef.Pick(SpriteRef.current?.headIcons, _avatarId, "head icon");
             }
             else icon = GetItemIcon(prize.itemid);
-            items[i]?.Show(icon, (int)prize.value);
+            items[i]?.Show(icon, prize.value);
         }
     }
 
@@ -253,7 +253,6 @@ public sealed class vantreWheelMgr : Behaviour
     }
 
     public const string DIALOG_TITLE_KEY = "ui.wheel";
-    public const string NOT_ENOUGH_SPINS_KEY = "ui.not_enough_spins";
     public const string NETWORK_ERROR_KEY = "ui.network_error";
 
     /// <summary>A wheel message, in the player's language, by its text key.</summary>
@@ -262,5 +261,12 @@ public sealed class vantreWheelMgr : Behaviour
         if (!Engine.Engine.IsRunning) return;
         UiSystem.Current.Dialogs.Show(LocalizationManager.Text(DIALOG_TITLE_KEY), LocalizationManager.Text(messageKey),
             LocalizationManager.Text(CommonConfirm.YES_KEY), null, LocalizationManager.Text(CommonConfirm.NO_KEY));
+    }
+
+    /// <summary>A message with one button, by the text keys of its title and message: it tells, it asks nothing.</summary>
+    internal static void ShowNotice(string titleKey, string messageKey)
+    {
+        if (!Engine.Engine.IsRunning) return;
+        UiSystem.Current.Dialogs.Show(LocalizationManager.Text(titleKey), LocalizationManager.Text(messageKey), LocalizationManager.Text(CommonConfirm.OK_KEY));
     }
 }

@@ -54,17 +54,17 @@ public sealed class ShippedTablesTests
     }
 
     [Theory]
-    [InlineData("de", SystemLanguage.German, "SPIELEN", "Level 1")]
-    [InlineData("Russian", SystemLanguage.Russian, "ИГРАТЬ", "Ур. 1")]
-    [InlineData("ja", SystemLanguage.English, "PLAY", "Level 1")] // a language with no tables plays in English
-    public void The_language_setting_picks_the_tables_of_the_whole_game(string setting, SystemLanguage lang, string play, string level)
+    [InlineData("de", SystemLanguage.German, "SPIELEN", "Kostet 1 Trank")]
+    [InlineData("Russian", SystemLanguage.Russian, "ИГРАТЬ", "Стоит 1 зелье")]
+    [InlineData("ja", SystemLanguage.English, "PLAY", "Costs 1 potion")] // a language with no tables plays in English
+    public void The_language_setting_picks_the_tables_of_the_whole_game(string setting, SystemLanguage lang, string play, string price)
     {
         using var game = new GameHost(settings: new() { ["language"] = setting });
         game.Start();
         game.Frames(2);
         Assert.Equal(lang, LocalizationManager.Instance!.CurrentLang);
         Assert.Equal(play, game.Mgr._winCanvasGoBtn!.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.text);
-        Assert.Equal(level, game.Mgr.curLevel!.text);
+        Assert.Equal(price, game.Find("levelPriceText").GetComponent<Text>()!.text);
     }
 
     [Fact]

@@ -49,20 +49,33 @@ public sealed partial class InitMgr
     {
         _barFill = Math.Clamp(fill, 0f, 1f);
         if (_playerHpBar.IsAlive()) _playerHpBar!.fillAmount = _barFill;
+        SetText(hpText, LocalizationManager.Format(HP_VALUE_KEY, (int)MathF.Round(_barFill * MAX_HP)));
     }
 
     public const string LEVEL_NUMBER_KEY = "ui.level_number";
-    public const string NUMBER_MARK = "[NUM]";
+    public const string HP_VALUE_KEY = "ui.hp_value";
+    public const string PLAYED_BEFORE_KEY = "ui.played_before_free";
+    public const string COSTS_ONE_POTION_KEY = "ui.costs_one_potion";
+    public const string COSTS_POTIONS_KEY = "ui.costs_potions";
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private void ShowLevelNumber()
     {
-        SetText(curLevel, LocalizationManager.Text(LEVEL_NUMBER_KEY).Replace(NUMBER_MARK, Num(curLevelIndex)));
+        // The in-level label names the level being played: it is written as a level scene
+        // loads, not when the panel steps to the next level.
         SetText(curLevelInWin, Num(curLevelIndex));
     }
 
     private void ShowPotionsHeld() => SetText(_needRefillText, Num(_refillCount));
+
+    private void ShowLevelPrice() => SetText(levelPriceText, LevelPriceLabel());
+
+    /// <summary>What the level panel says of the price: free once entered, else its potions.</summary>
+    public string LevelPriceLabel() =>
+        _curLevelUnlocked ? LocalizationManager.Text(PLAYED_BEFORE_KEY)
+        : _needRefill == 1 ? LocalizationManager.Text(COSTS_ONE_POTION_KEY)
+        : LocalizationManager.Format(COSTS_POTIONS_KEY, _needRefill);
 
     private void ShowRefillCount() => SetText(refillCountText, Num(_refillCount));
 
@@ -95,6 +108,7 @@ public sealed partial class InitMgr
         _winCanvasGoBtn?.onClick.AddListener(onGoBtnTapped);
         addBtnInWin?.onClick.AddListener(IncreaseLevel);
         reduceBtnInWin?.onClick.AddListener(DecreaseLevel);
+        hubBtnInWin?.onClick.AddListener(GoToHub);
     }
 
     // ---- mini-game feedback ----

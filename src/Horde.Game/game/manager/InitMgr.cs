@@ -93,6 +93,7 @@ public sealed partial class InitMgr : Behaviour
         SetShown(networkErr, false);
         DisableAllUI();
         WireNavigationButtons();
+        Engine.Engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnFirstFrame()
@@ -103,15 +104,15 @@ public sealed partial class InitMgr : Behaviour
         WireLevelPanel();
         InitBoxUI();
         UpdateRefillText();
-        // The level label is written in the player's language from the first frame, not only once the level panel shows.
-        ShowLevelNumber();
         // The bar starts at the HP kept from the last run, not at the scene's full bar.
         SetHpBarTo(GetHPPer());
     }
 
     protected override void OnDestroyed()
     {
-        if (_current.Value == this) _current.Value = null;
+        if (_current.Value != this) return;
+        _current.Value = null;
+        if (Engine.Engine.IsRunning) Engine.Engine.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
     /// <summary>Other components call this to make sure the manager exists.</summary>

@@ -30,6 +30,12 @@ public sealed partial class LocalizationManager : Singleton<LocalizationManager>
     /// <summary>The text of a key in the current language; empty when no manager can be had.</summary>
     public static string Text(string key) => Instance?.GetLocalStringByKey(key) ?? "";
 
+    /// <summary>The text of a key with its "[NUM]" filled in ("Level [NUM]", "Costs [NUM] potions").</summary>
+    public static string Format(string key, int number) =>
+        Text(key).Replace(NUMBER_MARK, number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public const string NUMBER_MARK = "[NUM]";
+
     protected override void OnCreate() => UpdateLang(LanguageChoice.Resolve(Horde.Engine.Engine.Settings, Horde.Engine.Engine.Device.SystemLanguage));
 
     /// <summary>Setting it loads the language's atlas and texts but leaves the texts already shown.</summary>

@@ -16,8 +16,10 @@ public static class LocalizationRules
     /// <summary>Keys the game's code asks for (labels it fills in itself, its dialogs).</summary>
     public static readonly string[] CodeKeys =
     [
-        InitMgr.LEVEL_NUMBER_KEY, InitMgr.NO_KEYS_TITLE_KEY, InitMgr.NO_KEYS_MESSAGE_KEY,
-        vantreWheelMgr.DIALOG_TITLE_KEY, vantreWheelMgr.NOT_ENOUGH_SPINS_KEY, vantreWheelMgr.NETWORK_ERROR_KEY,
+        InitMgr.LEVEL_NUMBER_KEY, InitMgr.NO_KEYS_TITLE_KEY, InitMgr.NO_KEYS_MESSAGE_KEY, InitMgr.HP_VALUE_KEY,
+        InitMgr.PLAYED_BEFORE_KEY, InitMgr.COSTS_ONE_POTION_KEY, InitMgr.COSTS_POTIONS_KEY,
+        InitMgr.POTIONS_TITLE_KEY, InitMgr.NOT_ENOUGH_POTIONS_KEY, PauseMenu.SOUND_ON_LABEL_KEY, PauseMenu.SOUND_OFF_LABEL_KEY,
+        vantreWheelMgr.DIALOG_TITLE_KEY, vantreWheelMgr.NETWORK_ERROR_KEY, wheelUICtrl.SPINS_TITLE_KEY, wheelUICtrl.NO_SPINS_KEY,
         CommonConfirm.YES_KEY, CommonConfirm.NO_KEY, CommonConfirm.OK_KEY,
         AvatarMgr.GET_PERCENT_KEY, ShopTableCell.BUY_KEY, ShopTableCell.WORN_KEY, ShopTableCell.WEAR_KEY, ShopTableCell.CONFIRM_BUY_KEY,
         DogBtnPressed.HOLD_KEY, DogBtnPressed.WALK_KEY,
