@@ -59,6 +59,6 @@ public sealed class DogBtnPressed : Behaviour, IPointerDownHandler, IPointerUpHa
     {
         if (!label.IsAlive()) return;
         var walking = ispressed && DogMoveMgr.current is { State: DogMoveState.Moving };
-        label!.text = LocalizationManager.Text(walking ? walkText : holdText);
+        LocalText.Show(label, walking ? walkText : holdText);
     }
 }

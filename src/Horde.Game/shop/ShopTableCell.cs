@@ -69,8 +69,7 @@ public sealed class ShopTableCell : TableViewCell
         InitMgr.SetShown(priceRoot, !owned);
         if (head.IsAlive()) head!.sprite = SpriteRef.Pick(SpriteRef.current?.avatars, Row, "avatar");
         InitMgr.SetShown(headLock, !owned);
-        if (stateText.IsAlive())
-            stateText!.text = LocalizationManager.Text(!owned ? BUY_KEY : mgr != null && mgr.skinIndex == Row ? WORN_KEY : WEAR_KEY);
+        LocalText.Show(stateText, !owned ? BUY_KEY : mgr != null && mgr.skinIndex == Row ? WORN_KEY : WEAR_KEY);
         if (_bg.IsAlive())
         {
             var sprite = Row == _highlightedRow.Value ? selTexture : unSelTexture;

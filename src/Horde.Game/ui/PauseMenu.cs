@@ -123,7 +123,7 @@ public sealed class PauseMenu : Behaviour
 
     private void ShowSoundLabel()
     {
-        if (soundLabel.IsAlive()) soundLabel!.text = LocalizationManager.Text(SoundOn ? SOUND_ON_LABEL_KEY : SOUND_OFF_LABEL_KEY);
+        LocalText.Show(soundLabel, SoundOn ? SOUND_ON_LABEL_KEY : SOUND_OFF_LABEL_KEY);
     }
 
     public const string SOUND_ON_LABEL_KEY = "ui.sound_on";

@@ -23,6 +23,19 @@ public sealed class ShippedTextFitTests
         ["InitScene", "vantre_wheel", "Brevan_Avatar_Shop", "ClearDataScene", "XBrevan_dead_001", "Level1", "Level2", "Level3", "Level4", "Level5", "Level6",
          "RunnerStart", "Course1", "Course2", "Course3"];
 
+    /// <summary>Labels the game's code fills in, by object name, with the keys it writes on them.</summary>
+    private static readonly (string Label, string[] Keys)[] CodeLabels =
+    [
+        ("curLevel", [InitMgr.LEVEL_NUMBER_KEY]),
+        ("HpLabel", [InitMgr.HP_VALUE_KEY]),
+        ("levelPriceText", [InitMgr.PLAYED_BEFORE_KEY, InitMgr.COSTS_ONE_POTION_KEY, InitMgr.COSTS_POTIONS_KEY]),
+        ("needPriceText", [InitMgr.PLAYED_BEFORE_KEY, InitMgr.COSTS_ONE_POTION_KEY, InitMgr.COSTS_POTIONS_KEY]),
+        ("soundLabel", [PauseMenu.SOUND_ON_LABEL_KEY, PauseMenu.SOUND_OFF_LABEL_KEY]),
+        ("getText", [AvatarMgr.GET_PERCENT_KEY]),
+        ("stateText", [ShopTableCell.BUY_KEY, ShopTableCell.WORN_KEY, ShopTableCell.WEAR_KEY]),
+        ("Label", [DogBtnPressed.WALK_KEY]),
+    ];
+
     [Fact]
     public void No_keyed_text_overflows_its_element_in_any_shipped_language()
     {
@@ -38,6 +51,7 @@ public sealed class ShippedTextFitTests
                 game.Frame();
             }
             overflows.AddRange(TextFit.Overflows(game.World, scene, Shipped, seen));
+            overflows.AddRange(TextFit.CodeLabelOverflows(game.World, scene, Shipped, CodeLabels, seen));
         }
         Assert.True(overflows.Count == 0, "overflowing texts:\n" + string.Join("\n", overflows));
     }
@@ -81,6 +95,44 @@ public static class TextFit
         mgr.ChangeLang(SystemLanguage.English);
         return overflows;
     }
+
+    /// <summary>
+    /// The same for labels the code fills in: each key (its number at 100, the widest the game
+    /// writes) on every label of that name that shows one of the keys' English texts or a number.
+    /// </summary>
+    public static IEnumerable<string> CodeLabelOverflows(World world, string scene, IEnumerable<SystemLanguage> languages,
+        IEnumerable<(string Label, string[] Keys)> labels, HashSet<string> seen)
+    {
+        var mgr = LocalizationManager.Instance!;
+        var overflows = new List<string>();
+        foreach (var (name, keys) in labels)
+            foreach (var label in world.FindComponents<Text>(includeInactive: true).Where(t => t.SceneObject.Name == name).ToList())
+            {
+                if (name == "Label" && !IsHoldButton(label)) continue; // only the hold button's label of that name
+                var shown = label.text;
+                var shownKey = label.GetComponent<LocalText>()?.localizationKey;
+                var englishLines = new Dictionary<(LocalText, string), int>();
+                foreach (var lang in languages.Prepend(SystemLanguage.English).Distinct())
+                {
+                    mgr.CurrentLang = lang;
+                    foreach (var key in keys)
+                    {
+                        // As the game writes it: through the label's localized text when it has one.
+                        if (label.GetComponent<LocalText>() is { } local) local.Text = key;
+                        else label.text = LocalizationManager.Format(key, 100);
+                        var problem = Fits(label, englishLines, (null!, key), lang);
+                        var where = $"{Path(label.SceneObject)} [{lang}] {key}";
+                        if (problem != null && seen.Add(where)) overflows.Add($"{scene} {where}: {problem}");
+                    }
+                }
+                if (label.GetComponent<LocalText>() is { } authored) authored.Text = shownKey!;
+                label.text = shown;
+            }
+        mgr.ChangeLang(SystemLanguage.English);
+        return overflows;
+    }
+
+    private static bool IsHoldButton(Text label) => label.SceneObject.Transform.Parent?.SceneObject.Name == "DogBtn";
 
     private static string? Fits(Text label, Dictionary<(LocalText, string), int> englishLines, (LocalText, string) at, SystemLanguage lang)
     {

@@ -42,6 +42,17 @@ public sealed class LocalText : LocalBase, ITextTarget
         }
     }
 
+    /// <summary>
+    /// Shows a key's text on a label the code fills in: through the label's own localized text
+    /// when it has one (so it follows a language change and shrinks to fit), else written once.
+    /// </summary>
+    public static void Show(Text? label, string key)
+    {
+        if (!label.IsAlive()) return;
+        if (label!.GetComponent<LocalText>() is { } local) local.Text = key;
+        else label.text = LocalizationManager.Text(key);
+    }
+
     public override void UpdateLocale()
     {
         // An element made inactive has not been created yet when something asks it to show a key.
