@@ -73,11 +73,7 @@ public sealed class World
     }
 
     /// <summary>Roots in hierarchy order: the scene's own roots first, then those kept across loads.</summary>
-    public IEnumerable<SceneObject> RootsInOrder()
-    {
-        foreach (var r in _roots) if (r.Scene != Scene.Kept) yield return r;
-        foreach (var r in _roots) if (r.Scene == Scene.Kept) yield return r;
-    }
+    public RootOrder RootsInOrder() => new(_roots);
 
     // ---- finding ----
 
@@ -122,8 +118,18 @@ public sealed class World
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects(includeInactive: false))
-            if (o.Tag == tag) return o;
+        foreach (var root in RootsInOrder())
+            if (FirstWithTag(root.Transform, tag) is { } found) return found;
+        return null;
+    }
+
+    // Depth first in hierarchy order, active objects only; a walk that allocates nothing (the main camera is found this way each frame).
+    private static SceneObject? FirstWithTag(Transform t, string tag)
+    {
+        if (!t.SceneObject.ActiveInHierarchy) return null;
+        if (t.SceneObject.Tag == tag) return t.SceneObject;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (FirstWithTag(t.GetChild(i), tag) is { } found) return found;
         return null;
     }
 
@@ -137,11 +143,19 @@ public sealed class World
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects(includeInactive))
-        {
-            var c = o.GetComponent<T>();
-            if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
-        }
+        foreach (var root in RootsInOrder())
+            if (FirstComponent<T>(root.Transform, includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static T? FirstComponent<T>(Transform t, bool includeInactive) where T : class
+    {
+        var o = t.SceneObject;
+        if (!includeInactive && !o.ActiveInHierarchy) return null;
+        var c = o.GetComponent<T>();
+        if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (FirstComponent<T>(t.GetChild(i), includeInactive) is { } found) return found;
         return null;
     }
 

@@ -33,10 +33,15 @@ public sealed partial class UiSystem
         if (input.PointerDown) Press(hit, e);
         if (input.PointerHeld && e.pointerDrag != null) Drag(e);
         if (input.PointerUp) Release(hit, e);
-        if (e.scrollDelta != Vector2.Zero && hit != null)
-            Send<IScrollHandler>(FindUp<IScrollHandler>(hit), h => h.OnScroll(e));
+        if (e.scrollDelta != Vector2.Zero && hit != null) Scroll(hit, e);
         foreach (var s in _selectables) s.ApplyTint();
     }
+
+    // The calls that capture the event live in methods of their own, so a frame that sends
+    // nothing makes no closure.
+    private static void Scroll(SceneObject hit, PointerEventData e) => Send<IScrollHandler>(FindUp<IScrollHandler>(hit), h => h.OnScroll(e));
+    private static void Exit(SceneObject o, PointerEventData e) => SendAll<IPointerExitHandler>(o, h => h.OnPointerExit(e));
+    private static void Enter(SceneObject o, PointerEventData e) => SendAll<IPointerEnterHandler>(o, h => h.OnPointerEnter(e));
 
     private void UpdateHover(SceneObject? hit, PointerEventData e)
     {
@@ -48,9 +53,9 @@ public sealed partial class UiSystem
         }
         e.pointerEnter = hit;
         foreach (var o in _hovered)
-            if (!_newHovered.Contains(o) && !o.IsDestroyed) SendAll<IPointerExitHandler>(o, h => h.OnPointerExit(e));
+            if (!_newHovered.Contains(o) && !o.IsDestroyed) Exit(o, e);
         for (var i = _newHovered.Count - 1; i >= 0; i--)
-            if (!_hovered.Contains(_newHovered[i])) SendAll<IPointerEnterHandler>(_newHovered[i], h => h.OnPointerEnter(e));
+            if (!_hovered.Contains(_newHovered[i])) Enter(_newHovered[i], e);
         _hovered.Clear();
         _hovered.AddRange(_newHovered);
     }

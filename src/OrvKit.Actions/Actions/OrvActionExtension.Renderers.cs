@@ -141,6 +141,7 @@ public static partial class OrvActionExtension
             group.alpha = alpha;
             ignoreCanvasGroup = true;
         }
-        foreach (var child in go.Transform.Children.ToArray()) SetObjectAlpha(child.SceneObject, alpha, ignoreCanvasGroup);
+        using var children = PooledCopy<Transform>.Of(go.Transform.Children);
+        foreach (var child in children.Span) SetObjectAlpha(child.SceneObject, alpha, ignoreCanvasGroup);
     }
 }

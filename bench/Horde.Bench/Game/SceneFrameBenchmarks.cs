@@ -1,0 +1,45 @@
+using BenchmarkDotNet.Attributes;
+using Horde.Engine.Timeline;
+using Horde.Game;
+
+namespace Horde.Bench.Game;
+
+/// <summary>
+/// One steady frame of each moment of play, time and bytes (goal: 0 B). A playing segment is
+/// kept playing by putting its playhead back before it reaches its end; a spinning wheel is
+/// kept spinning by starting it again before it slows down.
+/// </summary>
+[MemoryDiagnoser]
+public class SceneFrameBenchmarks
+{
+    private GameRun _run = null!;
+    private List<TimelinePlayer> _segments = new();
+    private LotteryWheel? _wheel;
+
+    [ParamsSource(nameof(AllMoments))]
+    public string Moment { get; set; } = "level1-decision";
+
+    public static IEnumerable<string> AllMoments => Moments.Names;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _run = new GameRun(Moments.Script(Moment));
+        _segments = Moment.EndsWith("-segment", StringComparison.Ordinal) ? _run.PlayingTimelines() : new();
+        if (Moment.EndsWith("-segment", StringComparison.Ordinal) && _segments.Count == 0) throw new InvalidOperationException("no segment is playing");
+        _wheel = Moment == "hub-spinning" ? _run.Host.World.FindComponents<LotteryWheel>().Single() : null;
+        for (var i = 0; i < 120; i++) Frame(); // every cache and pool warmed up
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        foreach (var segment in _segments)
+            if (segment.Time > segment.Duration - 0.5) segment.Time = 0.2;
+        if (_wheel != null && _wheel.CurState != LotteryWheel.State.Start) _wheel.OnStartClick();
+        _run.Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _run.Dispose();
+}
