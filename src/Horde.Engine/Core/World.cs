@@ -187,7 +187,7 @@ public sealed class World
         if (!c.Created)
         {
             c.Created = true;
-            Guard(c, "creation", c.RunCreation);
+            Guard(c, "creation", static c => c.RunCreation());
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (c is Behaviour b && b.Enabled) SetLive(b, true);
@@ -205,7 +205,7 @@ public sealed class World
     {
         if (live)
         {
-            Guard(b, "enabled", b.CallEnabled);
+            Guard(b, "enabled", static b => b.CallEnabled());
             if (!b.IsActiveAndEnabled) return;
             if (b.Started) Hooks.Register(b);
             else Hooks.QueueStart(b);
@@ -213,7 +213,7 @@ public sealed class World
         else
         {
             Hooks.Unregister(b);
-            Guard(b, "disabled", b.CallDisabled);
+            Guard(b, "disabled", static b => b.CallDisabled());
         }
     }
 
@@ -288,7 +288,7 @@ public sealed class World
         {
             Routines.StopAll(b);
             Hooks.Unregister(b);
-            if (b.Created) Guard(b, "destruction", b.CallDestroyed);
+            if (b.Created) Guard(b, "destruction", static b => b.CallDestroyed());
         }
         c.OnDestroyInternal();
     }
@@ -312,6 +312,13 @@ public sealed class World
     internal static void Guard(Component c, string hook, Action call)
     {
         try { call(); }
+        catch (Exception ex) { ReportHookFailure(c, hook, ex); }
+    }
+
+    /// <summary>The same with a hook that takes the component: a static lambda, so calling it makes no delegate.</summary>
+    internal static void Guard<T>(T c, string hook, Action<T> call) where T : Component
+    {
+        try { call(c); }
         catch (Exception ex) { ReportHookFailure(c, hook, ex); }
     }
 
