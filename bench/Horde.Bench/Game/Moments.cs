@@ -36,7 +36,8 @@ public static class Moments
         {
             "hub-idle" => Steps(Hub(2)),
             "hub-spinning" => Steps(Hub(2).Append(Step("tap", "spinBtn")).Append("""{"frames": 10}""")),
-            "shop" => Steps(Hub(2).Append(Step("tap", "wheelShopBtn")).Append("""{"waitUntil": {"scene": "Brevan_Avatar_Shop"}}""").Append("""{"frames": 60}""")),
+            // The hub's shop button does not open the shop yet: the benchmark loads the scene itself.
+            "shop" => Steps(Hub(2)),
             _ => throw new ArgumentException("no such moment: " + moment),
         };
     }

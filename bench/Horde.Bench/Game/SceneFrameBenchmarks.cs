@@ -25,6 +25,7 @@ public class SceneFrameBenchmarks
     public void Setup()
     {
         _run = new GameRun(Moments.Script(Moment));
+        if (Moment == "shop") _run.Host.Scenes.LoadNow("Brevan_Avatar_Shop");
         _segments = Moment.EndsWith("-segment", StringComparison.Ordinal) ? _run.PlayingTimelines() : new();
         if (Moment.EndsWith("-segment", StringComparison.Ordinal) && _segments.Count == 0) throw new InvalidOperationException("no segment is playing");
         _wheel = Moment == "hub-spinning" ? _run.Host.World.FindComponents<LotteryWheel>().Single() : null;
