@@ -6,14 +6,16 @@ namespace Horde.Bench.Game;
 
 /// <summary>
 /// One steady frame of each moment of play, time and bytes (goal: 0 B). A playing segment is
-/// kept playing by putting its playhead back before it reaches its end; a spinning wheel is
-/// kept spinning by starting it again before it slows down.
+/// kept playing over its last stretch without signals (after its HP cost, before its end): the
+/// playhead goes back to the start of that stretch. A spinning wheel is kept spinning by
+/// starting it again before it slows down.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBenchmarks
 {
     private GameRun _run = null!;
     private List<TimelinePlayer> _segments = new();
+    private readonly Dictionary<TimelinePlayer, double> _stretchStart = new();
     private LotteryWheel? _wheel;
 
     [ParamsSource(nameof(AllMoments))]
@@ -28,6 +30,7 @@ public class SceneFrameBenchmarks
         if (Moment == "shop") _run.Host.Scenes.LoadNow("Brevan_Avatar_Shop");
         _segments = Moment.EndsWith("-segment", StringComparison.Ordinal) ? _run.PlayingTimelines() : new();
         if (Moment.EndsWith("-segment", StringComparison.Ordinal) && _segments.Count == 0) throw new InvalidOperationException("no segment is playing");
+        foreach (var s in _segments) _stretchStart[s] = StretchStart(s);
         _wheel = Moment == "hub-spinning" ? _run.Host.World.FindComponents<LotteryWheel>().Single() : null;
         for (var i = 0; i < 120; i++) Frame(); // every cache and pool warmed up
     }
@@ -36,10 +39,23 @@ public class SceneFrameBenchmarks
     public void Frame()
     {
         foreach (var segment in _segments)
-            if (segment.Time > segment.Duration - 0.5) segment.Time = 0.2;
+            if (segment.Time > segment.Duration - 0.5) segment.Time = _stretchStart[segment];
         if (_wheel != null && _wheel.CurState != LotteryWheel.State.Start) _wheel.OnStartClick();
         _run.Frame();
     }
+
+    // Just after the last signal (an HP cost, a mini-game) that comes before the final half second.
+    private static double StretchStart(TimelinePlayer segment)
+    {
+        var start = 0.0;
+        foreach (var track in All(segment.Tracks))
+            foreach (var marker in track.Markers)
+                if (marker.Time < segment.Duration - 0.6) start = Math.Max(start, marker.Time + 0.05);
+        return start;
+    }
+
+    private static IEnumerable<TimelineTrack> All(IEnumerable<TimelineTrack> tracks) =>
+        tracks.SelectMany(t => All(t.Tracks).Prepend(t));
 
     [GlobalCleanup]
     public void Cleanup() => _run.Dispose();
