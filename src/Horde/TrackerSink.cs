@@ -127,8 +127,10 @@ public sealed class TrackerSink : IDisposable
     public void Dispose()
     {
         if (!_listener.IsListening) return;
-        _listener.Stop();
-        _listener.Close();
+        // Close alone: a Stop first makes Close look the port up again, and bind it anew if someone
+        // else took it meanwhile, which throws from a dispose.
+        try { _listener.Close(); }
+        catch (HttpListenerException) { }
         try { _loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
     }
 }

@@ -17,7 +17,7 @@ internal sealed class GameHost : IDisposable
     private readonly string _scratch = Path.Combine(Path.GetTempPath(), "horde-game-test-" + Guid.NewGuid().ToString("N"));
 
     public GameHost(Dictionary<string, string?>? contentChanges = null, Action<PreferenceStore>? beforeStart = null,
-        int seed = 1, Dictionary<string, string>? settings = null)
+        int seed = 1, Dictionary<string, string>? settings = null, string profile = "main")
     {
         Directory.CreateDirectory(_scratch);
         ContentRoot = RealContent();
@@ -49,7 +49,7 @@ internal sealed class GameHost : IDisposable
         GameContent.Register();
         var loaded = Settings.Load(ContentRoot, null, new Dictionary<string, string?>());
         foreach (var (k, v) in settings ?? new()) loaded.Set(k, v);
-        Host = new EngineHost(new EngineOptions { ContentRoot = ContentRoot, DataDir = DataDir, Seed = seed, Settings = loaded });
+        Host = new EngineHost(new EngineOptions { ContentRoot = ContentRoot, DataDir = DataDir, Seed = seed, Settings = loaded, Profile = profile });
         beforeStart?.Invoke(Host.Prefs);
     }
 

@@ -47,24 +47,25 @@ def write_script(path, steps):
     write_text(path, "[\n" + ",\n".join("  " + json.dumps(s) for s in steps) + "\n]\n")
 
 
-def previous_files(root):
-    path = os.path.join(root, MANIFEST)
+def previous_files(root, manifest=MANIFEST):
+    path = os.path.join(root, manifest)
     if not os.path.exists(path):
         return []
     with open(path, encoding="utf-8") as f:
         return [line.strip() for line in f if line.strip() and not line.startswith("#")]
 
 
-def write_manifest(root):
+def write_manifest(root, manifest=MANIFEST, note=MANIFEST_NOTE):
+    """Lists what this run wrote in the manifest and removes what the last run wrote and this one did not."""
     written = sorted({os.path.relpath(p, root).replace(os.sep, "/") for p in Output.written})
-    for old in previous_files(root):
+    for old in previous_files(root, manifest):
         if old not in written and os.path.isfile(os.path.join(root, old)):
             os.remove(os.path.join(root, old))
             print("removed", old)
             folder = os.path.dirname(os.path.join(root, old))
             if os.path.isdir(folder) and not os.listdir(folder):
                 os.rmdir(folder)
-    write_text(os.path.join(root, MANIFEST), MANIFEST_NOTE + "".join(w + "\n" for w in written))
+    write_text(os.path.join(root, manifest), note + "".join(w + "\n" for w in written))
 
 
 if __name__ == "__main__":

@@ -13,17 +13,6 @@ public sealed class BackBtn : BtnExtension
     }
 }
 
-/// <summary>The hub's shop button: until the shop opens, it shows the "to be continued" notice.</summary>
-public sealed class HubShopBtn : BtnExtension
-{
-    public override void OnPressed()
-    {
-        AnalyzeMgr.current?.OnShopBtnTapped();
-        Log.Info("shop button: to be continued");
-        InitMgr.SetShown(InitMgr.current?.ToBeContinued, true);
-    }
-}
-
 /// <summary>A spin paid for with coins or with an ad, wired to the wheel.</summary>
 public sealed class PaidSpinBtn : BtnExtension
 {

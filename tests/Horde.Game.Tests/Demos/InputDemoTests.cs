@@ -37,10 +37,5 @@ public sealed class InputDemoTests
         Assert.True(host.World.Find("Canvas/Dialog") != null);
     }
 
-    private static string RepoFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
-    }
+    private static string RepoFolder() => Horde.Tests.RepoFolder.Root;
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Demos;
 
@@ -14,12 +15,7 @@ public sealed class ManagersDemoTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static string Script()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return Path.Combine(dir.FullName, "scripts", "demos", "managers-demo.json");
-        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
-    }
+    private static string Script() => RepoFolder.Of("scripts", "demos", "managers-demo.json");
 
     [Fact]
     public void The_demo_script_plays_every_sound_effect_and_popup_without_an_error()

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Program;
 
@@ -15,12 +16,7 @@ public sealed class AnalyticsProgramTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static string Script(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return Path.Combine(dir.FullName, "scripts", name);
-        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
-    }
+    private static string Script(string name) => RepoFolder.Of("scripts", name);
 
     private JsonElement Play(string script)
     {

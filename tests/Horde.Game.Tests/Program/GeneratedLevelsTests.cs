@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Program;
 
@@ -16,17 +17,12 @@ public sealed class GeneratedLevelsTests : IDisposable
         try { Directory.Delete(_out, recursive: true); } catch (IOException) { }
     }
 
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
-    }
+    private static string RepoRoot() => RepoFolder.Root;
 
-    private (int Code, string Errors) Generate(string repo)
+    private (int Code, string Errors) Generate(string repo, string generator = "tools/levels/make_levels.py")
     {
         var info = new ProcessStartInfo("python3") { RedirectStandardError = true, RedirectStandardOutput = true };
-        info.ArgumentList.Add(Path.Combine(repo, "tools", "levels", "make_levels.py"));
+        info.ArgumentList.Add(Path.Combine(repo, generator));
         info.ArgumentList.Add("--out");
         info.ArgumentList.Add(_out);
         using var run = Process.Start(info)!;
@@ -37,21 +33,23 @@ public sealed class GeneratedLevelsTests : IDisposable
         return (run.ExitCode, errors);
     }
 
-    private static string[] Listed(string root) =>
-        File.ReadAllLines(Path.Combine(root, Manifest)).Where(l => l.Length > 0 && !l.StartsWith('#')).ToArray();
+    private static string[] Listed(string root, string manifest = Manifest) =>
+        File.ReadAllLines(Path.Combine(root, manifest)).Where(l => l.Length > 0 && !l.StartsWith('#')).ToArray();
 
-    [Fact]
-    public void The_generator_writes_what_is_checked_in_and_lists_every_file()
+    [Theory]
+    [InlineData("tools/levels/make_levels.py", Manifest)]
+    [InlineData("tools/runner/make_courses.py", "tools/runner/generated.txt")]
+    public void The_generator_writes_what_is_checked_in_and_lists_every_file(string generator, string manifest)
     {
         var repo = RepoRoot();
-        var (code, errors) = Generate(repo);
-        Assert.True(code == 0, "make_levels.py failed: " + errors);
+        var (code, errors) = Generate(repo, generator);
+        Assert.True(code == 0, generator + " failed: " + errors);
 
-        var written = Listed(_out);
-        Assert.Equal(Listed(repo), written);
+        var written = Listed(_out, manifest);
+        Assert.Equal(Listed(repo, manifest), written);
         var stale = written.Where(f => !File.Exists(Path.Combine(repo, f)) ||
             !File.ReadAllBytes(Path.Combine(repo, f)).SequenceEqual(File.ReadAllBytes(Path.Combine(_out, f)))).ToList();
-        Assert.True(stale.Count == 0, "out of step with tools/levels (run python3 tools/levels/make_levels.py): " + string.Join(", ", stale));
+        Assert.True(stale.Count == 0, $"out of step with {generator} (run python3 {generator}): " + string.Join(", ", stale));
     }
 
     [Fact]

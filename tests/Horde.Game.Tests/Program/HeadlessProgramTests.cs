@@ -155,7 +155,6 @@ public sealed class HeadlessProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--variant", "runner", "no build profile 'runner'")]
     [InlineData("--scene", "Nowhere", "Nowhere")]
     public void A_start_that_cannot_begin_says_why_in_one_line_and_exits_2(string option, string value, string reason)
     {

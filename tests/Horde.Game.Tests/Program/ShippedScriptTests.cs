@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Program;
 
@@ -14,12 +15,7 @@ public sealed class ShippedScriptTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static string ScriptsFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return Path.Combine(dir.FullName, "scripts");
-        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
-    }
+    private static string ScriptsFolder() => RepoFolder.Of("scripts");
 
     public static TheoryData<string> Scripts()
     {
@@ -83,5 +79,25 @@ public sealed class ShippedScriptTests : IDisposable
         var prefs = PrefsAfter("ad-five-spins-watched.json");
         // Spins 0 -> 6 and potions 5 -> 8, or spins 0 -> 5 and potions 5 -> 9.
         Assert.Contains((prefs.GetProperty("item04").GetInt32(), prefs.GetProperty("item01").GetInt32()), new[] { (6, 8), (5, 9) });
+    }
+
+    [Fact]
+    public void The_shop_script_pays_for_avatar_3_wears_it_and_plays_level_1_in_it()
+    {
+        var report = Path.Combine(_dir, "shop.json");
+        Assert.Equal(0, Horde.CommandLine.Run(new[]
+        {
+            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, "shop"),
+            "--script", Path.Combine(ScriptsFolder(), "shop-buy-and-wear.json"), "--report", report,
+        }));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        var prefs = root.GetProperty("prefs");
+        Assert.Equal(200, prefs.GetProperty("item02").GetInt32());
+        Assert.Equal(13, prefs.GetProperty("avk3").GetInt32());
+        Assert.Equal(3, prefs.GetProperty("CurAv").GetInt32());
+        Assert.Equal("Level1", root.GetProperty("scene").GetString());
+        var bought = Assert.Single(root.GetProperty("events").EnumerateArray(), e => e.GetProperty("event").GetString() == "on_avartar_purchased");
+        Assert.Equal(3, bought.GetProperty("properties").GetProperty("avatarID").GetInt32());
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Timeline;
 
@@ -25,14 +26,8 @@ public sealed class LevelPlayTests : IDisposable
     [MemberData(nameof(Scripts))]
     public void The_scripted_path_reaches_its_result_without_a_problem(string script)
     {
-        var report = Path.Combine(_dir, "report.json");
-        var code = Horde.CommandLine.Run(new[] { "--headless", "--data-dir", Path.Combine(_dir, "data"), "--seed", "5",
-            "--script", Path.Combine(ScriptsDir(), script), "--report", report });
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        var root = doc.RootElement;
-        Assert.True(code == 0, root.GetProperty("result").GetString());
-        Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
-        Assert.Empty(root.GetProperty("log").GetProperty("warnings").EnumerateArray());
+        var (code, root) = ScriptPlay.Run(Path.Combine(ScriptsDir(), script), _dir, "--data-dir", Path.Combine(_dir, "data"), "--seed", "5");
+        ScriptPlay.AssertClean(code, root);
         // Each decision cost HP from the level's row of the cost table.
         Assert.True(root.GetProperty("prefs").GetProperty("CURRENT_HP_KEY").GetDouble() < 100);
     }
@@ -48,13 +43,5 @@ public sealed class LevelPlayTests : IDisposable
         Assert.DoesNotContain(names, n => n!.Contains("ladder", StringComparison.Ordinal));
     }
 
-    private static string ScriptsDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "scripts", "levels");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("no scripts/levels above " + AppContext.BaseDirectory);
-    }
+    private static string ScriptsDir() => RepoFolder.Of("scripts", "levels");
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.UI;
 
@@ -15,12 +16,7 @@ public sealed class TurnedWindowPlayTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static string Repo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Horde.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Horde.sln above the test folder");
-    }
+    private static string Repo() => RepoFolder.Root;
 
     [Theory]
     [InlineData(1280, 720)]

@@ -330,10 +330,10 @@ public sealed class HubTests
     }
 
     [Fact]
-    public void The_shop_button_shows_the_to_be_continued_notice()
+    public void The_shop_button_opens_the_shop()
     {
         using var game = InHub();
         Ui.wheelShopBtn!.Press();
-        Assert.True(game.Mgr.ToBeContinued!.ActiveSelf);
+        game.UntilScene(ShopBtn.SHOP_SCENE);
     }
 }

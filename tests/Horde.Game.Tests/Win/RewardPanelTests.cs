@@ -145,6 +145,7 @@ public sealed class RewardPanelTests
     public void No_avatar_progress_without_the_avatar_panel()
     {
         using var game = Started();
+        AvatarProgressLink.current = null;
         Assert.False(game.Mgr.ShowAvatarReward());
     }
 

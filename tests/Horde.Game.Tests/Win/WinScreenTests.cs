@@ -68,7 +68,7 @@ public sealed class WinScreenTests
         Assert.Equal(fill, OnWinBarCtrl.BarFill(coins, price), 3);
 
     [Fact]
-    public void After_Thanks_come_the_gold_reward_its_offer_and_then_the_box()
+    public void After_Thanks_come_the_gold_reward_its_offer_the_avatar_progress_and_then_the_box()
     {
         using var game = WonLevel(1, coins: 0);
         var sequence = game.World.FindComponent<WonSequence>()!;
@@ -85,6 +85,10 @@ public sealed class WinScreenTests
         Assert.True(game.Mgr.rewardCollectRoot!.ActiveSelf);
         Assert.Equal("X200", game.Mgr.rewardCollectNum!.text);
         game.Find("NoThanksBtn").GetComponent<Horde.Engine.UI.Button>()!.Press();
+        game.Frames(2);
+        Assert.Equal("avatar", sequence.step);
+        Assert.Equal(25, game.Prefs.GetInt("avatarPer"));    // lvAvatar lv2
+        game.Find("avatarNextBtn").GetComponent<Horde.Engine.UI.Button>()!.Press();
         game.Frames(2);
         Assert.Equal("box", sequence.step);
         Assert.True(game.Mgr.boxCanvas!.ActiveSelf);

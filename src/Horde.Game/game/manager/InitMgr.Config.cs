@@ -19,8 +19,18 @@ public sealed partial class InitMgr
     [NotContent] public ConfigTable _hpCost = ConfigTable.Empty("lvHpCost");
     [NotContent] public ConfigTable _avatarShop = ConfigTable.Empty("avatar");
 
-    /// <summary>The selected avatar skin.</summary>
-    [NotContent] public int skinIndex;
+    [NotContent] public int _skinIndex;
+
+    /// <summary>The worn avatar; setting it stores it under "CurAv" at once.</summary>
+    public int skinIndex
+    {
+        get => _skinIndex;
+        set
+        {
+            _skinIndex = value;
+            Prefs.SetInt(CUR_AVATAR_KEY, value);
+        }
+    }
 
     /// <summary>The parsed object of a config file; a missing or broken file logs one error and reads as empty.</summary>
     public static JsonObject PareseObj(zombieConfEnumsFileEnum curEnum) => ConfigFile.Load(curEnum).Json;
@@ -40,7 +50,7 @@ public sealed partial class InitMgr
 
     public void LoadShop()
     {
-        skinIndex = Prefs.GetInt(CUR_AVATAR_KEY, 0);
+        _skinIndex = Prefs.GetInt(CUR_AVATAR_KEY, 0);
         _avatarShop = ConfigFile.Load(zombieConfEnumsFileEnum.avatar);
     }
 

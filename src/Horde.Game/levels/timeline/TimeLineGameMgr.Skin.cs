@@ -55,6 +55,7 @@ public sealed partial class TimeLineGameMgr
         RebindPlayerTracks(skin);
 
         foreach (var item in items) item.Transform.SetParent(skin.Transform.Root, keepWorldPlacement: true);
+        Log.Info("the player wears skin " + mgr.skinIndex);
     }
 
     /// <summary>Animation tracks that drove the old hero (in a "player" or "players" group) now drive the new one.</summary>

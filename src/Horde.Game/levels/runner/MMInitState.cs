@@ -1,0 +1,10 @@
+namespace Horde.Game;
+
+/// <summary>The states of the runner courses' flow.</summary>
+public enum MMInitState
+{
+    Init = 0,
+    Playing = 1,
+    Lose = 2,
+    Win = 3,
+}

@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Globalization;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.UI;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The avatar progress panel: each won level fills the meter toward the next avatar of a fixed
+/// sequence; at 100 % that avatar is unlocked and collected by watching a rewarded ad.
+/// </summary>
+public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
+{
+    public const string avatarKey = "currentAvatakey";
+    public const string avatarPer = "avatarPer";
+
+    public Image? headIcon;
+    public Text? getText;
+    public Button? NextBtn;
+    public Button? closeBtn;
+    public Button? collectBtn;
+    public SceneObject? avatarRoot;
+    public SceneObject? collectRoot;
+    /// <summary>A bar that fills with the percentage, beside the text.</summary>
+    public Image? getBar;
+
+    private static readonly RunLocal<AvatarMgr?> _current = new();
+    public static AvatarMgr? current { get => _current.Value.IsAlive() ? _current.Value : null; private set => _current.Value = value; }
+
+    /// <summary>The order in which the meter unlocks the avatars.</summary>
+    [NotContent] public int[] iconArr = { 0, 5, 1, 2, 3, 4, 6, 7, 8, 9 };
+    [NotContent] public int currentAvatarKey;
+    [NotContent] public int currentAvatarPer;
+    [NotContent] public int oldPer;
+    [NotContent] public int newPer;
+    [NotContent] public Routine? Ig;
+    public float speed = 40f;
+
+    public bool IsShowing => avatarRoot.IsAlive() && avatarRoot!.ActiveInHierarchy;
+
+    protected override void OnCreate()
+    {
+        current = this;
+        AvatarProgressLink.current = this;
+        NextBtn?.onClick.AddListener(NextBtnTapped);
+        closeBtn?.onClick.AddListener(NextBtnTapped);
+        collectBtn?.onClick.AddListener(CollectClicked);
+        InitMgr.SetShown(avatarRoot, false);
+        UpdateData();
+        UpdateHeadIcon();
+        UpdateGetText();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_current.Value == this) current = null;
+        if (ReferenceEquals(AvatarProgressLink.current, this)) AvatarProgressLink.current = null;
+    }
+
+    public bool isNotReachLimit() => currentAvatarKey < iconArr.Length;
+
+    public void ShowAvatarCanvas()
+    {
+        HideAllBtn();
+        UpdateData();
+        UpdateHeadIcon();
+        UpdateGetText();
+        InitMgr.SetShown(avatarRoot, true);
+        // An avatar earned earlier and not yet collected is offered again.
+        if (Claimable() >= 0) UnlockAnNewAvatar();
+    }
+
+    public void HideAvatarCanvas()
+    {
+        StopGet();
+        InitMgr.SetShown(avatarRoot, false);
+    }
+
+    public void NextBtnTapped() => HideAvatarCanvas();
+
+    public bool IncreasePer(int per)
+    {
+        HideAllBtn();
+        oldPer = currentAvatarPer;
+        currentAvatarPer += per;
+        newPer = currentAvatarPer;
+        if (newPer < 100)
+        {
+            InitMgr.SetShown(NextBtn, true);
+            Prefs.SetInt(avatarPer, currentAvatarPer);
+            LoadGet();
+            return false;
+        }
+        TryIncrease();
+        UnlockAnNewAvatar();
+        currentAvatarPer = 0;
+        Prefs.SetInt(avatarPer, 0);
+        newPer = 100;
+        LoadGet();
+        return true;
+    }
+
+    /// <summary>
+    /// Collecting the unlocked avatar takes a rewarded ad. When none is ready the avatar stays
+    /// earned and claimable: the panel keeps its collect button, and offers it again next time.
+    /// </summary>
+    public void CollectClicked()
+    {
+        if (AdsMgr.current?.ShowRewardAds(GrantHeadIcon) == true)
+        {
+            HideAvatarCanvas();
+            return;
+        }
+        Log.Info("avatar collect: no rewarded ad ready; the avatar stays claimable");
+        InitMgr.current?.ShowNetworkErr();
+    }
+
+    /// <summary>Grants the avatar just completed (the earliest earned one not owned yet).</summary>
+    public void GrantHeadIcon()
+    {
+        var avatar = Claimable();
+        if (avatar < 0)
+        {
+            Log.Info("avatar collect: nothing earned to collect");
+            return;
+        }
+        Log.Info("grant head icon " + avatar);
+        InitMgr.current?.GrantAvar(avatar);
+    }
+
+    /// <summary>The first avatar of the sequence the meter has passed but the player does not own; -1 when none.</summary>
+    public int Claimable()
+    {
+        for (var i = 1; i < Math.Min(currentAvatarKey, iconArr.Length); i++)
+            if (Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(iconArr[i]), 0) == 0) return iconArr[i];
+        return -1;
+    }
+
+    public void UpdateData()
+    {
+        currentAvatarKey = Prefs.GetInt(avatarKey, 1);
+        currentAvatarPer = Prefs.GetInt(avatarPer, 0);
+    }
+
+    public void UpdateAllUI()
+    {
+        UpdateHeadIcon();
+        UpdateGetText();
+    }
+
+    public void UpdateHeadIcon()
+    {
+        var portraits = SpriteRef.current?.avatars;
+        if (currentAvatarKey < 0 || currentAvatarKey >= iconArr.Length || portraits == null) return;
+        var index = iconArr[currentAvatarKey];
+        if (index < 0 || index >= portraits.Length) return;
+        Log.Info("heicon " + index);
+        if (headIcon.IsAlive()) headIcon!.sprite = portraits[index];
+    }
+
+    public void UpdateGetText()
+    {
+        StopGet();
+        ShowPer(currentAvatarPer);
+    }
+
+    public void HideAllBtn()
+    {
+        InitMgr.SetShown(NextBtn, false);
+        InitMgr.SetShown(collectRoot, false);
+    }
+
+    public void TryIncrease()
+    {
+        var portraits = SpriteRef.current?.avatars.Length ?? 0;
+        if (currentAvatarKey >= portraits) return;
+        currentAvatarKey++;
+        Prefs.SetInt(avatarKey, currentAvatarKey);
+    }
+
+    public void UnlockAnNewAvatar()
+    {
+        InitMgr.SetShown(NextBtn, false);
+        InitMgr.SetShown(collectRoot, true);
+        var claim = Claimable();
+        var portraits = SpriteRef.current?.avatars;
+        if (claim >= 0 && portraits != null && claim < portraits.Length && headIcon.IsAlive()) headIcon!.sprite = portraits[claim];
+    }
+
+    public void LoadGet()
+    {
+        StopGet();
+        Ig = StartRoutine(IGet());
+    }
+
+    public IEnumerator IGet()
+    {
+        Log.Info("old " + Num(oldPer) + " new  " + Num(newPer));
+        float value = oldPer;
+        while (true)
+        {
+            value += speed * Time.DeltaTime;
+            if (value >= newPer)
+            {
+                ShowPer(newPer);
+                Ig = null;
+                yield break;
+            }
+            ShowPer((int)value, value);
+            yield return null;
+        }
+    }
+
+    private void StopGet()
+    {
+        StopRoutine(Ig);
+        Ig = null;
+    }
+
+    private void ShowPer(int shown, float? exact = null)
+    {
+        if (getText.IsAlive()) getText!.text = "Get:" + Num(shown) + "%";
+        if (getBar.IsAlive()) getBar!.fillAmount = Math.Clamp((exact ?? shown) / 100f, 0, 1);
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.Sprites;
+using Horde.Engine.UI;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// One row of the avatar shop: the portrait, the price, the lock of an avatar not owned, and
+/// what a tap does (wear it, or buy it after a confirmation). Rows are reused for other avatars
+/// as the list scrolls, so everything a row shows comes from <see cref="Display"/>.
+/// </summary>
+public sealed class ShopTableCell : TableViewCell
+{
+    public const string REUSE_ID = "ShopTableViewCellReuseIdentifier";
+
+    public Text? text;
+    public Image? _bg;
+    public Sprite? unSelTexture;
+    public Sprite? selTexture;
+    public Image? head;
+    public SceneObject? headLock;
+    /// <summary>The row's action label: what a tap does ("BUY", "WEAR") or "WORN".</summary>
+    public Text? stateText;
+    /// <summary>The price tag, hidden once the avatar is owned.</summary>
+    public SceneObject? priceRoot;
+
+    private static readonly RunLocal<Action?> _unselectAct = new();
+    /// <summary>Every row returns to its normal background through this.</summary>
+    public static Action? unselectAct { get => _unselectAct.Value; set => _unselectAct.Value = value; }
+
+    // The highlighted row number, so a reused row shows the highlight only on that avatar.
+    private static readonly RunLocal<int> _highlightedRow = new(() => -1);
+
+    [NotContent] public int price;
+
+    public override string ReuseIdentifier => REUSE_ID;
+
+    protected override void OnCreate()
+    {
+        reuseIdentifier = REUSE_ID;
+        unselectAct += unselect;
+    }
+
+    protected override void OnDestroyed() => unselectAct -= unselect;
+
+    public void unselect()
+    {
+        if (_bg.IsAlive() && unSelTexture != null) _bg!.sprite = unSelTexture;
+    }
+
+    /// <summary>True when the avatar of this row is owned.</summary>
+    public bool hasGot() => Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(Row), 0) != 0;
+
+    public override void Display()
+    {
+        var mgr = InitMgr.current;
+        price = mgr?.getShopPrice(Row) ?? 0;
+        var owned = hasGot();
+        if (text.IsAlive()) text!.text = price > 0 ? Num(price) : "-";
+        InitMgr.SetShown(priceRoot, !owned);
+        if (head.IsAlive()) head!.sprite = SpriteRef.Pick(SpriteRef.current?.avatars, Row, "avatar");
+        InitMgr.SetShown(headLock, !owned);
+        if (stateText.IsAlive())
+            stateText!.text = !owned ? "BUY" : mgr != null && mgr.skinIndex == Row ? "WORN" : "WEAR";
+        if (_bg.IsAlive())
+        {
+            var sprite = Row == _highlightedRow.Value ? selTexture : unSelTexture;
+            if (sprite != null) _bg!.sprite = sprite;
+        }
+    }
+
+    public override void SetHighlighted()
+    {
+        unselectAct?.Invoke();
+        _highlightedRow.Value = Row;
+        if (_bg.IsAlive() && selTexture != null) _bg!.sprite = selTexture;
+    }
+
+    public override void SetSelected()
+    {
+        Log.Info("CellSetSelected : " + Row);
+        var mgr = InitMgr.current;
+        var shop = ShopAvatarCtrl.current;
+        if (mgr == null || shop == null) return;
+        if (hasGot())
+        {
+            shop.UpdatePlayer(Row);
+            return;
+        }
+        // A missing price reads as 0: such an avatar is not for sale, and certainly not free.
+        if (price <= 0)
+        {
+            Log.Error($"avatar {Row} has no price in the avatar table; it is not for sale");
+            return;
+        }
+        if (mgr.getCurrentCoinNum() < price)
+        {
+            shop.ShowNotEnough();
+            Log.Info("not enough");
+            return;
+        }
+        Log.Info("is enought");
+        var popups = PopupMgr.current;
+        if (popups == null) return;
+        var row = Row;
+        var cost = price;
+        popups.ShowYesNoPop("Do you want to spend " + Num(price) + " to buy this avatar?", () => Buy(row, cost), null);
+    }
+
+    public void BuyCurrentAvatar() => Buy(Row, price);
+
+    /// <summary>
+    /// Buys avatar <paramref name="row"/>: the coins are taken first, and the avatar is owned only
+    /// when they were (the balance may have changed since the question was asked).
+    /// </summary>
+    private void Buy(int row, int cost)
+    {
+        Log.Info("buy current avatar");
+        var mgr = InitMgr.current;
+        if (mgr == null) return;
+        var key = InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(row);
+        if (Prefs.GetInt(key, 0) == 0)
+        {
+            if (cost <= 0 || !mgr.ReduceCoin(cost))
+            {
+                Log.Info("not enough");
+                ShopAvatarCtrl.current?.ShowNotEnough();
+                return;
+            }
+            Prefs.SetInt(key, InitMgr.AVATAR_OWNED);
+            AnalyzeMgr.current?.OnAvartarPurchased(row);
+            Log.Info($"avatar {row} bought for {Num(cost)}");
+        }
+        ShopAvatarCtrl.current?.UpdatePlayer(row);
+        ShopTableviewController.current?.RefreshRows();
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,113 @@
+#!/usr/bin/env python3
+"""Writes the ten avatar skins (content/Resources/Skins/Skin<i>.json) from the table below.
+
+Each skin is the survivor built from primitives, with the bones the animation clips move
+(Body, Head, ArmL, ArmR, LegL, LegR) and the colours and headwear of its portrait in
+sprites/icons (avatar<i>). Change a row here and run it again.
+"""
+import json
+import os
+
+ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "Resources", "Skins")
+
+# name, shirt, pants, skin, headwear, headwear colour, accent colour
+SKINS = [
+    ("Rookie",   "#3E7CC9", "#24406B", "#F2C6A0", "cap",     "#1D3F73", "#1D3F73"),
+    ("Bandit",   "#C0392B", "#3A2A2A", "#D9A07A", "bandana", "#E74C3C", "#E74C3C"),
+    ("Ranger",   "#4E7D3A", "#3B4A2B", "#A86B4A", "cap",     "#5F8F47", "#3B5E2B"),
+    ("Builder",  "#D9822B", "#2F4A6B", "#F5D0B0", "hardhat", "#FFC107", "#FFE082"),
+    ("Shadow",   "#7D4FA0", "#3A2A4A", "#7A4A32", "hood",    "#6A3F8C", "#5E3A7A"),
+    ("Medic",    "#F4F4F4", "#2AA7B8", "#E8B48C", "medic",   "#FFFFFF", "#D7263D"),
+    ("Sprinter", "#D2557A", "#3A2A3A", "#C48A64", "hair",    "#5B3A29", "#FF8FB1"),
+    ("Drifter",  "#7FA63A", "#5E4325", "#F0C090", "cowboy",  "#8D6E3F", "#5E4325"),
+    ("Champion", "#E0B21E", "#7A1A24", "#9C6444", "starcap", "#D7263D", "#FFD54A"),
+    ("Scout",    "#6B7A89", "#2B333B", "#E0B090", "beanie",  "#2B2B2B", "#9FD3E0"),
+]
+
+
+def part(name, mesh, color, position, scale, rotation=None, children=None):
+    transform = {"position": position, "scale": scale}
+    if rotation:
+        transform["rotation"] = rotation
+    node = {"name": name, "transform": transform,
+            "components": [{"type": "MeshRenderer", "mesh": mesh, "material": {"color": color}}]}
+    if children:
+        node["children"] = children
+    return node
+
+
+def headwear(kind, color, accent):
+    """Pieces in the head's own space (a unit sphere; the face looks toward -z)."""
+    dome = part("Hat", "Sphere", color, [0, 0.22, 0.02], [1.08, 0.62, 1.08])
+    brim = part("Brim", "Cube", color, [0, 0.14, -0.45], [0.8, 0.07, 0.5])
+    if kind == "cap":
+        return [dome, brim]
+    if kind == "bandana":
+        return [part("Band", "Cylinder", color, [0, 0.2, 0], [1.06, 0.09, 1.06]),
+                part("Knot", "Cube", accent, [0.35, 0.15, 0.48], [0.2, 0.35, 0.08], [0, 0, 30])]
+    if kind == "hardhat":
+        return [part("Hat", "Sphere", color, [0, 0.24, 0], [1.12, 0.72, 1.12]),
+                part("Brim", "Cylinder", color, [0, 0.12, 0], [1.32, 0.03, 1.32]),
+                part("Ridge", "Cube", accent, [0, 0.6, 0], [0.16, 0.12, 1.0])]
+    if kind == "hood":
+        return [part("Hood", "Sphere", color, [0, 0.06, 0.16], [1.22, 1.2, 1.1])]
+    if kind == "medic":
+        return [part("Hat", "Cylinder", color, [0, 0.38, 0], [0.95, 0.14, 0.95]),
+                part("Cross", "Cube", accent, [0, 0.4, -0.48], [0.28, 0.08, 0.04]),
+                part("CrossUp", "Cube", accent, [0, 0.4, -0.48], [0.08, 0.26, 0.04])]
+    if kind == "hair":
+        return [part("Hair", "Sphere", color, [0, 0.2, 0.08], [1.08, 0.72, 1.06]),
+                part("Band", "Cylinder", accent, [0, 0.26, 0], [1.1, 0.06, 1.1])]
+    if kind == "cowboy":
+        return [part("Crown", "Cylinder", color, [0, 0.5, 0], [0.78, 0.2, 0.78]),
+                part("Brim", "Cylinder", color, [0, 0.3, 0], [1.7, 0.025, 1.7]),
+                part("Ribbon", "Cylinder", accent, [0, 0.36, 0], [0.8, 0.04, 0.8])]
+    if kind == "starcap":
+        return [dome, brim, part("Star", "Cube", accent, [0, 0.36, -0.5], [0.2, 0.2, 0.05], [0, 0, 45])]
+    if kind == "beanie":
+        return [part("Beanie", "Sphere", color, [0, 0.26, 0.02], [1.08, 0.7, 1.08]),
+                part("Pompom", "Sphere", color, [0, 0.62, 0], [0.3, 0.3, 0.3]),
+                part("GogglesL", "Sphere", accent, [-0.22, 0.32, -0.42], [0.26, 0.22, 0.12]),
+                part("GogglesR", "Sphere", accent, [0.22, 0.32, -0.42], [0.26, 0.22, 0.12])]
+    raise ValueError("unknown headwear " + kind)
+
+
+def skin(index, row):
+    _name, shirt, pants, skin_tone, kind, color, accent = row
+    eyes = [part("EyeL", "Sphere", "#1E252E", [-0.2, 0.02, -0.44], [0.12, 0.14, 0.1]),
+            part("EyeR", "Sphere", "#1E252E", [0.2, 0.02, -0.44], [0.12, 0.14, 0.1])]
+
+    def limb(bone, x, y, mesh, color_, length, width):
+        # A capsule's rounded ends add half its width-scaled height at each end: keep it to the length.
+        height = length / 2 if mesh == "Capsule" else length
+        return {"name": bone, "transform": {"position": [x, y, 0]},
+                "children": [part(bone + "Mesh", mesh, color_, [0, -length / 2, 0], [width, height, width])]}
+
+    return {
+        "name": "Skin%d" % index,
+        "components": [
+            {"type": "AnimationController", "controller": {"asset": "Animators/Character"}},
+            {"type": "BlobShadow", "radius": 0.45, "opacity": 0.5},
+        ],
+        "children": [
+            part("Body", "Cube", shirt, [0, 1.0, 0], [0.5, 0.7, 0.3]),
+            part("Head", "Sphere", skin_tone, [0, 1.62, 0], 0.38, children=eyes + headwear(kind, color, accent)),
+            limb("ArmL", -0.34, 1.3, "Capsule", shirt, 0.62, 0.15),
+            limb("ArmR", 0.34, 1.3, "Capsule", shirt, 0.62, 0.15),
+            limb("LegL", -0.13, 0.68, "Cube", pants, 0.68, 0.17),
+            limb("LegR", 0.13, 0.68, "Cube", pants, 0.68, 0.17),
+        ],
+    }
+
+
+def main():
+    os.makedirs(ROOT, exist_ok=True)
+    for i, row in enumerate(SKINS):
+        data = skin(i, row)
+        with open(os.path.join(ROOT, "Skin%d.json" % i), "w", encoding="utf-8") as f:
+            json.dump(data, f, indent=1)
+            f.write("\n")
+
+
+if __name__ == "__main__":
+    main()
