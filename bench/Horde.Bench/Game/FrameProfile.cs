@@ -72,7 +72,8 @@ public static class FrameProfile
             var script = Horde.Engine.Scripting.Script.Parse(Path.GetFileName(file), text);
             var scratch = Path.Combine(Path.GetTempPath(), "horde-bench-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(scratch);
-            using var quiet = Log.CaptureLocal((_, _) => { });
+            var said = new List<string>();
+            using var quiet = Log.CaptureLocal((_, line) => said.Add(line));
             GameContent.Register();
             var content = GameRun.ContentRoot();
             using var host = new EngineHost(new EngineOptions { ContentRoot = content, DataDir = scratch, Seed = 5,
@@ -80,16 +81,18 @@ public static class FrameProfile
             ScriptRunner.ApplyLeadingPrefs(script, host.Prefs);
             host.Scenes.LoadNow(GameContent.START_SCENE);
             using var runner = new ScriptRunner(host, script, host.Prefs, leadingPrefsApplied: true);
-            var rows = new List<(int Frame, string Scene, long Bytes, double Ms)>();
+            var rows = new List<(int Frame, string Scene, long Bytes, double Ms, string Said)>();
             for (var i = 0; i < 60 * 300 && !runner.Done; i++)
             {
                 runner.BeforeFrame();
                 if (runner.Done) break;
                 var scene = host.Scenes.ActiveScene.Name;
+                said.Clear();
                 var b0 = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 host.RunFrame(GameRun.FrameSeconds);
-                rows.Add((i, scene, GC.GetAllocatedBytesForCurrentThread() - b0, Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
+                var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                rows.Add((i, scene, GC.GetAllocatedBytesForCurrentThread() - b0, ms, string.Join(" | ", said)));
             }
             if (pass == 1) continue;
             Console.WriteLine($"{file}: {rows.Count} frames, {runner.Failure ?? "ok"}");
@@ -99,7 +102,7 @@ public static class FrameProfile
                 Console.WriteLine($"  {g.Key,-14} {g.Count(),5} frames  {g.Average(r => r.Bytes),9:F0} B avg  {ms.Average(),7:F4} ms  p99 {P99(ms),7:F4}  max {ms.Max(),7:F4} ms");
             }
             foreach (var r in rows.Where(r => r.Ms > 0.33 || r.Bytes > 20_000).Take(40))
-                Console.WriteLine($"    frame {r.Frame,5} {r.Scene,-14} {r.Bytes,8} B {r.Ms,8:F3} ms");
+                Console.WriteLine($"    frame {r.Frame,5} {r.Scene,-14} {r.Bytes,8} B {r.Ms,8:F3} ms  {r.Said[..Math.Min(160, r.Said.Length)]}");
             try { Directory.Delete(scratch, true); } catch (IOException) { }
         }
         return 0;
