@@ -20,7 +20,7 @@ public sealed class GameRun : IDisposable
     private readonly List<string> _errors = new();
 
     /// <param name="scriptJson">A play script (a JSON array of steps) that ends at the moment to measure.</param>
-    public GameRun(string scriptJson)
+    public GameRun(string scriptJson, string? profile = null)
     {
         Directory.CreateDirectory(_scratch);
         _quiet = Log.CaptureLocal((level, line) => { if (level == LogLevel.Error) _errors.Add(line); });
@@ -32,12 +32,13 @@ public sealed class GameRun : IDisposable
             ContentRoot = content,
             DataDir = _scratch,
             Seed = 5,
+            Profile = profile ?? "main",
             Settings = Settings.Load(content, null, new Dictionary<string, string?>()),
             Environment = new Dictionary<string, string?>(),
         });
         ScriptRunner.ApplyLeadingPrefs(script, Host.Prefs);
         GameContent.CheckBeforeStart(Host);
-        Host.Scenes.LoadNow(GameContent.START_SCENE);
+        Host.Scenes.LoadNow(Host.Scenes.BuildScenes[0]);
         using var runner = new ScriptRunner(Host, script, Host.Prefs, leadingPrefsApplied: true);
         for (var i = 0; i < 60 * 120 && !runner.Done; i++)
         {

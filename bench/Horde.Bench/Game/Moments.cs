@@ -16,8 +16,11 @@ public static class Moments
     {
         "level1-decision", "level1-segment", "level2-decision", "level2-segment", "level3-decision", "level3-segment",
         "level4", "level5-decision", "level5-segment", "level6-decision", "level6-segment",
-        "hub-idle", "hub-spinning", "shop",
+        "hub-idle", "hub-spinning", "shop-scrolling", "runner-course",
     };
+
+    /// <summary>The build profile the moment plays in.</summary>
+    public static string? Profile(string moment) => moment.StartsWith("runner", StringComparison.Ordinal) ? "runner" : null;
 
     public static string Script(string moment)
     {
@@ -36,8 +39,13 @@ public static class Moments
         {
             "hub-idle" => Steps(Hub(2)),
             "hub-spinning" => Steps(Hub(2).Append(Step("tap", "spinBtn")).Append("""{"frames": 10}""")),
-            // The hub's shop button does not open the shop yet: the benchmark loads the scene itself.
-            "shop" => Steps(Hub(2)),
+            "shop-scrolling" => Steps(Hub(2).Append(Step("tap", "wheelShopBtn"))
+                .Append("""{"waitUntil": {"scene": "Brevan_Avatar_Shop"}, "timeout": 10}""").Append("""{"waitUntil": {"active": "Cell 0"}}""")),
+            "runner-course" => Steps(new[]
+            {
+                """{"setPref": {"key": "cur_level", "int": 1}}""", """{"waitUntil": {"scene": "Course1"}, "timeout": 10}""",
+                """{"waitUntil": {"log": "playing in"}}""", """{"wait": 0.3}""",
+            }),
             _ => throw new ArgumentException("no such moment: " + moment),
         };
     }

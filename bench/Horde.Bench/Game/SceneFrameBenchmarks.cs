@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Horde.Engine.Timeline;
 using Horde.Game;
@@ -17,6 +18,17 @@ public class SceneFrameBenchmarks
     private List<TimelinePlayer> _segments = new();
     private readonly Dictionary<TimelinePlayer, double> _stretchStart = new();
     private LotteryWheel? _wheel;
+    private long _frame;
+
+    // The shop's list dragged up and down and held; the runner's joystick held, pushed right then left.
+    private void Steer()
+    {
+        var input = _run.Host.Input;
+        if (Moment == "shop-scrolling")
+            input.SetPointer(new Vector2(270, 500 + 150 * MathF.Sin(_frame * MathF.Tau / 120)), held: true);
+        else if (Moment == "runner-course")
+            input.SetPointer(new Vector2(_frame / 30 % 2 == 0 ? 300 : 240, 720), held: true);
+    }
 
     [ParamsSource(nameof(AllMoments))]
     public string Moment { get; set; } = "level1-decision";
@@ -26,8 +38,7 @@ public class SceneFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _run = new GameRun(Moments.Script(Moment));
-        if (Moment == "shop") _run.Host.Scenes.LoadNow("Brevan_Avatar_Shop");
+        _run = new GameRun(Moments.Script(Moment), Moments.Profile(Moment));
         _segments = Moment.EndsWith("-segment", StringComparison.Ordinal) ? _run.PlayingTimelines() : new();
         if (Moment.EndsWith("-segment", StringComparison.Ordinal) && _segments.Count == 0) throw new InvalidOperationException("no segment is playing");
         foreach (var s in _segments) _stretchStart[s] = StretchStart(s);
@@ -41,7 +52,9 @@ public class SceneFrameBenchmarks
         foreach (var segment in _segments)
             if (segment.Time > segment.Duration - 0.5) segment.Time = _stretchStart[segment];
         if (_wheel != null && _wheel.CurState != LotteryWheel.State.Start) _wheel.OnStartClick();
+        Steer();
         _run.Frame();
+        _frame++;
     }
 
     // Just after the last signal (an HP cost, a mini-game) that comes before the final half second.

@@ -83,4 +83,17 @@ public sealed class SteadyFrameAllocationTests
         wheel.OnStartClick();
         Assert.Equal(0, Allocated(game, beforeEach: () => { if (wheel.CurState != LotteryWheel.State.Start) wheel.OnStartClick(); }));
     }
+
+    [Fact]
+    public void The_shop_list_dragged_up_and_down_allocates_nothing()
+    {
+        using var game = StartAt(2);
+        game.UntilScene("vantre_wheel");
+        game.Seconds(1.1);
+        game.Host.Scenes.LoadNow("Brevan_Avatar_Shop");
+        game.Until(() => game.IsShown("Cell 0"), "the shop list");
+        var frame = 0;
+        Assert.Equal(0, Allocated(game, beforeEach: () =>
+            game.Host.Input.SetPointer(new System.Numerics.Vector2(270, 500 + 150 * MathF.Sin(frame++ * MathF.Tau / 120)), held: true)));
+    }
 }
