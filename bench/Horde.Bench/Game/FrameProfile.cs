@@ -19,7 +19,7 @@ public static class FrameProfile
 {
     public static int Run(string[] args)
     {
-        if (args.Length >= 2 && args[0] == "--script") return Script(args[1]);
+        if (args.Length >= 2 && args[0] == "--script") return Script(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0);
         using var types = new AllocatedTypes();
         foreach (var moment in args.Length > 0 ? new[] { args[0] } : Moments.Names)
         {
@@ -64,10 +64,13 @@ public static class FrameProfile
 
     private static double P99(double[] ms) => ms.Order().ElementAt((int)(ms.Length * 0.99));
 
-    private static int Script(string file)
+    /// <param name="sampledPasses">More plays after the measured one, with the allocation sampler on in the slow frames only: what those frames make.</param>
+    private static int Script(string file, int sampledPasses)
     {
         var text = File.ReadAllText(file);
-        for (var pass = 1; pass <= 2; pass++)
+        using var types = new AllocatedTypes();
+        var heavy = new HashSet<int>();
+        for (var pass = 1; pass <= 2 + sampledPasses; pass++)
         {
             var script = Horde.Engine.Scripting.Script.Parse(Path.GetFileName(file), text);
             var scratch = Path.Combine(Path.GetTempPath(), "horde-bench-" + Guid.NewGuid().ToString("N"));
@@ -90,11 +93,15 @@ public static class FrameProfile
                 said.Clear();
                 var b0 = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
+                types.On = pass > 2 && heavy.Contains(i);
                 host.RunFrame(GameRun.FrameSeconds);
+                types.On = false;
                 var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 rows.Add((i, scene, GC.GetAllocatedBytesForCurrentThread() - b0, ms, string.Join(" | ", said)));
             }
             if (pass == 1) continue;
+            if (pass > 2) continue;
+            foreach (var r in rows) if (r.Bytes > 10_000 && r.Scene.StartsWith("Level", StringComparison.Ordinal)) heavy.Add(r.Frame);
             Console.WriteLine($"{file}: {rows.Count} frames, {runner.Failure ?? "ok"}");
             foreach (var g in rows.GroupBy(r => r.Scene))
             {
@@ -105,6 +112,8 @@ public static class FrameProfile
                 Console.WriteLine($"    frame {r.Frame,5} {r.Scene,-14} {r.Bytes,8} B {r.Ms,8:F3} ms  {r.Said[..Math.Min(160, r.Said.Length)]}");
             try { Directory.Delete(scratch, true); } catch (IOException) { }
         }
+        if (sampledPasses > 0)
+            foreach (var (type, n) in types.Top(25)) Console.WriteLine($"    {n,5} x ~100 KB  {type}" + (type.StartsWith("<>c__DisplayClass", StringComparison.Ordinal) ? "  in " + string.Join(", ", ClosureOwners(type)) : ""));
         return 0;
     }
 

@@ -108,9 +108,9 @@ public sealed class World
     {
         if (!o.ActiveInHierarchy) return null;
         if (o.Name == name) return o;
-        foreach (var child in o.Transform.Children)
+        for (var i = 0; i < o.Transform.ChildCount; i++)
         {
-            var found = FindDepthFirst(child.SceneObject, name);
+            var found = FindDepthFirst(o.Transform.GetChild(i).SceneObject, name);
             if (found != null) return found;
         }
         return null;
