@@ -31,10 +31,21 @@ public sealed class TimeLineBtn : PhisicBoxBtn
     // Kept after a stop: the next hint runs on the same handle and pulse.
     private Routine? _hintScaleBtn;
     private HintPulse? _hintPulse;
+    private bool _hintPrepared;
 
     protected override void OnCreate()
     {
         originScale = Transform.LocalScale;
+        PrepareHint();
+    }
+
+    /// <summary>
+    /// Makes the pulsing marker, once. The level calls it when it loads, so a button that its
+    /// segment shows later does not copy the marker's template in the middle of play.
+    /// </summary>
+    public void PrepareHint()
+    {
+        if (_hintPrepared) return;
         if (!hints.IsAlive())
         {
             var template = InitMgr.current?.HintTemplate;
@@ -45,7 +56,8 @@ public sealed class TimeLineBtn : PhisicBoxBtn
                 hints.Transform.LocalScale = new Vector3(hintScale);
             }
         }
-        if (!hints.IsAlive()) return;
+        if (!hints.IsAlive()) return; // no marker yet: a later call may find the template
+        _hintPrepared = true;
         hintsOriginScale = hints!.Transform.LocalScale;
         hints.GetComponent<ZFHint>()?.ShowReward(isReward);
         hints.SetActive(false);
