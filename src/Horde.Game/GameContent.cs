@@ -22,6 +22,7 @@ public static class GameContent
         ContentValidator.AddRule(TimelineLevelRules.Check);
         ContentValidator.AddRule(RunnerCourseRules.Check);
         ContentValidator.AddRule(CheckAdSettings);
+        ContentValidator.AddRule(AdjustVantre.SettingProblems);
     }
 
     /// <summary>What must hold before a run starts: a config file that is missing or not an object stops it.</summary>

@@ -3,7 +3,7 @@ using Horde.Engine.Platform;
 
 namespace Horde;
 
-/// <summary>The program's command line: the game, headless runs, validate, events and wheel-odds.</summary>
+/// <summary>The program's command line: the game, headless runs, validate, events, reminders and wheel-odds.</summary>
 public static class CommandLine
 {
     public static int Run(string[] args)
@@ -52,12 +52,17 @@ public static class CommandLine
         foreach (var o in new Option[] { last, eventName, asJson, dataDir }) events.Options.Add(o);
         root.Subcommands.Add(events);
 
+        var reminders = new Command("reminders", "List the pending and delivered reminders kept in the data folder");
+        reminders.Options.Add(dataDir);
+        root.Subcommands.Add(reminders);
+
         // Dispatch is below; the actions only make the commands valid on their own.
         root.SetAction(_ => 0);
         validate.SetAction(_ => 0);
         wheelOdds.SetAction(_ => 0);
         trackerSink.SetAction(_ => 0);
         events.SetAction(_ => 0);
+        reminders.SetAction(_ => 0);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return Usage(parsed.Errors.Select(e => e.Message));
@@ -83,6 +88,9 @@ public static class CommandLine
             if (parsed.GetValue(last) is < 1) return Usage(new[] { "--last must be 1 or more" });
             return EventsCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(last), parsed.GetValue(eventName), parsed.GetValue(asJson), Console.Out, Horde.Game.AnalyticsProfile.BaseNames);
         }
+
+        if (parsed.CommandResult.Command == reminders)
+            return RemindersCommand.Run(parsed.GetValue(dataDir), Console.Out);
 
         var options = new RunOptions
         {

@@ -17,7 +17,7 @@ internal sealed class GameHost : IDisposable
     private readonly string _scratch = Path.Combine(Path.GetTempPath(), "horde-game-test-" + Guid.NewGuid().ToString("N"));
 
     public GameHost(Dictionary<string, string?>? contentChanges = null, Action<PreferenceStore>? beforeStart = null,
-        int seed = 1, Dictionary<string, string>? settings = null, string profile = "main")
+        int seed = 1, Dictionary<string, string>? settings = null, string profile = "main", string? dataDir = null)
     {
         Directory.CreateDirectory(_scratch);
         ContentRoot = RealContent();
@@ -36,7 +36,8 @@ internal sealed class GameHost : IDisposable
                 }
             }
         }
-        DataDir = Path.Combine(_scratch, "data");
+        // A given folder outlives this host: a later one starts where it left off.
+        DataDir = dataDir ?? Path.Combine(_scratch, "data");
         Directory.CreateDirectory(DataDir);
         _sink = Log.CaptureLocal((level, line) =>
         {

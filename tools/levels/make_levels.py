@@ -12,6 +12,7 @@ import os
 import level1
 import level2
 import level3
+import level4
 import level5
 import level6
 from timeline_sets import Output, write_text
@@ -85,5 +86,11 @@ if __name__ == "__main__":
             write_script(os.path.join(out, name), play_script(level, choices, win))
         for suffix, choices, win, steps in level.scripts:
             write_script(os.path.join(out, "%s-%s.json" % (level.scene.lower(), suffix)), play_script(level, choices, win, steps))
+        print("wrote", level.scene)
+    for module in (level4,):
+        level = module.build()
+        level.write()
+        for name, steps in level.scripts():
+            write_script(os.path.join(out, name), steps)
         print("wrote", level.scene)
     write_manifest(Output.root)

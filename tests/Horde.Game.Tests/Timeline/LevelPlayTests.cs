@@ -18,7 +18,7 @@ public sealed class LevelPlayTests : IDisposable
     public static TheoryData<string> Scripts()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(ScriptsDir(), "*.json").Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(file));
+        foreach (var file in TimelineScripts().Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(file));
         return data;
     }
 
@@ -35,13 +35,17 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void Every_path_of_the_timeline_levels_has_a_script_except_the_reward_ladder()
     {
-        var names = Directory.EnumerateFiles(ScriptsDir(), "*.json").Select(Path.GetFileName).ToHashSet();
+        var names = TimelineScripts().Select(Path.GetFileName).ToHashSet();
         // levels 1 to 3: 12 paths; level 5: 3 paths and a fall off the catwalk; level 6: 3 paths and a let-go of the doors
         Assert.Equal(20, names.Count);
         Assert.Contains("level5-keypad-cross-fall.json", names);
         Assert.Contains("level6-hold-let-go.json", names);
         Assert.DoesNotContain(names, n => n!.Contains("ladder", StringComparison.Ordinal));
     }
+
+    // Level 4 is no timeline level: its plays are the dog's (Characters/QuietWalkPlayTests).
+    private static IEnumerable<string> TimelineScripts() =>
+        Directory.EnumerateFiles(ScriptsDir(), "*.json").Where(f => !Path.GetFileName(f).StartsWith("level4-", StringComparison.Ordinal));
 
     private static string ScriptsDir() => RepoFolder.Of("scripts", "levels");
 }

@@ -36,21 +36,14 @@ public sealed class AnalyticsStore : IDisposable
     public static AnalyticsStore Open(string filePath)
     {
         filePath = Path.GetFullPath(filePath);
-        try { return new AnalyticsStore(filePath, Connect(filePath, SqliteOpenMode.ReadWriteCreate, create: true)); }
-        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
-        {
-            var movedTo = PreferenceFile.MoveAside(filePath);
-            Log.Warning($"analytics store {filePath} is unreadable ({e.Message}); moved it to {movedTo} and started a fresh store");
-            return new AnalyticsStore(filePath, Connect(filePath, SqliteOpenMode.ReadWriteCreate, create: true));
-        }
+        return new AnalyticsStore(filePath, SqliteStoreFile.OpenToWrite(filePath, Schema, "analytics store"));
     }
 
     /// <summary>Opens an existing store to read it; null when there is no file.</summary>
     public static AnalyticsStore? OpenToRead(string filePath)
     {
         filePath = Path.GetFullPath(filePath);
-        if (!File.Exists(filePath)) return null;
-        return new AnalyticsStore(filePath, Connect(filePath, SqliteOpenMode.ReadOnly, create: false));
+        return SqliteStoreFile.OpenToRead(filePath, "SELECT count(*) FROM events") is { } connection ? new AnalyticsStore(filePath, connection) : null;
     }
 
     /// <summary>Stores a call and applies it to the user's properties, as one commit; answers its row id.</summary>
@@ -183,38 +176,5 @@ public sealed class AnalyticsStore : IDisposable
         command.CommandText = sql;
         foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
         return command;
-    }
-
-    private static SqliteConnection Connect(string filePath, SqliteOpenMode mode, bool create)
-    {
-        if (create)
-        {
-            var folder = Path.GetDirectoryName(filePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        // A pooled connection would keep the file open after Dispose.
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = filePath, Mode = mode, Pooling = false }.ToString());
-        try
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            if (create)
-            {
-                command.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " + Schema;
-                command.ExecuteNonQuery();
-            }
-            else
-            {
-                // Reading a store that is not one fails here, with SQLite's own reason.
-                command.CommandText = "SELECT count(*) FROM events";
-                command.ExecuteScalar();
-            }
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
     }
 }

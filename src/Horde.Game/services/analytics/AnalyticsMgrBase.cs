@@ -41,6 +41,9 @@ public abstract partial class AnalyticsMgrBase : Behaviour
 
     protected override void OnDestroyed() => Unpublish();
 
+    // Each manager starts the attribution SDK once more; the SDK reports the attribution once.
+    protected override void OnFirstFrame() => AdjustVantre.current?.InitAdjust();
+
     /// <summary>Makes this manager its kind's <c>current</c>.</summary>
     protected abstract void Publish();
     protected abstract void Unpublish();

@@ -27,6 +27,7 @@ public sealed class AnalyzeMgrForZarik : AnalyticsMgrBase
 
     protected override void OnFirstFrame()
     {
+        base.OnFirstFrame();
         OnOpenApp();
         OnInstall();
     }

@@ -1,3 +1,5 @@
+using Horde.Engine.Hosting;
+
 namespace NotifyManagerNS;
 
 /// <summary>Something that hears named notifications; <paramref name="data"/> holds what the poster passed.</summary>
@@ -10,16 +12,16 @@ public interface INotifyListener
 /// A small publish/subscribe hub: UI parts listen for notification names without knowing who posts
 /// them. Listeners of a name are called in the order they registered; one registered twice is called
 /// twice. A delivery walks the list as it stood when the post began, so a listener that adds or
-/// removes listeners while it is being told does not break the delivery.
+/// removes listeners while it is being told does not break the delivery. Each engine run has its own hub.
 /// </summary>
 public sealed class NotifyManager
 {
-    private static NotifyManager? _instance;
+    private static readonly RunLocal<NotifyManager> _instance = new(() => new NotifyManager());
     private readonly Dictionary<string, List<INotifyListener>> _eventDictionary = new(20);
 
     private NotifyManager() { }
 
-    public static NotifyManager Instance => _instance ??= new NotifyManager();
+    public static NotifyManager Instance => _instance.Value;
 
     public static void AddListener(string eventName, INotifyListener listener)
     {

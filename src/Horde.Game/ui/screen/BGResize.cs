@@ -1,3 +1,4 @@
+using Horde.Engine.Hosting;
 using System.Numerics;
 using Horde.Engine.Collisions;
 using Horde.Engine.Content;
@@ -19,7 +20,8 @@ public sealed class BGResize : Behaviour, INotifyListener
     public const float DEPTH = 100f;
     public const float SPARE = 1.2f;
 
-    public static BGResize? current { get; private set; }
+    private static readonly RunLocal<BGResize?> _current = new();
+    public static BGResize? current { get => _current.Value; private set => _current.Value = value; }
 
     [NotContent] public SpriteRenderer? sr;
     public bool isPortrait = true;

@@ -1,3 +1,4 @@
+using Horde.Engine.Hosting;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
@@ -29,7 +30,8 @@ public sealed class DeviceOrientationInfo : Behaviour
 {
     public const string OBJECT_NAME = "DeviceOrientationInfo";
 
-    private static DeviceOrientationInfo? _instance;
+    private static readonly RunLocal<DeviceOrientationInfo?> _slot = new();
+    private static DeviceOrientationInfo? _instance { get => _slot.Value; set => _slot.Value = value; }
     [NotContent] public bool _isLandscape;
     [NotContent] public readonly OrientationChangedEvent orientationChanged = new();
 

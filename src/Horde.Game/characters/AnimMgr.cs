@@ -1,0 +1,11 @@
+using Horde.Engine.Animation;
+using Horde.Engine.Core;
+
+namespace Horde.Game;
+
+/// <summary>Holds a character's animation controller and clip player for the scene to reach; no behaviour of its own.</summary>
+public sealed class AnimMgr : Behaviour
+{
+    public AnimationController? animator;
+    public ClipPlayer? anim;
+}

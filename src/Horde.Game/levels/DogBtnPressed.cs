@@ -1,0 +1,61 @@
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.UI;
+
+namespace Horde.Game;
+
+public enum DogBtnGameState { Ready = 0, Playing = 1, Lose = 2, Win = 3 }
+
+/// <summary>The hold button of the follow-and-hide levels: held, the dog walks; let go, it hides.</summary>
+public sealed class DogBtnPressed : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public const string DOWN_SOUND = "ann";
+    public const string UP_SOUND = "box_zhi";
+
+    private static readonly RunLocal<DogBtnPressed?> _current = new();
+    public static DogBtnPressed? current { get => _current.Value; private set => _current.Value = value; }
+
+    public bool ispressed;
+    /// <summary>The button's caption: what holding does, and what the dog does while held.</summary>
+    public Text? label;
+    public string holdText = "HOLD TO WALK";
+    public string walkText = "WALKING...";
+
+    private StateMachine<DogBtnGameState> _fsm = null!;
+
+    public DogBtnGameState State => _fsm.State;
+
+    protected override void OnCreate()
+    {
+        current = this;
+        _fsm = StateMachine<DogBtnGameState>.Initialize(this);
+        _fsm.ChangeState(DogBtnGameState.Ready);
+    }
+
+    protected override void OnDestroyed() { if (current == this) current = null; }
+
+    public void Init() => _fsm.ChangeState(DogBtnGameState.Ready);
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        ispressed = true;
+        DogMoveMgr.current?.ToMoving();
+        SoundMgr.current?.PlayClip(DOWN_SOUND);
+        ShowCaption();
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        ispressed = false;
+        DogMoveMgr.current?.ToWaiting();
+        SoundMgr.current?.PlayClip(UP_SOUND);
+        ShowCaption();
+    }
+
+    private void ShowCaption()
+    {
+        if (!label.IsAlive()) return;
+        var walking = ispressed && DogMoveMgr.current is { State: DogMoveState.Moving };
+        label!.text = walking ? walkText : holdText;
+    }
+}
