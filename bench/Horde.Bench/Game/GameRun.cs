@@ -64,13 +64,5 @@ public sealed class GameRun : IDisposable
         try { Directory.Delete(_scratch, recursive: true); } catch (IOException) { }
     }
 
-    public static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "settings.json")) && Directory.Exists(Path.Combine(candidate, "Scenes"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-    }
+    public static string ContentRoot() => Horde.Tests.RepoFolder.Of("content");
 }
