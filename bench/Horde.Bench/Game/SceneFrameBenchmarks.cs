@@ -42,6 +42,8 @@ public class SceneFrameBenchmarks
         _segments = Moment.EndsWith("-segment", StringComparison.Ordinal) ? _run.PlayingTimelines() : new();
         if (Moment.EndsWith("-segment", StringComparison.Ordinal) && _segments.Count == 0) throw new InvalidOperationException("no segment is playing");
         foreach (var s in _segments) _stretchStart[s] = StretchStart(s);
+        // Played up to the stretch first: its HP cost and the cues before it are not part of the loop.
+        for (var i = 0; i < 60 * 60 && _segments.Any(s => s.IsPlaying && s.Time < _stretchStart[s]); i++) _run.Frame();
         _wheel = Moment == "hub-spinning" ? _run.Host.World.FindComponents<LotteryWheel>().Single() : null;
         for (var i = 0; i < 120; i++) Frame(); // every cache and pool warmed up
     }
@@ -57,13 +59,18 @@ public class SceneFrameBenchmarks
         _frame++;
     }
 
-    // Just after the last signal (an HP cost, a mini-game) that comes before the final half second.
+    // Just after the last signal or custom clip (an HP cost, a mini-game) before the final half second.
     private static double StretchStart(TimelinePlayer segment)
     {
         var start = 0.0;
         foreach (var track in All(segment.Tracks))
+        {
             foreach (var marker in track.Markers)
                 if (marker.Time < segment.Duration - 0.6) start = Math.Max(start, marker.Time + 0.05);
+            if (track.Kind != TrackKind.Custom) continue;
+            foreach (var clip in track.Clips)
+                if (clip.Start < segment.Duration - 0.6) start = Math.Max(start, clip.Start + 0.05);
+        }
         return start;
     }
 
