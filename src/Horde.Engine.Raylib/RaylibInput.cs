@@ -8,6 +8,7 @@ namespace Horde.Engine.Raylib;
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly HashSet<int> Pressed = new();
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -40,10 +41,22 @@ internal static class RaylibInput
                 p = Raylib_cs.Raylib.GetMousePosition();
                 held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
             }
-            input.SetPointer(new Vector2(p.X - view.X, p.Y - view.Y), held);
+            var at = new Vector2(p.X - view.X, p.Y - view.Y);
+            input.SetPointer(at, held);
+            // A click that went down and up again since the last frame is not held now, but happened.
+            if (MouseButtonTaps.TakePresses() > 0 && !held) input.TapPointer(at);
             var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
             input.ScrollDelta = wheel;
         }
-        foreach (var (key, rk) in Keys) input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(rk));
+        // The toolkit queues every key press of the frame: a key let go again before this poll
+        // is delivered as a tap rather than lost.
+        Pressed.Clear();
+        for (var k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed()) Pressed.Add(k);
+        foreach (var (key, rk) in Keys)
+        {
+            var down = Raylib_cs.Raylib.IsKeyDown(rk);
+            input.SetKey(key, down);
+            if (!down && Pressed.Contains((int)rk)) input.TapKey(key);
+        }
     }
 }

@@ -105,6 +105,7 @@ public static class RaylibWindow
             _host = host;
             _config = config;
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            MouseButtonTaps.Install();
             Raylib_cs.Raylib.SetWindowMinSize(90, 160);
             _fonts = new Fonts();
             _scene = new SceneRenderer(_textures, _fonts);
@@ -133,7 +134,7 @@ public static class RaylibWindow
             var script = _config.Script;
             while (true)
             {
-                if (Raylib_cs.Raylib.WindowShouldClose()) break;
+                if (Raylib_cs.Raylib.WindowShouldClose() || _host.QuitRequested) break;
                 if (_config.Seconds is double s && _host.Clock.UnscaledTime >= s - 1e-9) break;
                 if (_config.Frames is int f && frames >= f) break;
                 if (script is { Done: true } && _config.Seconds == null && _config.Frames == null) break;
@@ -141,7 +142,6 @@ public static class RaylibWindow
 
                 WatchWindow();
                 RaylibInput.Poll(_host.Input, _view, pointer: script == null);
-                if (_host.Input.GetKeyDown(Key.F11) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
                 script?.BeforeFrame();
                 TakeRequests();
 
@@ -157,6 +157,8 @@ public static class RaylibWindow
                 Present();
                 var presentMs = Stopwatch.GetElapsedTime(presented).TotalMilliseconds;
                 _frameTimes.Record(dt, frameMs - _drawMsInFrame, _drawMsInFrame + presentMs);
+                // After the frame, so the key's edge (from the keyboard or a script) is this frame's, read once.
+                if (_host.Input.GetKeyDown(Key.F11)) SwitchFullScreen();
                 frames++;
             }
             script?.BeforeFrame();
@@ -172,6 +174,15 @@ public static class RaylibWindow
             if (focused != _focused) { _focused = focused; _host.SetFocus(focused); }
             var minimized = Raylib_cs.Raylib.IsWindowMinimized();
             if (minimized != _minimized) { _minimized = minimized; _host.SetPaused(minimized); }
+        }
+
+        // Borderless over the whole monitor and back: no change of video mode, so the window
+        // manager keeps the desktop as it is.
+        private void SwitchFullScreen()
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            Resize();
+            Log.Info(Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
         }
 
         private void Resize()
@@ -204,8 +215,7 @@ public static class RaylibWindow
                         Resize();
                         break;
                     case ToggleFullScreen:
-                        Raylib_cs.Raylib.ToggleBorderlessWindowed();
-                        Resize();
+                        SwitchFullScreen();
                         break;
                     case TakeWindowShot shot:
                         _pendingShots.Add(shot.File);

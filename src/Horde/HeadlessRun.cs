@@ -33,6 +33,7 @@ public static class HeadlessRun
                     runner?.BeforeFrame();
                     if (runner is { Done: true } && options.Frames == null && options.Seconds == null) break;
                     host.RunFrame(RunOptions.HeadlessFrameTime);
+                    if (host.QuitRequested) break;
                 }
                 runner?.BeforeFrame();
                 runner?.RunEnded();

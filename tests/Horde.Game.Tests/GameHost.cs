@@ -82,6 +82,13 @@ internal sealed class GameHost : IDisposable
         return this;
     }
 
+    /// <summary>Shows the in-level display (HP bar, potion button, flashes) as a level scene does.</summary>
+    public GameHost WithLevelDisplay()
+    {
+        InitMgr.SetShown(Mgr.OnPlayCanvas, true);
+        return this;
+    }
+
     public void Frame(float seconds = 1f / 60f) => Host.RunFrame(seconds);
     public void Frames(int n) => Host.RunFrames(n);
 

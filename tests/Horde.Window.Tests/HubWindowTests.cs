@@ -19,12 +19,13 @@ public sealed class HubWindowTests : IDisposable
         Raylib.GetImageColor(image, (int)(fx * image.Width), (int)(fy * image.Height));
 
     [WindowFact]
-    public void A_won_player_starts_in_the_hub_with_the_wheel_and_the_spin_button_drawn()
+    public void A_won_player_arrives_in_the_hub_and_the_level_panels_wheel_button_uncovers_the_wheel()
     {
         var script = Path.Combine(_dir, "script.json");
         File.WriteAllText(script, """
             [ { "setPref": { "key": "version", "string": "1.0.0" } }, { "setPref": { "key": "MAX_LEVEL", "int": 2 } },
-              { "waitUntil": { "scene": "vantre_wheel" } }, { "wait": 0.5 } ]
+              { "waitUntil": { "scene": "vantre_wheel" } }, { "waitUntil": { "active": "hubBtnInWin" } },
+              { "tap": "hubBtnInWin" }, { "wait": 0.5 } ]
             """);
         var report = Path.Combine(_dir, "report.json");
         var shot = Path.Combine(_dir, "hub.png");

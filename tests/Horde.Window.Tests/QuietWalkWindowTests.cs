@@ -21,7 +21,7 @@ public sealed class QuietWalkWindowTests : IDisposable
         var (code, report) = ProgramRun.Run(_dir, "InitScene", """
             [ { "setPref": { "key": "version", "string": "1.0.0" } },
               { "setPref": { "key": "CURRENT_LEVEL", "int": 4 } }, { "setPref": { "key": "MAX_LEVEL", "int": 4 } },
-              { "waitUntil": { "scene": "vantre_wheel" }, "timeout": 20 }, { "wait": 2.5 }, { "tap": "goBtn" },
+              { "waitUntil": { "scene": "vantre_wheel" }, "timeout": 20 }, { "wait": 2.5 }, { "tap": "_winCanvasGoBtn" },
               { "waitUntil": { "scene": "Level4" } }, { "waitUntil": { "log": "dog name " } },
               { "down": "DogBtn" }, { "wait": 3 }, { "up": true }, { "wait": 1.5 } ]
             """, "--screenshot", shot);

@@ -29,13 +29,13 @@ public sealed class ResizeWindowTests : IDisposable
         var reportFile = Path.Combine(_dir, "report.json");
         File.WriteAllText(script, $$"""
             [ { "setPref": { "key": "version", "string": "1.0.0" } }, { "setPref": { "key": "MAX_LEVEL", "int": 2 } },
-              { "waitUntil": { "scene": "vantre_wheel" } }, { "wait": 0.5 },
+              { "waitUntil": { "scene": "vantre_wheel" } }, { "waitUntil": { "active": "hubBtnInWin" } }, { "tap": "hubBtnInWin" }, { "wait": 0.5 },
               { "screenshot": "{{Shot("portrait")}}" }, { "frames": 2 },
               { "window": [1280, 720] }, { "frames": 3 }, { "screenshot": "{{Shot("landscape")}}" }, { "frames": 2 },
               { "window": "fullscreen" }, { "frames": 3 }, { "screenshot": "{{Shot("fullscreen")}}" }, { "frames": 2 },
               { "window": [540, 960] }, { "frames": 3 }, { "screenshot": "{{Shot("back")}}" }, { "frames": 2 } ]
             """);
-        // A won player starts in the hub: the wheel and its orange spin button.
+        // A won player starts in the hub (the level panel's wheel button uncovers it): the wheel and its orange spin button.
         var code = Horde.CommandLine.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--seed", "3", "--script", script, "--report", reportFile });
         Assert.Equal(0, code);
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(reportFile));

@@ -25,7 +25,8 @@ public sealed class ShopWindowTests : IDisposable
         File.WriteAllText(script, """
             [ { "setPref": { "key": "version", "string": "1.0.0" } }, { "setPref": { "key": "MAX_LEVEL", "int": 2 } },
               { "setPref": { "key": "item02", "int": 300 } },
-              { "waitUntil": { "scene": "vantre_wheel" } }, { "wait": 1.1 }, { "tap": "wheelShopBtn" },
+              { "waitUntil": { "scene": "vantre_wheel" } }, { "waitUntil": { "active": "hubBtnInWin" } }, { "tap": "hubBtnInWin" },
+              { "wait": 1.1 }, { "tap": "wheelShopBtn" },
               { "waitUntil": { "scene": "Brevan_Avatar_Shop" } }, { "wait": 0.5 }, { "tap": "Cell 1" },
               { "waitUntil": { "active": "YesBtn" } }, { "wait": 0.6 }, { "tap": "YesBtn" },
               { "waitUntil": { "pref": "CurAv", "equals": 1 } }, { "wait": 0.6 } ]

@@ -3,6 +3,9 @@ from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (-0.2, 0, 1.0)
 HELI_AWAY = (6.0, 6.0, 6.0)
+# Where the helicopter waits at each decision: in the sky below the caption, clear of the HUD.
+HELI_CIRCLING = (-2.0, 3.1, 8.0)
+HELI_TURNED = (1.5, 3.0, 6.0)
 
 
 def helicopter():
@@ -34,8 +37,9 @@ def build():
             box("RailL", [0, 0.8, -0.25], [0.06, 1.6, 0.06], "#C9A13B"),
             box("RailR", [0, 0.8, 0.25], [0.06, 1.6, 0.06], "#C9A13B")] +
             [box("Rung%d" % i, [0, 0.2 + i * 0.3, 0], [0.06, 0.05, 0.5], "#C9A13B") for i in range(5)]),
-        box("Skyline1", [-2.2, 1.2, 9], [1.6, 5, 1.2], "#222A3D"),
-        box("Skyline2", [1.5, 2.2, 10], [2.2, 7, 1.2], "#1D2435"),
+        # Thin flats: a deep block beside the camera's axis shows its dark side face edge-on, a black line.
+        box("Skyline1", [-2.2, 1.2, 9], [1.6, 5, 0.1], "#222A3D"),
+        box("Skyline2", [1.5, 2.2, 10], [2.2, 7, 0.1], "#1D2435"),
         prim("FlareLight", "Sphere", [-0.1, 1.9, 1.0], 0.35, "#FF4A2A", active=False),
         helicopter(),
     ]
@@ -58,14 +62,14 @@ def build():
     s.caption(0, 3, "The roof. A helicopter should be coming.").caption(3, 6, "Groans echo up the stairwell. Signal it - or find a way down?")
     s.move("Survivor", (0, (0.8, 0, 3.8), (0, 180, 0)), (2.2, HERO, (0, 0, 0)))
     s.anim("Survivor", 0, "walk").anim("Survivor", 2.2, "idle")
-    s.move("Heli", (2.5, (6.0, 6.0, 9.0)), (6.0, (-5.0, 5.5, 10.0)), interpolation="linear")
+    s.move("Heli", (2.5, (6.0, 4.5, 9.0)), (6.0, HELI_CIRCLING), interpolation="linear")
     s.sound(0.5, "wind", 0.6).sound(2.6, "heli", 0.5).sound(4.0, "groan", 0.7).sound(4.6, "thud", 0.6)
 
     s = lv.segment(["flare"], 4.5)
     s.caption(0, 2, "You strike the flare and hold it high.").caption(2, 4.5, "The pilot turns... and so does the stairwell door.")
     s.show("FlareLight", 0.6)
     s.anim("Survivor", 0.3, "cheer")
-    s.move("Heli", (0, (-5.0, 5.5, 10.0)), (4.5, (1.5, 4.2, 6.0)))
+    s.move("Heli", (0, HELI_CIRCLING), (4.5, HELI_TURNED))
     s.show("Zombie", 2.4).show("Zombie2", 3.2)
     s.move("Zombie", (2.4, (-1.5, 0, 3.05)), (4.5, (-1.3, 0, 2.4)), interpolation="linear")
     s.move("Zombie2", (3.2, (-1.5, 0, 3.05)), (4.5, (-1.8, 0, 2.7)), interpolation="linear")
@@ -76,7 +80,7 @@ def build():
     s = lv.segment(["flare", "wait"], 5.0)
     s.caption(0, 2, "You hold your ground and wave the flare.").caption(2, 5, "The helicopter drops a rope. You are pulled up, safe!")
     s.show("FlareLight", 0, 2.6)
-    s.move("Heli", (0, (1.5, 4.2, 6.0)), (1.8, (0.4, 3.3, 1.6)), (3.2, (0.4, 3.3, 1.6)), (5.0, (4.0, 6.5, 4.0)))
+    s.move("Heli", (0, HELI_TURNED), (1.8, (0.4, 3.3, 1.6)), (3.2, (0.4, 3.3, 1.6)), (5.0, (4.0, 6.5, 4.0)))
     s.move("Survivor", (0, HERO, (0, 0, 0)), (1.8, HERO, (0, 0, 0)), (2.6, (0.4, 0, 1.6), (0, 0, 0)), (3.2, (0.4, 1.2, 1.6), (0, 0, 0)),
            (5.0, (4.0, 5.7, 4.0), (0, 0, 0)))
     s.anim("Survivor", 0, "cheer").anim("Survivor", 1.8, "walk").anim("Survivor", 2.6, "cheer")
@@ -100,7 +104,7 @@ def build():
     s = lv.segment(["wave"], 4.5)
     s.caption(0, 2, "You wave your arms at the sky.").caption(2, 4.5, "Too dark to be seen. The stairwell bursts open.")
     s.anim("Survivor", 0, "cheer").anim("Survivor", 2.6, "idle")
-    s.move("Heli", (0, (-5.0, 5.5, 10.0)), (3.0, (-9.0, 6.0, 12.0)))
+    s.move("Heli", (0, HELI_CIRCLING), (3.0, (-9.0, 6.0, 12.0)))
     s.show("Zombie", 1.8).show("Zombie2", 2.1)
     s.move("Zombie", (1.8, (-1.5, 0, 3.05)), (3.1, (-0.6, 0, 1.3)))
     s.move("Zombie2", (2.1, (-1.5, 0, 3.05)), (3.3, (-0.1, 0, 1.6)))

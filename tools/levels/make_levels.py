@@ -30,8 +30,8 @@ def play_script(level, choices, win, after=None):
         {"setPref": {"key": "MAX_LEVEL", "int": level.number}},
     ]
     if level.number > 1:
-        # A player who has won before starts in the hub and plays from its level card.
-        steps += [{"waitUntil": {"scene": "vantre_wheel"}, "timeout": 10}, {"wait": 1.1}, {"tap": "goBtn"}]
+        # A player who has won before arrives in the hub with the level panel up, and plays from it.
+        steps += [{"waitUntil": {"scene": "vantre_wheel"}, "timeout": 10}, {"wait": 1.1}, {"tap": "_winCanvasGoBtn"}]
     steps += [{"waitUntil": {"scene": level.scene}}]
     for name in choices:
         steps += [{"waitUntil": {"active": "Btn_" + name}}, {"wait": 0.5}, {"tap": "Btn_" + name}]

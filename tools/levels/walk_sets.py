@@ -166,7 +166,7 @@ class WalkLevel:
             head = [{"setPref": {"key": "version", "string": "1.0.0"}},
                     {"setPref": {"key": "CURRENT_LEVEL", "int": self.number}},
                     {"setPref": {"key": "MAX_LEVEL", "int": self.number}},
-                    {"waitUntil": {"scene": "vantre_wheel"}, "timeout": 10}, {"wait": 1.1}, {"tap": "goBtn"},
+                    {"waitUntil": {"scene": "vantre_wheel"}, "timeout": 10}, {"wait": 1.1}, {"tap": "_winCanvasGoBtn"},
                     {"waitUntil": {"scene": self.scene}}, {"waitUntil": {"log": "dog name "}}]
             if win:
                 tail = [{"waitUntil": {"log": "level won"}}, {"waitUntil": {"active": "OnWonCanvas"}},

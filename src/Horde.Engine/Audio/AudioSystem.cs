@@ -31,8 +31,18 @@ public sealed class AudioSystem : IEngineModule<AudioSystem>
     /// <summary>The device sound goes to; null is silence (headless, or no audio device).</summary>
     public IAudioOutput? Output { get; set; }
 
-    /// <summary>Global volume, 0 to 1.</summary>
-    public float MasterVolume { get; set; } = 1f;
+    private float _masterVolume = 1f;
+
+    /// <summary>Global volume, 0 to 1; a change reaches the voices already playing.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = Math.Clamp(value, 0f, 1f);
+            foreach (var s in _sources) Changed(s);
+        }
+    }
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 

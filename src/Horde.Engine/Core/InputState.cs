@@ -18,6 +18,10 @@ public enum Key
 public sealed partial class InputState
 {
     private bool _pointerWanted;
+    // A press and release that both came between two frames (a quick tap): the press is
+    // delivered at the next frame start, the release one frame after it.
+    private bool _tapPending;
+    private bool _tapReleaseDue;
     private readonly HashSet<Key> _keysWanted = new();
     private readonly HashSet<Key> _keysHeld = new();
     private readonly HashSet<Key> _keysDown = new();
@@ -49,6 +53,17 @@ public sealed partial class InputState
         _pointerWanted = held;
     }
 
+    /// <summary>
+    /// The pointer went down and up again since the last frame, at <paramref name="position"/>.
+    /// Reading only what is held would lose such a tap; both edges are kept and delivered, the
+    /// press at the next frame start and the release at the one after.
+    /// </summary>
+    public void TapPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        _tapPending = true;
+    }
+
     public void SetKey(Key key, bool held)
     {
         if (held) _keysWanted.Add(key); else _keysWanted.Remove(key);
@@ -63,9 +78,31 @@ public sealed partial class InputState
 
     internal void BeginFrame()
     {
-        RawPointerDown = _pointerWanted && !RawPointerHeld;
-        RawPointerUp = !_pointerWanted && RawPointerHeld;
-        RawPointerHeld = _pointerWanted;
+        if (_tapReleaseDue && !_pointerWanted)
+        {
+            // The second half of a quick tap.
+            _tapReleaseDue = false;
+            RawPointerDown = false;
+            RawPointerUp = true;
+            RawPointerHeld = false;
+        }
+        else if (_tapPending && !_pointerWanted && !RawPointerHeld)
+        {
+            _tapPending = false;
+            _tapReleaseDue = true;
+            RawPointerDown = true;
+            RawPointerUp = false;
+            RawPointerHeld = true;
+        }
+        else
+        {
+            // A press still held now needs no help: the ordinary edge carries it.
+            _tapPending = false;
+            _tapReleaseDue = false;
+            RawPointerDown = _pointerWanted && !RawPointerHeld;
+            RawPointerUp = !_pointerWanted && RawPointerHeld;
+            RawPointerHeld = _pointerWanted;
+        }
 
         _keysDown.Clear();
         _keysUp.Clear();

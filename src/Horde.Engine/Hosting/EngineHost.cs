@@ -116,6 +116,16 @@ public sealed class EngineHost : IDisposable
 
     public void SetFocus(bool focused) => Broadcast(b => b.CallApplicationFocus(focused), "application focus");
 
+    /// <summary>The game asked to end (a Quit button): the window and the headless run stop after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("quit asked for");
+    }
+
     /// <summary>Calls the quit hooks once; the run ends with <see cref="Dispose"/>.</summary>
     public void Quit()
     {

@@ -9,7 +9,11 @@ public sealed class BackBtn : BtnExtension
     public override void OnPressed()
     {
         ClearSceneData.LoadSceneByName(GameContent.START_SCENE);
-        InitMgr.current?.ToGo();
+        var mgr = InitMgr.current;
+        if (mgr == null) return;
+        // The counts on the panel are read again: a wheel prize may have changed them.
+        mgr.UpdateWinStatus();
+        mgr.ToGo();
     }
 }
 

@@ -12,12 +12,15 @@ public sealed class vantreWheelItem : Behaviour
     public Image? _icon;
     public Text? _numText;
 
-    public void Show(Sprite? icon, int amount)
+    /// <summary>
+    /// The label is shown when the amount, as a whole number, is above one, and it writes the
+    /// amount as it is: 2.5 reads "X2.5", as on the reward box's best prize.
+    /// </summary>
+    public void Show(Sprite? icon, float amount)
     {
         if (_icon.IsAlive()) _icon!.sprite = icon;
         if (!_numText.IsAlive()) return;
-        // An amount of one goes without a label.
-        _numText!.SceneObject.SetActive(amount > 1);
+        _numText!.SceneObject.SetActive((int)amount > 1);
         _numText.text = "X" + amount.ToString(CultureInfo.InvariantCulture);
     }
 }

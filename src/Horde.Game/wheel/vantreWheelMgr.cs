@@ -128,7 +128,7 @@ public sealed class vantreWheelMgr : Behaviour
                 icon = SpriteRef.Pick(SpriteRef.current?.headIcons, _avatarId, "head icon");
             }
             else icon = GetItemIcon(prize.itemid);
-            items[i]?.Show(icon, (int)prize.value);
+            items[i]?.Show(icon, prize.value);
         }
     }
 
@@ -256,5 +256,12 @@ public sealed class vantreWheelMgr : Behaviour
     {
         if (!Engine.Engine.IsRunning) return;
         UiSystem.Current.Dialogs.Show("Wheel", message, "Yes", null, "No");
+    }
+
+    /// <summary>A message with one button: it tells, it asks nothing.</summary>
+    internal static void ShowNotice(string title, string message)
+    {
+        if (!Engine.Engine.IsRunning) return;
+        UiSystem.Current.Dialogs.Show(title, message, "OK");
     }
 }

@@ -12,6 +12,8 @@ public sealed class wheelUICtrl : Behaviour
 {
     public enum ShowSpinType { ShowSpin5 = 0, ShowSpin = 1, HideBoth = 2 }
 
+    public const string NO_SPINS_MESSAGE = "No spins left. Watch an ad for five spins, or win a level for more.";
+
     private static readonly RunLocal<wheelUICtrl?> _current = new();
     public static wheelUICtrl? current { get => _current.Value; private set => _current.Value = value; }
 
@@ -21,6 +23,8 @@ public sealed class wheelUICtrl : Behaviour
     public Button? get3KeysBtn;
     public Button? goBtn;
     public Text? needDrinkNum;
+    /// <summary>The level's potion price (or that it is free, once played).</summary>
+    public Text? needPriceText;
     public Text? dayText;
     public Button? leftDayBtn;
     public Button? righDayBtn;
@@ -44,24 +48,17 @@ public sealed class wheelUICtrl : Behaviour
         get3KeysBtn?.onClick.AddListener(callbackGet3KeysByReward);
         UpdateWheelButtons();
 
-        // The hub carries its own level stepper and play button, so the manager's level card,
-        // which would cover the wheel, stays out of the way while the hub is up.
+        // The manager's level panel is left as the road into the hub set it: shown on arrival from
+        // the loading screen, closed by its hub button to uncover the wheel.
         var mgr = InitMgr.current;
         if (mgr == null) return;
-        mgr.HideWinCanvas();
-        // Nor is the in-level display (HP, lives, potion button) any use here.
-        InitMgr.SetShown(mgr.OnPlayCanvas, false);
         mgr.onSpinNumChanged += ShowLevel;
         ShowLevel();
     }
 
     protected override void OnDestroyed()
     {
-        if (InitMgr.current is { } mgr)
-        {
-            mgr.onSpinNumChanged -= ShowLevel;
-            InitMgr.SetShown(mgr.OnPlayCanvas, true);
-        }
+        if (InitMgr.current is { } mgr) mgr.onSpinNumChanged -= ShowLevel;
         if (current == this) current = null;
     }
 
@@ -76,7 +73,7 @@ public sealed class wheelUICtrl : Behaviour
         if (wheel == null || mgr == null) return;
         if (!InitMgr.HasEngoughSpin())
         {
-            vantreWheelMgr.ShowDialog("Not enough wheel");
+            vantreWheelMgr.ShowNotice("Spins", NO_SPINS_MESSAGE);
             return;
         }
         // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
@@ -113,7 +110,7 @@ public sealed class wheelUICtrl : Behaviour
     public void onGoBtnClicked()
     {
         if (!Tapped()) return;
-        InitMgr.current?.PlayLevel();
+        InitMgr.current?.PlayFromLevelPanel();
     }
 
     public void onLeftBtnClicked()
@@ -130,13 +127,15 @@ public sealed class wheelUICtrl : Behaviour
         ShowLevel();
     }
 
-    /// <summary>The stepper shows the current level and the potions held.</summary>
+    /// <summary>The stepper shows the current level, the potions held and the level's price.</summary>
     private void ShowLevel()
     {
         var mgr = InitMgr.current;
         if (mgr == null) return;
+        mgr.UpdateWinStatus();
         UpdateDayBtn(mgr.curLevelIndex, mgr.curPlayerMaxIndex);
         if (needDrinkNum.IsAlive()) needDrinkNum!.text = Prefs.GetInt(InitMgr.REFILL_KEY, InitMgr.INIT_REFILL).ToString(CultureInfo.InvariantCulture);
+        if (needPriceText.IsAlive()) needPriceText!.text = mgr.LevelPriceLabel();
     }
 
     // ---- what the wheel tells the buttons ----

@@ -78,6 +78,38 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_is_delivered_as_a_down_and_then_an_up()
+    {
+        using var kit = new UiTestKit();
+        var clicks = 0;
+        var button = UiFactory.CreateButton(kit.Root, "Go", "Go", new Vector2(300, 120), Color.White, () => clicks++);
+        var on = kit.CenterOf(button);
+        var input = kit.Host.Input;
+
+        // What the window reports after a touchpad tap: not held now, but it went down and up.
+        input.SetPointer(on, held: false);
+        input.TapPointer(on);
+        kit.Frame();
+        Assert.True(input.PointerDown && input.PointerHeld && !input.PointerUp);
+        kit.Frame();
+        Assert.True(input.PointerUp && !input.PointerHeld && !input.PointerDown);
+        Assert.Equal(1, clicks);
+        kit.Frame();
+        Assert.False(input.PointerDown || input.PointerUp);
+
+        // A press that is still held when the frame starts is an ordinary press: no second edge.
+        input.SetPointer(on, held: true);
+        input.TapPointer(on);
+        kit.Frame();
+        input.SetPointer(on, held: false);
+        kit.Frame();
+        Assert.True(input.PointerUp);
+        kit.Frame();
+        Assert.False(input.PointerDown || input.PointerUp);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void Enter_and_exit_follow_the_pointer_and_a_throwing_listener_does_not_stop_the_others()
     {
         using var kit = new UiTestKit();

@@ -13,7 +13,7 @@ public sealed class ButtonAndFlashTests
     [Fact]
     public void A_button_ignores_presses_in_the_first_half_second_and_within_half_a_second_of_the_last()
     {
-        using var game = new GameHost(beforeStart: p => { p.SetString("version", "1.0.0"); p.SetInt("item01", 5); }).Start();
+        using var game = new GameHost(beforeStart: p => { p.SetString("version", "1.0.0"); p.SetInt("item01", 5); }).Start().WithLevelDisplay();
         var refill = ButtonOf(game, "RefillBtn");
         game.Mgr._currentPlayerHp = 10;
         refill.Press(); // within the first 0.5 s of the game
@@ -49,7 +49,7 @@ public sealed class ButtonAndFlashTests
     [Fact]
     public void The_panel_labels_follow_the_state()
     {
-        using var game = new GameHost(beforeStart: p => { p.SetString("version", "1.0.0"); p.SetInt("item01", 0); p.SetInt("MAX_LEVEL", 3); p.SetInt("CURRENT_LEVEL", 2); }).Start();
+        using var game = new GameHost(beforeStart: p => { p.SetString("version", "1.0.0"); p.SetInt("item01", 0); p.SetInt("MAX_LEVEL", 3); p.SetInt("CURRENT_LEVEL", 2); }).Start().WithLevelDisplay();
         Assert.Equal("2", game.Find("curLevelInWin").GetComponent<Text>()!.text);
         Assert.Equal("0", game.Find("_needRefillText").GetComponent<Text>()!.text);
         Assert.True(game.IsShown("refillPlayIcon"));
@@ -70,7 +70,7 @@ public sealed class ButtonAndFlashTests
     [Fact]
     public void A_flash_once_ends_inactive_and_clear()
     {
-        using var game = new GameHost().Start();
+        using var game = new GameHost().Start().WithLevelDisplay();
         game.Mgr.ShowOnceRed();
         var flash = game.Mgr.commonShin!;
         game.Frames(5);
@@ -85,7 +85,7 @@ public sealed class ButtonAndFlashTests
     [Fact]
     public void The_low_HP_warning_pulses_until_a_potion_lifts_HP_past_30_percent()
     {
-        using var game = new GameHost().Start();
+        using var game = new GameHost().Start().WithLevelDisplay();
         var mgr = game.Mgr;
         mgr._currentPlayerHp = 30;
         mgr.ReduceHpViaLvAndNode(2, 0.2f); // 15 of level 1 leaves 15

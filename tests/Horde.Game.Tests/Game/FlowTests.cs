@@ -35,7 +35,7 @@ public sealed class FlowTests
         Assert.Equal(nextMax, game.Prefs.GetInt("MAX_LEVEL"));
         Assert.Equal(1, game.Prefs.GetInt("unlock" + current));
         Assert.True(game.Mgr.OnWonCanvas!.ActiveSelf);
-        Assert.True(game.Mgr.winCanavas!.ActiveSelf);
+        Assert.False(game.Mgr.winCanavas!.ActiveSelf); // one panel at a time: the level panel comes after the win sequence
     }
 
     [Fact]

@@ -40,6 +40,31 @@ public sealed class ShippedScriptTests : IDisposable
         Assert.Empty(root.GetProperty("log").GetProperty("errors").EnumerateArray());
     }
 
+    public static TheoryData<string> Screens()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(ScriptsFolder(), "screens"), "*.json").Order()) data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    /// <summary>The scripts that take docs/screenshots/ reach their screen (headless here; the pictures need a window).</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_screenshot_script_reaches_its_screen(string name)
+    {
+        var folder = Path.Combine(ScriptsFolder(), "screens");
+        var args = new List<string>
+        {
+            "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, name),
+            "--script", Path.Combine(folder, name), "--report", Path.Combine(_dir, name + ".report.json"),
+        };
+        var extra = Path.Combine(folder, Path.GetFileNameWithoutExtension(name) + ".args");
+        if (File.Exists(extra)) args.AddRange(File.ReadAllText(extra).Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var code = Horde.CommandLine.Run(args.ToArray());
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name + ".report.json")));
+        Assert.True(code == 0, $"{name}: {doc.RootElement.GetProperty("result").GetString()}");
+    }
+
     [Fact]
     public void The_readme_example_script_plays_on_a_fresh_player()
     {
@@ -67,6 +92,16 @@ public sealed class ShippedScriptTests : IDisposable
         }));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         return doc.RootElement.GetProperty("prefs").Clone();
+    }
+
+    [Fact]
+    public void The_road_wins_level_1_visits_the_hub_for_a_spin_and_wins_level_2_after_paying_for_it()
+    {
+        var prefs = PrefsAfter("road.json");
+        Assert.Equal(3, prefs.GetProperty("MAX_LEVEL").GetInt32());
+        Assert.Equal(1, prefs.GetProperty("CURRENT_PLAY_WHEEL_TIME").GetInt32());
+        Assert.Equal(4, prefs.GetProperty("item01").GetInt32()); // five at the first start, one paid for level 2
+        Assert.Equal(4, prefs.GetProperty("item04").GetInt32()); // five, one spun
     }
 
     [Fact]

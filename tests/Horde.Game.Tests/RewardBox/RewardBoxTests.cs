@@ -89,7 +89,7 @@ public sealed class RewardBoxTests
         var before = game.Mgr._boxDatas.Count;
         game.Mgr.BoxBtnPressed(game.Mgr.boxBtns[0], 0);
         Assert.Equal(InitMgr.NO_KEYS_MESSAGE, UiSystem.Current.Dialogs.Top!.Message);
-        Assert.Equal("Yes", UiSystem.Current.Dialogs.Top.PositiveText);
+        Assert.Equal("OK", UiSystem.Current.Dialogs.Top.PositiveText);
         Assert.Equal(before, game.Mgr._boxDatas.Count);
         Assert.True(game.Mgr.boxBtns[0].interactable);
     }

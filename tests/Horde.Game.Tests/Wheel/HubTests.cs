@@ -129,12 +129,13 @@ public sealed class HubTests
     }
 
     [Fact]
-    public void No_spin_in_stock_shows_the_not_enough_dialog_and_spends_nothing()
+    public void No_spin_in_stock_says_so_and_what_to_do_and_spends_nothing()
     {
         using var game = InHub(spins: 0);
         Ui.OnSpinBtnClicked();
-        Assert.Equal("Not enough wheel", UiSystem.Current.Dialogs.Top!.Message);
-        Assert.Equal(("Yes", "No"), (UiSystem.Current.Dialogs.Top.PositiveText, UiSystem.Current.Dialogs.Top.NegativeText));
+        Assert.Equal(wheelUICtrl.NO_SPINS_MESSAGE, UiSystem.Current.Dialogs.Top!.Message);
+        Assert.StartsWith("No spins left.", wheelUICtrl.NO_SPINS_MESSAGE);
+        Assert.Equal(("OK", null), (UiSystem.Current.Dialogs.Top.PositiveText, UiSystem.Current.Dialogs.Top.NegativeText));
         Assert.Equal(0, game.Prefs.GetInt("item04"));
         Assert.Equal(WheelState.Init, Wheel.fsm!.State);
     }
@@ -327,6 +328,13 @@ public sealed class HubTests
         Assert.Equal("5", Ui.needDrinkNum!.text);
         Ui.goBtn!.Press();
         game.UntilScene("Level1");
+    }
+
+    [Fact]
+    public void The_hubs_spin_counter_shows_a_spin_icon()
+    {
+        using var game = InHub();
+        Assert.Same(game.Host.Resources.Load("sprites/icons#spin", typeof(Horde.Engine.Sprites.Sprite)), game.Find("SpinIcon").GetComponent<Image>()!.sprite);
     }
 
     [Fact]

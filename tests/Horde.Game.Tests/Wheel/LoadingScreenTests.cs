@@ -37,6 +37,7 @@ public sealed class LoadingScreenTests
         game.Frame();
         Assert.Equal("3", wheelUICtrl.current!.dayText!.text);
         Assert.False(game.Mgr.OnPlayCanvas!.ActiveSelf);
+        Assert.True(game.Mgr.winCanavas!.ActiveSelf); // the level panel greets the player in the hub
         Assert.Empty(game.Errors);
     }
 
@@ -46,12 +47,15 @@ public sealed class LoadingScreenTests
         using var game = Started(2);
         game.UntilScene("vantre_wheel");
         game.Seconds(1);
+        game.Prefs.SetInt("item01", 9); // a wheel prize writes only the store
         game.Find("BackBtn").GetComponent<Button>()!.Press();
         game.UntilScene("InitScene");
         game.Seconds(1);
         Assert.Equal("InitScene", game.SceneName);
         Assert.True(game.Mgr.winCanavas!.ActiveSelf);
-        Assert.True(game.Mgr.OnPlayCanvas!.ActiveSelf);
+        Assert.Equal("9", game.Mgr._needRefillText!.text);
+        Assert.False(game.Mgr.OnPlayCanvas!.ActiveSelf); // the in-level display is for levels
+        Assert.True(game.IsShown("StartBackdrop/Backdrop"));
         Assert.Single(game.World.FindComponents<InitMgr>());
     }
 }

@@ -66,7 +66,8 @@ public sealed partial class InitMgr
     public int GetAvatarPer(int level) => _lvAvatar.Int(ConfigKeys.Level(level), "per", 1);
     public int GetLvUITypeIndex(int level) => _lvUI.Int(ConfigKeys.Level(level), "ui", 1);
     public int GetLvLogoIndex(int level) => _lvLogo.Int(ConfigKeys.Level(level), "icon", 0);
-    public int GetCurrentLogo() => GetLvLogoIndex(curLevelIndex);
+    /// <summary>The logo of the scene the current level plays (a replay shows the level it replays).</summary>
+    public int GetCurrentLogo() => GetLvLogoIndex(SceneForLevel(curLevelIndex));
 
     public int getCurLvRewardCoin()
     {

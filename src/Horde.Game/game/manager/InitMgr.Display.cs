@@ -49,17 +49,27 @@ public sealed partial class InitMgr
     {
         _barFill = Math.Clamp(fill, 0f, 1f);
         if (_playerHpBar.IsAlive()) _playerHpBar!.fillAmount = _barFill;
+        SetText(hpText, "HP " + Num((int)MathF.Round(_barFill * MAX_HP)));
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private void ShowLevelNumber()
     {
-        SetText(curLevel, "Level " + Num(curLevelIndex));
+        // The in-level label names the level being played: it is written as a level scene
+        // loads, not when the panel steps to the next level.
         SetText(curLevelInWin, Num(curLevelIndex));
     }
 
     private void ShowPotionsHeld() => SetText(_needRefillText, Num(_refillCount));
+
+    private void ShowLevelPrice() => SetText(levelPriceText, LevelPriceLabel());
+
+    /// <summary>What the level panel says of the price: free once entered, else its potions.</summary>
+    public string LevelPriceLabel() =>
+        _curLevelUnlocked ? "Played before: free"
+        : _needRefill == 1 ? "Costs 1 potion"
+        : $"Costs {Num(_needRefill)} potions";
 
     private void ShowRefillCount() => SetText(refillCountText, Num(_refillCount));
 
@@ -92,6 +102,7 @@ public sealed partial class InitMgr
         _winCanvasGoBtn?.onClick.AddListener(onGoBtnTapped);
         addBtnInWin?.onClick.AddListener(IncreaseLevel);
         reduceBtnInWin?.onClick.AddListener(DecreaseLevel);
+        hubBtnInWin?.onClick.AddListener(GoToHub);
     }
 
     // ---- mini-game feedback ----

@@ -45,7 +45,7 @@ public sealed partial class InitMgr
     {
         if (Time.GameTime - tapTime < INTERVALE_TAP) return;
         tapTime = Time.GameTime;
-        PlayLevel();
+        PlayFromLevelPanel();
     }
 
     public void PlayLevel()
@@ -76,7 +76,8 @@ public sealed partial class InitMgr
     public void LoadLevel(int index)
     {
         // Levels past the last authored one replay earlier ones, never level 1.
-        if (index > MAX_LEVEL_INDEX) index = GameRandom.Range(2, MAX_LEVEL_INDEX - 1);
+        var asked = index;
+        if (index > MAX_LEVEL_INDEX) index = SceneForLevel(index);
         Log.Info("index load " + index);
         if (!Scenes.CanLoad(index))
         {
@@ -84,6 +85,9 @@ public sealed partial class InitMgr
             index = 1;
         }
         Prefs.SetInt(UNLOCK_KEY_PREFIX + index, 1);
+        // A replay is entered under its own number too, so its price is paid once, like any level's.
+        if (asked != index && asked > MAX_LEVEL_INDEX) Prefs.SetInt(UNLOCK_KEY_PREFIX + asked, 1);
+        playingLevelScene = index;
         AnalyzeMgr.current?.OnLevelStart(index);
         ClearSceneData.LoadLevelByIndex(index);
     }
@@ -139,6 +143,7 @@ public sealed partial class InitMgr
         _curLevelUnlocked = Prefs.GetInt(UNLOCK_KEY_PREFIX + curLevelIndex, 0) == 1;
         if (_curLevelUnlocked) _isCurLevelEnough = true;
         ShowPotionsHeld();
+        ShowLevelPrice();
     }
 
     public void ToGo()
@@ -203,10 +208,13 @@ public sealed partial class InitMgr
         Log.Info("level won");
     }
 
+    // The won panel alone: the level panel waits for the end of the win sequence (the box's
+    // "Next"), so its Play button never shows under the won, collect and bonus panels.
     private void OnWinShowUI()
     {
         SetShown(OnWonCanvas, true);
-        ToGo();
+        SetShown(winCanavas, false);
+        SetShown(loseCanvas, false);
     }
 
     public void OnLose(int index, string curBtnName)

@@ -13,7 +13,8 @@ namespace Horde.Game;
 // each costs a key (a spin) to open.
 public sealed partial class InitMgr
 {
-    public const string NO_KEYS_MESSAGE = "Not enough keys, you can find keys in levels or by watching reward ads.";
+    // Says what is short and what to do about it (a key is a spin: the same counter).
+    public const string NO_KEYS_MESSAGE = "No keys left. Win a level or watch an ad for three more keys.";
     public const float BOX_NEXT_DELAY = 5f;
 
     public Button[] boxBtns = Array.Empty<Button>();
@@ -91,7 +92,7 @@ public sealed partial class InitMgr
         _ = x;
         if (!HasEngoughSpin())
         {
-            UiSystem.Current.Dialogs.Show("No keys", NO_KEYS_MESSAGE, "Yes");
+            UiSystem.Current.Dialogs.Show("No keys", NO_KEYS_MESSAGE, "OK");
             return;
         }
         if (_boxDatas.Count == 0)

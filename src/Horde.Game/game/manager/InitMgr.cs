@@ -93,6 +93,7 @@ public sealed partial class InitMgr : Behaviour
         SetShown(networkErr, false);
         DisableAllUI();
         WireNavigationButtons();
+        Engine.Engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnFirstFrame()
@@ -109,7 +110,9 @@ public sealed partial class InitMgr : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (_current.Value == this) _current.Value = null;
+        if (_current.Value != this) return;
+        _current.Value = null;
+        if (Engine.Engine.IsRunning) Engine.Engine.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
     /// <summary>Other components call this to make sure the manager exists.</summary>

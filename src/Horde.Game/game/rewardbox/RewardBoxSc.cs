@@ -25,7 +25,8 @@ public sealed class RewardBoxSc : Behaviour
     /// <summary>A tap on the box's collider, no farther than <see cref="TAP_DISTANCE"/>, opens it.</summary>
     protected override void OnColliderPointerDown(ColliderPointerEvent e)
     {
-        if (e.Distance <= TAP_DISTANCE) Press();
+        // Behind the pause menu the scene takes no taps.
+        if (e.Distance <= TAP_DISTANCE && !PauseMenu.GamePaused) Press();
     }
 
     public void Press()

@@ -9,7 +9,7 @@ namespace Horde.Game;
 /// The order of the screens after a win: the won panel with its win bar; once the player leaves
 /// it ("Thanks" or the reward ad), the level's gold on the collect panel with its double-for-an-ad
 /// offer; then the avatar progress panel when progress is granted; then the reward box, whose
-/// "Next" leads to the level panel. Leaving the scene ends the sequence.
+/// "Next" leads to the level panel. Leaving the scene ends the sequence. One panel shows at a time.
 /// </summary>
 public sealed class WonSequence : Behaviour
 {
@@ -45,7 +45,10 @@ public sealed class WonSequence : Behaviour
         yield return new WaitWhile(() => Shown(mgr.OnWonCanvas) && !Left());
         if (Left()) { step = "idle"; yield break; }
 
+        // Leaving the won panel ("Thanks" is the next-level control) brings the level panel up;
+        // it waits behind the rest of the sequence until the box's "Next".
         step = "gold";
+        mgr.HideWinCanvas();
         mgr.ShowGoldReward();
         yield return new WaitWhile(() => (Shown(mgr.collectRoot) || Shown(mgr.rewardCollectRoot)) && !Left());
         if (Left()) { step = "idle"; yield break; }
@@ -58,6 +61,7 @@ public sealed class WonSequence : Behaviour
         }
 
         step = "box";
+        mgr.HideWinCanvas();
         mgr.ShowBoxCanvas();
         yield return new WaitWhile(() => Shown(mgr.boxCanvas) && !Left());
         step = "idle";

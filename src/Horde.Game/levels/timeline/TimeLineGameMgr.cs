@@ -226,7 +226,8 @@ public sealed partial class TimeLineGameMgr : Behaviour
     /// <summary>A tap went down on a choice button: pressed while the controller waits for a choice.</summary>
     internal void ChoiceTapped(PhisicBoxBtn button)
     {
-        if (fsm is { State: GameStates.Playing, InTransition: false } && button.IsActiveAndEnabled) button.Press();
+        // Behind the pause menu the scene takes no taps.
+        if (fsm is { State: GameStates.Playing, InTransition: false } && button.IsActiveAndEnabled && !PauseMenu.GamePaused) button.Press();
     }
 
     private void Playing_Exit() => InitMgr.current?.OnPlayingExit();

@@ -1,0 +1,134 @@
+using Horde.Engine.Audio;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+using Horde.Engine.UI;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The pause menu: Esc or the HUD's pause button opens it, and the game stands still (time scale 0)
+/// until Resume. It also turns the sound on and off (kept in the preference store), restarts the
+/// level, leaves for the hub, or quits. It sits with the game manager, so it serves every scene.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    public const string SOUND_KEY = "SOUND_ON";
+
+    private static readonly RunLocal<PauseMenu?> _current = new();
+    public static PauseMenu? current { get => _current.Value; private set => _current.Value = value; }
+
+    public SceneObject? pauseCanvas;
+    public Button? resumeBtn;
+    public Button? soundBtn;
+    public Text? soundLabel;
+    public Button? restartBtn;
+    public Button? hubBtn;
+    public Button? quitBtn;
+
+    [NotContent] public bool IsPaused;
+    private float _scaleBefore = 1f;
+
+    /// <summary>Whether the game stands still behind the menu: taps on the scene are not for it then.</summary>
+    public static bool GamePaused => current is { IsPaused: true };
+
+    public static bool SoundOn => Prefs.GetInt(SOUND_KEY, 1) != 0;
+
+    protected override void OnCreate()
+    {
+        if (current.IsAlive() && current != this) return; // the copy in a reloaded start scene
+        current = this;
+        resumeBtn?.onClick.AddListener(Resume);
+        soundBtn?.onClick.AddListener(ToggleSound);
+        restartBtn?.onClick.AddListener(RestartLevel);
+        hubBtn?.onClick.AddListener(ToHub);
+        quitBtn?.onClick.AddListener(Quit);
+        InitMgr.SetShown(pauseCanvas, false);
+        ApplySound();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (current != this) return;
+        if (IsPaused) Time.TimeScale = _scaleBefore;
+        current = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (current != this || !Input.GetKeyDown(Key.Escape)) return;
+        if (IsPaused) Resume();
+        else Pause();
+    }
+
+    public void Pause()
+    {
+        if (IsPaused) return;
+        IsPaused = true;
+        _scaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+        var inLevel = InLevel();
+        InitMgr.SetShown(restartBtn, inLevel);
+        InitMgr.SetShown(hubBtn, Scenes.ActiveScene.Name != InitMgr.WHEEL_SCENE);
+        ShowSoundLabel();
+        InitMgr.SetShown(pauseCanvas, true);
+        Log.Info("paused");
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        Time.TimeScale = _scaleBefore;
+        InitMgr.SetShown(pauseCanvas, false);
+        Log.Info("resumed");
+    }
+
+    public void ToggleSound()
+    {
+        Prefs.SetInt(SOUND_KEY, SoundOn ? 0 : 1);
+        ApplySound();
+        ShowSoundLabel();
+        Log.Info(SoundOn ? "sound on" : "sound off");
+    }
+
+    public void RestartLevel()
+    {
+        Resume();
+        InitMgr.current?.RestartLevel();
+    }
+
+    public void ToHub()
+    {
+        Resume();
+        InitMgr.current?.GoToHub();
+    }
+
+    public void Quit()
+    {
+        Resume();
+        Engine.Engine.Current.RequestQuit();
+    }
+
+    /// <summary>A level scene: level N is the scene with build index N.</summary>
+    private static bool InLevel()
+    {
+        var index = Scenes.ActiveScene.BuildIndex;
+        var mgr = InitMgr.current;
+        return mgr != null && index >= 1 && index <= mgr.MAX_LEVEL_INDEX;
+    }
+
+    private static void ApplySound() => Engine.Engine.Module<AudioSystem>().MasterVolume = SoundOn ? 1f : 0f;
+
+    private void ShowSoundLabel()
+    {
+        if (soundLabel.IsAlive()) soundLabel!.text = SoundOn ? "SOUND: ON" : "SOUND: OFF";
+    }
+}
+
+/// <summary>The HUD's small pause button.</summary>
+public sealed class PauseBtn : BtnExtension
+{
+    public override void OnPressed() => PauseMenu.current?.Pause();
+}
