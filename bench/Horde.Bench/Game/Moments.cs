@@ -28,7 +28,7 @@ public static class Moments
         if (parts[0].StartsWith("level", StringComparison.Ordinal))
         {
             var level = int.Parse(parts[0]["level".Length..], System.Globalization.CultureInfo.InvariantCulture);
-            var steps = new List<string>(Hub(level)) { Step("tap", "goBtn"), "{\"waitUntil\": {\"scene\": \"Level" + level + "\"}}" };
+            var steps = new List<string>(Hub(level)) { Step("tap", "_winCanvasGoBtn"), "{\"waitUntil\": {\"scene\": \"Level" + level + "\"}}" };
             if (!FirstChoice.TryGetValue(level, out var choice)) return Steps(steps.Append("""{"frames": 60}"""));
             steps.Add("{\"waitUntil\": {\"active\": \"" + choice + "\"}}");
             steps.Add("""{"wait": 0.5}""");
@@ -37,9 +37,9 @@ public static class Moments
         }
         return moment switch
         {
-            "hub-idle" => Steps(Hub(2)),
-            "hub-spinning" => Steps(Hub(2).Append(Step("tap", "spinBtn")).Append("""{"frames": 10}""")),
-            "shop-scrolling" => Steps(Hub(2).Append(Step("tap", "wheelShopBtn"))
+            "hub-idle" => Steps(Wheel()),
+            "hub-spinning" => Steps(Wheel().Append(Step("tap", "spinBtn")).Append("""{"frames": 10}""")),
+            "shop-scrolling" => Steps(Wheel().Append(Step("tap", "wheelShopBtn"))
                 .Append("""{"waitUntil": {"scene": "Brevan_Avatar_Shop"}, "timeout": 10}""").Append("""{"waitUntil": {"active": "Cell 0"}}""")),
             "runner-course" => Steps(new[]
             {
@@ -50,7 +50,10 @@ public static class Moments
         };
     }
 
-    /// <summary>A player who has won level 1, in the hub a second after it came up, with spins to use.</summary>
+    /// <summary>The hub with its level panel put away: the wheel and its buttons.</summary>
+    private static List<string> Wheel() => Hub(2).Append(Step("tap", "hubBtnInWin")).Append("""{"wait": 0.5}""").ToList();
+
+    /// <summary>A player who has won level 1, in the hub a second after it came up (its level panel up), with spins to use.</summary>
     private static List<string> Hub(int level) => new()
     {
         """{"setPref": {"key": "version", "string": "1.0.0"}}""",
