@@ -20,9 +20,9 @@ internal sealed class Fonts : IDisposable
 
     public Fonts()
     {
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2026, 0x00D7 }).ToArray();
-        var regular = Find("sans-serif");
-        var bold = Find("sans-serif:bold") ?? regular;
+        var codepoints = Codepoints;
+        var regular = FontFile(bold: false);
+        var bold = FontFile(bold: true) ?? regular;
         if (regular != null)
         {
             Regular = Raylib_cs.Raylib.LoadFontEx(regular, BaseSize, codepoints, codepoints.Length);
@@ -39,6 +39,14 @@ internal sealed class Fonts : IDisposable
         TextMetrics.Install(Measure);
         SpriteRasterizer.TextPainter = Mask;
     }
+
+    /// <summary>
+    /// The characters the font is loaded with: Basic Latin, Latin-1, Latin Extended-A, Cyrillic
+    /// (every shipped language's text) and a few typographic marks.
+    /// </summary>
+    public static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 224))
+        .Concat(Enumerable.Range(0x0400, 0x60))
+        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2026, 0x00D7, 0x20AC }).Distinct().ToArray();
 
     public Font Regular { get; }
     public Font Bold { get; }
@@ -64,6 +72,9 @@ internal sealed class Fonts : IDisposable
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
+
+    /// <summary>The TTF file the window's regular or bold text is set in; null when fontconfig finds none.</summary>
+    internal static string? FontFile(bool bold) => Find(bold ? "sans-serif:bold" : "sans-serif");
 
     private static string? Find(string pattern)
     {

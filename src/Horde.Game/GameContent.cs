@@ -23,6 +23,7 @@ public static class GameContent
         ContentValidator.AddRule(RunnerCourseRules.Check);
         ContentValidator.AddRule(CheckAdSettings);
         ContentValidator.AddRule(AdjustVantre.SettingProblems);
+        ContentValidator.AddRule(LocalizationRules.Check);
     }
 
     /// <summary>What must hold before a run starts: a config file that is missing or not an object stops it.</summary>

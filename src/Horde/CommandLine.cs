@@ -19,13 +19,14 @@ public static class CommandLine
         var script = new Option<string?>("--script") { Description = "Drive input from a play script (JSON)" };
         var report = new Option<string?>("--report") { Description = "With --script: write the end state as JSON here" };
         var offline = new Option<bool>("--offline") { Description = "No network reachability" };
+        var lang = new Option<string?>("--lang") { Description = "Play in this language (a code such as de, or a name such as German) instead of the system's" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Window: save a screenshot (PNG) at the end of the run" };
         var width = OptionParsers.WholeNumber("--width", "Window width in pixels", 540);
         var height = OptionParsers.WholeNumber("--height", "Window height in pixels", 960);
         var content = new Option<string?>("--content") { Description = "Content folder (default: the one next to the program)" };
 
         var root = new RootCommand("Horde: a zombie-survival choice game");
-        foreach (var o in new Option[] { headless, frames, seconds, seed, dataDir, variant, scene, script, report, offline, screenshot, width, height, content })
+        foreach (var o in new Option[] { headless, frames, seconds, seed, dataDir, variant, scene, script, report, offline, lang, screenshot, width, height, content })
             root.Options.Add(o);
 
         var validate = new Command("validate", "Check all content and list the problems");
@@ -104,6 +105,7 @@ public static class CommandLine
             ScriptFile = parsed.GetValue(script),
             ReportFile = parsed.GetValue(report),
             Offline = parsed.GetValue(offline),
+            Language = parsed.GetValue(lang),
             ScreenshotFile = parsed.GetValue(screenshot),
             Width = parsed.GetValue(width),
             Height = parsed.GetValue(height),
@@ -118,6 +120,7 @@ public static class CommandLine
     {
         if (o.ContentRoot != null && !Directory.Exists(o.ContentRoot)) return $"--content {o.ContentRoot}: no such folder";
         if (o.Frames is < 0) return "--frames must be 0 or more";
+        if (o.Language != null && Horde.Game.LanguageChoice.Parse(o.Language) == null) return $"--lang {o.Language}: not a language (a code such as de, or a name such as German)";
         if (o.Seconds is double s && (!double.IsFinite(s) || s < 0)) return "--seconds must be 0 or more";
         if (o.Frames != null && o.Seconds != null) return "give --frames or --seconds, not both";
         if (o.ReportFile != null && o.ScriptFile == null && !o.Headless) return "--report needs --headless or --script";

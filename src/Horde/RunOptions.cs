@@ -13,6 +13,7 @@ public sealed record RunOptions
     public string? ScriptFile { get; init; }
     public string? ReportFile { get; init; }
     public bool Offline { get; init; }
+    public string? Language { get; init; }
     public string? ScreenshotFile { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;

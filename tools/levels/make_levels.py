@@ -15,7 +15,7 @@ import level3
 import level4
 import level5
 import level6
-from timeline_sets import Output, write_text
+from timeline_sets import Output, TEXTS, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
 MANIFEST_NOTE = ("# Written by tools/levels/make_levels.py: the files below are generated from tools/levels/*.py.\n"
@@ -93,4 +93,6 @@ if __name__ == "__main__":
         for name, steps in level.scripts():
             write_script(os.path.join(out, name), steps)
         print("wrote", level.scene)
+    texts = os.path.join(Output.root, "tools", "levels", "texts.json")
+    write_text(texts, json.dumps(dict(sorted(TEXTS.items())), indent=1, ensure_ascii=False) + "\n")
     write_manifest(Output.root)

@@ -3,7 +3,7 @@
 A level that has mini-games adds `objects()` to its scene; its segments start a game with
 `Segment.game(time, name)`, which the controller matches by the game's name.
 """
-from timeline_sets import ref
+from timeline_sets import ref, TEXTS
 
 COUNT_GAME = "countGame"
 BALANCE_GAME = "balanceGame"
@@ -43,17 +43,23 @@ def text(value, size, color="#FFFFFF", bold=False):
     return t
 
 
-def label(name, value, size, color="#FFFFFF", bold=True):
-    return rect(name, stretch=True, components=[text(value, size, color, bold)])
+def local(key, value, size, color="#FFFFFF", bold=False):
+    """A label shown in the player's language: the English text, and the key that replaces it."""
+    TEXTS[key] = value
+    return [text(value, size, color, bold), {"type": "LocalText", "localizationKey": key}]
 
 
-def button(name, pos, size, caption, color=ORANGE, font=64, more=None):
+def label(name, value, size, color="#FFFFFF", bold=True, key=None):
+    return rect(name, stretch=True, components=local(key, value, size, color, bold) if key else [text(value, size, color, bold)])
+
+
+def button(name, pos, size, caption, color=ORANGE, font=64, more=None, key=None):
     comps = [image(color, raycast=True), {"type": "Button"}] + (more or [])
-    return rect(name, pos=pos, size=size, components=comps, children=[label("Label", caption, font)])
+    return rect(name, pos=pos, size=size, components=comps, children=[label("Label", caption, font, key=key)])
 
 
-def title(value, y):
-    return rect("Title", anchor=(0.5, 1), pos=(0, y), size=(900, 90), components=[text(value, 50, bold=True)])
+def title(key, value, y):
+    return rect("Title", anchor=(0.5, 1), pos=(0, y), size=(900, 90), components=local(key, value, 50, bold=True))
 
 
 def count_game():
@@ -63,7 +69,7 @@ def count_game():
     keys = [button("CountBtn%d" % (i + 1), (-130 + 260 * (i % 2), -90 - 250 * (i // 2)), (220, 220), str(i + 1), font=110)
             for i in range(4)]
     return rect("CountGameRoot", pos=(0, -180), size=(860, 1020), components=[image(PANEL)],
-                children=[title("Enter the code", -60), rect("Digits", size=(10, 10), children=digits),
+                children=[title("mini.enter_code", "Enter the code", -60), rect("Digits", size=(10, 10), children=digits),
                           rect("Keys", size=(10, 10), children=keys)])
 
 
@@ -83,10 +89,10 @@ def balance_game():
         rect("BalancePointer", pos=(0, 0), size=(26, 150), components=[image("#FFFFFF")]),
     ])
     return rect("BalanceGameRoot", pos=(0, -420), size=(900, 560), components=[image(PANEL)], children=[
-        title("Keep your balance!", -50),
-        rect("Hint", anchor=(0.5, 1), pos=(0, -120), size=(860, 60), components=[text("Stop the pointer in the green", 36, "#C9D1D9")]),
+        title("mini.keep_balance", "Keep your balance!", -50),
+        rect("Hint", anchor=(0.5, 1), pos=(0, -120), size=(860, 60), components=local("mini.stop_in_green", "Stop the pointer in the green", 36, "#C9D1D9")),
         bar,
-        button("BalanceBtn", (0, -165), (420, 150), "STOP", font=70),
+        button("BalanceBtn", (0, -165), (420, 150), "STOP", font=70, key="mini.stop"),
     ])
 
 
@@ -98,9 +104,9 @@ def hold_game():
     hold = rect("HoldBtn", size=(330, 330), components=[
         image("#D7263D", sprite="builtin/circle", raycast=True), {"type": "Button"},
         {"type": "HoldBtnPressed", "CircleBar": ref("CircleBar", "Image"), "tapText": ref("MiniGameCanvas/HoldGameRoot/HoldBtn/Label", "Text")}],
-        children=[label("Label", "HOLD", 80)])
+        children=[label("Label", "HOLD", 80, key="mini.hold")])
     return rect("HoldGameRoot", anchor=(0.5, 0), pos=(0, 520), size=(900, 720), children=[
-        rect("Hint", anchor=(0.5, 1), pos=(0, -20), size=(900, 80), components=[text("Hold it - don't let go!", 50, bold=True)]),
+        rect("Hint", anchor=(0.5, 1), pos=(0, -20), size=(900, 80), components=local("mini.hold_on", "Hold it - don't let go!", 50, bold=True)),
         track, ring, hold])
 
 

@@ -90,12 +90,18 @@ def character(name, pos, colors, zombie=False, rot=None, tag=None, active=True):
     return obj(name, pos, rot, None, comps, children, active, tag)
 
 
-def choice_button(name, label, pos, color="#F28C28", reward=False):
+# Every text the levels show, by its localization key, in English: the common text tables
+# carry these keys (make_levels.py writes them to tools/levels/texts.json).
+TEXTS = {}
+
+
+def choice_button(name, label, pos, color="#F28C28", reward=False, key=None):
     """A 3D choice: a plate with its label, a collider to tap, hidden until its decision."""
     plate = obj("Plate", None, None, [0.98, 0.46, 0.12], [mesh("Cube", "#F5C518" if reward else color)])
     edge = obj("Edge", [0, 0, 0.03], None, [1.06, 0.54, 0.08], [mesh("Cube", "#1E2630")])
     text = obj("Label", [0, 0, -0.08], None, None,
-               [{"type": "TextMesh", "text": label, "fontSize": 48, "characterSize": 0.0042, "color": "#1E2630" if reward else "#FFFFFF"}])
+               [{"type": "TextMesh", "text": label, "fontSize": 48, "characterSize": 0.0042, "color": "#1E2630" if reward else "#FFFFFF"}]
+               + ([{"type": "LocalText", "localizationKey": key}] if key else []))
     comps = [{"type": "BoxCollider", "size": [1.06, 0.54, 0.25]},
              {"type": "TimeLineBtn", "BtnName": name, "hintOffset": [0, 0.75, 0], "hintScale": 0.9, "isReward": reward}]
     return obj("Btn_" + name, pos, [-12, 0, 0], None, comps, [edge, plate, text], active=False)
@@ -126,7 +132,10 @@ class Segment:
         return self.tracks[key]
 
     def caption(self, start, end, text):
-        self.captions.append({"start": start, "duration": end - start, "text": text})
+        # The caption track writes keys; the caption label shows them in the player's language.
+        key = "%s.%s.%d" % (self.level.scene, self.name, len(self.captions) + 1)
+        TEXTS[key] = text
+        self.captions.append({"start": start, "duration": end - start, "text": key})
         return self
 
     def move(self, actor, *keys, interpolation="ease"):
@@ -236,6 +245,10 @@ class Level:
         self.camera = {"pos": [0, 3.6, -8.6], "rot": [16, 0, 0], "fov": 52, "bg": "#141A24"}
         self.light = {"rot": [52, -35, 0], "intensity": 0.9, "color": "#FFFFFF"}
 
+    def title_key(self):
+        TEXTS[self.scene + ".title"] = self.title
+        return self.scene + ".title"
+
     def is_opening(self, seg):
         return seg is self.opening
 
@@ -259,7 +272,9 @@ class Level:
         self.scripts.append((name, choices, win, steps))
 
     def button(self, name, label, pos, reward=False):
-        self.buttons[name] = choice_button(name, label, pos, reward=reward)
+        key = "%s.btn.%s" % (self.scene, name)
+        TEXTS[key] = label
+        self.buttons[name] = choice_button(name, label, pos, reward=reward, key=key)
 
     def write(self):
         all_buttons = list(self.buttons.keys())
@@ -312,9 +327,11 @@ class Level:
                  {"name": "CaptionBand", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [0, -262], "sizeDelta": [-80, 118]},
                   "components": [{"type": "Image", "sprite": {"asset": "builtin/roundedPanel"}, "color": "#1E2630CC", "raycastTarget": False}]},
                  {"name": "Caption", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [0, -262], "sizeDelta": [-120, 110]},
-                  "components": [{"type": "Text", "text": "", "fontSize": 40, "alignment": "MiddleCenter", "color": "#FFFFFF", "raycastTarget": False}]},
+                  "components": [{"type": "Text", "text": "", "fontSize": 40, "alignment": "MiddleCenter", "color": "#FFFFFF", "raycastTarget": False},
+                                 {"type": "LocalText"}]},
                  {"name": "LevelTitle", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 0], "anchoredPosition": [0, 60], "sizeDelta": [-80, 60]},
-                  "components": [{"type": "Text", "text": self.title, "fontSize": 34, "alignment": "MiddleLeft", "color": "#F28C28", "raycastTarget": False, "fontStyle": "Bold"}]},
+                  "components": [{"type": "Text", "text": self.title, "fontSize": 34, "alignment": "MiddleLeft", "color": "#F28C28", "raycastTarget": False, "fontStyle": "Bold"},
+                                 {"type": "LocalText", "localizationKey": self.title_key()}]},
              ]},
             obj("LevelMgr", components=[{
                 "type": "TimeLineGameMgr",

@@ -6,7 +6,7 @@ lays out the street, the paths and the scripted plays, and make_levels.py writes
 """
 import os
 
-from timeline_sets import obj, box, prim, ref, character, content, dump, ZOMBIE
+from timeline_sets import obj, box, prim, ref, character, content, dump, TEXTS, ZOMBIE
 
 DOG_BROWN = "#8B5A2B"
 DOG_DARK = "#5C3A1B"
@@ -110,11 +110,11 @@ def gate(name, hinge, width, end_rotation, color="#6B7A86", end_color="#A8B4BE",
     return g
 
 
-def hold_button(label="HOLD TO WALK"):
-    """The round hold button at the bottom of the screen, over the level."""
+def hold_button(label="HOLD TO WALK", key="ui.hold_to_walk"):
+    """The round hold button at the bottom of the screen, over the level; its caption is a text key."""
     return {"name": "DogBtn", "rect": {"anchorMin": [0.5, 0], "anchorMax": [0.5, 0], "anchoredPosition": [0, 250], "sizeDelta": [330, 330]},
             "components": [{"type": "Image", "sprite": {"asset": "builtin/circle"}, "color": "#F28C28E6"},
-                           {"type": "DogBtnPressed", "label": ref("LevelCanvas/DogBtn/Label", "Text"), "holdText": label}],
+                           {"type": "DogBtnPressed", "label": ref("LevelCanvas/DogBtn/Label", "Text"), "holdText": key}],
             "children": [
                 {"name": "Ring", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-36, -36]},
                  "components": [{"type": "Image", "sprite": {"asset": "builtin/circle"}, "color": "#1E2630", "raycastTarget": False}]},
@@ -122,7 +122,7 @@ def hold_button(label="HOLD TO WALK"):
                  "components": [{"type": "Image", "sprite": {"asset": "builtin/circle"}, "color": "#F28C28", "raycastTarget": False}]},
                 {"name": "Label", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-60, 0]},
                  "components": [{"type": "Text", "text": label, "fontSize": 44, "alignment": "MiddleCenter", "color": "#FFFFFF",
-                                 "raycastTarget": False, "fontStyle": "Bold"}]}]}
+                                 "raycastTarget": False, "fontStyle": "Bold"}, {"type": "LocalText", "localizationKey": key}]}]}
 
 
 class WalkLevel:
@@ -139,6 +139,11 @@ class WalkLevel:
         self.light = {"rot": [60, -30, 0], "intensity": 0.75, "color": "#9FB4E8"}
         self.plays = []
 
+    def key(self, name, text):
+        """The text key of one of the level's labels; its English goes to tools/levels/texts.json."""
+        TEXTS[self.scene + "." + name] = text
+        return self.scene + "." + name
+
     def play(self, name, steps, win):
         self.plays.append((name, steps, win))
 
@@ -148,9 +153,11 @@ class WalkLevel:
                       {"name": "CaptionBand", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [0, -262], "sizeDelta": [-80, 118]},
                        "components": [{"type": "Image", "sprite": {"asset": "builtin/roundedPanel"}, "color": "#1E2630CC", "raycastTarget": False}]},
                       {"name": "Caption", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [0, -262], "sizeDelta": [-120, 110]},
-                       "components": [{"type": "Text", "text": self.caption, "fontSize": 38, "alignment": "MiddleCenter", "color": "#FFFFFF", "raycastTarget": False}]},
+                       "components": [{"type": "Text", "text": self.caption, "fontSize": 38, "alignment": "MiddleCenter", "color": "#FFFFFF", "raycastTarget": False},
+                                      {"type": "LocalText", "localizationKey": self.key("caption", self.caption)}]},
                       {"name": "LevelTitle", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 0], "anchoredPosition": [0, 60], "sizeDelta": [-80, 60]},
-                       "components": [{"type": "Text", "text": self.title, "fontSize": 34, "alignment": "MiddleLeft", "color": "#F28C28", "raycastTarget": False, "fontStyle": "Bold"}]},
+                       "components": [{"type": "Text", "text": self.title, "fontSize": 34, "alignment": "MiddleLeft", "color": "#F28C28", "raycastTarget": False, "fontStyle": "Bold"},
+                                      {"type": "LocalText", "localizationKey": self.key("title", self.title)}]},
                       hold_button()]}
         objects = [
             obj("Main Camera", self.camera["pos"], self.camera["rot"], None,

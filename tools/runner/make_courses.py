@@ -15,6 +15,12 @@ from make_levels import write_manifest  # noqa: E402
 from timeline_sets import Output, SURVIVOR, character, dump, mesh, obj, ref, write_text  # noqa: E402
 
 MANIFEST = os.path.join("tools", "runner", "generated.txt")
+
+
+def local(key):
+    """The label's key in the common text tables, which hold its text in every language."""
+    return {"type": "LocalText", "localizationKey": key}
+
 MANIFEST_NOTE = ("# Written by tools/runner/make_courses.py: the files below are generated from it.\n"
                  "# Change a course there and run it again; do not edit these files by hand.\n")
 
@@ -203,10 +209,10 @@ def course_scene(index, course):
               "components": [{"type": "Image", "sprite": {"asset": "builtin/roundedPanel"}, "color": "#1E2630CC", "raycastTarget": False}]},
              {"name": "Title", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [40, -80], "sizeDelta": [-200, 90]},
               "components": [{"type": "Text", "text": course["title"], "fontSize": 44, "alignment": "MiddleLeft", "color": "#F28C28",
-                              "raycastTarget": False, "fontStyle": "Bold"}]},
+                              "raycastTarget": False, "fontStyle": "Bold"}, local(course["scene"] + ".title")]},
              {"name": "Goal hint", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [40, -170], "sizeDelta": [-200, 60]},
               "components": [{"type": "Text", "text": "Reach the green flag. Keep off the red.", "fontSize": 32, "alignment": "MiddleLeft",
-                              "color": "#FFFFFFCC", "raycastTarget": False}]},
+                              "color": "#FFFFFFCC", "raycastTarget": False}, local("runner.goal_hint")]},
          ]},
     ]
     dump(os.path.join(Output.root, "content", "Scenes", course["scene"] + ".scene.json"), {"objects": objects})
@@ -219,10 +225,10 @@ def start_scene():
          "children": [
              {"name": "Title", "rect": {"anchoredPosition": [0, 120], "sizeDelta": [1000, 140]},
               "components": [{"type": "Text", "text": "Horde: Run", "fontSize": 96, "alignment": "MiddleCenter", "color": "#F28C28",
-                              "raycastTarget": False, "fontStyle": "Bold"}]},
+                              "raycastTarget": False, "fontStyle": "Bold"}, local("runner.title")]},
              {"name": "Loading", "rect": {"anchoredPosition": [0, -40], "sizeDelta": [1000, 80]},
               "components": [{"type": "Text", "text": "Loading the courses...", "fontSize": 44, "alignment": "MiddleCenter",
-                              "color": "#FFFFFF", "raycastTarget": False}]},
+                              "color": "#FFFFFF", "raycastTarget": False}, local("runner.loading")]},
          ]},
         obj("Starter", components=[{"type": "MM_InitStarter"}, {"type": "InitStarter"}]),
     ]
@@ -270,7 +276,7 @@ def manager_template():
                            "components": [{"type": "Image", "sprite": {"asset": "builtin/circle"}, "color": "#F28C28", "raycastTarget": False}]},
                           {"name": "Hint", "rect": rect([0, 0], [1, 0], [0, 90], [0, 60]),
                            "components": [{"type": "Text", "text": "Drag to run", "fontSize": 36, "alignment": "MiddleCenter",
-                                           "color": "#FFFFFF99", "raycastTarget": False}]},
+                                           "color": "#FFFFFF99", "raycastTarget": False}, local("runner.drag_to_run")]},
                       ]},
                      {"name": "CoinBar", "rect": rect([1, 1], [1, 1], [-190, -210], [300, 90]),
                       "components": [{"type": "Image", "sprite": {"asset": "builtin/pill"}, "color": "#1E2630CC", "raycastTarget": False}],
@@ -288,7 +294,7 @@ def manager_template():
                       "children": [
                           {"name": "Label", "rect": rect([0, 0], [1, 1], [0, 0], [0, 0]),
                            "components": [{"type": "Text", "text": "Bonus: watch an ad", "fontSize": 36, "alignment": "MiddleCenter",
-                                           "color": "#FFFFFF", "raycastTarget": False, "fontStyle": "Bold"}]}]},
+                                           "color": "#FFFFFF", "raycastTarget": False, "fontStyle": "Bold"}, local("runner.bonus_ad")]}]},
                  ]},
              ]},
         ],

@@ -18,17 +18,19 @@ public interface ISoundTarget
     void StopSound();
 }
 
-/// <summary>Finds the text of a bound object: an <see cref="ITextTarget"/>, or any component with a writable string "Text".</summary>
+/// <summary>Finds the text of a bound object: an <see cref="ITextTarget"/>, else any component with a writable string "Text".</summary>
 internal static class TextTargets
 {
     private static readonly ConcurrentDictionary<Type, MemberInfo?> TextMembers = new();
 
     public static bool TrySet(SceneObject target, string text)
     {
+        // A text target (a label that turns keys into text) wins over a plain label beside it.
+        foreach (var c in target.Components)
+            if (!c.IsDestroyed && c is ITextTarget t) { t.Text = text; return true; }
         foreach (var c in target.Components)
         {
             if (c.IsDestroyed) continue;
-            if (c is ITextTarget t) { t.Text = text; return true; }
             switch (TextMembers.GetOrAdd(c.GetType(), FindTextMember))
             {
                 case PropertyInfo p: p.SetValue(c, text); return true;

@@ -16,10 +16,13 @@ public sealed class DogBtnPressed : Behaviour, IPointerDownHandler, IPointerUpHa
     public static DogBtnPressed? current { get => _current.Value; private set => _current.Value = value; }
 
     public bool ispressed;
-    /// <summary>The button's caption: what holding does, and what the dog does while held.</summary>
+    public const string HOLD_KEY = "ui.hold_to_walk";
+    public const string WALK_KEY = "ui.walking";
+
+    /// <summary>The button's caption: what holding does, and what the dog does while held (text keys).</summary>
     public Text? label;
-    public string holdText = "HOLD TO WALK";
-    public string walkText = "WALKING...";
+    public string holdText = HOLD_KEY;
+    public string walkText = WALK_KEY;
 
     private StateMachine<DogBtnGameState> _fsm = null!;
 
@@ -56,6 +59,6 @@ public sealed class DogBtnPressed : Behaviour, IPointerDownHandler, IPointerUpHa
     {
         if (!label.IsAlive()) return;
         var walking = ispressed && DogMoveMgr.current is { State: DogMoveState.Moving };
-        label!.text = walking ? walkText : holdText;
+        LocalText.Show(label, walking ? walkText : holdText);
     }
 }

@@ -222,9 +222,11 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
 
     private void ShowPer(int shown, float? exact = null)
     {
-        if (getText.IsAlive()) getText!.text = "Get:" + Num(shown) + "%";
+        if (getText.IsAlive()) getText!.text = LocalizationManager.Format(GET_PERCENT_KEY, shown);
         if (getBar.IsAlive()) getBar!.fillAmount = Math.Clamp((exact ?? shown) / 100f, 0, 1);
     }
+
+    public const string GET_PERCENT_KEY = "shop.get_percent";
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -52,6 +52,11 @@ public sealed class ShopTableCell : TableViewCell
         if (_bg.IsAlive() && unSelTexture != null) _bg!.sprite = unSelTexture;
     }
 
+    public const string BUY_KEY = "shop.buy";
+    public const string WORN_KEY = "shop.worn";
+    public const string WEAR_KEY = "shop.wear";
+    public const string CONFIRM_BUY_KEY = "shop.confirm_buy";
+
     /// <summary>True when the avatar of this row is owned.</summary>
     public bool hasGot() => Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(Row), 0) != 0;
 
@@ -64,8 +69,7 @@ public sealed class ShopTableCell : TableViewCell
         InitMgr.SetShown(priceRoot, !owned);
         if (head.IsAlive()) head!.sprite = SpriteRef.Pick(SpriteRef.current?.avatars, Row, "avatar");
         InitMgr.SetShown(headLock, !owned);
-        if (stateText.IsAlive())
-            stateText!.text = !owned ? "BUY" : mgr != null && mgr.skinIndex == Row ? "WORN" : "WEAR";
+        LocalText.Show(stateText, !owned ? BUY_KEY : mgr != null && mgr.skinIndex == Row ? WORN_KEY : WEAR_KEY);
         if (_bg.IsAlive())
         {
             var sprite = Row == _highlightedRow.Value ? selTexture : unSelTexture;
@@ -108,7 +112,7 @@ public sealed class ShopTableCell : TableViewCell
         if (popups == null) return;
         var row = Row;
         var cost = price;
-        popups.ShowYesNoPop("Do you want to spend " + Num(price) + " to buy this avatar?", () => Buy(row, cost), null);
+        popups.ShowYesNoPop(LocalizationManager.Format(CONFIRM_BUY_KEY, price), () => Buy(row, cost), null);
     }
 
     public void BuyCurrentAvatar() => Buy(Row, price);

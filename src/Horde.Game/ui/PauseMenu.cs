@@ -123,8 +123,11 @@ public sealed class PauseMenu : Behaviour
 
     private void ShowSoundLabel()
     {
-        if (soundLabel.IsAlive()) soundLabel!.text = SoundOn ? "SOUND: ON" : "SOUND: OFF";
+        LocalText.Show(soundLabel, SoundOn ? SOUND_ON_LABEL_KEY : SOUND_OFF_LABEL_KEY);
     }
+
+    public const string SOUND_ON_LABEL_KEY = "ui.sound_on";
+    public const string SOUND_OFF_LABEL_KEY = "ui.sound_off";
 }
 
 /// <summary>The HUD's small pause button.</summary>

@@ -168,7 +168,7 @@ public sealed class vantreWheelMgr : Behaviour
         }
         else if (ads == null || !ads.IsInterReady())
         {
-            ShowDialog("Network error, please try again later.");
+            ShowDialog(NETWORK_ERROR_KEY);
         }
         else
         {
@@ -252,16 +252,21 @@ public sealed class vantreWheelMgr : Behaviour
         Game.TestWheel.LogHits(hits, model);
     }
 
-    internal static void ShowDialog(string message)
+    public const string DIALOG_TITLE_KEY = "ui.wheel";
+    public const string NETWORK_ERROR_KEY = "ui.network_error";
+
+    /// <summary>A wheel message, in the player's language, by its text key.</summary>
+    internal static void ShowDialog(string messageKey)
     {
         if (!Engine.Engine.IsRunning) return;
-        UiSystem.Current.Dialogs.Show("Wheel", message, "Yes", null, "No");
+        UiSystem.Current.Dialogs.Show(LocalizationManager.Text(DIALOG_TITLE_KEY), LocalizationManager.Text(messageKey),
+            LocalizationManager.Text(CommonConfirm.YES_KEY), null, LocalizationManager.Text(CommonConfirm.NO_KEY));
     }
 
-    /// <summary>A message with one button: it tells, it asks nothing.</summary>
-    internal static void ShowNotice(string title, string message)
+    /// <summary>A message with one button, by the text keys of its title and message: it tells, it asks nothing.</summary>
+    internal static void ShowNotice(string titleKey, string messageKey)
     {
         if (!Engine.Engine.IsRunning) return;
-        UiSystem.Current.Dialogs.Show(title, message, "OK");
+        UiSystem.Current.Dialogs.Show(LocalizationManager.Text(titleKey), LocalizationManager.Text(messageKey), LocalizationManager.Text(CommonConfirm.OK_KEY));
     }
 }

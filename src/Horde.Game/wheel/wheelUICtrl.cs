@@ -12,7 +12,8 @@ public sealed class wheelUICtrl : Behaviour
 {
     public enum ShowSpinType { ShowSpin5 = 0, ShowSpin = 1, HideBoth = 2 }
 
-    public const string NO_SPINS_MESSAGE = "No spins left. Watch an ad for five spins, or win a level for more.";
+    public const string SPINS_TITLE_KEY = "ui.spins_title";
+    public const string NO_SPINS_KEY = "ui.no_spins";
 
     private static readonly RunLocal<wheelUICtrl?> _current = new();
     public static wheelUICtrl? current { get => _current.Value; private set => _current.Value = value; }
@@ -73,7 +74,7 @@ public sealed class wheelUICtrl : Behaviour
         if (wheel == null || mgr == null) return;
         if (!InitMgr.HasEngoughSpin())
         {
-            vantreWheelMgr.ShowNotice("Spins", NO_SPINS_MESSAGE);
+            vantreWheelMgr.ShowNotice(SPINS_TITLE_KEY, NO_SPINS_KEY);
             return;
         }
         // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
@@ -98,7 +99,7 @@ public sealed class wheelUICtrl : Behaviour
 
     public void callbackGet3KeysByReward()
     {
-        if (!RewardReady) vantreWheelMgr.ShowDialog("Network error, please try again later.");
+        if (!RewardReady) vantreWheelMgr.ShowDialog(vantreWheelMgr.NETWORK_ERROR_KEY);
         AdsMgr.current?.ShowRewardAds(Add3Keys);
     }
 

@@ -88,7 +88,7 @@ public sealed class RewardBoxTests
         Assert.Equal("0/6", game.Mgr.keysNumText!.text);
         var before = game.Mgr._boxDatas.Count;
         game.Mgr.BoxBtnPressed(game.Mgr.boxBtns[0], 0);
-        Assert.Equal(InitMgr.NO_KEYS_MESSAGE, UiSystem.Current.Dialogs.Top!.Message);
+        Assert.Equal("No keys left. Win a level or watch an ad for three more keys.", UiSystem.Current.Dialogs.Top!.Message);
         Assert.Equal("OK", UiSystem.Current.Dialogs.Top.PositiveText);
         Assert.Equal(before, game.Mgr._boxDatas.Count);
         Assert.True(game.Mgr.boxBtns[0].interactable);

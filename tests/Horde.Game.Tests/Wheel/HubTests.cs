@@ -133,8 +133,7 @@ public sealed class HubTests
     {
         using var game = InHub(spins: 0);
         Ui.OnSpinBtnClicked();
-        Assert.Equal(wheelUICtrl.NO_SPINS_MESSAGE, UiSystem.Current.Dialogs.Top!.Message);
-        Assert.StartsWith("No spins left.", wheelUICtrl.NO_SPINS_MESSAGE);
+        Assert.Equal("No spins left. Watch an ad for five spins, or win a level for more.", UiSystem.Current.Dialogs.Top!.Message);
         Assert.Equal(("OK", null), (UiSystem.Current.Dialogs.Top.PositiveText, UiSystem.Current.Dialogs.Top.NegativeText));
         Assert.Equal(0, game.Prefs.GetInt("item04"));
         Assert.Equal(WheelState.Init, Wheel.fsm!.State);

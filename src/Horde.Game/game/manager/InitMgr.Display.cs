@@ -49,8 +49,14 @@ public sealed partial class InitMgr
     {
         _barFill = Math.Clamp(fill, 0f, 1f);
         if (_playerHpBar.IsAlive()) _playerHpBar!.fillAmount = _barFill;
-        SetText(hpText, "HP " + Num((int)MathF.Round(_barFill * MAX_HP)));
+        SetText(hpText, LocalizationManager.Format(HP_VALUE_KEY, (int)MathF.Round(_barFill * MAX_HP)));
     }
+
+    public const string LEVEL_NUMBER_KEY = "ui.level_number";
+    public const string HP_VALUE_KEY = "ui.hp_value";
+    public const string PLAYED_BEFORE_KEY = "ui.played_before_free";
+    public const string COSTS_ONE_POTION_KEY = "ui.costs_one_potion";
+    public const string COSTS_POTIONS_KEY = "ui.costs_potions";
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -67,9 +73,9 @@ public sealed partial class InitMgr
 
     /// <summary>What the level panel says of the price: free once entered, else its potions.</summary>
     public string LevelPriceLabel() =>
-        _curLevelUnlocked ? "Played before: free"
-        : _needRefill == 1 ? "Costs 1 potion"
-        : $"Costs {Num(_needRefill)} potions";
+        _curLevelUnlocked ? LocalizationManager.Text(PLAYED_BEFORE_KEY)
+        : _needRefill == 1 ? LocalizationManager.Text(COSTS_ONE_POTION_KEY)
+        : LocalizationManager.Format(COSTS_POTIONS_KEY, _needRefill);
 
     private void ShowRefillCount() => SetText(refillCountText, Num(_refillCount));
 

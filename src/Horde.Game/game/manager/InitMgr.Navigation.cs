@@ -9,7 +9,8 @@ namespace Horde.Game;
 // the hub, restarting, and which parts of the in-level display a scene shows.
 public sealed partial class InitMgr
 {
-    public const string NOT_ENOUGH_POTIONS = "Not enough potions for this level. Spin the wheel or watch an ad for more.";
+    public const string POTIONS_TITLE_KEY = "ui.potions";
+    public const string NOT_ENOUGH_POTIONS_KEY = "ui.not_enough_potions";
 
     /// <summary>The level panel's way to the hub (in the hub itself it just closes the panel).</summary>
     public Button? hubBtnInWin;
@@ -45,7 +46,8 @@ public sealed partial class InitMgr
         if (!_curLevelUnlocked && !hasEnoughRefill())
         {
             Log.Info($"not enough potions for level {curLevelIndex}: {_refillCount} of {_needRefill}");
-            if (Engine.Engine.IsRunning) UiSystem.Current.Dialogs.Show("Potions", NOT_ENOUGH_POTIONS, "OK");
+            if (Engine.Engine.IsRunning) UiSystem.Current.Dialogs.Show(LocalizationManager.Text(POTIONS_TITLE_KEY),
+                LocalizationManager.Text(NOT_ENOUGH_POTIONS_KEY), LocalizationManager.Text(CommonConfirm.OK_KEY));
             return false;
         }
         var charged = !_curLevelUnlocked;
@@ -97,6 +99,6 @@ public sealed partial class InitMgr
         if (!inLevel) playingLevelScene = 0;
         SetShown(OnPlayCanvas, inLevel);
         SetShown(miniLivesRoot, inLevel && MiniGameMgr.current != null);
-        if (inLevel) SetText(curLevel, "Level " + Num(curLevelIndex));
+        if (inLevel) SetText(curLevel, LocalizationManager.Format(LEVEL_NUMBER_KEY, curLevelIndex));
     }
 }

@@ -14,7 +14,8 @@ namespace Horde.Game;
 public sealed partial class InitMgr
 {
     // Says what is short and what to do about it (a key is a spin: the same counter).
-    public const string NO_KEYS_MESSAGE = "No keys left. Win a level or watch an ad for three more keys.";
+    public const string NO_KEYS_TITLE_KEY = "ui.no_keys_title";
+    public const string NO_KEYS_MESSAGE_KEY = "ui.no_keys_message";
     public const float BOX_NEXT_DELAY = 5f;
 
     public Button[] boxBtns = Array.Empty<Button>();
@@ -92,7 +93,8 @@ public sealed partial class InitMgr
         _ = x;
         if (!HasEngoughSpin())
         {
-            UiSystem.Current.Dialogs.Show("No keys", NO_KEYS_MESSAGE, "OK");
+            UiSystem.Current.Dialogs.Show(LocalizationManager.Text(NO_KEYS_TITLE_KEY), LocalizationManager.Text(NO_KEYS_MESSAGE_KEY),
+                LocalizationManager.Text(CommonConfirm.OK_KEY));
             return;
         }
         if (_boxDatas.Count == 0)

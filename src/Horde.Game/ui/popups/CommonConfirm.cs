@@ -20,16 +20,20 @@ public sealed class CommonConfirm : Behaviour
     public string title = "";
     public Text? Content;
     public Text? Title;
-    public Text? yesLocalKey;
-    public Text? noLocalKey;
+    public LocalText? yesLocalKey;
+    public LocalText? noLocalKey;
     public BaseUIAction? _slide;
     public bool isSetContent = true;
     /// <summary>The no button, shown only for yes/no messages; a plain message has its yes button alone, centred.</summary>
     public SceneObject? noButton;
     public SceneObject? yesButton;
 
-    private string _yesKey = "OK";
-    private string _noKey = "No";
+    public const string YES_KEY = "ui.yes";
+    public const string NO_KEY = "ui.no";
+    public const string OK_KEY = "ui.ok";
+
+    private string _yesKey = OK_KEY;
+    private string _noKey = NO_KEY;
     private Routine? _closing;
     private float _yesAuthoredX = float.NaN;
 
@@ -39,8 +43,8 @@ public sealed class CommonConfirm : Behaviour
     protected override void OnCreate()
     {
         _curCanvas ??= GetComponent<Canvas>();
-        if (yesLocalKey != null) _yesKey = yesLocalKey.text;
-        if (noLocalKey != null) _noKey = noLocalKey.text;
+        if (yesLocalKey != null && yesLocalKey.localizationKey.Length > 0) _yesKey = yesLocalKey.localizationKey;
+        if (noLocalKey != null && noLocalKey.localizationKey.Length > 0) _noKey = noLocalKey.localizationKey;
         if (!isSetContent) return;
         SetContent(content);
         SetTitle(title);
@@ -80,7 +84,7 @@ public sealed class CommonConfirm : Behaviour
             if (float.IsNaN(_yesAuthoredX)) _yesAuthoredX = yes.AnchoredPosition.X;
             yes.AnchoredPosition = yes.AnchoredPosition with { X = withNo ? _yesAuthoredX : 0 };
         }
-        SetYesBtnKey(withNo ? "Yes" : "OK");
+        SetYesBtnKey(withNo ? YES_KEY : OK_KEY);
     }
 
     /// <summary>The window is about to show a new message: a close still under way must not hide it.</summary>
@@ -150,7 +154,7 @@ public sealed class CommonConfirm : Behaviour
 
     public void UpdateLocalKeys()
     {
-        if (yesLocalKey != null) yesLocalKey.text = _yesKey;
-        if (noLocalKey != null) noLocalKey.text = _noKey;
+        if (yesLocalKey.IsAlive()) yesLocalKey!.Text = _yesKey;
+        if (noLocalKey.IsAlive()) noLocalKey!.Text = _noKey;
     }
 }
