@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench/Horde.Bench -- --filter '*'
+// dotnet run -c Release --project bench/Horde.Bench -- frames [moment [frames]] | frames --script FILE
+if (args.Length > 0 && args[0] == "frames") return Horde.Bench.Game.FrameProfile.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
 
 public partial class Program;

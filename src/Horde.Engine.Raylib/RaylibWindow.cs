@@ -3,6 +3,7 @@ using System.Numerics;
 using Horde.Engine.Audio;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
+using Horde.Engine.Rendering;
 using Horde.Engine.Scripting;
 using Horde.Engine.Services.Ads;
 using Horde.Engine.Services.Analytics;
@@ -88,8 +89,11 @@ public static class RaylibWindow
         private readonly AdCardRenderer _adCard;
         private readonly AdMediation _ads;
         private readonly AnalyticsOverlayRenderer _overlayRenderer;
-        private readonly FrameTimeMeter _frameMeter;
         private readonly AnalyticsOverlay _overlay;
+        private readonly FrameTimeReadout _frameTimes;
+        private FrameTimeRenderer _frameTimesRenderer = null!;
+        // The drawing done inside the frame's render phase, taken out of the game's part.
+        private double _drawMsInFrame;
         private readonly RaylibAudio? _audio;
         private RenderTexture2D _target;
         private Rectangle _view;
@@ -111,16 +115,10 @@ public static class RaylibWindow
             _ads = host.Module<AdMediation>();
             _ads.PlayerCloses = config.Script == null;
             _overlayRenderer = new AnalyticsOverlayRenderer(_fonts);
-            _frameMeter = new FrameTimeMeter(_fonts);
-            // Read inside the frame, where a script's key steps land too.
-            host.Loop.BeforeFrame += () =>
-            {
-                if (!host.Input.GetKeyDown(Key.F2)) return;
-                _frameMeter.Visible = !_frameMeter.Visible;
-                Log.Info(_frameMeter.Visible ? "frame time shown (F2 hides it)" : "frame time hidden");
-            };
             // Made now so that F3 works before the game has sent anything.
             _overlay = host.Module<AnalyticsOverlay>();
+            _frameTimes = host.Module<FrameTimeReadout>();
+            _frameTimesRenderer = new FrameTimeRenderer(_fonts);
             _audio = RaylibAudio.Open();
             host.Module<AudioSystem>().Output = _audio;
             host.Loop.Render += Draw;
@@ -150,9 +148,15 @@ public static class RaylibWindow
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = frames == 0 ? 1f / 60f : (float)(now - last);
                 last = now;
-                _frameMeter.Add(dt);
+                // The game's part of the frame is what is left of it once the drawing is taken out.
+                _drawMsInFrame = 0;
+                var started = Stopwatch.GetTimestamp();
                 _host.RunFrame(dt);
+                var frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                var presented = Stopwatch.GetTimestamp();
                 Present();
+                var presentMs = Stopwatch.GetElapsedTime(presented).TotalMilliseconds;
+                _frameTimes.Record(dt, frameMs - _drawMsInFrame, _drawMsInFrame + presentMs);
                 // After the frame, so the key's edge (from the keyboard or a script) is this frame's, read once.
                 if (_host.Input.GetKeyDown(Key.F11)) SwitchFullScreen();
                 frames++;
@@ -246,6 +250,13 @@ public static class RaylibWindow
         // The loop's render phase: the scene, then the UI, into the game's own picture.
         private void Draw()
         {
+            var began = Stopwatch.GetTimestamp();
+            DrawGame();
+            _drawMsInFrame = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+
+        private void DrawGame()
+        {
             var screen = new Vector2(_view.Width, _view.Height);
             Raylib_cs.Raylib.BeginTextureMode(_target);
             Blending.Normal();
@@ -253,7 +264,7 @@ public static class RaylibWindow
             _ui.Draw(_host.Module<UiSystem>(), screen);
             if (_ads.Showing is { } ad) _adCard.Draw(ad, screen);
             _overlayRenderer.Draw(_overlay, screen);
-            _frameMeter.Draw(screen);
+            _frameTimesRenderer.Draw(_frameTimes, screen);
             Blending.End();
             Raylib_cs.Raylib.EndTextureMode();
         }

@@ -26,6 +26,13 @@ public sealed class AnimationClip : IAsset
 
     public float Duration => Length > 0 ? Length : _computed ??= Curves.Count == 0 ? 0 : Curves.Max(c => c.Keys.Count == 0 ? 0 : (float)c.Keys.Max(k => k.Time));
 
+    /// <summary>Works out the length and the curves' channels now (when the clip loads), not in the frame it first plays.</summary>
+    internal void Prepare()
+    {
+        _ = Duration;
+        foreach (var curve in Curves) curve.Prepare();
+    }
+
     /// <summary>Clip time for a playing time: wrapped when the clip loops, held at the end otherwise.</summary>
     public float Wrap(float time)
     {
@@ -61,8 +68,10 @@ public sealed class ClipCurve
 
     private KeyChannel? _channel;
 
-    public Vector3 Sample(float time) =>
-        (_channel ??= KeyChannel.Build(Keys.Select(k => (k.Time, k.Value, k.Interpolation ?? Interpolation))))?.Sample(time) ?? default;
+    public Vector3 Sample(float time) => Prepare()?.Sample(time) ?? default;
+
+    internal KeyChannel? Prepare() =>
+        _channel ??= KeyChannel.Build(Keys.Select(k => (k.Time, k.Value, k.Interpolation ?? Interpolation)));
 
     public bool HasKeys => Keys.Count > 0;
 

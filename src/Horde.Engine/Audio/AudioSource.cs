@@ -35,11 +35,12 @@ public sealed class AudioSource : Behaviour, ISoundTarget
     /// <summary>One-shots still sounding on this source (they do not count as <see cref="isPlaying"/>).</summary>
     public int OneShotCount => OneShots.Count;
 
-    internal sealed class OneShot(AudioClip clip, object? voice, float left)
+    /// <summary>A clip sounding once; the audio system reuses these once they end.</summary>
+    internal sealed class OneShot
     {
-        public AudioClip Clip { get; } = clip;
-        public object? Voice { get; } = voice;
-        public float Left { get; set; } = left;
+        public AudioClip Clip { get; set; } = null!;
+        public object? Voice { get; set; }
+        public float Left { get; set; }
     }
 
     protected override void OnCreate() => Audio = Engine.Current.Module<AudioSystem>();

@@ -16,6 +16,8 @@ public interface IAudioOutput
 public sealed class AudioSystem : IEngineModule<AudioSystem>
 {
     private readonly List<AudioSource> _sources = new();
+    // One-shots that ended, kept for the next cue: a sound starting makes nothing new.
+    private readonly Stack<AudioSource.OneShot> _spareShots = new();
     private readonly EngineHost _host;
 
     private AudioSystem(EngineHost host)
@@ -66,12 +68,22 @@ public sealed class AudioSystem : IEngineModule<AudioSystem>
         if (s.Voice != null) Output?.Update(s.Voice, VolumeOf(s), s.pitch);
     }
 
-    internal AudioSource.OneShot StartOneShot(AudioSource s, AudioClip clip, float scale) =>
-        new(clip, Output?.Start(clip, VolumeOf(s, scale), s.pitch, false), clip.length);
+    internal AudioSource.OneShot StartOneShot(AudioSource s, AudioClip clip, float scale)
+    {
+        var shot = _spareShots.Count > 0 ? _spareShots.Pop() : new AudioSource.OneShot();
+        shot.Clip = clip;
+        shot.Voice = Output?.Start(clip, VolumeOf(s, scale), s.pitch, false);
+        shot.Left = clip.length;
+        return shot;
+    }
 
+    /// <summary>Silences a one-shot; its source drops it, and it is kept for the next one.</summary>
     internal void StopOneShot(AudioSource.OneShot shot)
     {
         if (shot.Voice != null) Output?.Stop(shot.Voice);
+        shot.Voice = null;
+        shot.Clip = null!;
+        _spareShots.Push(shot);
     }
 
     private void Advance()

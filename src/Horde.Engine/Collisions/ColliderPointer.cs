@@ -70,15 +70,19 @@ public sealed class ColliderPointer : IEngineModule<ColliderPointer>
         if (input.PointerDown)
         {
             _pressed = over;
-            if (over != null) Send(over, b => b.CallColliderPointerDown(hit));
+            if (over != null) Down(over, hit);
         }
         if (input.PointerUp)
         {
             var pressed = _pressed;
             _pressed = null;
-            if (pressed != null && pressed == over && !pressed.IsDestroyed) Send(pressed, b => b.CallColliderPointerUp(hit));
+            if (pressed != null && pressed == over && !pressed.IsDestroyed) Up(pressed, hit);
         }
     }
+
+    // Apart from Handle, so a frame without a press or a release makes no closure.
+    private static void Down(SceneObject target, ColliderPointerEvent hit) => Send(target, b => b.CallColliderPointerDown(hit));
+    private static void Up(SceneObject target, ColliderPointerEvent hit) => Send(target, b => b.CallColliderPointerUp(hit));
 
     private static void Send(SceneObject target, Action<Behaviour> hook)
     {

@@ -100,6 +100,8 @@ public abstract class Behaviour : Component
     // ---- resumable routines ----
 
     public Routine StartRoutine(IEnumerator routine) => SceneObject.World.Routines.Start(this, routine);
+    /// <summary>Stops <paramref name="previous"/> and starts <paramref name="routine"/> on its handle (a handle only this behaviour keeps).</summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator routine) => SceneObject.World.Routines.Restart(this, previous, routine);
     public void StopRoutine(Routine? routine) { if (routine != null) SceneObject.World.Routines.Stop(routine); }
     public void StopAllRoutines() => SceneObject.World.Routines.StopAll(this);
 

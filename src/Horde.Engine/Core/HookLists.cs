@@ -47,7 +47,7 @@ internal sealed class HookLists
             list.Remove(b);
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            World.Guard(b, "first-frame", b.CallFirstFrame);
+            World.Guard(b, "first-frame", static b => b.CallFirstFrame());
             if (b.IsActiveAndEnabled && !b.Registered) Register(b);
         }
         list.Compact();

@@ -17,6 +17,8 @@ public sealed class Routine : IWaitable
     internal IWaitable? Waitable;
     internal bool Stopped;
     internal bool Stepping;
+    /// <summary>In the scheduler's list (which keeps a finished routine until its next sweep).</summary>
+    internal bool Listed;
 
     internal Routine(Behaviour owner) => Owner = owner;
 
@@ -29,4 +31,18 @@ public sealed class Routine : IWaitable
     public event Action? Finished;
 
     internal void RaiseFinished() => Finished?.Invoke();
+
+    /// <summary>Ready to run a new body: the old run's wait, flags and listeners are gone.</summary>
+    internal void Revive()
+    {
+        Kind = WaitKind.None;
+        ResumeAt = 0;
+        ResumeFrame = 0;
+        Condition = null;
+        ConditionNegated = false;
+        Waitable = null;
+        Stopped = false;
+        IsDone = false;
+        Finished = null;
+    }
 }

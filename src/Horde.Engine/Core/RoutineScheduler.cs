@@ -19,7 +19,27 @@ public sealed class RoutineScheduler(GameClock clock)
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner);
+        return Launch(new Routine(owner), body);
+    }
+
+    /// <summary>
+    /// Stops <paramref name="previous"/> and runs <paramref name="body"/> on the same handle, so a
+    /// routine restarted over and over (a pulse each second) makes no new one. Only for a handle
+    /// that its owner alone keeps: whoever else holds it sees it running again.
+    /// </summary>
+    public Routine Restart(Behaviour owner, Routine? previous, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (previous != null) Stop(previous);
+        // One still inside its own step, or another's, is left to end as it is.
+        if (previous == null || previous.Owner != owner || previous.Stepping || previous.Stack.Count > 0) return Start(owner, body);
+        previous.Revive();
+        return Launch(previous, body);
+    }
+
+    private Routine Launch(Routine routine, IEnumerator body)
+    {
+        var owner = routine.Owner;
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"{owner}: routine not started because the object is inactive");
@@ -27,7 +47,9 @@ public sealed class RoutineScheduler(GameClock clock)
             return routine;
         }
         routine.Stack.Push(body);
-        _routines.Add(routine);
+        // A stopped routine stays listed until the next resume pass sweeps it: it is not listed twice.
+        if (!routine.Listed) _routines.Add(routine);
+        routine.Listed = true;
         _perOwner[owner] = _perOwner.GetValueOrDefault(owner) + 1;
         Step(routine);
         return routine;
@@ -68,8 +90,15 @@ public sealed class RoutineScheduler(GameClock clock)
             if ((r.Kind == Routine.WaitKind.EndOfFrame) != endOfFrame) continue;
             if (Ready(r)) Step(r);
         }
-        if (_depth == 0) _routines.RemoveAll(r => r.IsDone);
+        if (_depth == 0) _routines.RemoveAll(Unlist);
     }
+
+    private static readonly Predicate<Routine> Unlist = r =>
+    {
+        if (!r.IsDone) return false;
+        r.Listed = false;
+        return true;
+    };
 
     private bool Ready(Routine r) => r.Kind switch
     {
@@ -219,6 +248,7 @@ public sealed class RoutineScheduler(GameClock clock)
     internal void Clear()
     {
         foreach (var r in _routines) if (!r.IsDone) Stop(r);
+        foreach (var r in _routines) r.Listed = false;
         _routines.Clear();
     }
 }

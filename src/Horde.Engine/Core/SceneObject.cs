@@ -116,9 +116,9 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -136,8 +136,8 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children)
-            child.SceneObject.CollectInChildren(into, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.CollectInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -203,13 +203,14 @@ public sealed class SceneObject
         {
             if (!now) return;
             // Still active: only children may differ (a dormant subtree just woke up, say).
-            foreach (var child in Transform.Children.ToArray()) child.SceneObject.UpdateActivation();
+            UpdateChildren();
             return;
         }
         _activeInHierarchy = now;
         if (now)
         {
-            foreach (var c in _components.ToArray())
+            using var components = PooledCopy<Component>.Of(_components);
+            foreach (var c in components.Span)
             {
                 if (!_activeInHierarchy) return; // a hook switched us off again
                 if (!c.IsDestroyed) World.Activate(c);
@@ -217,10 +218,18 @@ public sealed class SceneObject
         }
         else
         {
-            foreach (var c in _components.ToArray())
+            using var components = PooledCopy<Component>.Of(_components);
+            foreach (var c in components.Span)
                 if (!c.IsDestroyed) World.Deactivate(c);
         }
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.UpdateActivation();
+        UpdateChildren();
+    }
+
+    // A hook may add or remove children while they are brought up to date: walk a copy.
+    private void UpdateChildren()
+    {
+        using var children = PooledCopy<Transform>.Of(Transform.Children);
+        foreach (var child in children.Span) child.SceneObject.UpdateActivation();
     }
 
     /// <summary>Wakes a dormant tree made by a loader or a template copy.</summary>

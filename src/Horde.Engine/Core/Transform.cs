@@ -171,13 +171,18 @@ public class Transform : Component
     /// <summary>Child by name, or by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walked in place, not split: an animation clip finds its curves' objects this way each frame.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in current._children)
-                if (c.SceneObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
             if (next == null) return null;
             current = next;
         }

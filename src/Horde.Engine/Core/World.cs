@@ -73,11 +73,7 @@ public sealed class World
     }
 
     /// <summary>Roots in hierarchy order: the scene's own roots first, then those kept across loads.</summary>
-    public IEnumerable<SceneObject> RootsInOrder()
-    {
-        foreach (var r in _roots) if (r.Scene != Scene.Kept) yield return r;
-        foreach (var r in _roots) if (r.Scene == Scene.Kept) yield return r;
-    }
+    public RootOrder RootsInOrder() => new(_roots);
 
     // ---- finding ----
 
@@ -112,9 +108,9 @@ public sealed class World
     {
         if (!o.ActiveInHierarchy) return null;
         if (o.Name == name) return o;
-        foreach (var child in o.Transform.Children)
+        for (var i = 0; i < o.Transform.ChildCount; i++)
         {
-            var found = FindDepthFirst(child.SceneObject, name);
+            var found = FindDepthFirst(o.Transform.GetChild(i).SceneObject, name);
             if (found != null) return found;
         }
         return null;
@@ -122,8 +118,18 @@ public sealed class World
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects(includeInactive: false))
-            if (o.Tag == tag) return o;
+        foreach (var root in RootsInOrder())
+            if (FirstWithTag(root.Transform, tag) is { } found) return found;
+        return null;
+    }
+
+    // Depth first in hierarchy order, active objects only; a walk that allocates nothing (the main camera is found this way each frame).
+    private static SceneObject? FirstWithTag(Transform t, string tag)
+    {
+        if (!t.SceneObject.ActiveInHierarchy) return null;
+        if (t.SceneObject.Tag == tag) return t.SceneObject;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (FirstWithTag(t.GetChild(i), tag) is { } found) return found;
         return null;
     }
 
@@ -137,11 +143,19 @@ public sealed class World
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects(includeInactive))
-        {
-            var c = o.GetComponent<T>();
-            if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
-        }
+        foreach (var root in RootsInOrder())
+            if (FirstComponent<T>(root.Transform, includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static T? FirstComponent<T>(Transform t, bool includeInactive) where T : class
+    {
+        var o = t.SceneObject;
+        if (!includeInactive && !o.ActiveInHierarchy) return null;
+        var c = o.GetComponent<T>();
+        if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (FirstComponent<T>(t.GetChild(i), includeInactive) is { } found) return found;
         return null;
     }
 
@@ -173,7 +187,7 @@ public sealed class World
         if (!c.Created)
         {
             c.Created = true;
-            Guard(c, "creation", c.RunCreation);
+            Guard(c, "creation", static c => c.RunCreation());
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (c is Behaviour b && b.Enabled) SetLive(b, true);
@@ -191,7 +205,7 @@ public sealed class World
     {
         if (live)
         {
-            Guard(b, "enabled", b.CallEnabled);
+            Guard(b, "enabled", static b => b.CallEnabled());
             if (!b.IsActiveAndEnabled) return;
             if (b.Started) Hooks.Register(b);
             else Hooks.QueueStart(b);
@@ -199,7 +213,7 @@ public sealed class World
         else
         {
             Hooks.Unregister(b);
-            Guard(b, "disabled", b.CallDisabled);
+            Guard(b, "disabled", static b => b.CallDisabled());
         }
     }
 
@@ -274,7 +288,7 @@ public sealed class World
         {
             Routines.StopAll(b);
             Hooks.Unregister(b);
-            if (b.Created) Guard(b, "destruction", b.CallDestroyed);
+            if (b.Created) Guard(b, "destruction", static b => b.CallDestroyed());
         }
         c.OnDestroyInternal();
     }
@@ -298,6 +312,13 @@ public sealed class World
     internal static void Guard(Component c, string hook, Action call)
     {
         try { call(); }
+        catch (Exception ex) { ReportHookFailure(c, hook, ex); }
+    }
+
+    /// <summary>The same with a hook that takes the component: a static lambda, so calling it makes no delegate.</summary>
+    internal static void Guard<T>(T c, string hook, Action<T> call) where T : Component
+    {
+        try { call(c); }
         catch (Exception ex) { ReportHookFailure(c, hook, ex); }
     }
 

@@ -34,6 +34,9 @@ public sealed class Settings
 
     public bool Has(string key) => _values.ContainsKey(key);
 
+    /// <summary>Goes up with each <see cref="Set"/>: a reader that polls can tell nothing changed.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Sets a value in memory only (command-line switches, tests).</summary>
     public void Set(string key, string value)
     {
@@ -41,6 +44,7 @@ public sealed class Settings
         ArgumentNullException.ThrowIfNull(value);
         _values[key] = new SettingValue(value, "set at run time");
         _warned.Remove(key);
+        Version++;
     }
 
     public string GetString(string key, string defaultValue = "") =>

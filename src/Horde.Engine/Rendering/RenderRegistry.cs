@@ -83,10 +83,12 @@ public sealed class RenderRegistry : IEngineModule<RenderRegistry>
 
     private static void Tell(Renderer r, bool visible)
     {
-        foreach (var b in r.GetComponents<Behaviour>())
+        using var components = PooledCopy<Component>.Of(r.SceneObject.Components);
+        foreach (var c in components.Span)
         {
-            if (!b.IsActiveAndEnabled) continue;
-            World.Guard(b, visible ? "became visible" : "became invisible", visible ? b.CallBecameVisible : b.CallBecameInvisible);
+            if (c is not Behaviour b || c.IsDestroyed || !b.IsActiveAndEnabled) continue;
+            if (visible) World.Guard(b, "became visible", static b => b.CallBecameVisible());
+            else World.Guard(b, "became invisible", static b => b.CallBecameInvisible());
         }
     }
 }

@@ -14,6 +14,7 @@ internal static class EngineAssetKinds
         {
             a.AssetPath = p;
             if (a.Name.Length == 0) a.Name = p[(p.LastIndexOf('/') + 1)..];
+            a.Prepare();
         }));
     }
 }

@@ -12,39 +12,51 @@ namespace Horde.Engine.Timeline;
 /// </summary>
 public static class SceneMessages
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver?> Methods = new();
+
+    /// <summary>A receiving method, looked up once per type and name, with its arguments made once.</summary>
+    private sealed class Receiver(MethodInfo method)
+    {
+        private readonly MethodInvoker _invoker = MethodInvoker.Create(method);
+        private readonly ParameterInfo[] _parameters = method.GetParameters();
+        private readonly object?[]? _defaults = method.GetParameters() is { Length: > 0 } ps && !(ps.Length == 1 && ps[0].ParameterType == typeof(string))
+            ? ps.Select(p => p.DefaultValue).ToArray() : null;
+
+        public void Invoke(Component component, string? text)
+        {
+            if (_parameters.Length == 0) _invoker.Invoke(component);
+            else if (_defaults == null) _invoker.Invoke(component, text ?? "");
+            else _invoker.Invoke(component, _defaults.AsSpan());
+        }
+    }
 
     /// <summary>Sends the message; answers how many components had a method of that name.</summary>
     public static int Send(SceneObject target, string method, string? text = null)
     {
         if (target.IsDestroyed) return 0;
         var received = 0;
-        foreach (var component in target.Components.ToArray())
+        using var components = PooledCopy<Component>.Of(target.Components);
+        foreach (var component in components.Span)
         {
             if (component.IsDestroyed) continue;
             var m = Find(component.GetType(), method);
             if (m == null) continue;
             received++;
-            var args = Arguments(m, text);
-            try { m.Invoke(component, args); }
+            try { m.Invoke(component, text); }
             catch (TargetInvocationException ex) when (ex.InnerException != null)
             {
                 World.ReportHookFailure(component, method, ex.InnerException);
+            }
+            // The invoker passes the receiver's own exception on as it is.
+            catch (Exception ex) when (ex is not TargetInvocationException)
+            {
+                World.ReportHookFailure(component, method, ex);
             }
         }
         return received;
     }
 
-    /// <summary>The text for a method that takes one; the declared defaults for one whose parameters are all optional.</summary>
-    private static object?[]? Arguments(MethodInfo m, string? text)
-    {
-        var ps = m.GetParameters();
-        if (ps.Length == 0) return null;
-        if (ps.Length == 1 && ps[0].ParameterType == typeof(string)) return new object?[] { text ?? "" };
-        return ps.Select(p => p.DefaultValue).ToArray();
-    }
-
-    private static MethodInfo? Find(Type type, string name) => Methods.GetOrAdd((type, name), key =>
+    private static Receiver? Find(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
@@ -53,7 +65,7 @@ public static class SceneMessages
             {
                 if (m.Name != key.Item2 || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string)) || ps.All(p => p.HasDefaultValue)) return m;
+                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string)) || ps.All(p => p.HasDefaultValue)) return new Receiver(m);
             }
         }
         return null;

@@ -283,6 +283,20 @@ public sealed class TimelinePlayer : Behaviour
         foreach (var (track, target) in _rebound)
             if (_byTrack.TryGetValue(track, out var state)) state.Binding = target;
         _cues = new TimelineCues(_tracks);
+        PreloadSounds();
+    }
+
+    // The clips of the sound cues are made when the scene loads, not in the frame a cue plays.
+    private void PreloadSounds()
+    {
+        var resources = Engine.Current?.Resources;
+        if (resources == null) return;
+        foreach (var t in _tracks)
+        {
+            if (t.Track.Kind != TrackKind.Audio || t.Muted) continue;
+            foreach (var clip in t.Track.Clips)
+                if (clip.Sound.Length > 0) resources.Load<Audio.AudioClip>(clip.Sound);
+        }
     }
 
     /// <summary>

@@ -29,8 +29,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         for (var t = Transform; t != null; t = t.Parent)
         {
             var stop = false;
-            foreach (var c in t.SceneObject.GetComponents<CanvasGroup>())
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                if (components[i] is not CanvasGroup c || c.IsDestroyed) continue;
                 if (!c.interactable) return false;
                 stop |= c.ignoreParentGroups;
             }

@@ -190,7 +190,7 @@ public sealed class TableView : ScrollRect
             rt.AnchoredPosition = new Vector2(0, -_tops[row]);
         }
         cell.SceneObject.SetActive(true);
-        World.Guard(cell, "display", cell.Display);
+        World.Guard(cell, "display", static cell => cell.Display());
     }
 
     private void Recycle(TableViewCell cell)

@@ -48,7 +48,13 @@ public sealed class UiEvent<T>
     public void Invoke(T value)
     {
         foreach (var call in calls) UiEventCalls.Run(call, value);
-        foreach (var l in _listeners.ToArray()) UiEventCalls.Guard(() => l(value));
+        // A copy, as a listener may add or remove listeners; pooled, as a scroll view raises this each frame of a drag.
+        using var listeners = PooledCopy<Action<T>>.Of(_listeners);
+        foreach (var l in listeners.Span)
+        {
+            try { l(value); }
+            catch (Exception ex) { UiEventCalls.Failed(ex); }
+        }
     }
 }
 
@@ -58,8 +64,10 @@ internal static class UiEventCalls
     public static void Guard(Action call)
     {
         try { call(); }
-        catch (Exception ex) { Log.Error($"UI event listener failed: {ex.GetType().Name}: {ex.Message}"); }
+        catch (Exception ex) { Failed(ex); }
     }
+
+    public static void Failed(Exception ex) => Log.Error($"UI event listener failed: {ex.GetType().Name}: {ex.Message}");
 
     public static void Run(UiEventCall call, object? value)
     {

@@ -33,10 +33,13 @@ public sealed partial class UiSystem
         if (input.PointerDown) Press(hit, e);
         if (input.PointerHeld && e.pointerDrag != null) Drag(e);
         if (input.PointerUp) Release(hit, e);
-        if (e.scrollDelta != Vector2.Zero && hit != null)
-            Send<IScrollHandler>(FindUp<IScrollHandler>(hit), h => h.OnScroll(e));
+        if (e.scrollDelta != Vector2.Zero && hit != null) Scroll(hit, e);
         foreach (var s in _selectables) s.ApplyTint();
     }
+
+    private static void Scroll(SceneObject hit, PointerEventData e) => Send<IScrollHandler>(FindUp<IScrollHandler>(hit), e, static (h, e) => h.OnScroll(e));
+    private static void Exit(SceneObject o, PointerEventData e) => SendAll<IPointerExitHandler>(o, e, static (h, e) => h.OnPointerExit(e));
+    private static void Enter(SceneObject o, PointerEventData e) => SendAll<IPointerEnterHandler>(o, e, static (h, e) => h.OnPointerEnter(e));
 
     private void UpdateHover(SceneObject? hit, PointerEventData e)
     {
@@ -48,9 +51,9 @@ public sealed partial class UiSystem
         }
         e.pointerEnter = hit;
         foreach (var o in _hovered)
-            if (!_newHovered.Contains(o) && !o.IsDestroyed) SendAll<IPointerExitHandler>(o, h => h.OnPointerExit(e));
+            if (!_newHovered.Contains(o) && !o.IsDestroyed) Exit(o, e);
         for (var i = _newHovered.Count - 1; i >= 0; i--)
-            if (!_hovered.Contains(_newHovered[i])) SendAll<IPointerEnterHandler>(_newHovered[i], h => h.OnPointerEnter(e));
+            if (!_hovered.Contains(_newHovered[i])) Enter(_newHovered[i], e);
         _hovered.Clear();
         _hovered.AddRange(_newHovered);
     }
@@ -68,7 +71,7 @@ public sealed partial class UiSystem
         var down = FindUp<IPointerDownHandler>(hit);
         _clickTarget = FindUp<IPointerClickHandler>(hit);
         e.pointerPress = down ?? _clickTarget;
-        Send<IPointerDownHandler>(down, h => h.OnPointerDown(e));
+        Send<IPointerDownHandler>(down, e, static (h, e) => h.OnPointerDown(e));
         e.pointerDrag = FindUp<IDragHandler>(hit);
     }
 
@@ -80,30 +83,30 @@ public sealed partial class UiSystem
         {
             if (Vector2.Distance(e.position, e.pressPosition) < DragThreshold) return;
             e.dragging = true;
-            Send<IBeginDragHandler>(target, h => h.OnBeginDrag(e));
+            Send<IBeginDragHandler>(target, e, static (h, e) => h.OnBeginDrag(e));
             // A drag that starts on a button (a row of a list, say) is no press of that button.
             if (e.pointerPress != null && e.pointerPress != target)
             {
-                Send<IPointerUpHandler>(FindUp<IPointerUpHandler>(e.pointerPress), h => h.OnPointerUp(e));
+                Send<IPointerUpHandler>(FindUp<IPointerUpHandler>(e.pointerPress), e, static (h, e) => h.OnPointerUp(e));
                 e.pointerPress = null;
                 e.eligibleForClick = false;
             }
         }
-        Send<IDragHandler>(target, h => h.OnDrag(e));
+        Send<IDragHandler>(target, e, static (h, e) => h.OnDrag(e));
     }
 
     private void Release(SceneObject? hit, PointerEventData e)
     {
         if (e.pointerPress != null)
-            Send<IPointerUpHandler>(FindUp<IPointerUpHandler>(e.pointerPress), h => h.OnPointerUp(e));
+            Send<IPointerUpHandler>(FindUp<IPointerUpHandler>(e.pointerPress), e, static (h, e) => h.OnPointerUp(e));
         var clickHere = hit == null ? null : FindUp<IPointerClickHandler>(hit);
         if (e.eligibleForClick && clickHere != null && clickHere == _clickTarget)
         {
             e.clickCount = _host.Clock.UnscaledTime - e.clickTime < 0.3 ? e.clickCount + 1 : 1;
             e.clickTime = _host.Clock.UnscaledTime;
-            Send<IPointerClickHandler>(clickHere, h => h.OnPointerClick(e));
+            Send<IPointerClickHandler>(clickHere, e, static (h, e) => h.OnPointerClick(e));
         }
-        if (e.dragging && e.pointerDrag != null) Send<IEndDragHandler>(e.pointerDrag, h => h.OnEndDrag(e));
+        if (e.dragging && e.pointerDrag != null) Send<IEndDragHandler>(e.pointerDrag, e, static (h, e) => h.OnEndDrag(e));
         e.dragging = false;
         e.pointerDrag = null;
         e.pointerPress = null;
@@ -115,22 +118,32 @@ public sealed partial class UiSystem
     internal static SceneObject? FindUp<T>(SceneObject? from) where T : class
     {
         for (var t = from?.Transform; t != null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
-                if (c is T && Live(c)) return t.SceneObject;
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && Live(components[i])) return t.SceneObject;
+        }
         return null;
     }
 
     private static bool Live(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
 
-    private static void Send<T>(SceneObject? target, Action<T> call) where T : class
+    private static void Send<T>(SceneObject? target, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
         if (target == null) return;
-        SendAll(target, call);
+        SendAll(target, e, call);
     }
 
-    private static void SendAll<T>(SceneObject target, Action<T> call) where T : class
+    // The handlers are static lambdas and the receivers a pooled copy: a drag held over a list
+    // sends its event each frame and makes nothing.
+    private static void SendAll<T>(SceneObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
-        foreach (var c in target.Components.ToArray())
-            if (c is T handler && Live(c)) World.Guard(c, typeof(T).Name, () => call(handler));
+        using var components = PooledCopy<Component>.Of(target.Components);
+        foreach (var c in components.Span)
+        {
+            if (c is not T handler || !Live(c)) continue;
+            try { call(handler, e); }
+            catch (Exception ex) { World.ReportHookFailure(c, typeof(T).Name, ex); }
+        }
     }
 }

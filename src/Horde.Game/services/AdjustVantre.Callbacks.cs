@@ -72,15 +72,19 @@ public sealed partial class AdjustVantre
         if (Horde.Engine.Engine.Device.NetworkReachable) _networkBack = true;
     }
 
+    private static readonly WaitForRealSeconds OneSecond = new(1f);
+    private WaitUntil? _untilPending;
+
     // One callback at a time, oldest first.
     private IEnumerator SendPending()
     {
         while (true)
         {
-            yield return new WaitUntil(() => _pending.Count > 0);
+            // The same waits each round: a loop that has nothing it may send makes nothing a second.
+            yield return _untilPending ??= new WaitUntil(() => _pending.Count > 0);
             if (!CanSend(out var url))
             {
-                yield return new WaitForRealSeconds(1f);
+                yield return OneSecond;
                 continue;
             }
             if (!Horde.Engine.Engine.Device.NetworkReachable)
@@ -102,11 +106,13 @@ public sealed partial class AdjustVantre
             var pause = _backOff.Next(retryDelay, maxRetryDelay, result.RetryAfter);
             Log.Warning($"attribution: {result.Error}; the callback is sent again in {pause:0} s");
             _networkBack = false;
-            var until = Time.UnscaledTime + pause;
             // Real time: a frozen game (an ad showing) does not hold the callback.
-            yield return new WaitUntil(() => _networkBack || Time.UnscaledTime >= until);
+            yield return RetryWait(Time.UnscaledTime + pause);
         }
     }
+
+    // Its own method: a closure over the retry time in the loop would be made every round of it.
+    private WaitUntil RetryWait(double until) => new(() => _networkBack || Time.UnscaledTime >= until);
 
     // True when the callback is done with (taken, or refused for good).
     private bool Settle(string query, WebResult result)
@@ -134,7 +140,7 @@ public sealed partial class AdjustVantre
     private bool CanSend(out string url)
     {
         var callbackBase = Horde.Engine.Engine.Settings.GetString(CALLBACK_BASE_KEY);
-        url = AttributionCallback.Url(callbackBase, _projectId, "");
+        url = "";
         string problem;
         if (callbackBase.Length == 0)
         {
@@ -143,6 +149,7 @@ public sealed partial class AdjustVantre
             _toldNoAddress = true;
             return false;
         }
+        url = AttributionCallback.Url(callbackBase, _projectId, "");
         if (!IsProjectId(_projectId)) problem = $"{PROJECT_ID_KEY} is not 32 lower-case hexadecimal digits";
         else if (WebAddress.Check(url, out var refused) == null) problem = $"the attribution address is refused: {refused}";
         else

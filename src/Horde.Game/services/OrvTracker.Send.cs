@@ -12,6 +12,7 @@ public sealed partial class OrvTracker
     private double _pause;
     private bool _toldOff;
     private bool _toldNoKey;
+    private WaitForRealSeconds? _pauseWait;
     private bool _toldBadAddress;
     private bool _toldUnauthorized;
 
@@ -27,7 +28,10 @@ public sealed partial class OrvTracker
         while (true)
         {
             // Real seconds: a frozen game (an ad showing) still sends.
-            yield return new WaitForRealSeconds((float)NextPause);
+            var pause = (float)NextPause;
+            // The same pause as last time waits on the same object: an idle queue costs nothing a round.
+            if (_pauseWait?.Seconds != pause) _pauseWait = new WaitForRealSeconds(pause);
+            yield return _pauseWait;
             if (_queue == null || _queue.Count == 0 || !CanSend()) continue;
 
             var batch = BuildBatch(_queue, maxBatch);

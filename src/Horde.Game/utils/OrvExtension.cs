@@ -99,7 +99,7 @@ public static partial class OrvExtension
             group.alpha = alpha;
             ignoreCanvasGroup = true;
         }
-        foreach (var child in go.Transform.Children) SetObjectAlpha(child.SceneObject, alpha, ignoreCanvasGroup);
+        for (var i = 0; i < go.Transform.ChildCount; i++) SetObjectAlpha(go.Transform.GetChild(i).SceneObject, alpha, ignoreCanvasGroup);
     }
 }
 

@@ -53,9 +53,9 @@ public static partial class OrvActionExtension
         if (!target.IsAlive()) return -1;
         var system = target!.GetComponent<ParticleSystem>();
         if (system != null) return system.StartSize;
-        foreach (var child in target.Transform.Children)
+        for (var i = 0; i < target.Transform.ChildCount; i++)
         {
-            var size = child.SceneObject.GetParticleStartSize();
+            var size = target.Transform.GetChild(i).SceneObject.GetParticleStartSize();
             if (size > 0) return size;
         }
         return -1;
@@ -141,6 +141,7 @@ public static partial class OrvActionExtension
             group.alpha = alpha;
             ignoreCanvasGroup = true;
         }
-        foreach (var child in go.Transform.Children.ToArray()) SetObjectAlpha(child.SceneObject, alpha, ignoreCanvasGroup);
+        using var children = PooledCopy<Transform>.Of(go.Transform.Children);
+        foreach (var child in children.Span) SetObjectAlpha(child.SceneObject, alpha, ignoreCanvasGroup);
     }
 }

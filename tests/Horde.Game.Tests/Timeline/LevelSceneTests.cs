@@ -50,6 +50,21 @@ public sealed class LevelSceneTests
     }
 
     [Fact]
+    public void Buttons_that_a_segment_shows_later_have_their_marker_from_the_level_s_first_frame()
+    {
+        using var game = Enter(1);
+        game.Frame();
+        // Hidden until the peek segment shows them: the marker is made now, not in the middle of that segment.
+        foreach (var name in new[] { "run", "fight", "bat", "curtain" })
+        {
+            var button = Btn(game, name);
+            Assert.False(button.SceneObject.ActiveInHierarchy);
+            Assert.True(button.hints.IsAlive(), name);
+            Assert.False(button.hints!.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void The_HP_cost_of_each_decision_comes_from_the_level_row_of_the_cost_table()
     {
         using var game = Enter(2);

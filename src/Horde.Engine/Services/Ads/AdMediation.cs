@@ -17,6 +17,9 @@ public sealed class AdMediation : IEngineModule<AdMediation>
     private readonly Random _fill;
     private readonly List<PendingEvent> _events = new();
     private readonly Dictionary<string, UnitLoad> _units = new(StringComparer.Ordinal);
+    // Reused each frame, so a frame with nothing due allocates nothing.
+    private readonly List<string> _dueUnits = new();
+    private readonly List<PendingEvent> _dueEvents = new();
     private string _sdkKey = "";
     private float _timeScaleBefore = 1f;
     private bool _holdPointer;
@@ -200,9 +203,12 @@ public sealed class AdMediation : IEngineModule<AdMediation>
         if (_units.Count == 0) return;
         var now = _host.Clock.UnscaledTime;
         var frame = _host.Clock.FrameCount;
-        foreach (var (unitId, unit) in _units.ToList())
+        _dueUnits.Clear();
+        foreach (var (unitId, unit) in _units)
+            if (unit.Loading && !unit.Answered && unit.RequestedFrame < frame && now + 1e-9 >= unit.DueAt) _dueUnits.Add(unitId);
+        foreach (var unitId in _dueUnits)
         {
-            if (!unit.Loading || unit.Answered || unit.RequestedFrame >= frame || now + 1e-9 < unit.DueAt) continue;
+            var unit = _units[unitId];
             var events = EventsOf(unit.Kind);
             var code = !_host.Device.NetworkReachable ? AdErrorCode.NoNetwork
                 : _fill.NextDouble() < FillRate ? 0
@@ -230,9 +236,12 @@ public sealed class AdMediation : IEngineModule<AdMediation>
     private void Dispatch()
     {
         var frame = _host.Clock.FrameCount;
-        var due = _events.Where(e => e.Frame < frame).ToList();
+        var due = _dueEvents;
+        due.Clear();
+        foreach (var e in _events)
+            if (e.Frame < frame) due.Add(e);
         if (due.Count == 0) return;
-        _events.RemoveAll(e => e.Frame < frame);
+        RemoveDue(frame);
         foreach (var e in due)
         {
             try { e.Raise(); }
@@ -242,6 +251,9 @@ public sealed class AdMediation : IEngineModule<AdMediation>
             }
         }
     }
+
+    // Apart from Dispatch, so the closure is made only on a frame with something due.
+    private void RemoveDue(long frame) => _events.RemoveAll(e => e.Frame < frame);
 
     private static string Name(AdKind kind) => kind == AdKind.Interstitial ? "interstitial" : "rewarded";
 

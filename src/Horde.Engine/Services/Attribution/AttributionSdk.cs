@@ -21,6 +21,9 @@ public sealed partial class AttributionSdk : IEngineModule<AttributionSdk>
     private AttributionState? _state;
     private double _firstLook;
     private double _nextLook;
+    // What the last look compared: settings unchanged since then have nothing new to report.
+    private int _lookedAtVersion = -1;
+    private AttributionState? _lookedAtState;
 
     private AttributionSdk(EngineHost host)
     {
@@ -88,6 +91,9 @@ public sealed partial class AttributionSdk : IEngineModule<AttributionSdk>
         _nextLook = now + 1;
 
         var state = State;
+        if (_lookedAtVersion == _host.Settings.Version && ReferenceEquals(_lookedAtState, state)) return;
+        _lookedAtVersion = _host.Settings.Version;
+        _lookedAtState = state;
         var current = AttributionSettings.Read(_host.Settings, state.Adid);
         if (current == state.Reported) return;
         _state = state with { Reported = current };

@@ -23,6 +23,10 @@ public sealed class NotificationService : IEngineModule<NotificationService>, ID
     private bool _opened;
     private bool _failing;
     private DateTime _nextLook = DateTime.MinValue;
+    // When the earliest scheduled reminder is due, as of the last look (null: none is scheduled).
+    // While it is known and not yet come, a look asks the store nothing: no query each second.
+    private DateTime? _nextDue;
+    private bool _nextDueKnown;
 
     private NotificationService(string storePath, DesktopNotifier notifier)
     {
@@ -62,6 +66,7 @@ public sealed class NotificationService : IEngineModule<NotificationService>, ID
                 Log.Error($"notifications: no channel \"{channelId}\" is registered; the notification is not sent");
                 return -1;
             }
+            _nextDueKnown = false;
             return store.Add(channelId, notification with { FireTimeUtc = notification.FireTimeUtc.ToUniversalTime() });
         }, -1);
     }
@@ -75,7 +80,11 @@ public sealed class NotificationService : IEngineModule<NotificationService>, ID
         }, NotificationStatus.Unavailable);
 
     /// <summary>Cancels a scheduled notification, or takes a delivered one out of the tray.</summary>
-    public void CancelNotification(int id) => Use($"cancel {id}", store => store.Cancel(id));
+    public void CancelNotification(int id)
+    {
+        _nextDueKnown = false;
+        Use($"cancel {id}", store => store.Cancel(id));
+    }
 
     /// <summary>Every reminder sent on this machine, oldest first.</summary>
     public IReadOnlyList<StoredReminder> Reminders() =>
@@ -87,6 +96,13 @@ public sealed class NotificationService : IEngineModule<NotificationService>, ID
         var now = UtcNow;
         if (now < _nextLook) return;
         _nextLook = now + LookInterval;
+        if (_nextDueKnown && (_nextDue is not { } due || now < due)) return;
+        Deliver(now);
+    }
+
+    // Apart from DeliverDue, so a look that has nothing to do makes no closure.
+    private void Deliver(DateTime now)
+    {
         var store = Open();
         if (store == null) return;
         Use("deliver the reminders due", s =>
@@ -96,6 +112,8 @@ public sealed class NotificationService : IEngineModule<NotificationService>, ID
                 s.MarkDelivered(reminder.Id, now, shown: true);
                 _notifier.Show(reminder);
             }
+            _nextDue = s.NextDueUtc();
+            _nextDueKnown = true;
         });
     }
 

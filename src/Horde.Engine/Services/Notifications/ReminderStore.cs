@@ -69,6 +69,13 @@ public sealed class ReminderStore : IDisposable
     public IReadOnlyList<StoredReminder> Due(DateTime nowUtc) =>
         Read("WHERE state = $state AND fire_utc <= $now ORDER BY fire_utc", ("$state", StoredReminder.ScheduledState), ("$now", FormatTime(nowUtc)));
 
+    /// <summary>When the earliest scheduled reminder falls due, or null when none is scheduled.</summary>
+    public DateTime? NextDueUtc()
+    {
+        using var command = Command("SELECT MIN(fire_utc) FROM reminders WHERE state = $state", ("$state", StoredReminder.ScheduledState));
+        return command.ExecuteScalar() is string text ? ParseTime(text) : null;
+    }
+
     /// <summary>Every reminder, oldest first.</summary>
     public IReadOnlyList<StoredReminder> All() => Read("ORDER BY id");
 

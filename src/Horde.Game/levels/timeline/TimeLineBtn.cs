@@ -28,11 +28,24 @@ public sealed class TimeLineBtn : PhisicBoxBtn
     [NotContent] public Vector3 originScale;
     [NotContent] public Vector3 hintsOriginScale;
     private Routine? _scaleBtn;
+    // Kept after a stop: the next hint runs on the same handle and pulse.
     private Routine? _hintScaleBtn;
+    private HintPulse? _hintPulse;
+    private bool _hintPrepared;
 
     protected override void OnCreate()
     {
         originScale = Transform.LocalScale;
+        PrepareHint();
+    }
+
+    /// <summary>
+    /// Makes the pulsing marker, once. The level calls it when it loads, so a button that its
+    /// segment shows later does not copy the marker's template in the middle of play.
+    /// </summary>
+    public void PrepareHint()
+    {
+        if (_hintPrepared) return;
         if (!hints.IsAlive())
         {
             var template = InitMgr.current?.HintTemplate;
@@ -43,7 +56,8 @@ public sealed class TimeLineBtn : PhisicBoxBtn
                 hints.Transform.LocalScale = new Vector3(hintScale);
             }
         }
-        if (!hints.IsAlive()) return;
+        if (!hints.IsAlive()) return; // no marker yet: a later call may find the template
+        _hintPrepared = true;
         hintsOriginScale = hints!.Transform.LocalScale;
         hints.GetComponent<ZFHint>()?.ShowReward(isReward);
         hints.SetActive(false);
@@ -102,26 +116,7 @@ public sealed class TimeLineBtn : PhisicBoxBtn
     }
 
     /// <summary>The same pulse on the marker, which it shows first and leaves shown.</summary>
-    public IEnumerator ScalesHint(float speed)
-    {
-        if (!hints.IsAlive()) yield break;
-        var marker = hints!.Transform;
-        hints.SetActive(true);
-        var factor = 1f + speed;
-        while (factor < biggerScale)
-        {
-            marker.LocalScale = hintsOriginScale * factor;
-            factor += speed;
-            yield return null;
-        }
-        while (factor > 1f)
-        {
-            marker.LocalScale = hintsOriginScale * factor;
-            factor -= speed;
-            yield return null;
-        }
-        marker.LocalScale = hintsOriginScale;
-    }
+    public IEnumerator ScalesHint(float speed) => new HintPulse(this).Start(speed);
 
     public IEnumerator HintBtnScale()
     {
@@ -148,13 +143,13 @@ public sealed class TimeLineBtn : PhisicBoxBtn
             return;
         }
         LookAtCam();
-        _hintScaleBtn = Pulse(ScalesHint(HINT_SPEED));
+        if (SceneObject.ActiveInHierarchy && !IsDestroyed)
+            _hintScaleBtn = RestartRoutine(_hintScaleBtn, (_hintPulse ??= new HintPulse(this)).Start(HINT_SPEED));
     }
 
     public void StopHint()
     {
         StopRoutine(_hintScaleBtn);
-        _hintScaleBtn = null;
         ShowHints(false);
     }
 

@@ -62,6 +62,8 @@ public sealed partial class TimeLineGameMgr : Behaviour
         }
         // Every timeline player and the "Player" object exist now, and no segment has played yet.
         ModifyPlayer();
+        foreach (var btn in btns)
+            if (btn.IsAlive()) btn!.PrepareHint();
     }
 
     protected override void OnDestroyed()

@@ -18,4 +18,6 @@ public class OrvDelayTime : OrvFiniteTimeAction
 public class OrvDelayTimeState : OrvFiniteTimeActionState
 {
     public OrvDelayTimeState(OrvDelayTime action, SceneObject target) : base(action, target) { }
+
+    protected override bool Restart() => base.Restart();
 }

@@ -69,7 +69,7 @@ public class OrvRepeatState : OrvFiniteTimeActionState
                 InnerActionState.Update(1);
                 Total++;
                 InnerActionState.Stop();
-                InnerActionState = InnerAction.StartAction(ChildTarget);
+                if (!InnerActionState.TryRestart(ChildTarget)) InnerActionState = InnerAction.StartAction(ChildTarget);
                 NextDt = InnerAction.Duration / Duration * (Total + 1);
             } while (NextDt < time && Total < Times);
             // The first state of an instant child fired at the start, so the loop's first

@@ -42,7 +42,7 @@ public class OrvRepeatForeverState : OrvFiniteTimeActionState
         InnerActionState.Step(dt);
         if (!InnerActionState.IsDone) return;
         var overflow = InnerActionState.Elapsed - InnerActionState.Duration;
-        InnerActionState = InnerAction.StartAction(ChildTarget);
+        if (!InnerActionState.TryRestart(ChildTarget)) InnerActionState = InnerAction.StartAction(ChildTarget);
         InnerActionState.Step(0);
         InnerActionState.Step(overflow);
     }

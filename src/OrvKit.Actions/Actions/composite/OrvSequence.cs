@@ -102,7 +102,7 @@ public class OrvSequenceState : OrvFiniteTimeActionState
             else if (last == -1)
             {
                 // The first frame is already past the split: run the first child through at once.
-                actionStates[0] = actionSequences[0].StartAction(ChildTarget);
+                actionStates[0] = Fresh(0);
                 actionStates[0]!.Update(1);
                 actionStates[0]!.Stop();
             }
@@ -111,7 +111,7 @@ public class OrvSequenceState : OrvFiniteTimeActionState
         }
 
         if (found == last && actionStates[found]!.IsDone) return;
-        if (found != last) actionStates[found] = actionSequences[found].StartAction(ChildTarget);
+        if (found != last) actionStates[found] = Fresh(found);
         actionStates[found]!.Update(newTime);
         last = found;
     }
@@ -119,5 +119,16 @@ public class OrvSequenceState : OrvFiniteTimeActionState
     public override void Stop()
     {
         if (last != -1) actionStates[last]?.Stop();
+    }
+
+    // A child's new state: the one it had, restarted in place, when it can be.
+    private OrvFiniteTimeActionState Fresh(int index) =>
+        actionStates[index] is { } had && had.TryRestart(ChildTarget) ? had : actionSequences[index].StartAction(ChildTarget);
+
+    protected override bool Restart()
+    {
+        if (!base.Restart()) return false;
+        last = -1; // the children are started on demand again, reusing the states they had
+        return true;
     }
 }

@@ -58,4 +58,23 @@ public abstract class OrvActionState
 
     /// <summary>Where composite states start their children: the target, or the original one once stopped.</summary>
     protected SceneObject ChildTarget => Target ?? OriginalTarget;
+
+    /// <summary>
+    /// Makes this state, in place, what its action's <c>StartAction</c> would make anew on the same
+    /// target: a looping action starting its next round reuses its states so. False (make a new
+    /// state then) for another target or a kind of state that does not say how.
+    /// </summary>
+    public bool TryRestart(SceneObject target) => target == OriginalTarget && RestartsInPlace(GetType()) && Restart();
+
+    /// <summary>Puts the state back as construction left it; false when it cannot.</summary>
+    protected virtual bool Restart() => false;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Restartable = new();
+
+    // Only a class of this library that says itself how to restart (an override of its own) is
+    // restarted; the ease family adds nothing to its base but constants of its action.
+    private static bool RestartsInPlace(Type type) => Restartable.GetOrAdd(type, static t =>
+        t.Assembly == typeof(OrvActionState).Assembly
+        && (t.GetMethod(nameof(Restart), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly) != null
+            || t.IsSubclassOf(typeof(OrvActionEaseState))));
 }

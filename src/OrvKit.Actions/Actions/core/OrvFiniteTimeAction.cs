@@ -49,6 +49,15 @@ public class OrvFiniteTimeActionState : OrvActionState
     /// <summary>Seconds since the first tick (whose own frame time is not counted).</summary>
     public float Elapsed { get; private set; }
 
+    protected override bool Restart()
+    {
+        Target = OriginalTarget;
+        firstTick = true;
+        Elapsed = 0;
+        Duration = ((OrvFiniteTimeAction)Action).Duration;
+        return true;
+    }
+
     public override bool IsDone => Elapsed >= Duration;
 
     public override void Step(float dt)

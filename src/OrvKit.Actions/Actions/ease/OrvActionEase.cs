@@ -25,7 +25,14 @@ public class OrvActionEaseState : OrvFiniteTimeActionState
     public OrvActionEaseState(OrvActionEase action, SceneObject target) : base(action, target) =>
         InnerActionState = action.InnerAction.StartAction(target);
 
-    public OrvFiniteTimeActionState InnerActionState { get; }
+    public OrvFiniteTimeActionState InnerActionState { get; private set; }
+
+    protected override bool Restart()
+    {
+        if (!base.Restart()) return false;
+        if (!InnerActionState.TryRestart(OriginalTarget)) InnerActionState = ((OrvActionEase)Action).InnerAction.StartAction(OriginalTarget);
+        return true;
+    }
 
     public override void Update(float time) => InnerActionState.Update(time);
 

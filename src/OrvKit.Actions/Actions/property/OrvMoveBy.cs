@@ -32,6 +32,14 @@ public class OrvMoveByState : OrvFiniteTimeActionState
         PreviousPosition = StartPosition;
     }
 
+    protected override bool Restart()
+    {
+        if (!base.Restart()) return false;
+        StartPosition = OriginalTarget.Transform.LocalPosition;
+        PreviousPosition = StartPosition;
+        return true;
+    }
+
     public override void Update(float time)
     {
         if (!TryGetTarget(out var target)) return;

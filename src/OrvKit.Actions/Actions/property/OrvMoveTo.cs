@@ -34,14 +34,27 @@ public class OrvMoveToState : OrvFiniteTimeActionState, IOrvMoveWrites
     public Vector3? LastWritten { get; private set; }
 
     private readonly bool _isWorld;
-    private readonly Vector3 _start;
-    private readonly Vector3 _delta;
+    private Vector3 _start;
+    private Vector3 _delta;
 
     public OrvMoveToState(OrvMoveTo action, SceneObject target) : base(action, target)
     {
         _isWorld = action.IsWorld;
+        Begin(target);
+    }
+
+    private void Begin(SceneObject target)
+    {
         _start = _isWorld ? target.Transform.Position : target.Transform.LocalPosition;
-        _delta = action.EndPosition - _start;
+        _delta = ((OrvMoveTo)Action).EndPosition - _start;
+        LastWritten = null;
+    }
+
+    protected override bool Restart()
+    {
+        if (!base.Restart()) return false;
+        Begin(OriginalTarget);
+        return true;
     }
 
     public override void Update(float time)

@@ -24,15 +24,28 @@ public class OrvScaleTo : OrvFiniteTimeAction
 
 public class OrvScaleToState : OrvFiniteTimeActionState
 {
-    protected readonly Vector3 StartScale;
+    protected Vector3 StartScale;
     protected readonly Vector3 EndScale;
     protected Vector3 Delta;
 
     public OrvScaleToState(OrvScaleTo action, SceneObject target) : base(action, target)
     {
-        StartScale = target.Transform.LocalScale;
         EndScale = action.EndScale;
+        Begin(target);
+    }
+
+    /// <summary>Takes the target's scale as the start, as a new state would.</summary>
+    protected virtual void Begin(SceneObject target)
+    {
+        StartScale = target.Transform.LocalScale;
         Delta = EndScale - StartScale;
+    }
+
+    protected override bool Restart()
+    {
+        if (!base.Restart()) return false;
+        Begin(OriginalTarget);
+        return true;
     }
 
     public override void Update(float time)
@@ -56,6 +69,13 @@ public class OrvScaleBy : OrvScaleTo
 
 public class OrvScaleByState : OrvScaleToState
 {
-    public OrvScaleByState(OrvScaleBy action, SceneObject target) : base(action, target) =>
+    public OrvScaleByState(OrvScaleBy action, SceneObject target) : base(action, target) { }
+
+    protected override void Begin(SceneObject target)
+    {
+        StartScale = target.Transform.LocalScale;
         Delta = StartScale * EndScale - StartScale;
+    }
+
+    protected override bool Restart() => base.Restart();
 }
