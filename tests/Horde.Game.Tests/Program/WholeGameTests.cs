@@ -5,8 +5,8 @@ using Horde.Tests;
 namespace Horde.Game.Tests.Program;
 
 /// <summary>
-/// One player's whole road, played headless by the real program: scripts/playthrough/part1.json
-/// from the first start to level 4, a quit, and part2.json on the same data folder through the hub,
+/// One player's whole road, played headless by the real program: scripts/playthrough/first-start.json
+/// from the first start to level 4, a quit, and after-restart.json on the same data folder through the hub,
 /// the shop, levels 4 to 6 and a replay past the last level; runner.json plays the runner profile.
 /// </summary>
 public sealed class WholeGameTests : IDisposable
@@ -46,9 +46,9 @@ public sealed class WholeGameTests : IDisposable
     private (JsonElement Part1, JsonElement Part2, string Between) PlayTheRoad(string name)
     {
         var data = Path.Combine(_dir, name);
-        var part1 = Play(data, "part1.json");
+        var part1 = Play(data, "first-start.json");
         var between = StoredEconomy(data);
-        var part2 = Play(data, "part2.json");
+        var part2 = Play(data, "after-restart.json");
         return (part1, part2, between);
     }
 
