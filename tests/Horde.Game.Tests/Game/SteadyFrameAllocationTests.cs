@@ -20,21 +20,32 @@ public sealed class SteadyFrameAllocationTests
         return game;
     }
 
-    /// <summary>Bytes this thread allocated over the frames (three choice hints' worth).</summary>
+    /// <summary>
+    /// Bytes this thread allocated over the frames (three choice hints' worth), in the quietest of
+    /// three such stretches: a one-off moment that waits on the clock of the machine (an ad that
+    /// finished loading, a web answer) may land in any one of them, while garbage made by the
+    /// repeating frames shows in all three.
+    /// </summary>
     private static long Allocated(GameHost game, int frames = 180, Action? beforeEach = null)
     {
-        for (var i = 0; i < frames; i++) // every pool and cache warmed up by the same frames
+        Run(game, frames, beforeEach); // every pool and cache warmed up by the same frames
+        var least = long.MaxValue;
+        for (var stretch = 0; stretch < 3 && least > 0; stretch++)
         {
-            beforeEach?.Invoke();
-            game.Frame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Run(game, frames, beforeEach);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        return least;
+    }
+
+    private static void Run(GameHost game, int frames, Action? beforeEach)
+    {
         for (var i = 0; i < frames; i++)
         {
             beforeEach?.Invoke();
             game.Frame();
         }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Theory]
