@@ -91,14 +91,12 @@ public class TrackerSinkTests
     {
         using var data = new TempFolder();
         var outFile = data.File("sink.jsonl");
-        int port;
-        using (var first = StartSink(TrackerRig.Key, outFile)) port = first.Port; // a port known to be free, let go
-        var endpoint = $"http://127.0.0.1:{port}";
+        var firstSink = StartSink(TrackerRig.Key, outFile);
         var all = Enumerable.Range(0, 45).Select(i => $"e{i}").ToList();
 
-        using (var rig = new TrackerRig(data.Path, endpoint))
+        using (var rig = new TrackerRig(data.Path, $"http://127.0.0.1:{firstSink.Port}"))
         {
-            using (var sink = new TrackerSink(port, TrackerRig.Key, outFile))
+            using (var sink = firstSink)
             {
                 foreach (var action in all.Take(30)) rig.Tracker.Track(action, 1);
                 rig.RunUntil(() => sink.Accepted.Events >= 20);
@@ -111,8 +109,10 @@ public class TrackerSinkTests
         var stored = new TrackQueueFile(data.File("orvt.bin")).Load().Select(i => i.action!).ToList();
         Assert.Equal(all, delivered.Concat(stored));
 
-        using (var sink = new TrackerSink(port, TrackerRig.Key, outFile))
-        using (var rig = new TrackerRig(data.Path, endpoint, configure: t => t.retryDelay = 0.1f))
+        // Back on a fresh port: the one given up may still be held by the closed connections for a while,
+        // and the restarted game reads its endpoint anew.
+        using (var sink = StartSink(TrackerRig.Key, outFile))
+        using (var rig = new TrackerRig(data.Path, $"http://127.0.0.1:{sink.Port}", configure: t => t.retryDelay = 0.1f))
         {
             rig.RunUntil(() => rig.Tracker.Queue.Count == 0);
         }
