@@ -16,6 +16,7 @@ public class CompressorPeerBenchmarks
     private byte[] _raw = [];
     private byte[] _lzfPacked = [];
     private byte[] _lz4Packed = [];
+    private byte[] _lz4Pickled = [];
     private byte[] _target = [];
     private byte[] _encodeTarget = [];
 
@@ -29,6 +30,7 @@ public class CompressorPeerBenchmarks
         _lzfPacked = _lzf.CompressBytes(_raw);
         _lz4Packed = new byte[LZ4Codec.MaximumOutputSize(_raw.Length)];
         _lz4Packed = _lz4Packed.AsSpan(0, LZ4Codec.Encode(_raw, _lz4Packed)).ToArray();
+        _lz4Pickled = LZ4Pickler.Pickle(_raw);
         _target = new byte[_raw.Length];
         _encodeTarget = new byte[LZ4Codec.MaximumOutputSize(_raw.Length)];
         _lzf.DecompressBytes(_lzfPacked); // the instance keeps its output buffer from here on
@@ -52,6 +54,10 @@ public class CompressorPeerBenchmarks
     /// <summary>The array call the game makes: the size is found while decoding, the result is a new array.</summary>
     [Benchmark]
     public int LzfDecompress() => _lzf.DecompressBytes(_lzfPacked).Length;
+
+    /// <summary>LZ4's own array call, the peer of the one above: the size is in its header, the result a new array.</summary>
+    [Benchmark]
+    public int Lz4Unpickle() => LZ4Pickler.Unpickle(_lz4Pickled).Length;
 
     [Benchmark]
     public int Lz4Encode() => LZ4Codec.Encode(_raw, _encodeTarget);

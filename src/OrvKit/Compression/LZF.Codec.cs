@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace OrvKit.Utils;
 
@@ -94,72 +94,80 @@ public sealed partial class LZF
     }
 
     // Input slack: a control byte and a whole 32-byte literal block can be read. Output slack: the
-    // longest reference, rounded up to 16-byte blocks, can be written.
+    // longest reference, rounded up to 16-byte blocks, past the 32 bytes every run writes.
     private const int InputSlack = MAX_LIT + 2;
-    private const int OutputSlack = MAX_REF + 16;
+    private const int OutputSlack = MAX_REF + 32;
 
     /// <summary>
-    /// The fast loop, while both buffers have room past the current run: literal runs and references
-    /// are copied in whole 16- or 32-byte blocks. The bytes a block writes past its run lie in the
-    /// output buffer and are overwritten by what follows (or cut off at the end), so no run needs
-    /// its exact length copied. A damaged stream still stops with the same error.
+    /// The fast loop, while both buffers have room past the current run. Each run is one control
+    /// byte decoded without branching on its kind: a literal run copies from the input, a reference
+    /// from the output, both as 32 bytes in 16-byte blocks (a longer reference goes on in blocks).
+    /// The bytes a block writes past its run lie in the output buffer and are overwritten by what
+    /// follows (or cut off at the end). References closer than a block take a branch of their own;
+    /// a reference before the start stops the loop, and the careful loop reports it.
     /// </summary>
-    private static void DecompressWithSlack(ReadOnlySpan<byte> input, Span<byte> output, ref int ip, ref int op)
+    private static unsafe void DecompressWithSlack(ReadOnlySpan<byte> input, Span<byte> output, ref int ip, ref int op)
     {
-        int inEnd = input.Length - InputSlack, outEnd = output.Length - OutputSlack;
-        ref byte inRef = ref MemoryMarshal.GetReference(input);
-        ref byte outRef = ref MemoryMarshal.GetReference(output);
-        int i = ip, o = op;
-        while (i < inEnd && o < outEnd)
+        if (input.Length - ip <= InputSlack || output.Length - op <= OutputSlack) return;
+        fixed (byte* inStart = input)
+        fixed (byte* outStart = output)
         {
-            int c = Unsafe.Add(ref inRef, i);
-            if (c < MAX_LIT)
+            byte* inEnd = inStart + input.Length - InputSlack, outEnd = outStart + output.Length - OutputSlack;
+            byte* i = inStart + ip, o = outStart + op;
+            while (i < inEnd && o < outEnd)
             {
-                ref byte to = ref Unsafe.Add(ref outRef, o);
-                ref byte from = ref Unsafe.Add(ref inRef, i + 1);
-                Copy16(ref to, ref from);
-                if (c >= 16) Copy16(ref Unsafe.Add(ref to, 16), ref Unsafe.Add(ref from, 16));
-                i += c + 2;
-                o += c + 1;
-                continue;
-            }
+                nint c = *i;
+                nint literal = (c - MAX_LIT) >> 63; // all ones for a literal run
+                nint extended = (c + 32) >> 8; // 1 when a length byte follows
+                nint len = (c >> 5) + 2 + (i[1] & -extended);
+                nint back = ((c & 0x1F) << 8) + i[1 + extended] + 1;
+                if ((~literal & ((back - 16) | ((o - outStart) - back))) < 0)
+                {
+                    if (back > o - outStart) break;
+                    CopyNear(o, back, len);
+                    o += len;
+                    i += 2 + extended;
+                    continue;
+                }
 
-            int len = c >> 5;
-            int p = i + 1;
-            if (len == 7) len += Unsafe.Add(ref inRef, p++);
-            int back = ((c & 0x1F) << 8) + Unsafe.Add(ref inRef, p++) + 1;
-            len += 2;
-            if (back > o) break; // the careful loop reports it
-            ref byte dst = ref Unsafe.Add(ref outRef, o);
-            ref byte src = ref Unsafe.Subtract(ref dst, back);
-            if (back >= 16)
-            {
-                // Each block reads only bytes already written: it starts at least 16 behind.
-                Copy16(ref dst, ref src);
-                for (int k = 16; k < len; k += 16) Copy16(ref Unsafe.Add(ref dst, k), ref Unsafe.Add(ref src, k));
+                byte* fromOutput = o - back;
+                byte* from = fromOutput + ((i + 1 - fromOutput) & literal);
+                nint n = len + ((c - 1) & literal); // a literal run: c + 1
+                // Each block reads only bytes already written: a reference starts at least 16 behind.
+                Vector128.Store(Vector128.Load(from), o);
+                Vector128.Store(Vector128.Load(from + 16), o + 16);
+                for (nint k = 32; k < n; k += 16) Vector128.Store(Vector128.Load(from + k), o + k);
+                o += n;
+                i += 2 + extended + (c & literal);
             }
-            else if (back >= 8)
-            {
-                for (int k = 0; k < len; k += 8)
-                    Unsafe.WriteUnaligned(ref Unsafe.Add(ref dst, k), Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref src, k)));
-            }
-            else if (back == 1)
-            {
-                Unsafe.InitBlockUnaligned(ref dst, src, (uint)len);
-            }
-            else
-            {
-                for (int k = 0; k < len; k++) Unsafe.Add(ref dst, k) = Unsafe.Add(ref src, k); // a short repeating pattern
-            }
-            o += len;
-            i = p;
+            ip = (int)(i - inStart);
+            op = (int)(o - outStart);
         }
-        ip = i;
-        op = o;
     }
 
-    private static void Copy16(ref byte to, ref byte from) =>
-        Unsafe.WriteUnaligned(ref to, Unsafe.ReadUnaligned<System.Runtime.Intrinsics.Vector128<byte>>(ref from));
+    /// <summary>A reference 1 to 15 bytes back: the copy overlaps itself and repeats the last bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void CopyNear(byte* to, nint back, nint len)
+    {
+        byte* from = to - back;
+        if (back >= 8)
+        {
+            for (nint k = 0; k < len; k += 8) *(ulong*)(to + k) = *(ulong*)(from + k);
+        }
+        else if (back == 1)
+        {
+            var fill = Vector128.Create(*from);
+            for (nint k = 0; k < len; k += 16) Vector128.Store(fill, to + k);
+        }
+        else
+        {
+            // Byte by byte until one 8-byte block of the pattern is written; then blocks that
+            // start a whole number of periods (at least 8 bytes) behind.
+            for (int k = 0; k < 8; k++) to[k] = from[k];
+            nint step = (8 + back - 1) / back * back;
+            for (nint k = 8; k < len; k += 8) *(ulong*)(to + k) = *(ulong*)(to + k - step);
+        }
+    }
 
     /// <summary>The exact loop: every length checked, for the last bytes and for damaged streams.</summary>
     private static bool DecompressCarefully(ReadOnlySpan<byte> input, Span<byte> output, ref int ip, ref int op)

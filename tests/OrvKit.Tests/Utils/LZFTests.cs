@@ -119,15 +119,23 @@ public class LZFTests
     }
 
     // Hand-built streams long enough for the block-copying loop: every reference distance class
-    // (a fill, short patterns, 8 and 16 byte blocks, far back), between literal runs of every length.
+    // (a fill, short patterns of each period, 8 and 16 byte blocks, far back), between literal runs
+    // of every length and in unbroken rows of references.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
+    [InlineData(9)]
     [InlineData(15)]
     [InlineData(16)]
     [InlineData(17)]
+    [InlineData(31)]
+    [InlineData(32)]
+    [InlineData(33)]
     [InlineData(300)]
     [InlineData(8192)]
     public void LongStreamsDecodeLikeTheIndependentDecoder(int distance)
@@ -144,6 +152,7 @@ public class LZFTests
             random.NextBytes(run);
             stream.AddRange(Literal(run));
             stream.AddRange(Reference(3 + random.Next(262), distance));
+            for (int row = random.Next(4); row > 0; row--) stream.AddRange(Reference(3 + random.Next(40), 1 + random.Next(distance)));
         }
         var bytes = stream.ToArray();
 
@@ -217,4 +226,17 @@ public class LZFTests
     [InlineData(new byte[] { 0x00, (byte)'a', 0x20, 0x01 })]     // reaches 2 back with 1 byte written
     public void DamagedStreamsRaise(byte[] stream) =>
         Assert.Throws<InvalidDataException>(() => new LZF().DecompressBytes(stream));
+
+    // The same fault past the start of a long stream, where the block-copying loop meets it.
+    [Fact]
+    public void AReferenceBeforeTheStartRaisesInALongStream()
+    {
+        var stream = new List<byte>();
+        for (int k = 0; k < 20; k++) stream.AddRange(Literal(Ascii("0123456789abcdefghijklmnopqrstuv")));
+        stream.AddRange(Reference(10, 641)); // 640 bytes written
+        for (int k = 0; k < 40; k++) stream.AddRange(Literal(Ascii("more bytes after the fault")));
+
+        var error = Assert.Throws<InvalidDataException>(() => new LZF().DecompressBytes(stream.ToArray()));
+        Assert.Contains("before the start", error.Message);
+    }
 }
