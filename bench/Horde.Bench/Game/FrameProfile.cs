@@ -11,7 +11,7 @@ namespace Horde.Bench.Game;
 /// <summary>
 /// A quick look at frames without the benchmark runner: bytes and milliseconds of each frame of a
 /// moment of play (and which types were allocated), or of every frame of a play script, played
-/// twice so the second run measures compiled code.
+/// several times: the first compiles the code, each frame is reported at its quietest of the rest.
 /// <code>dotnet run -c Release --project bench/Horde.Bench -- frames level1-segment [frames]</code>
 /// <code>dotnet run -c Release --project bench/Horde.Bench -- frames --script scripts/levels/level1-peek-fight.json</code>
 /// </summary>
@@ -64,13 +64,19 @@ public static class FrameProfile
 
     private static double P99(double[] ms) => ms.Order().ElementAt((int)(ms.Length * 0.99));
 
-    /// <param name="sampledPasses">More plays after the measured one, with the allocation sampler on in the slow frames only: what those frames make.</param>
+    // Plays measured after the first (which compiles the code): each frame's time is its quietest
+    // of these, so a moment the machine spent elsewhere drops out and what the frame costs stays.
+    private const int MeasuredPasses = 5;
+
+    /// <param name="sampledPasses">More plays after the measured ones, with the allocation sampler on in the slow frames only: what those frames make.</param>
     private static int Script(string file, int sampledPasses)
     {
         var text = File.ReadAllText(file);
         using var types = new AllocatedTypes();
         var heavy = new HashSet<int>();
-        for (var pass = 1; pass <= 2 + sampledPasses; pass++)
+        var quietest = new List<double>();
+        var windows = new List<(long Start, long End, int Frame)>();
+        for (var pass = 1; pass <= 1 + MeasuredPasses + sampledPasses; pass++)
         {
             var script = Horde.Engine.Scripting.Script.Parse(Path.GetFileName(file), text);
             var scratch = Path.Combine(Path.GetTempPath(), "horde-bench-" + Guid.NewGuid().ToString("N"));
@@ -93,16 +99,24 @@ public static class FrameProfile
                 said.Clear();
                 var b0 = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
-                types.On = pass > 2 && heavy.Contains(i);
+                types.Frame = i;
+                types.On = pass > 1 + MeasuredPasses && heavy.Contains(i);
                 host.RunFrame(GameRun.FrameSeconds);
                 types.On = false;
+                if (pass > 1 + MeasuredPasses && heavy.Contains(i)) windows.Add((t0, Stopwatch.GetTimestamp(), i));
                 var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 rows.Add((i, scene, GC.GetAllocatedBytesForCurrentThread() - b0, ms, string.Join(" | ", said)));
             }
-            if (pass == 1) continue;
-            if (pass > 2) continue;
-            foreach (var r in rows) if (r.Bytes > 10_000 && r.Scene.StartsWith("Level", StringComparison.Ordinal)) heavy.Add(r.Frame);
-            Console.WriteLine($"{file}: {rows.Count} frames, {runner.Failure ?? "ok"}");
+            try { Directory.Delete(scratch, true); } catch (IOException) { }
+            if (pass == 1 || pass > 1 + MeasuredPasses) continue;
+            for (var f = 0; f < rows.Count; f++)
+                if (f < quietest.Count) quietest[f] = Math.Min(quietest[f], rows[f].Ms);
+                else quietest.Add(rows[f].Ms);
+            if (pass < 1 + MeasuredPasses) continue;
+
+            rows = rows.Select((r, f) => r with { Ms = quietest[f] }).ToList();
+            foreach (var r in rows) if ((r.Bytes > 10_000 || r.Ms > 0.33) && r.Scene.StartsWith("Level", StringComparison.Ordinal)) heavy.Add(r.Frame);
+            Console.WriteLine($"{file}: {rows.Count} frames, {runner.Failure ?? "ok"}; each frame's quietest of {MeasuredPasses} plays");
             foreach (var g in rows.GroupBy(r => r.Scene))
             {
                 var ms = g.Select(r => r.Ms).ToArray();
@@ -110,10 +124,18 @@ public static class FrameProfile
             }
             foreach (var r in rows.Where(r => r.Ms > 0.33 || r.Bytes > 20_000).Take(40))
                 Console.WriteLine($"    frame {r.Frame,5} {r.Scene,-14} {r.Bytes,8} B {r.Ms,8:F3} ms  {r.Said[..Math.Min(160, r.Said.Length)]}");
-            try { Directory.Delete(scratch, true); } catch (IOException) { }
         }
+        // For a sampling profiler on the same clock: perf record -k CLOCK_MONOTONIC, then keep the samples inside these.
+        if (Environment.GetEnvironmentVariable("HORDE_FRAME_WINDOWS") is { Length: > 0 } windowFile)
+            File.WriteAllLines(windowFile, windows.Select(w => $"{w.Start} {w.End} {w.Frame}"));
         if (sampledPasses > 0)
-            foreach (var (type, n) in types.Top(25)) Console.WriteLine($"    {n,5} x ~100 KB  {type}" + (type.StartsWith("<>c__DisplayClass", StringComparison.Ordinal) ? "  in " + string.Join(", ", ClosureOwners(type)) : ""));
+            foreach (var frame in heavy.Order())
+            {
+                var top = types.Top(6, frame);
+                if (top.Count == 0) continue;
+                Console.WriteLine($"  frame {frame}:");
+                foreach (var (type, n) in top) Console.WriteLine($"    {n,5} x ~100 KB  {type}" + (type.StartsWith("<>c__DisplayClass", StringComparison.Ordinal) ? "  in " + string.Join(", ", ClosureOwners(type)) : ""));
+            }
         return 0;
     }
 
@@ -127,6 +149,17 @@ public static class FrameProfile
 
         public List<(string, int)> Top(int n) { lock (_counts) return _counts.OrderByDescending(c => c.Value).Take(n).Select(c => (c.Key, c.Value)).ToList(); }
 
+        /// <summary>What one frame of a script made, over the sampled plays.</summary>
+        public List<(string, int)> Top(int n, int frame)
+        {
+            lock (_counts)
+                return _counts.Where(c => c.Key.StartsWith($"{frame}|", StringComparison.Ordinal)).OrderByDescending(c => c.Value).Take(n)
+                    .Select(c => (c.Key[(c.Key.IndexOf('|') + 1)..], c.Value)).ToList();
+        }
+
+        /// <summary>Set in a script's plays: samples are counted under the frame as well.</summary>
+        public int Frame = -1;
+
         protected override void OnEventSourceCreated(EventSource source)
         {
             if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
@@ -138,7 +171,11 @@ public static class FrameProfile
             var i = e.PayloadNames!.IndexOf("TypeName");
             if (i < 0) return;
             var name = e.Payload[i] as string ?? "?";
-            lock (_counts) _counts[name] = _counts.GetValueOrDefault(name) + 1;
+            lock (_counts)
+            {
+                _counts[name] = _counts.GetValueOrDefault(name) + 1;
+                if (Frame >= 0) _counts[$"{Frame}|{name}"] = _counts.GetValueOrDefault($"{Frame}|{name}") + 1;
+            }
         }
     }
 }
