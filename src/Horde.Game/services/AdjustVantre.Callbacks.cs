@@ -1,5 +1,6 @@
 using System.Collections;
 using Horde.Engine.Core;
+using Horde.Engine.Platform;
 using Horde.Engine.Services.Web;
 using OrvKit;
 
@@ -47,7 +48,7 @@ public sealed partial class AdjustVantre
 
     private void LoadPending()
     {
-        _outbox = new AttributionOutboxFile(Path.Combine(Horde.Engine.Engine.Current.DataDir, AttributionOutboxFile.FileName));
+        _outbox = new AttributionOutboxFile(Path.Combine(Horde.Engine.Engine.Current.DataDir, AttributionOutboxFile.FileName), Horde.Engine.Engine.Module<FileWriteBehind>());
         _pending = _outbox.Load();
         if (_pending.Count > 0) Log.Info($"attribution: {_pending.Count} callback(s) from an earlier run are sent again");
     }

@@ -1,14 +1,15 @@
 using System.Text.Json;
 using Horde.Engine.Core;
+using Horde.Engine.Platform;
 
 namespace Horde.Game;
 
 /// <summary>
 /// "attribution-callbacks.json" in the data folder: the queries of the callbacks the attribution
 /// server has not taken yet. Kept apart from the player's state, so clearing a game's data does
-/// not lose an install's attribution. Written to a temporary name and moved over the old file.
+/// not lose an install's attribution. Replaced behind the game (a temporary name moved over the old file).
 /// </summary>
-internal sealed class AttributionOutboxFile(string path)
+internal sealed class AttributionOutboxFile(string path, FileWriteBehind writer)
 {
     public const string FileName = "attribution-callbacks.json";
 
@@ -38,20 +39,10 @@ internal sealed class AttributionOutboxFile(string path)
 
     public void Save(IReadOnlyList<string> queries)
     {
-        try
-        {
-            if (queries.Count == 0)
-            {
-                File.Delete(Path);
-                return;
-            }
-            var temporary = Path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(queries));
-            File.Move(temporary, Path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"attribution: the kept callbacks cannot be written to {Path} ({e.Message}); they are kept for this run only");
-        }
+        if (queries.Count == 0) writer.Delete(Path, Failed);
+        else writer.Replace(Path, JsonSerializer.Serialize(queries), Failed);
     }
+
+    private void Failed(Exception e) =>
+        Log.Warning($"attribution: the kept callbacks cannot be written to {Path} ({e.Message}); they are kept for this run only");
 }

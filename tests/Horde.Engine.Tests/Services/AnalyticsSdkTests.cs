@@ -22,6 +22,7 @@ public sealed class AnalyticsSdkTests : IDisposable
 
         Assert.True(sdk.Track("level_win", sent));
         sent.Add("later", 1); // what was sent stays as it was
+        Assert.True(sdk.Flush()); // written behind the game: wait for it
 
         using var store = AnalyticsStore.OpenToRead(Path.Combine(engine.Host.DataDir, AnalyticsStore.FileName))!;
         var row = Assert.Single(store.Read());
@@ -63,6 +64,7 @@ public sealed class AnalyticsSdkTests : IDisposable
         var sdk = engine.Host.Module<AnalyticsSdk>();
         var path = Path.Combine(engine.Host.DataDir, AnalyticsStore.FileName);
         Assert.True(sdk.UserAdd("logout", 1));
+        sdk.Flush();
         using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
         {
             raw.Open();
@@ -72,10 +74,28 @@ public sealed class AnalyticsSdkTests : IDisposable
         }
 
         Assert.True(sdk.UserAdd("logout", 1));
+        Assert.True(sdk.Flush());
         Assert.Contains(engine.Warnings, w => w.Contains("'logout'") && w.Contains("not a number"));
         using var store = AnalyticsStore.OpenToRead(path)!;
         Assert.Null(store.UserProperties(sdk.DistinctId)["logout"]);
         Assert.Empty(engine.Errors);
+    }
+
+    [Fact]
+    public void Calls_still_on_their_way_are_in_the_store_once_the_sdk_is_disposed()
+    {
+        using var engine = new TestEngine();
+        var sdk = engine.Host.Module<AnalyticsSdk>();
+        for (var i = 1; i <= 200; i++) sdk.Track("level_win", new AnalyticsProperties().Add("n", i));
+        sdk.UserAdd("logout", 2);
+
+        sdk.Dispose(); // as the host does when the game closes
+
+        using var store = AnalyticsStore.OpenToRead(Path.Combine(engine.Host.DataDir, AnalyticsStore.FileName))!;
+        var rows = store.Read();
+        Assert.Equal(201, rows.Count);
+        Assert.Equal(Enumerable.Range(1, 200), rows.Take(200).Select(N)); // in the order sent
+        Assert.Equal(2, store.UserProperties(sdk.DistinctId)["logout"]!.GetValue<int>());
     }
 
     [Fact]
@@ -90,9 +110,9 @@ public sealed class AnalyticsSdkTests : IDisposable
         Assert.Equal(new[] { 4, 5 }, store.Read(last: 2, name: "level_win").Select(N));
         Assert.Equal(new[] { "level_win", "level_start" }, store.Read(last: 2).Select(r => r.Name));
         Assert.Empty(store.Read(name: "nothing"));
-
-        static int N(AnalyticsRecord r) => JsonNode.Parse(r.PropertiesJson)!["n"]!.GetValue<int>();
     }
+
+    private static int N(AnalyticsRecord r) => JsonNode.Parse(r.PropertiesJson)!["n"]!.GetValue<int>();
 
     [Fact]
     public void A_store_that_cannot_be_written_logs_one_error_and_never_throws()

@@ -105,6 +105,7 @@ public sealed class AnalyticsManagersTests
         Assert.Equal(30, (int)Last(game.Host, "logout")["onlinetime"]!);
         Assert.Equal(2, (int)Last(game.Host, "logout")["logoutCount"]!);
 
+        Assert.True(game.Host.Module<AnalyticsSdk>().Flush()); // the store is written behind the game
         using var store = AnalyticsStore.OpenToRead(Path.Combine(game.DataDir, AnalyticsStore.FileName))!;
         var user = store.UserProperties(game.Host.Device.DeviceUniqueIdentifier);
         Assert.Equal(2, user["logout"]!.GetValue<int>()); // one added per logout

@@ -1,3 +1,4 @@
+using Horde.Engine.Platform;
 using Horde.Engine.Services.Analytics;
 using Horde.Engine.Services.Attribution;
 using Horde.Tests;
@@ -93,6 +94,7 @@ public class AttributionInGameTests
         Settle(game);
         Assert.Empty(server.Received);
         var outbox = Path.Combine(game.DataDir, AttributionOutboxFile.FileName);
+        game.Host.Module<FileWriteBehind>().Flush(); // the file is written behind the game
         Assert.True(File.Exists(outbox));
 
         game.Host.Input.TapKey(Horde.Engine.Core.Key.F8);
@@ -103,6 +105,7 @@ public class AttributionInGameTests
         Settle(game);
 
         Assert.Single(server.Received);
+        game.Host.Module<FileWriteBehind>().Flush();
         Assert.False(File.Exists(outbox));
     }
 

@@ -10,8 +10,9 @@ public static class AnalyticsCall
 }
 
 /// <summary>
-/// One stored analytics call: when (UTC), which call, the event name (a track's event, a
-/// user-add's property; empty for user-set and user-set-once), whose, and its properties as JSON.
+/// One analytics call: its row id in the store (0 for a call of this run, as the SDK keeps it),
+/// when (UTC), which call, the event name (a track's event, a user-add's property; empty for
+/// user-set and user-set-once), whose, and its properties as JSON.
 /// </summary>
 public sealed record AnalyticsRecord(long Id, DateTime? Time, string Call, string Name, string DistinctId, string PropertiesJson)
 {

@@ -1,14 +1,17 @@
 using Microsoft.Data.Sqlite;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
 
 namespace Horde.Engine.Services.Analytics;
 
 /// <summary>
 /// The analytics SDK of this machine: track, user-set, user-set-once and user-add, under the
-/// device's distinct id. Every call is kept in "analytics.db" in the data folder and in the run's
-/// own list (for the run report and the overlay). A store that fails is logged once and the game
-/// goes on: a call never throws into the game.
+/// device's distinct id. Every call is kept in the run's own list at once (for the run report and
+/// the overlay) and written to "analytics.db" in the data folder behind the game, as a phone's
+/// SDK queues its events: the frame never waits for the disk. <see cref="Flush"/> waits for the
+/// writes; the store is complete once the SDK is disposed. A store that fails is logged once and
+/// the game goes on: a call never throws into the game.
 /// </summary>
 public sealed class AnalyticsSdk : IEngineModule<AnalyticsSdk>, IDisposable
 {
@@ -16,9 +19,9 @@ public sealed class AnalyticsSdk : IEngineModule<AnalyticsSdk>, IDisposable
     private readonly string _storePath;
     private readonly bool _enabled;
     private AnalyticsStore? _store;
+    private WriteBehind<AnalyticsCallToStore>? _writer;
     private bool _opened;
-    private bool _failing;
-    private long _nextRunId = -1;
+    private volatile bool _failing;
 
     private AnalyticsSdk(string storePath, string distinctId, bool enabled)
     {
@@ -46,7 +49,7 @@ public sealed class AnalyticsSdk : IEngineModule<AnalyticsSdk>, IDisposable
     /// <summary>Raised after each call is recorded.</summary>
     public event Action<AnalyticsRecord>? Recorded;
 
-    /// <summary>Sends an event; true when it was stored.</summary>
+    /// <summary>Sends an event; true when it went to a store that is writing (false: kept for this run only).</summary>
     public bool Track(string eventName, AnalyticsProperties properties) => Record(AnalyticsCall.Track, eventName, properties);
 
     public bool UserSet(AnalyticsProperties properties) => Record(AnalyticsCall.UserSet, "", properties);
@@ -68,37 +71,49 @@ public sealed class AnalyticsSdk : IEngineModule<AnalyticsSdk>, IDisposable
         return Record(AnalyticsCall.UserAdd, property, properties);
     }
 
+    /// <summary>Waits until every call so far is written; true when they all are in the store.</summary>
+    public bool Flush()
+    {
+        if (_writer == null) return false;
+        _writer.Flush();
+        return !_failing;
+    }
+
     private bool Record(string call, string name, AnalyticsProperties properties)
     {
         if (!_enabled) return false;
         // The caller may go on changing its set; what was sent stays as it was.
         var sent = properties.Copy();
         var time = UtcNow;
-        var stored = TryStore(time, call, name, sent, out var id);
-        var record = new AnalyticsRecord(id, time, call, name, DistinctId, sent.ToJson());
+        var json = sent.ToJson();
+        var stored = HandOver(new AnalyticsCallToStore(time, call, name, DistinctId, sent, json));
+        var record = new AnalyticsRecord(0, time, call, name, DistinctId, json);
         _run.Add(record);
         Recorded?.Invoke(record);
         return stored;
     }
 
-    private bool TryStore(DateTime time, string call, string name, AnalyticsProperties properties, out long id)
+    private bool HandOver(AnalyticsCallToStore call)
     {
-        id = _nextRunId--;
-        try
-        {
-            var store = OpenStore();
-            if (store == null) return false;
-            id = store.Append(time, call, name, DistinctId, properties);
-            if (_failing) Log.Info($"analytics store {_storePath} is writable again");
-            _failing = false;
-            return true;
-        }
+        if (OpenStore() == null || _writer == null) return false;
+        return _writer.Add(call) && !_failing;
+    }
+
+    // On the writer's thread.
+    private void Write(IReadOnlyList<AnalyticsCallToStore> calls)
+    {
         // Whatever goes wrong in the store (the disk, the file, a stored value it cannot read)
         // stays here: the game never stops for its analytics.
+        try
+        {
+            _store!.AppendAll(calls);
+            if (_failing) Log.Info($"analytics store {_storePath} is writable again");
+            _failing = false;
+        }
         catch (Exception e)
         {
-            Failed($"could not store the {call} '{name}': {e.Message}");
-            return false;
+            var what = calls.Count == 1 ? $"the {calls[0].Call} '{calls[0].Name}'" : $"{calls.Count} calls from the {calls[0].Call} '{calls[0].Name}' on";
+            Failed($"could not store {what}: {e.Message}");
         }
     }
 
@@ -107,7 +122,11 @@ public sealed class AnalyticsSdk : IEngineModule<AnalyticsSdk>, IDisposable
     {
         if (_opened) return _store;
         _opened = true;
-        try { _store = AnalyticsStore.Open(_storePath); }
+        try
+        {
+            _store = AnalyticsStore.Open(_storePath);
+            _writer = new WriteBehind<AnalyticsCallToStore>("analytics store", Write);
+        }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Failed($"cannot be opened ({e.Message}); this run's events are kept in memory only");
@@ -125,6 +144,8 @@ public sealed class AnalyticsSdk : IEngineModule<AnalyticsSdk>, IDisposable
 
     public void Dispose()
     {
+        _writer?.Dispose(); // writes what is still on its way
+        _writer = null;
         _store?.Dispose();
         _store = null;
     }

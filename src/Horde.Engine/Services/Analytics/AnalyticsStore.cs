@@ -50,20 +50,34 @@ public sealed class AnalyticsStore : IDisposable
     public long Append(DateTime time, string call, string name, string distinctId, AnalyticsProperties properties)
     {
         using var transaction = _connection.BeginTransaction();
+        var id = Insert(transaction, new AnalyticsCallToStore(time, call, name, distinctId, properties, properties.ToJson()));
+        transaction.Commit();
+        return id;
+    }
+
+    /// <summary>Stores calls oldest first, each with its change to the user's properties, in one commit.</summary>
+    public void AppendAll(IReadOnlyList<AnalyticsCallToStore> calls)
+    {
+        using var transaction = _connection.BeginTransaction();
+        foreach (var call in calls) Insert(transaction, call);
+        transaction.Commit();
+    }
+
+    private long Insert(SqliteTransaction transaction, AnalyticsCallToStore c)
+    {
         long id;
         using (var insert = Command("INSERT INTO events (time, call, name, distinct_id, properties) VALUES ($time, $call, $name, $id, $props) RETURNING id",
-                   ("$time", AnalyticsProperties.FormatTime(time)), ("$call", call), ("$name", name), ("$id", distinctId), ("$props", properties.ToJson())))
+                   ("$time", AnalyticsProperties.FormatTime(c.Time)), ("$call", c.Call), ("$name", c.Name), ("$id", c.DistinctId), ("$props", c.PropertiesJson)))
         {
             insert.Transaction = transaction;
             id = (long)insert.ExecuteScalar()!;
         }
-        switch (call)
+        switch (c.Call)
         {
-            case AnalyticsCall.UserSet: SetAll(transaction, distinctId, properties, once: false); break;
-            case AnalyticsCall.UserSetOnce: SetAll(transaction, distinctId, properties, once: true); break;
-            case AnalyticsCall.UserAdd: AddAll(transaction, distinctId, properties); break;
+            case AnalyticsCall.UserSet: SetAll(transaction, c.DistinctId, c.Properties, once: false); break;
+            case AnalyticsCall.UserSetOnce: SetAll(transaction, c.DistinctId, c.Properties, once: true); break;
+            case AnalyticsCall.UserAdd: AddAll(transaction, c.DistinctId, c.Properties); break;
         }
-        transaction.Commit();
         return id;
     }
 
@@ -178,3 +192,6 @@ public sealed class AnalyticsStore : IDisposable
         return command;
     }
 }
+
+/// <summary>A call on its way to the store: its properties as sent, and as the JSON the run already made of them.</summary>
+public readonly record struct AnalyticsCallToStore(DateTime Time, string Call, string Name, string DistinctId, AnalyticsProperties Properties, string PropertiesJson);

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
+using Horde.Engine.Platform;
 
 namespace Horde.Engine.Services.Attribution;
 
@@ -28,7 +29,7 @@ public sealed partial class AttributionSdk : IEngineModule<AttributionSdk>
     private AttributionSdk(EngineHost host)
     {
         _host = host;
-        _stateFile = new AttributionStateFile(Path.Combine(host.DataDir, AttributionStateFile.FileName));
+        _stateFile = new AttributionStateFile(Path.Combine(host.DataDir, AttributionStateFile.FileName), host.Module<FileWriteBehind>());
     }
 
     public static AttributionSdk Create(EngineHost host)

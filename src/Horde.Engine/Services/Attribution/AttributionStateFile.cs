@@ -7,8 +7,8 @@ namespace Horde.Engine.Services.Attribution;
 /// <summary>What the SDK remembers between runs: the install's id and the attribution last reported.</summary>
 internal sealed record AttributionState(string Adid, AttributionRecord? Reported);
 
-/// <summary>"attribution.json" in the data folder, written to a temporary name and moved over the old one.</summary>
-internal sealed class AttributionStateFile(string path)
+/// <summary>"attribution.json" in the data folder, replaced behind the game (a temporary name moved over the old one).</summary>
+internal sealed class AttributionStateFile(string path, FileWriteBehind writer)
 {
     public const string FileName = "attribution.json";
 
@@ -36,17 +36,7 @@ internal sealed class AttributionStateFile(string path)
         return new AttributionState(Guid.NewGuid().ToString("N"), null);
     }
 
-    public void Save(AttributionState state)
-    {
-        var temporary = Path + ".tmp";
-        try
-        {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(state, Json));
-            File.Move(temporary, Path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"attribution state {Path} cannot be written ({e.Message}); the attribution may be reported again next start");
-        }
-    }
+    public void Save(AttributionState state) =>
+        writer.Replace(Path, JsonSerializer.Serialize(state, Json),
+            e => Log.Warning($"attribution state {Path} cannot be written ({e.Message}); the attribution may be reported again next start"));
 }

@@ -51,6 +51,10 @@ public sealed partial class TimeLineGameMgr : Behaviour
         _current.Value = this;
         fsm = StateMachine<GameStates>.Initialize(this);
         fsm.ChangeState(GameStates.Init);
+        // The hint markers are copied while the scene loads, not in the level's first frame:
+        // buttons that their segment shows later have not been created yet.
+        foreach (var btn in btns)
+            if (btn.IsAlive()) btn!.PrepareHint();
     }
 
     protected override void OnFirstFrame()
@@ -62,8 +66,6 @@ public sealed partial class TimeLineGameMgr : Behaviour
         }
         // Every timeline player and the "Player" object exist now, and no segment has played yet.
         ModifyPlayer();
-        foreach (var btn in btns)
-            if (btn.IsAlive()) btn!.PrepareHint();
     }
 
     protected override void OnDestroyed()

@@ -85,7 +85,8 @@ public abstract partial class AnalyticsMgrBase : Behaviour
     {
         if (Prefs.GetInt(INSTALL_KEY, 0) != 0) return;
         var set = profile.BaseProperties().Add("reg_time", AnalyticsProfile.Now);
-        if (!AnalyticsProfile.Sdk.Track("install", set)) return;
+        // Once per device: this start waits for the store rather than mark an install that never got there.
+        if (!AnalyticsProfile.Sdk.Track("install", set) || !AnalyticsProfile.Sdk.Flush()) return;
         Prefs.SetInt(INSTALL_KEY, 1);
         AnalyticsProfile.Sdk.UserSetOnce(set);
     }
