@@ -10,7 +10,7 @@ namespace Horde.Engine.Platform;
 /// </summary>
 public sealed class FileWriteBehind : IEngineModule<FileWriteBehind>, IDisposable
 {
-    private readonly record struct Change(string Path, string? Text, Action<Exception> Failed);
+    private readonly record struct Change(string Path, Func<string>? Text, Action<Exception> Failed);
 
     private readonly WriteBehind<Change> _queue = new("file writes", CarryOut);
 
@@ -18,8 +18,11 @@ public sealed class FileWriteBehind : IEngineModule<FileWriteBehind>, IDisposabl
 
     public static FileWriteBehind Create(EngineHost host) => new();
 
-    /// <summary>The file will hold <paramref name="text"/>; <paramref name="failed"/> hears (on the worker) why it could not.</summary>
-    public void Replace(string path, string text, Action<Exception> failed) => Hand(new Change(path, text, failed));
+    /// <summary>
+    /// The file will hold what <paramref name="text"/> makes, on the worker (of what it was given
+    /// now: an immutable value or a copy); <paramref name="failed"/> hears there why it could not.
+    /// </summary>
+    public void Replace(string path, Func<string> text, Action<Exception> failed) => Hand(new Change(path, text, failed));
 
     public void Delete(string path, Action<Exception> failed) => Hand(new Change(path, null, failed));
 
@@ -47,7 +50,7 @@ public sealed class FileWriteBehind : IEngineModule<FileWriteBehind>, IDisposabl
                     continue;
                 }
                 var temporary = change.Path + ".tmp";
-                File.WriteAllText(temporary, change.Text);
+                File.WriteAllText(temporary, change.Text());
                 File.Move(temporary, change.Path, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

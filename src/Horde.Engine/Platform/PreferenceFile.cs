@@ -129,6 +129,10 @@ internal static class PreferenceFile
 
     private static void Configure(SqliteConnection connection)
     {
+        // The run holds its data folder alone (DataFolderLock), so the file's lock is taken once
+        // for the connection's life rather than around every commit: a set costs fewer calls into
+        // the system, and the WAL index lives in memory instead of a shared-memory file.
+        Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
         var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
         if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
             Log.Warning($"preference store {connection.DataSource}: the WAL journal is not available (journal mode {mode})");

@@ -19,6 +19,11 @@ public sealed class WriteBehind<T> : IDisposable
     private long _handedOver;
     private long _written;
     private bool _stopping;
+    private bool _idle;
+
+    // Once woken, the worker lets the rest of the frame's items arrive before it takes them: one
+    // wake-up (a call into the system) per frame rather than one per item.
+    private static readonly TimeSpan Gather = TimeSpan.FromMilliseconds(2);
 
     /// <param name="what">What is written, for the worker's name and the last-resort error line.</param>
     /// <param name="write">Writes one batch, oldest first; runs on the worker only.</param>
@@ -39,7 +44,11 @@ public sealed class WriteBehind<T> : IDisposable
             if (_stopping) return false;
             _pending.Add(item);
             _handedOver++;
-            Monitor.Pulse(_gate);
+            if (_idle)
+            {
+                _idle = false;
+                Monitor.PulseAll(_gate); // the worker, among anyone flushing
+            }
             return true;
         }
     }
@@ -51,6 +60,11 @@ public sealed class WriteBehind<T> : IDisposable
         lock (_gate)
         {
             var target = _handedOver;
+            if (_written < target && _idle)
+            {
+                _idle = false;
+                Monitor.PulseAll(_gate);
+            }
             while (_written < target) Monitor.Wait(_gate);
         }
     }
@@ -72,10 +86,16 @@ public sealed class WriteBehind<T> : IDisposable
         {
             lock (_gate)
             {
-                while (_pending.Count == 0 && !_stopping) Monitor.Wait(_gate);
+                while (_pending.Count == 0 && !_stopping)
+                {
+                    _idle = true;
+                    Monitor.Wait(_gate);
+                }
+                _idle = false;
                 if (_pending.Count == 0) return;
-                (_pending, _writing) = (_writing, _pending);
             }
+            if (!_stopping) Thread.Sleep(Gather);
+            lock (_gate) (_pending, _writing) = (_writing, _pending);
             try { _write(_writing); }
             catch (Exception e) { Log.Error($"{_what}: {_writing.Count} writes failed: {e.Message}"); }
             lock (_gate)

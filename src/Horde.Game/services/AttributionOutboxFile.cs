@@ -40,7 +40,11 @@ internal sealed class AttributionOutboxFile(string path, FileWriteBehind writer)
     public void Save(IReadOnlyList<string> queries)
     {
         if (queries.Count == 0) writer.Delete(Path, Failed);
-        else writer.Replace(Path, JsonSerializer.Serialize(queries), Failed);
+        else
+        {
+            var kept = queries.ToArray(); // the list goes on changing on the main thread
+            writer.Replace(Path, () => JsonSerializer.Serialize(kept), Failed);
+        }
     }
 
     private void Failed(Exception e) =>

@@ -76,8 +76,8 @@ public sealed class FileWriteBehindTests : IDisposable
         var gone = _folder.File("gone.json");
         var failures = new List<Exception>();
 
-        for (var i = 0; i < 50; i++) files.Replace(kept, $"[{i}]", failures.Add);
-        files.Replace(gone, "[]", failures.Add);
+        for (var i = 0; i < 50; i++) { var n = i; files.Replace(kept, () => $"[{n}]", failures.Add); }
+        files.Replace(gone, () => "[]", failures.Add);
         files.Delete(gone, failures.Add);
         files.Flush();
 
@@ -96,12 +96,12 @@ public sealed class FileWriteBehindTests : IDisposable
         Directory.CreateDirectory(blocked); // a folder where the file should be
         var failures = new List<Exception>();
 
-        files.Replace(blocked, "{}", e => { lock (failures) failures.Add(e); });
+        files.Replace(blocked, () => "{}", e => { lock (failures) failures.Add(e); });
         engine.Dispose(); // the end of the run writes what is left
         Assert.Single(failures);
 
         var late = _folder.File("late.json");
-        files.Replace(late, "{}", failures.Add);
+        files.Replace(late, () => "{}", failures.Add);
         Assert.Equal("{}", File.ReadAllText(late));
     }
 }

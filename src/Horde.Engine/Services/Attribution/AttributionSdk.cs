@@ -74,6 +74,7 @@ public sealed partial class AttributionSdk : IEngineModule<AttributionSdk>
         var first = _config == null;
         _config = config;
         if (!first) return;
+        _ = State; // read while the game starts, not at the first look in the middle of play
         var delay = Math.Clamp(_host.Settings.GetFloat(DelayKey, 1f), 0f, 60f);
         _firstLook = _host.Clock.UnscaledTime + delay;
         _nextLook = _firstLook;

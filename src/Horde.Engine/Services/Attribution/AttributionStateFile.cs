@@ -37,6 +37,6 @@ internal sealed class AttributionStateFile(string path, FileWriteBehind writer)
     }
 
     public void Save(AttributionState state) =>
-        writer.Replace(Path, JsonSerializer.Serialize(state, Json),
+        writer.Replace(Path, () => JsonSerializer.Serialize(state, Json),
             e => Log.Warning($"attribution state {Path} cannot be written ({e.Message}); the attribution may be reported again next start"));
 }
