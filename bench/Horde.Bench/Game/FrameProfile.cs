@@ -20,24 +20,31 @@ public static class FrameProfile
     public static int Run(string[] args)
     {
         if (args.Length >= 2 && args[0] == "--script") return Script(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0);
-        using var types = new AllocatedTypes();
+        AllocatedTypes? types = null;
         foreach (var moment in args.Length > 0 ? new[] { args[0] } : Moments.Names)
         {
             var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
             var bench = new SceneFrameBenchmarks { Moment = moment };
             bench.Setup();
-            types.Clear();
-            types.On = true;
             var (bytes, ms) = Measure(frames, bench.Frame);
-            types.On = false;
-            bench.Cleanup();
             Console.WriteLine($"{moment,-16} {bytes.Average(),9:F1} B/frame  max {bytes.Max(),8} B  {ms.Average(),7:F4} ms  p99 {P99(ms),7:F4}  max {ms.Max(),7:F4} ms");
-            foreach (var (type, n) in types.Top(12))
+            if (bytes.Any(b => b > 0))
             {
-                Console.WriteLine($"    {n,5} x ~100 KB  {type}");
-                if (type.StartsWith("<>c__DisplayClass", StringComparison.Ordinal)) Console.WriteLine("          in " + string.Join(", ", ClosureOwners(type)));
+                // The sampler slows allocation down: what the frames make is sampled in more frames, after the measured ones.
+                types ??= new AllocatedTypes();
+                types.Clear();
+                types.On = true;
+                Measure(frames, bench.Frame);
+                types.On = false;
+                foreach (var (type, n) in types.Top(12))
+                {
+                    Console.WriteLine($"    {n,5} x ~100 KB  {type}");
+                    if (type.StartsWith("<>c__DisplayClass", StringComparison.Ordinal)) Console.WriteLine("          in " + string.Join(", ", ClosureOwners(type)));
+                }
             }
+            bench.Cleanup();
         }
+        types?.Dispose();
         return 0;
     }
 
@@ -72,7 +79,8 @@ public static class FrameProfile
     private static int Script(string file, int sampledPasses)
     {
         var text = File.ReadAllText(file);
-        using var types = new AllocatedTypes();
+        // The sampler listens to the runtime's events, which slows allocation down: it starts after the measured plays.
+        AllocatedTypes? types = null;
         var heavy = new HashSet<int>();
         var quietest = new List<double>();
         var windows = new List<(long Start, long End, int Frame)>();
@@ -89,6 +97,10 @@ public static class FrameProfile
                 Settings = Settings.Load(content, null, new Dictionary<string, string?>()), Environment = new Dictionary<string, string?>() });
             ScriptRunner.ApplyLeadingPrefs(script, host.Prefs);
             host.Scenes.LoadNow(GameContent.START_SCENE);
+            // Every play starts from a collected heap: the plays allocate alike, so a collection
+            // would otherwise fall on the same frame of each and stay in its quietest time.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             using var runner = new ScriptRunner(host, script, host.Prefs, leadingPrefsApplied: true);
             var rows = new List<(int Frame, string Scene, long Bytes, double Ms, string Said)>();
             for (var i = 0; i < 60 * 300 && !runner.Done; i++)
@@ -99,11 +111,15 @@ public static class FrameProfile
                 said.Clear();
                 var b0 = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
-                types.Frame = i;
-                types.On = pass > 1 + MeasuredPasses && heavy.Contains(i);
+                if (pass > 1 + MeasuredPasses) types ??= new AllocatedTypes();
+                if (types != null)
+                {
+                    types.Frame = i;
+                    types.On = heavy.Contains(i);
+                }
                 host.RunFrame(GameRun.FrameSeconds);
-                types.On = false;
-                if (pass > 1 + MeasuredPasses && heavy.Contains(i)) windows.Add((t0, Stopwatch.GetTimestamp(), i));
+                if (types != null) types.On = false;
+                if (pass > 1 && pass <= 1 + MeasuredPasses) windows.Add((t0, Stopwatch.GetTimestamp(), i));
                 var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 rows.Add((i, scene, GC.GetAllocatedBytesForCurrentThread() - b0, ms, string.Join(" | ", said)));
             }
@@ -125,17 +141,18 @@ public static class FrameProfile
             foreach (var r in rows.Where(r => r.Ms > 0.33 || r.Bytes > 20_000).Take(40))
                 Console.WriteLine($"    frame {r.Frame,5} {r.Scene,-14} {r.Bytes,8} B {r.Ms,8:F3} ms  {r.Said[..Math.Min(160, r.Said.Length)]}");
         }
-        // For a sampling profiler on the same clock: perf record -k CLOCK_MONOTONIC, then keep the samples inside these.
+        // Every frame of the measured plays, for a sampling profiler on the same clock (perf record -k CLOCK_MONOTONIC): keep the samples inside these.
         if (Environment.GetEnvironmentVariable("HORDE_FRAME_WINDOWS") is { Length: > 0 } windowFile)
             File.WriteAllLines(windowFile, windows.Select(w => $"{w.Start} {w.End} {w.Frame}"));
         if (sampledPasses > 0)
             foreach (var frame in heavy.Order())
             {
-                var top = types.Top(6, frame);
+                var top = types!.Top(6, frame);
                 if (top.Count == 0) continue;
                 Console.WriteLine($"  frame {frame}:");
                 foreach (var (type, n) in top) Console.WriteLine($"    {n,5} x ~100 KB  {type}" + (type.StartsWith("<>c__DisplayClass", StringComparison.Ordinal) ? "  in " + string.Join(", ", ClosureOwners(type)) : ""));
             }
+        types?.Dispose();
         return 0;
     }
 

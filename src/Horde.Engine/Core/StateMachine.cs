@@ -140,7 +140,7 @@ public sealed class StateMachine<TState> : IFrameTicker where TState : struct, E
                     var name = States[i].ToString();
                     table[i] = new Handlers
                     {
-                        Enter = Find(type, name + "_Enter") is { } enter ? owner => enter.Invoke(owner, null) : null,
+                        Enter = Find(type, name + "_Enter") is { } enter ? Returning(type, enter) : null,
                         Update = Plain(type, name + "_Update"),
                         PhysicsStep = Plain(type, name + "_PhysicsStep"),
                         Exit = Plain(type, name + "_Exit"),
@@ -155,15 +155,37 @@ public sealed class StateMachine<TState> : IFrameTicker where TState : struct, E
         {
             var method = Find(type, name);
             if (method == null) return null;
-            if (method.ReturnType != typeof(void)) return owner => method.Invoke(owner, null);
-            // A typed delegate keeps the per-frame call cheap.
-            var open = typeof(Action<>).MakeGenericType(type);
-            var typed = method.CreateDelegate(open);
-            var invoker = typeof(HandlerTable).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type);
-            return (Action<Behaviour>)invoker.Invoke(null, new object[] { typed })!;
+            if (method.ReturnType != typeof(void))
+            {
+                var returning = Returning(type, method);
+                return owner => returning(owner);
+            }
+            return (Action<Behaviour>)Typed(nameof(Wrap), [type], method.CreateDelegate(typeof(Action<>).MakeGenericType(type)));
         }
 
+        // Typed delegates keep each call as cheap as a direct one: reflection's invoke costs a
+        // state's first calls (an enter that runs once a level) far more than the call itself.
+        private static Func<Behaviour, object?> Returning(Type type, MethodInfo method)
+        {
+            if (method.ReturnType == typeof(void))
+                return (Func<Behaviour, object?>)Typed(nameof(WrapVoid), [type], method.CreateDelegate(typeof(Action<>).MakeGenericType(type)));
+            if (method.ReturnType.IsValueType) return owner => method.Invoke(owner, null);
+            var func = method.CreateDelegate(typeof(Func<,>).MakeGenericType(type, method.ReturnType));
+            return (Func<Behaviour, object?>)Typed(nameof(WrapFunc), [type, method.ReturnType], func);
+        }
+
+        private static object Typed(string wrapper, Type[] types, Delegate typed) =>
+            typeof(HandlerTable).GetMethod(wrapper, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types).Invoke(null, [typed])!;
+
         private static Action<Behaviour> Wrap<T>(Action<T> typed) where T : Behaviour => owner => typed((T)owner);
+
+        private static Func<Behaviour, object?> WrapVoid<T>(Action<T> typed) where T : Behaviour => owner =>
+        {
+            typed((T)owner);
+            return null;
+        };
+
+        private static Func<Behaviour, object?> WrapFunc<T, TResult>(Func<T, TResult> typed) where T : Behaviour where TResult : class? => owner => typed((T)owner);
 
         private static MethodInfo? Find(Type type, string name)
         {

@@ -4,9 +4,10 @@ namespace Horde.Engine.Platform;
 
 /// <summary>
 /// Writes the frame does not wait for: items are handed over at once and one worker writes them
-/// in order, in batches of whatever arrived meanwhile. <see cref="Flush"/> waits for everything
-/// handed over so far; <see cref="Dispose"/> writes the rest and stops the worker. The writer
-/// reports its own failures; one that escapes it is logged here and the queue goes on.
+/// in order, within a few tens of milliseconds, in batches of whatever arrived meanwhile.
+/// <see cref="Flush"/> waits for everything handed over so far; <see cref="Dispose"/> writes the
+/// rest and stops the worker. The writer reports its own failures; one that escapes it is logged
+/// here and the queue goes on.
 /// </summary>
 public sealed class WriteBehind<T> : IDisposable
 {
@@ -19,11 +20,12 @@ public sealed class WriteBehind<T> : IDisposable
     private long _handedOver;
     private long _written;
     private bool _stopping;
-    private bool _idle;
+    private bool _flushing;
 
-    // Once woken, the worker lets the rest of the frame's items arrive before it takes them: one
-    // wake-up (a call into the system) per frame rather than one per item.
-    private static readonly TimeSpan Gather = TimeSpan.FromMilliseconds(2);
+    // The worker looks for work this often. Handing an item over never wakes it: waking another
+    // thread is a call into the system that costs the frame tens of microseconds on a busy
+    // machine, and one look after the frame takes all the frame's items together.
+    private static readonly TimeSpan Look = TimeSpan.FromMilliseconds(20);
 
     /// <param name="what">What is written, for the worker's name and the last-resort error line.</param>
     /// <param name="write">Writes one batch, oldest first; runs on the worker only.</param>
@@ -44,11 +46,6 @@ public sealed class WriteBehind<T> : IDisposable
             if (_stopping) return false;
             _pending.Add(item);
             _handedOver++;
-            if (_idle)
-            {
-                _idle = false;
-                Monitor.PulseAll(_gate); // the worker, among anyone flushing
-            }
             return true;
         }
     }
@@ -60,11 +57,8 @@ public sealed class WriteBehind<T> : IDisposable
         lock (_gate)
         {
             var target = _handedOver;
-            if (_written < target && _idle)
-            {
-                _idle = false;
-                Monitor.PulseAll(_gate);
-            }
+            _flushing = true; // the worker does not wait for its next look
+            Monitor.PulseAll(_gate);
             while (_written < target) Monitor.Wait(_gate);
         }
     }
@@ -86,16 +80,17 @@ public sealed class WriteBehind<T> : IDisposable
         {
             lock (_gate)
             {
-                while (_pending.Count == 0 && !_stopping)
+                while (true)
                 {
-                    _idle = true;
-                    Monitor.Wait(_gate);
+                    if (_pending.Count == 0 && _stopping) return;
+                    if (_pending.Count > 0 && (_stopping || _flushing)) break;
+                    // Until the next look, unless a flush or the end asks sooner; a look that finds work takes it.
+                    var asked = Monitor.Wait(_gate, Look);
+                    if (!asked && _pending.Count > 0) break;
                 }
-                _idle = false;
-                if (_pending.Count == 0) return;
+                _flushing = false;
+                (_pending, _writing) = (_writing, _pending);
             }
-            if (!_stopping) Thread.Sleep(Gather);
-            lock (_gate) (_pending, _writing) = (_writing, _pending);
             try { _write(_writing); }
             catch (Exception e) { Log.Error($"{_what}: {_writing.Count} writes failed: {e.Message}"); }
             lock (_gate)

@@ -5,7 +5,7 @@ namespace Horde.Engine.Tests.Core;
 
 public class StateMachineTests
 {
-    public enum S { Idle, Walk, Run, Plain, Climb }
+    public enum S { Idle, Walk, Run, Plain, Climb, Fall }
 
     private sealed class Walker : Behaviour
     {
@@ -42,6 +42,8 @@ public class StateMachineTests
             Log.Add("Climb.entered");
         }
         private void Climb_Update() => Log.Add("Climb.update");
+
+        private void Fall_Enter() => throw new InvalidOperationException("the ladder is gone");
     }
 
     private static (TestEngine, Walker) Make()
@@ -60,6 +62,15 @@ public class StateMachineTests
         Assert.Equal(new[] { "Idle.enter", "Idle.exit", "Run.enter" }, w.Log);
         Assert.Equal(S.Run, w.Fsm.State);
         Assert.Equal(S.Idle, w.Fsm.LastState);
+    }
+
+    [Fact]
+    public void An_enter_that_throws_throws_its_own_exception_to_the_caller()
+    {
+        var (engine, w) = Make();
+        using var _ = engine;
+        var thrown = Assert.Throws<InvalidOperationException>(() => w.Fsm.ChangeState(S.Fall));
+        Assert.Equal("the ladder is gone", thrown.Message);
     }
 
     [Fact]

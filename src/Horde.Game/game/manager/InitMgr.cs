@@ -94,6 +94,11 @@ public sealed partial class InitMgr : Behaviour
         DisableAllUI();
         WireNavigationButtons();
         Engine.Engine.Scenes.SceneLoaded += OnSceneLoaded;
+        // The managers made from templates live for the whole run: made while the game starts,
+        // a level never reads and copies one of them in the middle of play.
+        _ = SoundMgr.current;
+        _ = ParticleMgr.current;
+        _ = PopupMgr.current;
     }
 
     protected override void OnFirstFrame()
