@@ -93,11 +93,8 @@ public sealed class AnalyticsSdk : IEngineModule<AnalyticsSdk>, IDisposable
         return stored;
     }
 
-    private bool HandOver(AnalyticsCallToStore call)
-    {
-        if (OpenStore() == null || _writer == null) return false;
-        return _writer.Add(call) && !_failing;
-    }
+    // The writer exists exactly when the store opened.
+    private bool HandOver(AnalyticsCallToStore call) => OpenStore() != null && _writer!.Add(call) && !_failing;
 
     // On the writer's thread.
     private void Write(IReadOnlyList<AnalyticsCallToStore> calls)
