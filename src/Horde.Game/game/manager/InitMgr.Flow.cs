@@ -137,20 +137,31 @@ public sealed partial class InitMgr
         SetShown(reduceBtnInWin, curLevelIndex > 1);
         ShowLevelNumber();
 
-        _needRefill = GetLvHpItemCost(curLevelIndex);
-        _refillCount = Prefs.GetInt(REFILL_KEY, INIT_REFILL);
-        _isCurLevelEnough = _refillCount >= _needRefill;
-        _curLevelUnlocked = Prefs.GetInt(UNLOCK_KEY_PREFIX + curLevelIndex, 0) == 1;
-        if (_curLevelUnlocked) _isCurLevelEnough = true;
+        var state = LevelPanel;
+        _needRefill = state.Price;
+        _refillCount = state.PotionsHeld;
+        _curLevelUnlocked = state.PlayedBefore;
+        _isCurLevelEnough = state.Enough;
         ShowPotionsHeld();
         ShowLevelPrice();
     }
 
+    /// <summary>The current level as the level panel shows it, read from the store now.</summary>
+    public LevelPanelState LevelPanel => Price.StateOf(Engine.Engine.Prefs, curLevelIndex, INIT_REFILL);
+
+    /// <summary>The level panel, from the lost panel's MENU among others: it shows the state as it is now.</summary>
     public void ToGo()
     {
         Log.Info("togo");
+        UpdateWinStatus();
         SetShown(winCanavas, true);
         SetShown(loseCanvas, false);
+    }
+
+    // A potion count that changes while the level panel is up (a prize, an ad's reward) shows at once.
+    private void RefreshLevelPanelCounts()
+    {
+        if (winCanavas.IsAlive() && winCanavas!.ActiveInHierarchy) UpdateWinStatus();
     }
 
     public void BackToLevelOne()

@@ -39,8 +39,7 @@ public sealed partial class InitMgr
             ShowAddRefillReward();
             return;
         }
-        _refillCount--;
-        Prefs.SetInt(REFILL_KEY, _refillCount);
+        _refillCount = Economy.Store(REFILL_KEY, _refillCount - 1);
         PlayDrinkSound();
         UpdateRefillText();
         AnalyzeMgr.current?.OnRefillBtnClicked();
@@ -89,8 +88,7 @@ public sealed partial class InitMgr
     {
         if (_curLevelUnlocked) return true;
         if (_refillCount < _needRefill) return false;
-        _refillCount -= _needRefill;
-        Prefs.SetInt(REFILL_KEY, _refillCount);
+        _refillCount = Economy.Store(REFILL_KEY, _refillCount - _needRefill);
         if (_refillCount < _needRefill) AnalyzeMgr.current?.WhenRefiil0();
         return true;
     }

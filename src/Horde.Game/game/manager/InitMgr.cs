@@ -80,6 +80,7 @@ public sealed partial class InitMgr : Behaviour
         TakeWinBar();
         _current.Value = this;
         SceneObject.KeepAcrossLoads(SceneObject);
+        Economy.Changed += OnEconomyChanged;
 
         LoadLevels();
         Prefs.SetInt(AVATAR_OWNED_KEY_PREFIX + "0", 13);
@@ -117,7 +118,9 @@ public sealed partial class InitMgr : Behaviour
     {
         if (_current.Value != this) return;
         _current.Value = null;
-        if (Engine.Engine.IsRunning) Engine.Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (!Engine.Engine.IsRunning) return;
+        Engine.Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        Economy.Changed -= OnEconomyChanged;
     }
 
     /// <summary>Other components call this to make sure the manager exists.</summary>
