@@ -200,6 +200,8 @@ public sealed partial class InitMgr
 
     public void OnWin()
     {
+        // A win's writes (the levels reached, the box dealt) are one event.
+        using var win = Economy.Event("level_won");
         SetShown(winCanavas, false);
         SetShown(loseCanvas, false);
         levelSpinCount = 0;

@@ -94,6 +94,8 @@ public sealed partial class InitMgr
             Log.Error("reward box: every prize of this deal is already revealed");
             return;
         }
+        // The prize and the key spent for it are one event.
+        using var opened = Economy.Event("box_opened");
         _tapBoxCount++;
         b.interactable = false;
         var data = popFirstData();
