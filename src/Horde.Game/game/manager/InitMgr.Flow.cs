@@ -181,8 +181,6 @@ public sealed partial class InitMgr
 
     public void disableContinueBtn() => SetShown(continueBtn, false);
 
-    private static bool CanContinue => RewardReady && TimeLineGameMgr.current is { _curIndex: > 1 };
-
     public void ToWheelScene() => Scenes.LoadScene(WHEEL_SCENE);
 
     private void HidePanelsForPlay()
@@ -235,7 +233,7 @@ public sealed partial class InitMgr
         _ = index;
         AnalyzeMgr.current?.OnLevelLose(curLevelIndex, curBtnName);
         // Continue is offered for a rewarded video, and only where there is a decision to go back to.
-        SetShown(continueBtn, CanContinue);
+        TakeLoss(curBtnName);
         SetShown(OnWonCanvas, false);
         SetShown(winCanavas, false);
         SetShown(loseCanvas, true);

@@ -19,5 +19,8 @@ public sealed class HpCostCall : BaseCallAction
         if (mgr == null) return;
         mgr.ReduceHpViaLvAndNode(node, seconds);
         mgr.ShowOnceRed();
+        // Nothing left to drink: the level ends here, before the segment shows an ending the
+        // player did not reach.
+        if (mgr.isHpOver() && mgr._refillCount <= 0) TimeLineGameMgr.current?.HpRanOut();
     }
 }
