@@ -3,8 +3,10 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Win;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The five-spin bundle bought with a rewarded ad: one of two fixed bundles, granted on collect.</summary>
 public sealed class Spin5Collect : Behaviour
@@ -73,7 +75,7 @@ public sealed class Spin5Collect : Behaviour
     public void RewardCallBack()
     {
         Log.Info("collect call back");
-        var prefs = Engine.Engine.Prefs;
+        var prefs = RunningEngine.Prefs;
         foreach (var d in _collectDatas) InitMgr.StoreItemCount(d.itemId, InitMgr.CountPlus(prefs.GetInt(d.itemId, 0), d.itemValue));
     }
 

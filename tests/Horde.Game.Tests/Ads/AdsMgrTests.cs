@@ -1,6 +1,8 @@
 using Horde.Engine.Core;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Services;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
 
 namespace Horde.Game.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using Horde.Engine.Content;
 using Horde.Engine;
+using Horde.Game.Config;
 
 namespace Horde.Game.Tests.Config;
 

@@ -1,3 +1,5 @@
+using Horde.Game.Progress;
+
 namespace Horde.Game.Tests.Game;
 
 /// <summary>The free spin after five minutes with no spin and too few potions.</summary>

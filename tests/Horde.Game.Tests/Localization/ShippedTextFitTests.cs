@@ -3,6 +3,11 @@ using Horde.Engine.Platform;
 using Horde.Engine.Rendering;
 using Horde.Engine.Timeline;
 using Horde.Engine.UI;
+using Horde.Game.Levels;
+using Horde.Game.Progress;
+using Horde.Game.Shop;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
 
 namespace Horde.Game.Tests.Localization;
 

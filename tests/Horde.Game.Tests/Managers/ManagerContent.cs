@@ -1,3 +1,4 @@
+
 namespace Horde.Game.Tests.Managers;
 
 /// <summary>Small templates for the managers' tests: sounds of known lengths, one effect, the popup window.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Particles;
 using OrvKit.Utils;
+using Horde.Game.UI.Particles;
 
 namespace Horde.Game.Tests.Managers;
 

@@ -1,6 +1,8 @@
 using Horde.Engine.Core;
 using Horde.Engine.Services.Analytics;
 using Microsoft.Extensions.Time.Testing;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
 using static Horde.Game.Tests.Services.AnalyticsProbe;
 
 namespace Horde.Game.Tests.Services;

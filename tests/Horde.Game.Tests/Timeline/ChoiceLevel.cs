@@ -6,6 +6,7 @@ using Horde.Engine.Platform;
 using Horde.Engine.Timeline;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
 
 namespace Horde.Game.Tests.Timeline;
 

@@ -2,6 +2,7 @@ using Horde.Engine.Animation;
 using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
 
 namespace Horde.Game.Tests.Timeline;
 

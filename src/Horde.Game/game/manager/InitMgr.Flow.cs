@@ -3,8 +3,13 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress.SceneLoading;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The loop around the levels: the level panel, loading a level, winning and losing.
 public sealed partial class InitMgr
@@ -24,7 +29,7 @@ public sealed partial class InitMgr
 
     private void ApplyVersionRule()
     {
-        var running = Engine.Engine.Device.AppVersion;
+        var running = RunningEngine.Device.AppVersion;
         var stored = Prefs.GetString(VERSION_KEY, "");
         if (stored.Length == 0)
         {

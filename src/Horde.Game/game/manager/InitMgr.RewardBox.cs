@@ -6,8 +6,13 @@ using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.Progress.RewardBox;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Popups;
+using Horde.Game.Wheel;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The reward box dealt after every win: six closed boxes hide the six prizes of one prize set;
 // each costs a key (a spin) to open.
@@ -56,7 +61,7 @@ public sealed partial class InitMgr
         if (ranked.Count > 0)
         {
             var best = ranked[0];
-            if (bestIcon.IsAlive()) bestIcon!.sprite = GetItemIcon(best.itemid);
+            if (bestIcon.IsAlive()) bestIcon.sprite = GetItemIcon(best.itemid);
             SetText(bestCountText, "X" + Amount(best.value));
         }
         else

@@ -3,8 +3,9 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// The won panel's "xN" button: the level's coins times N for a rewarded ad. Its labels show
@@ -37,8 +38,8 @@ public sealed class GetExtraCoinBtn : BtnExtension
         var mgr = InitMgr.current;
         if (mgr == null) return;
         mgr.getLevelCoinsAndTimes(out _coins, out _coinTimes);
-        if (coinNum.IsAlive()) coinNum!.text = (_coins * _coinTimes).ToString(CultureInfo.InvariantCulture);
-        if (coinTimes.IsAlive()) coinTimes!.text = "x" + _coinTimes.ToString(CultureInfo.InvariantCulture);
+        if (coinNum.IsAlive()) coinNum.text = (_coins * _coinTimes).ToString(CultureInfo.InvariantCulture);
+        if (coinTimes.IsAlive()) coinTimes.text = "x" + _coinTimes.ToString(CultureInfo.InvariantCulture);
     }
 
     public override void OnPressed()

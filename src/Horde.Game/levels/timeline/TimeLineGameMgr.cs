@@ -4,8 +4,10 @@ using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 using Horde.Engine;
 using Horde.Engine.Hosting;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// The controller of a timeline level: it waits for a choice, finds the authored path that the
@@ -54,7 +56,7 @@ public sealed partial class TimeLineGameMgr : Behaviour
         // The hint markers are copied while the scene loads, not in the level's first frame:
         // buttons that their segment shows later have not been created yet.
         foreach (var btn in btns)
-            if (btn.IsAlive()) btn!.PrepareHint();
+            if (btn.IsAlive()) btn.PrepareHint();
     }
 
     protected override void OnFirstFrame()
@@ -185,19 +187,19 @@ public sealed partial class TimeLineGameMgr : Behaviour
     public void PauseCurDir()
     {
         Log.Info("Pause");
-        if (_curDir.IsAlive()) _curDir!.Pause();
+        if (_curDir.IsAlive()) _curDir.Pause();
     }
 
     public void ResumeCurDir()
     {
         Log.Info("Resume");
-        if (_curDir.IsAlive()) _curDir!.Resume();
+        if (_curDir.IsAlive()) _curDir.Resume();
     }
 
     public void StopHint()
     {
         foreach (var btn in btns)
-            if (btn.IsAlive()) btn!.StopHint();
+            if (btn.IsAlive()) btn.StopHint();
     }
 
     // ---- states ----
