@@ -2,8 +2,9 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// The won panel's "xN" button: the level's coins times N for a rewarded ad. Its labels show
@@ -59,8 +60,8 @@ public sealed class GetExtraCoinBtn : BtnExtension
         if (mgr == null) return;
         var pays = mgr.WonLevelCoins();
         (_coins, _coinTimes) = pays;
-        if (coinNum.IsAlive()) coinNum!.text = pays.PaysLabel;
-        if (coinTimes.IsAlive()) coinTimes!.text = pays.TimesLabel;
+        if (coinNum.IsAlive()) coinNum.text = pays.PaysLabel;
+        if (coinTimes.IsAlive()) coinTimes.text = pays.TimesLabel;
     }
 
     public override void OnPressed()
