@@ -16,21 +16,19 @@ public sealed class spinNumUI : Behaviour
 
     protected override void OnFirstFrame()
     {
-        var mgr = InitMgr.current;
-        if (mgr == null) return;
-        mgr.onSpinNumChanged += updateSpinNum;
+        Economy.current.KeysChanged += updateSpinNum;
         updateSpinNum();
     }
 
     protected override void OnDestroyed()
     {
-        if (InitMgr.current is { } mgr) mgr.onSpinNumChanged -= updateSpinNum;
+        if (Engine.Engine.IsRunning) Economy.current.KeysChanged -= updateSpinNum;
     }
 
     public void updateSpinNum()
     {
         if (IsDestroyed || !spinText.IsAlive()) return;
-        var count = Prefs.GetInt(InitMgr.WHELL_ITEM_ID, 0);
+        var count = Economy.current.Keys;
         Log.Info("update sp " + count);
         spinText!.text = count.ToString(CultureInfo.InvariantCulture) + "/" + InitMgr.MAX_SPIN_NUM.ToString(CultureInfo.InvariantCulture);
     }

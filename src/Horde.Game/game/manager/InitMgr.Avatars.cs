@@ -19,7 +19,7 @@ public sealed partial class InitMgr
             Log.Error("grant avatar: no avatar " + avID);
             return;
         }
-        Prefs.SetInt(AVATAR_OWNED_KEY_PREFIX + avID, AVATAR_OWNED);
+        Economy.GiveAvatar(avID);
         Log.Info("avatar granted " + avID);
     }
 }

@@ -67,6 +67,6 @@ public sealed partial class InitMgr
         // Granting the spin stops this routine (through StopCountDown), so nothing may follow it here.
         _countDown = null;
         addSpinNum(1);
-        onSpinNumChanged?.Invoke();
+        Economy.RaiseKeysChanged();
     }
 }

@@ -83,7 +83,7 @@ public sealed partial class InitMgr : Behaviour
         Economy.Changed += OnEconomyChanged;
 
         LoadLevels();
-        Prefs.SetInt(AVATAR_OWNED_KEY_PREFIX + "0", 13);
+        Economy.GiveAvatar(0);
 
         LoadConf();
         LoadShop();
@@ -121,6 +121,7 @@ public sealed partial class InitMgr : Behaviour
         if (!Engine.Engine.IsRunning) return;
         Engine.Engine.Scenes.SceneLoaded -= OnSceneLoaded;
         Economy.Changed -= OnEconomyChanged;
+        Economy.KeysChanged -= CheckCountDown;
     }
 
     /// <summary>Other components call this to make sure the manager exists.</summary>
