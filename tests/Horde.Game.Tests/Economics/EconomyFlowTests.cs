@@ -61,7 +61,7 @@ public sealed class EconomyFlowTests
         Assert.Equal(won, coins);
         Assert.True(multiplier > 1);
         Assert.Equal("x" + multiplier, times);
-        Assert.Equal((coins * multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture), pays);
+        Assert.Equal("+" + (coins * multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture), pays);
 
         game.NextAd(AdOutcome.Watch);
         adsBtn.GetComponent<GetExtraCoinBtn>()!.OnPressed();
