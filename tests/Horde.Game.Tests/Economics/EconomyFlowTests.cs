@@ -66,7 +66,12 @@ public sealed class EconomyFlowTests
         game.NextAd(AdOutcome.Watch);
         adsBtn.GetComponent<GetExtraCoinBtn>()!.OnPressed();
         game.UntilAdClosed();
-        Assert.Equal(won + int.Parse(pays, System.Globalization.CultureInfo.InvariantCulture), game.Mgr.getCurrentCoinNum());
+        var afterAd = game.Mgr.getCurrentCoinNum();
+        Assert.Equal(won + int.Parse(pays, System.Globalization.CultureInfo.InvariantCulture), afterAd);
+
+        // The level's gold comes next: never the single coin of a missing row.
+        game.Mgr.ShowGoldReward();
+        Assert.True(game.Mgr.getCurrentCoinNum() - afterAd > 1, game.Mgr.collectNum!.text);
     }
 
     [Fact]
