@@ -113,8 +113,10 @@ public sealed class Economy
     private static string AvatarKey(int index) => InitMgr.AVATAR_OWNED_KEY_PREFIX + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Marks the writes of one game event (a win, a purchase, a box opened, a spin): the game
-    /// wraps each such event in one of these, so its writes can be committed together.
+    /// Marks the writes of one game event (a win, a purchase, a box opened, a wheel prize, the
+    /// five-spin bundle): each is wrapped in one of these, the one place where the store can
+    /// commit the event's writes together. For now it only marks them; every write still
+    /// commits as it is made.
     /// </summary>
     public IDisposable Event(string name) => new GameEvent(name);
 
