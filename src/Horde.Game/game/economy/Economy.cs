@@ -64,6 +64,13 @@ public sealed class Economy
     /// <summary>The keys (spins) held.</summary>
     public int Keys => Count(InitMgr.WHELL_ITEM_ID);
 
+    /// <summary>The keys as every counter shows them, out of the six the game refills to: "3/6", "11/6".</summary>
+    public static string KeysLabel(int keys) =>
+        keys.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + InitMgr.MAX_SPIN_NUM.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The three keys for an ad are a refill: offered only when no key is left.</summary>
+    public bool OffersThreeKeys => Keys == 0;
+
     /// <summary>
     /// How much of a grant of <paramref name="amount"/> the counter takes: all of it, but lives
     /// stop at three. A shown prize says this much before it is granted.
