@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Horde.Game;
+namespace Horde.Game.Config;
 
 /// <summary>The key conventions of the config tables: a prefix and a decimal number.</summary>
 public static class ConfigKeys

@@ -3,8 +3,9 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 /// <summary>The potion tutorial: two potions granted at once, then a bottle flies to the target and the target shows.</summary>
 public sealed class VantreTutoMgr : Behaviour

@@ -5,8 +5,14 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Win;
+using Horde.Game.Services.Ads;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Shop;
 
 /// <summary>
 /// The avatar progress panel: each won level fills the meter toward the next avatar of a fixed
@@ -39,7 +45,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     [NotContent] public Routine? Ig;
     public float speed = 40f;
 
-    public bool IsShowing => avatarRoot.IsAlive() && avatarRoot!.ActiveInHierarchy;
+    public bool IsShowing => avatarRoot.IsAlive() && avatarRoot.ActiveInHierarchy;
 
     protected override void OnCreate()
     {
@@ -163,7 +169,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
         var index = iconArr[currentAvatarKey];
         if (index < 0 || index >= portraits.Length) return;
         Log.Info("heicon " + index);
-        if (headIcon.IsAlive()) headIcon!.sprite = portraits[index];
+        if (headIcon.IsAlive()) headIcon.sprite = portraits[index];
     }
 
     public void UpdateGetText()
@@ -193,7 +199,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
         InitMgr.SetShown(collectRoot, true);
         var claim = Claimable();
         var portraits = SpriteRef.current?.avatars;
-        if (claim >= 0 && portraits != null && claim < portraits.Length && headIcon.IsAlive()) headIcon!.sprite = portraits[claim];
+        if (claim >= 0 && portraits != null && claim < portraits.Length && headIcon.IsAlive()) headIcon.sprite = portraits[claim];
     }
 
     public void LoadGet()
@@ -228,8 +234,8 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
 
     private void ShowPer(int shown, float? exact = null)
     {
-        if (getText.IsAlive()) getText!.text = LocalizationManager.Format(GET_PERCENT_KEY, shown);
-        if (getBar.IsAlive()) getBar!.fillAmount = Math.Clamp((exact ?? shown) / 100f, 0, 1);
+        if (getText.IsAlive()) getText.text = LocalizationManager.Format(GET_PERCENT_KEY, shown);
+        if (getBar.IsAlive()) getBar.fillAmount = Math.Clamp((exact ?? shown) / 100f, 0, 1);
     }
 
     public const string GET_PERCENT_KEY = "shop.get_percent";

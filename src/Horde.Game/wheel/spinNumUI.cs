@@ -2,8 +2,11 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The spin counter: "n/6", refreshed whenever the spin count changes.</summary>
 public sealed class spinNumUI : Behaviour

@@ -4,8 +4,13 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The hub's buttons: the spins, the five-spin and three-keys offers, the level stepper and play.</summary>
 public sealed class wheelUICtrl : Behaviour
@@ -146,8 +151,8 @@ public sealed class wheelUICtrl : Behaviour
         if (mgr == null) return;
         mgr.UpdateWinStatus();
         UpdateDayBtn(mgr.curLevelIndex, mgr.curPlayerMaxIndex);
-        if (needDrinkNum.IsAlive()) needDrinkNum!.text = Prefs.GetInt(InitMgr.REFILL_KEY, InitMgr.INIT_REFILL).ToString(CultureInfo.InvariantCulture);
-        if (needPriceText.IsAlive()) needPriceText!.text = mgr.LevelPriceLabel();
+        if (needDrinkNum.IsAlive()) needDrinkNum.text = Prefs.GetInt(InitMgr.REFILL_KEY, InitMgr.INIT_REFILL).ToString(CultureInfo.InvariantCulture);
+        if (needPriceText.IsAlive()) needPriceText.text = mgr.LevelPriceLabel();
     }
 
     // ---- what the wheel tells the buttons ----
@@ -171,7 +176,7 @@ public sealed class wheelUICtrl : Behaviour
         if (!righDayBtn.IsAlive()) return;
         SetShown(righDayBtn, curLevelIndex < curPlayerMaxIndex);
         SetShown(leftDayBtn, curLevelIndex > 1);
-        if (dayText.IsAlive()) dayText!.text = curLevelIndex.ToString(CultureInfo.InvariantCulture);
+        if (dayText.IsAlive()) dayText.text = curLevelIndex.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateSpinBtn(ShowSpinType spinType)

@@ -1,6 +1,9 @@
 using Horde.Engine.Core;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Services;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Ads;
 

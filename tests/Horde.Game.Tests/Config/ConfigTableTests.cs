@@ -1,5 +1,7 @@
 using Horde.Engine.Content;
 using Horde.Engine;
+using Horde.Game.Config;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Config;
 

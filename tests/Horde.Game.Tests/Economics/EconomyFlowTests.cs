@@ -2,6 +2,12 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Services.Ads;
 using Horde.Engine.UI;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Win;
+using Horde.Game.Shop;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Economics;
 

@@ -1,5 +1,9 @@
 using System.Text.Json.Nodes;
 using Horde.Engine.Platform;
+using Horde.Game.Config;
+using Horde.Game.Progress.Economics;
+using Horde.Game.Progress.RewardBox;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Economics;
 
@@ -21,7 +25,7 @@ public sealed class EconomyRulesTests : IDisposable
     public void Keys_given_past_six_are_kept_and_no_later_grant_cuts_them()
     {
         // The road that lost keys: the five-spin bundle on five keys, three keys for an ad, a key from a box.
-        var economy = new Horde.Game.Economy(_store);
+        var economy = new Horde.Game.Progress.Economics.Economy(_store);
         _store.SetInt("item04", 5);
         Assert.Equal(11, economy.Grant("item04", 2 + 4));
         Assert.Equal(14, economy.Grant("item04", 3));
@@ -38,7 +42,7 @@ public sealed class EconomyRulesTests : IDisposable
     [InlineData("item01", 4, 0, 4)]
     public void A_grant_adds_in_full_except_what_the_rules_bound(string id, int held, int amount, int expected)
     {
-        var economy = new Horde.Game.Economy(_store);
+        var economy = new Horde.Game.Progress.Economics.Economy(_store);
         _store.SetInt(id, held);
         var changed = new List<(string, int)>();
         economy.Changed += (i, n) => changed.Add((i, n));
@@ -50,7 +54,7 @@ public sealed class EconomyRulesTests : IDisposable
     [Fact]
     public void A_spend_of_more_than_is_held_or_of_nothing_changes_nothing()
     {
-        var economy = new Horde.Game.Economy(_store);
+        var economy = new Horde.Game.Progress.Economics.Economy(_store);
         _store.SetInt("item02", 100);
         Assert.False(economy.Spend("item02", 101));
         Assert.False(economy.Spend("item02", 0));

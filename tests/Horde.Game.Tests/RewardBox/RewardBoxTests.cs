@@ -5,6 +5,9 @@ using Horde.Engine;
 using OrvKit.Utils;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress;
+using Horde.Game.Progress.RewardBox;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.RewardBox;
 

@@ -4,6 +4,10 @@ using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress;
+using Horde.Game.Shop;
+using Horde.Game.UI;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Wheel;
 

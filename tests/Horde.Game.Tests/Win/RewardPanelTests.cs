@@ -3,6 +3,10 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
 using Horde.Engine;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Win;
+using Horde.Game.Wheel;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Win;
 

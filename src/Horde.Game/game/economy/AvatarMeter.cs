@@ -1,4 +1,4 @@
-namespace Horde.Game;
+namespace Horde.Game.Progress.Economics;
 
 /// <summary>
 /// The avatar progress meter's rule: it fills toward the next avatar of its sequence that the

@@ -3,7 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Economics;
 
 /// <summary>
 /// The player's item counters, each a preference key named after its item id, and the one rule
@@ -18,7 +18,7 @@ public sealed class Economy
     private static readonly RunLocal<Economy?> _current = new();
 
     /// <summary>This run's economy, over the run's preference store.</summary>
-    public static Economy current => _current.Value ??= new Economy(Engine.Engine.Prefs);
+    public static Economy current => _current.Value ??= new Economy(RunningEngine.Prefs);
 
     private readonly PreferenceStore _store;
 

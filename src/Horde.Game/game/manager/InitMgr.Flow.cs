@@ -3,8 +3,14 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress.SceneLoading;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The loop around the levels: the level panel, loading a level, winning and losing.
 public sealed partial class InitMgr
@@ -24,7 +30,7 @@ public sealed partial class InitMgr
 
     private void ApplyVersionRule()
     {
-        var running = Engine.Engine.Device.AppVersion;
+        var running = RunningEngine.Device.AppVersion;
         var stored = Prefs.GetString(VERSION_KEY, "");
         if (stored.Length == 0)
         {
@@ -147,7 +153,7 @@ public sealed partial class InitMgr
     }
 
     /// <summary>The current level as the level panel shows it, read from the store now.</summary>
-    public LevelPanelState LevelPanel => Price.StateOf(Engine.Engine.Prefs, curLevelIndex, INIT_REFILL);
+    public LevelPanelState LevelPanel => Price.StateOf(RunningEngine.Prefs, curLevelIndex, INIT_REFILL);
 
     /// <summary>The level panel, from the lost panel's MENU among others: it shows the state as it is now.</summary>
     public void ToGo()
@@ -161,7 +167,7 @@ public sealed partial class InitMgr
     // A potion count that changes while the level panel is up (a prize, an ad's reward) shows at once.
     private void RefreshLevelPanelCounts()
     {
-        if (winCanavas.IsAlive() && winCanavas!.ActiveInHierarchy) UpdateWinStatus();
+        if (winCanavas.IsAlive() && winCanavas.ActiveInHierarchy) UpdateWinStatus();
     }
 
     public void BackToLevelOne()
@@ -180,8 +186,6 @@ public sealed partial class InitMgr
     }
 
     public void disableContinueBtn() => SetShown(continueBtn, false);
-
-    private static bool CanContinue => RewardReady && TimeLineGameMgr.current is { _curIndex: > 1 };
 
     public void ToWheelScene() => Scenes.LoadScene(WHEEL_SCENE);
 
@@ -235,7 +239,7 @@ public sealed partial class InitMgr
         _ = index;
         AnalyzeMgr.current?.OnLevelLose(curLevelIndex, curBtnName);
         // Continue is offered for a rewarded video, and only where there is a decision to go back to.
-        SetShown(continueBtn, CanContinue);
+        TakeLoss(curBtnName);
         SetShown(OnWonCanvas, false);
         SetShown(winCanavas, false);
         SetShown(loseCanvas, true);

@@ -2,8 +2,11 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Services.Analytics;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // Coins, spins, potions and mini-game lives: every counter is a preference key named after its
 // item id, kept by the run's economy; the manager's operations hand off to it.

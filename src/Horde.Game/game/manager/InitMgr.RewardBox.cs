@@ -5,8 +5,15 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using OrvKit.Utils;
+using Horde.Game.Progress.RewardBox;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Popups;
+using Horde.Game.Wheel;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The reward box dealt after every win: six closed boxes hide the six prizes of one prize set;
 // each costs a key (a spin) to open.
@@ -52,7 +59,7 @@ public sealed partial class InitMgr
         _boxDatas = deal.Hidden;
         if (deal.Best is { } best)
         {
-            if (bestIcon.IsAlive()) bestIcon!.sprite = GetItemIcon(best.itemid);
+            if (bestIcon.IsAlive()) bestIcon.sprite = GetItemIcon(best.itemid);
             SetText(bestCountText, "X" + Amount(best.value));
         }
         else

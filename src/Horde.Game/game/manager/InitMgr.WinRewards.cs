@@ -4,8 +4,14 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Config;
+using Horde.Game.Progress.Win;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The two reward panels that the win screen, the reward box and the wheel share: the collect
 // panel grants at once and shows what was granted; the ad-offer panel grants only after an ad.
@@ -167,6 +173,6 @@ public sealed partial class InitMgr
 
     private static void SetIcon(Image? image, string itemId)
     {
-        if (image.IsAlive()) image!.sprite = GetItemIcon(itemId);
+        if (image.IsAlive()) image.sprite = GetItemIcon(itemId);
     }
 }

@@ -1,6 +1,7 @@
 using OrvKit.Utils;
+using Horde.Game.Wheel;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.RewardBox;
 
 /// <summary>
 /// One deal of the reward box: the six prizes of a prize set, hidden in the order the boxes will

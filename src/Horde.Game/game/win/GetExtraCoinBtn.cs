@@ -2,8 +2,10 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// The won panel's "xN" button: the level's coins times N for a rewarded ad. Its labels show
