@@ -58,13 +58,24 @@ public sealed class wheelUICtrl : Behaviour
         // the loading screen, closed by its hub button to uncover the wheel.
         if (InitMgr.current == null) return;
         Economy.current.KeysChanged += ShowLevel;
+        Economy.current.Changed += OnCounterChanged;
         ShowLevel();
+    }
+
+    // A potion from an ad or a prize changes what the level costs the player: the labels follow.
+    private void OnCounterChanged(string itemId, int count)
+    {
+        if (itemId == InitMgr.REFILL_KEY && !IsDestroyed) ShowLevel();
     }
 
     protected override void OnDestroyed()
     {
         // The spin event is the run's, and outlives a manager that went first.
-        if (RunningEngine.IsRunning) Economy.current.KeysChanged -= ShowLevel;
+        if (RunningEngine.IsRunning)
+        {
+            Economy.current.KeysChanged -= ShowLevel;
+            Economy.current.Changed -= OnCounterChanged;
+        }
         if (current == this) current = null;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
@@ -64,10 +65,14 @@ public sealed class Economy
     /// <summary>The keys (spins) held.</summary>
     public int Keys => Count(InitMgr.WHELL_ITEM_ID);
 
-    /// <summary>
-    /// How much of a grant of <paramref name="amount"/> the counter takes: all of it, but lives
-    /// stop at three. A shown prize says this much before it is granted.
-    /// </summary>
+    /// <summary>The keys as every counter shows them, out of the six the game refills to: "3/6", "11/6".</summary>
+    public static string KeysLabel(int keys) =>
+        keys.ToString(CultureInfo.InvariantCulture) + "/" + InitMgr.MAX_SPIN_NUM.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The three keys for an ad are a refill: offered only when no key is left.</summary>
+    public bool OffersThreeKeys => Keys == 0;
+
+    /// <summary>How much of a grant of <paramref name="amount"/> the counter takes: all of it, but lives stop at three.</summary>
     public int Fits(string itemId, int amount)
     {
         if (amount <= 0) return 0;
@@ -110,7 +115,7 @@ public sealed class Economy
     /// <summary>Makes avatar <paramref name="index"/> owned from now on.</summary>
     public void GiveAvatar(int index) => _store.SetInt(AvatarKey(index), InitMgr.AVATAR_OWNED);
 
-    private static string AvatarKey(int index) => InitMgr.AVATAR_OWNED_KEY_PREFIX + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string AvatarKey(int index) => InitMgr.AVATAR_OWNED_KEY_PREFIX + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Marks the writes of one game event (a win, a purchase, a box opened, a wheel prize, the

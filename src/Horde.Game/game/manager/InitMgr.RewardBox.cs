@@ -82,9 +82,8 @@ public sealed partial class InitMgr
 
     public void UpdateBoxUI()
     {
-        var keys = getSpinNum();
-        SetText(keysNumText, Num(keys) + "/" + Num(MAX_SPIN_NUM));
-        SetShown(get3KeysByRewardBtn, keys == 0);
+        SetText(keysNumText, Economy.KeysLabel(Economy.Keys));
+        SetShown(get3KeysByRewardBtn, Economy.OffersThreeKeys);
     }
 
     public void BoxBtnPressed(Button b, int x)
