@@ -198,6 +198,7 @@ public sealed class MaxAdsMgr : BaseDelayMono
     {
         // Closed, after the reward or without it: no later event may grant this show's reward.
         _onRewardFinished = null;
+        AdsMgr.current?.RewardClosed();
         AdReport.SendFromMediation(a => a.OnRewardSkiped(AdsFrom.Max));
         LoadRewardedAd();
     }
