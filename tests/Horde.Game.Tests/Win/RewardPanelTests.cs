@@ -174,5 +174,6 @@ public sealed class RewardPanelTests
         public void HideAvatarCanvas() => IsShowing = false;
         public bool IncreasePer(int per) { Added.Add(per); return false; }
         public bool IsShowing { get; private set; }
+        public bool HasOnlyNextLeft => false;
     }
 }

@@ -119,6 +119,25 @@ public sealed class WinScreenTests
         Assert.False(bar.adsBtn!.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_avatar_meter_with_nothing_to_collect_moves_on_to_the_box_by_itself()
+    {
+        using var game = WonLevel(1, coins: 0);
+        var sequence = game.World.FindComponent<WonSequence>()!;
+        game.Seconds(2.7);
+        game.Mgr.NextLevel();                               // "Thanks"
+        game.Frame();
+        game.Mgr.collectBtn!.Press();
+        game.Find("NoThanksBtn").GetComponent<Horde.Engine.UI.Button>()!.Press();
+        game.Frames(2);
+        Assert.Equal("avatar", sequence.step);
+        game.Seconds(1.5);                                  // counted up (25 % at 40 %/s), and seen a moment
+        Assert.Equal("avatar", sequence.step);
+        game.Seconds(WonSequence.AVATAR_MOVES_ON_SECONDS);
+        Assert.Equal("box", sequence.step);
+        Assert.True(game.Mgr.boxCanvas!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 100, 30, new[] { 30, 60, 90, 120 })]
     [InlineData(10, 0, -5, new[] { 5, 0 })]
