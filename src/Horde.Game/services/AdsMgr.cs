@@ -121,16 +121,14 @@ public sealed partial class AdsMgr : BaseDelayMono
     /// <summary>A rewarded video has closed (watched or not); the game stood still while it played.</summary>
     public void RewardClosed() => _rewardClosedAt = Time.UnscaledTime;
 
-    /// <summary>Whether a rewarded video closed so recently that an interstitial now would come back to back with it.</summary>
+    /// <summary>
+    /// Whether a rewarded video closed so recently that an interstitial the game shows on its own
+    /// (after a win) would come back to back with it.
+    /// </summary>
     public bool JustWatchedReward => Time.UnscaledTime < _rewardClosedAt + AFTER_REWARD_GAP;
 
     public void ShowInterEveryMin()
     {
-        if (JustWatchedReward)
-        {
-            Log.Info("no interstitial: a rewarded video just closed");
-            return;
-        }
         var now = Time.GameTime;
         if (now <= lastShowInterTime + INTER_MIN_GAP) return;
         lastShowInterTime = now;

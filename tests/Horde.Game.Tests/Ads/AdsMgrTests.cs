@@ -226,12 +226,7 @@ public sealed class AdsMgrTests
         game.Seconds(2);
         ads.ShowInterEveryMin();
         Assert.Equal(2, Shown(game, "interstitial"));
-        // The player has just watched a video: no interstitial back to back with it, long after the 3 s.
-        game.Seconds(10);
-        ads.ShowInterEveryMin();
-        Assert.Equal(2, Shown(game, "interstitial"));
-        game.Seconds(AdsMgr.AFTER_REWARD_GAP - 12 + 0.5);
-        game.UntilInterReady();
+        game.Seconds(1.2);
         ads.ShowInterEveryMin();
         Assert.Equal(3, Shown(game, "interstitial"));
     }
