@@ -102,12 +102,12 @@ public sealed class WinScreenTests
         game.Frame();
         Assert.Equal("gold", sequence.step);
         Assert.True(game.Mgr.collectRoot!.ActiveSelf);
-        Assert.Equal("X100", game.Mgr.collectNum!.text);     // lvItemCost lv2 goldReward
+        Assert.Equal("+100", game.Mgr.collectNum!.text);     // lvItemCost lv2 goldReward
         Assert.Equal(200, game.Prefs.GetInt("item02"));      // 100 flown in, 100 of gold
 
         game.Mgr.collectBtn!.Press();
         Assert.True(game.Mgr.rewardCollectRoot!.ActiveSelf);
-        Assert.Equal("X200", game.Mgr.rewardCollectNum!.text);
+        Assert.Equal("+200", game.Mgr.rewardCollectNum!.text);
         game.Find("NoThanksBtn").GetComponent<Horde.Engine.UI.Button>()!.Press();
         game.Frames(2);
         Assert.Equal("avatar", sequence.step);

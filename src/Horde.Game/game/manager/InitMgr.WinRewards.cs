@@ -56,7 +56,8 @@ public sealed partial class InitMgr
         SetShown(collectRoot, true);
         SetShown(collectBtn, true);
         SetIcon(collectIcon, itemId);
-        SetText(collectNum, "X" + Num(itemValue));
+        // "+100" beside the coin: what was won, never read as a multiplier ("X1" looked like one).
+        SetText(collectNum, "+" + Num(itemValue));
 
         var count = Prefs.GetInt(itemId, 0);
         Log.Info("show item id " + itemId);
@@ -87,7 +88,7 @@ public sealed partial class InitMgr
         SetShown(rewardCollectBtn, true);
         SetIcon(rewardCollectIcon, itemId);
         SetShown(rewardCollectNum, itemValue > 1);
-        SetText(rewardCollectNum, "X" + Num(itemValue));
+        SetText(rewardCollectNum, "+" + Num(itemValue));
     }
 
     public void onRewardCollectFunc()
