@@ -54,6 +54,8 @@ public sealed class LossFlowTests
         Assert.Equal(LostOffer.NeedsPotions, Panel(game).ShownOffer);
         Assert.False(game.Mgr.continueBtn!.ActiveSelf);
         Assert.Contains("PRIZE WHEEL", Shown(game, "Canvas/loseCanvas/LoseCard/LoseNote"));
+        Assert.Equal(0, game.Mgr.HpBarFill);
+        Assert.Null(FirstTimeHint.Showing);
         Assert.Equal(1, game.Lines.Count(l => l == "level lost"));
         Assert.DoesNotContain("level won", game.Lines);
         Assert.Empty(game.Errors);

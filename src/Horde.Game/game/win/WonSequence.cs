@@ -36,6 +36,7 @@ public sealed class WonSequence : Behaviour
 
     private void OnWon()
     {
+        FirstTimeHint.Showing?.Close();
         StopRoutine(_running);
         _running = StartRoutine(Run(_mgr!));
     }

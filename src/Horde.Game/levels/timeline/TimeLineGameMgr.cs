@@ -214,6 +214,8 @@ public sealed partial class TimeLineGameMgr : Behaviour
         Log.Info("out of HP with no potion");
         if (_curDir.IsAlive()) _curDir!.Pause();
         StopHint();
+        // A cost larger than what was left leaves the bar where it was: it shows the 0 that lost.
+        InitMgr.current?.ChangeBarTo(0, 0.3f);
         InitMgr.current?.SetLoseReason(InitMgr.LOST_NO_HP_KEY);
         fsm.ChangeState(GameStates.Lose);
     }
