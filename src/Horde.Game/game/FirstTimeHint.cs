@@ -3,8 +3,13 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Characters.Dog;
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Popups;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 /// <summary>
 /// One short hint for a mechanic the player meets for the first time (what choices cost, the

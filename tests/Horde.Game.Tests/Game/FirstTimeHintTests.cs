@@ -1,4 +1,5 @@
 using Horde.Engine.UI;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Tests.Game;
 

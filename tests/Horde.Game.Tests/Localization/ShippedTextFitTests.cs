@@ -3,6 +3,12 @@ using Horde.Engine.Platform;
 using Horde.Engine.Rendering;
 using Horde.Engine.Timeline;
 using Horde.Engine.UI;
+using Horde.Game.Levels;
+using Horde.Game.Progress;
+using Horde.Game.Shop;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.Progress.Lost;
 
 namespace Horde.Game.Tests.Localization;
 

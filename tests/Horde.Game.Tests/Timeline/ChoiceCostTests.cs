@@ -1,4 +1,6 @@
 using Horde.Engine.Rendering;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Tests.Timeline;
 

@@ -2,6 +2,9 @@ using Horde.Engine.UI;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Ads;
 using Horde.Game.Tests.Characters;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress.Lost;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Tests.Timeline;
 
@@ -96,7 +99,7 @@ public sealed class LossFlowTests
     {
         using var game = Enter(1);
         Choose(game, "peek");
-        Horde.Engine.Engine.Device.NetworkReachable = false;
+        RunningEngine.Device.NetworkReachable = false;
         Choose(game, "fight");
         game.Until(() => Lost(game), "the loss");
         game.Frame();
@@ -104,7 +107,7 @@ public sealed class LossFlowTests
         Assert.Equal(LostOffer.NoVideo, Panel(game).ShownOffer);
         Assert.Contains("CONTINUE", Shown(game, "Canvas/loseCanvas/LoseCard/LoseNote"));
 
-        Horde.Engine.Engine.Device.NetworkReachable = true;
+        RunningEngine.Device.NetworkReachable = true;
         game.Until(() => game.Mgr.continueBtn.ActiveSelf, "continue to come back");
         Assert.Null(game.World.Find("Canvas/loseCanvas/LoseCard/LoseNote"));
         Assert.Equal(820, ((RectTransform)game.Find("Canvas/loseCanvas/LoseCard").Transform).SizeDelta.Y);

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
+using Horde.Game.Characters.Dog;
+using Horde.Game.Progress;
+using Horde.Game.UI.Particles;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters.Npc;
 
 /// <summary>
 /// The zombie that knows the way: it walks its path (standing where a node says), looks round
@@ -81,7 +84,7 @@ public sealed class NPCMoveMgr : BaseMoveMgr
     private BaseDog? Ctrl => _npcCtrl.IsAlive() ? _npcCtrl : null;
     private Vector3 EffectPoint => Transform.Position + new Vector3(0, 2, 0);
 
-    private void FaceDog() { if (DogCtrl.current.IsAlive()) Face(DogCtrl.current!.Transform.Position); }
+    private void FaceDog() { if (DogCtrl.current.IsAlive()) Face(DogCtrl.current.Transform.Position); }
 
     // ---- Moving ----
 
@@ -125,7 +128,7 @@ public sealed class NPCMoveMgr : BaseMoveMgr
             return;
         }
         var dog = DogCtrl.current;
-        if (dog.IsAlive() && Vector3.Distance(Transform.Position, dog!.Transform.Position) > 0.5f)
+        if (dog.IsAlive() && Vector3.Distance(Transform.Position, dog.Transform.Position) > 0.5f)
             StepTowards(dog.Transform.Position, currentSpeed);
     }
 

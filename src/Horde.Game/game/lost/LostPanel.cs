@@ -1,8 +1,10 @@
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Lost;
 
 /// <summary>
 /// The lost panel: why the level was lost, and CONTINUE while a video can take the player back.

@@ -1,6 +1,8 @@
 using Horde.Engine.Content;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress.Lost;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // Why a level was lost and what the lost panel offers instead of giving up.
 public sealed partial class InitMgr

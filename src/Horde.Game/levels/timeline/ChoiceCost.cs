@@ -2,8 +2,10 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Rendering;
 using Horde.Engine.Timeline;
+using Horde.Game.Progress;
+using Horde.Game.UI.Localization;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// What a choice costs, shown on its button: the HP that the choice's segment charges through

@@ -1,6 +1,8 @@
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// Charges the HP cost of a decision point of the current level (the level's row of the HP cost

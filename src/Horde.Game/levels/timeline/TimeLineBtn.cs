@@ -4,8 +4,12 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Rendering;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Services.Ads;
+using Horde.Game.UI.Sound;
+using Horde.Game.UI.Widgets;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// A choice in the 3D scene: a press sends <see cref="BtnName"/> to the level controller, and a
@@ -170,11 +174,11 @@ public sealed class TimeLineBtn : PhisicBoxBtn
     }
 
     /// <summary>True while the marker is shown (pulsing, or left shown by its last pulse).</summary>
-    public bool IsHintShown => hints.IsAlive() && hints!.ActiveSelf;
+    public bool IsHintShown => hints.IsAlive() && hints.ActiveSelf;
 
     private void ShowHints(bool shown)
     {
-        if (hints.IsAlive()) hints!.SetActive(shown);
+        if (hints.IsAlive()) hints.SetActive(shown);
     }
 
     // A button hidden by its level's activation tracks is not pulsed: nobody would see it.
