@@ -46,6 +46,8 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     public float speed = 40f;
 
     public bool IsShowing => avatarRoot.IsAlive() && avatarRoot.ActiveInHierarchy;
+    public bool HasOnlyNextLeft => IsShowing && Ig == null && NextBtn.IsAlive() && NextBtn.SceneObject.ActiveInHierarchy
+        && !(collectRoot.IsAlive() && collectRoot.ActiveInHierarchy);
 
     protected override void OnCreate()
     {

@@ -263,6 +263,12 @@ public sealed partial class InitMgr
     public void ShowInter()
     {
         if (AnalyzeMgr.IsGroupA() && curPlayerMaxIndex < 4) return;
+        // Never straight after a video the player has just watched (a reward choice, a continue).
+        if (AdsMgr.current?.JustWatchedReward == true)
+        {
+            Log.Info("no interstitial: a rewarded video just closed");
+            return;
+        }
         AdsMgr.current?.ShowInterEveryMin();
     }
 
