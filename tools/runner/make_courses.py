@@ -320,8 +320,9 @@ DIM = "#000000B3"
 
 
 def lost_panel():
-    """The loss: what hit the character, and a tap anywhere (after a moment) to run the course again."""
-    card = image("LostCard", rect(*CENTRE, [0, 120], [800, 560]), PANEL, "builtin/roundedPanel", children=[
+    """The loss: what hit the character, and a tap anywhere (after a moment) to run the course again. The card sits
+    low, so the character and the hazard blinking beside it stay in sight."""
+    card = image("LostCard", rect(*CENTRE, [0, -500], [800, 560]), PANEL, "builtin/roundedPanel", children=[
         label("LostTitle", rect([0.5, 1], [0.5, 1], [0, -100], [740, 110]), "YOU WERE HIT!", "runner.lost_title", 72, HAZARD),
         label("lostCause", rect([0.5, 1], [0.5, 1], [0, -230], [740, 90]), "A red block got you.", "runner.hit_block", 44, bold=False),
         label("lostCoins", rect([0.5, 1], [0.5, 1], [0, -320], [740, 70]), "Coins picked up on this try are lost.",
