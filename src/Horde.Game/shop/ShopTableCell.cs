@@ -129,6 +129,8 @@ public sealed class ShopTableCell : TableViewCell
         var key = InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(row);
         if (Prefs.GetInt(key, 0) == 0)
         {
+            // The coins and the avatar are saved as one.
+            using var commit = Prefs.Together();
             if (cost <= 0 || !mgr.ReduceCoin(cost))
             {
                 Log.Info("not enough");
@@ -137,6 +139,7 @@ public sealed class ShopTableCell : TableViewCell
             }
             Prefs.SetInt(key, InitMgr.AVATAR_OWNED);
             AnalyzeMgr.current?.OnAvartarPurchased(row);
+            commit.Complete();
             Log.Info($"avatar {row} bought for {Num(cost)}");
         }
         ShopAvatarCtrl.current?.UpdatePlayer(row);

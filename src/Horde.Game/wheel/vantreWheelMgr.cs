@@ -151,9 +151,11 @@ public sealed class vantreWheelMgr : Behaviour
         if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
         if (!CanSpin) return;
         var mgr = InitMgr.current;
+        using var commit = Prefs.Together();
         if (mgr == null || !mgr.ReduceCoin(GOLD_COST)) return;
         _spinType = SpinType.Gold;
         RollWheel();
+        commit.Complete();
     }
 
     public void OnRewardSpinClicked()
@@ -202,6 +204,8 @@ public sealed class vantreWheelMgr : Behaviour
 
     public void OnWheelRollingFinished()
     {
+        // The prize and its counters are saved as one.
+        using var commit = Prefs.Together();
         var mgr = InitMgr.current;
         wheelUICtrl.current?.OnSpinFinished();
         InitMgr.SetShown(wheelUICtrl.current?.wheelShopBtn?.SceneObject, true);
@@ -229,6 +233,7 @@ public sealed class vantreWheelMgr : Behaviour
             if (id == InitMgr.AVATAR_KEY) mgr.GrantAvar(_avatarId);
             Log.Info($"wheel prize {id} x{n.ToString(CultureInfo.InvariantCulture)}");
         }
+        commit.Complete();
         fsm?.ChangeState(WheelState.Init);
     }
 

@@ -79,7 +79,9 @@ public sealed class wheelUICtrl : Behaviour
         }
         // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
         // turns away must not cost one.
+        using var commit = Prefs.Together();
         if (wheel.OnFreeSpinClicked()) mgr.reduceSpinNum();
+        commit.Complete();
     }
 
     public void OnSpinBtn5Clicked()

@@ -189,6 +189,9 @@ public sealed partial class InitMgr
 
     public void OnWin()
     {
+        // The level, its unlock, the counters and the fresh box are saved as one: a kill halfway
+        // never leaves a level unlocked but not current.
+        using var commit = Prefs.Together();
         SetShown(winCanavas, false);
         SetShown(loseCanvas, false);
         levelSpinCount = 0;
@@ -205,6 +208,7 @@ public sealed partial class InitMgr
         RaiseWinActions();
         Prefs.SetInt(CURRENT_LEVEL_KEY, curLevelIndex);
         ResetBoxUI();
+        commit.Complete();
         Log.Info("level won");
     }
 

@@ -102,6 +102,8 @@ public sealed partial class InitMgr
             Log.Error("reward box: every prize of this deal is already revealed");
             return;
         }
+        // The key spent, the prize and its counters are saved as one.
+        using var commit = Prefs.Together();
         _tapBoxCount++;
         b.interactable = false;
         var data = popFirstData();
@@ -124,6 +126,7 @@ public sealed partial class InitMgr
         reduceSpinNum();
         UpdateBoxUI();
         AnalyzeMgr.current?.OnLevelBoxOpened(id, amount, _tapBoxCount);
+        commit.Complete();
     }
 
     private void Reveal(Button b, string id, int amount)
