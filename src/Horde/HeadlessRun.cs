@@ -44,11 +44,16 @@ public static class HeadlessRun
                 Log.Error($"crash: {crash}");
             }
 
-            var result = crash != null ? $"failed: {crash}" : runner?.Failure ?? "ok";
+            // A run whose progress did not reach the disk did not end well, whatever the script saw.
+            host.Prefs.RetryUnsaved();
+            var unsaved = host.Prefs.UnsavedKeys;
+            var lost = unsaved.Count > 0 ? $"failed: {unsaved.Count} values could not be saved ({string.Join(", ", unsaved)})" : null;
+            var result = crash != null ? $"failed: {crash}" : runner?.Failure ?? lost ?? "ok";
             if (options.ReportFile != null
                 && !ReportFile.TryWrite(options.ReportFile, result, host, capture, crash)) return 1;
             if (runner?.Failure != null) Log.Error($"script {runner.Failure}");
-            return crash != null ? 1 : runner?.Failure != null ? 2 : 0;
+            if (lost != null && crash == null) Log.Error($"the run's progress is not all saved: {unsaved.Count} values could not be written to {host.Prefs.FilePath}");
+            return crash != null || lost != null ? 1 : runner?.Failure != null ? 2 : 0;
         }
     }
 }

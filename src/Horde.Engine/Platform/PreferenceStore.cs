@@ -296,7 +296,15 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    // At the end, one more try for what a full disk turned away (space may have come back).
+    /// <summary>One more try for what a full disk turned away (space may have come back); the end of a run makes it too.</summary>
+    public void RetryUnsaved()
+    {
+        lock (_gate)
+        {
+            if (!_disposed && _transaction == null) SaveWhatWasUnsaved();
+        }
+    }
+
     private void SaveWhatWasUnsaved()
     {
         var keys = _unsaved.Keys;
