@@ -7,7 +7,7 @@ internal enum TrackVerdict
 {
     /// <summary>Confirmed: the batch leaves the queue.</summary>
     Sent,
-    /// <summary>The server will never take it (400, 413, 422): dropped, so it cannot block the queue.</summary>
+    /// <summary>The server will never take it (a client error: 400, 404, 413, 422, ...): dropped, so it cannot block the queue.</summary>
     Dropped,
     /// <summary>The signature or the app was refused (401, 403): kept, one error logged, tried again later.</summary>
     Unauthorized,
@@ -21,8 +21,9 @@ internal static class TrackSendRules
     public static TrackVerdict Judge(WebResult result) => result switch
     {
         { Outcome: WebOutcome.Success } => TrackVerdict.Sent,
-        { Outcome: WebOutcome.HttpError, StatusCode: 400 or 413 or 422 } => TrackVerdict.Dropped,
         { Outcome: WebOutcome.HttpError, StatusCode: 401 or 403 } => TrackVerdict.Unauthorized,
+        // A client error that asking again will not mend; a timeout, "too early" and "too many" will pass.
+        { Outcome: WebOutcome.HttpError, StatusCode: >= 400 and < 500 and not (408 or 425 or 429) } => TrackVerdict.Dropped,
         _ => TrackVerdict.Retry,
     };
 }
