@@ -34,11 +34,11 @@ public sealed class KillLoopTests(ITestOutputHelper output) : IDisposable
         while (clock.Elapsed < Budget && kills < MostKills)
         {
             var data = Path.Combine(_dir, "run" + kills.ToString(CultureInfo.InvariantCulture));
-            var killAfter = TimeSpan.FromMilliseconds(150 + random.Next(1400));
+            var killAfter = TimeSpan.FromMilliseconds(random.Next(1200));
             var wins = RunAndKill(["--headless", "--seed", "3", "--data-dir", data, "--script", script], killAfter);
             kills++;
             winsSeen += wins;
-            var context = $"killed after {killAfter.TotalMilliseconds} ms, {wins} wins said";
+            var context = $"killed {killAfter.TotalMilliseconds} ms into play, {wins} wins said";
 
             foreach (var db in Directory.GetFiles(data, "*.db"))
                 Assert.True(IntegrityCheck(db) == "ok", $"{Path.GetFileName(db)} damaged, {context}");
@@ -64,7 +64,9 @@ public sealed class KillLoopTests(ITestOutputHelper output) : IDisposable
         Assert.True(kills >= 10, $"only {kills} kills in the time");
     }
 
-    // The count of "level won" lines the game printed before it was killed: each one follows its commit.
+    // The count of "level won" lines the game printed before it was killed: each one follows its
+    // commit. The time is counted from the game's first line, so a busy machine's slow start does
+    // not eat it.
     private static int RunAndKill(IEnumerable<string> args, TimeSpan after)
     {
         var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
@@ -73,13 +75,16 @@ public sealed class KillLoopTests(ITestOutputHelper output) : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var wins = 0;
+        using var started = new ManualResetEventSlim();
         process.OutputDataReceived += (_, e) =>
         {
+            started.Set();
             if (e.Data?.EndsWith("level won", StringComparison.Ordinal) == true) Interlocked.Increment(ref wins);
         };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the game said nothing within a minute");
         process.WaitForExit(after);
         // Counted before the kill: a line read later might come from a write the kill cut short.
         var said = Volatile.Read(ref wins);
