@@ -95,7 +95,9 @@ public sealed class wheelUICtrl : Behaviour
         }
         // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
         // turns away must not cost one.
+        using var commit = Economy.current.Event("free_spin");
         if (wheel.OnFreeSpinClicked()) mgr.reduceSpinNum();
+        commit.Complete();
     }
 
     public void OnSpinBtn5Clicked()

@@ -4,6 +4,8 @@ using Horde.Game.Levels.Runner;
 using Horde.Game.Services.Ads;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Runner;
 

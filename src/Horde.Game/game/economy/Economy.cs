@@ -118,19 +118,13 @@ public sealed class Economy
     private static string AvatarKey(int index) => InitMgr.AVATAR_OWNED_KEY_PREFIX + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Marks the writes of one game event (a win, a purchase, a box opened, a wheel prize, the
-    /// five-spin bundle): each is wrapped in one of these, the one place where the store can
-    /// commit the event's writes together. For now it only marks them; every write still
-    /// commits as it is made.
+    /// Opens one game event (a win, a purchase, a box opened, a spin, a wheel prize, the five-spin
+    /// bundle), named for the reader: its writes commit together at <c>Complete()</c>, and a scope
+    /// left without it (an exception) writes none of them.
+    /// <c>using var commit = economy.Event("box_opened"); ...; commit.Complete();</c>
     /// </summary>
-    public IDisposable Event(string name) => new GameEvent(name);
+    public PreferenceCommit Event(string name) => Prefs.Together();
 
     /// <summary>A counter plus an amount, held at the ends of an int instead of wrapping round.</summary>
     public static int Plus(int held, int amount) => (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
-
-    private sealed class GameEvent(string name) : IDisposable
-    {
-        public string Name { get; } = name;
-        public void Dispose() { }
-    }
 }

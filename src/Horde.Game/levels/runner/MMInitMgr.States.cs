@@ -5,6 +5,7 @@ using Horde.Engine.Hosting;
 using Horde.Engine;
 using Horde.Game.Services.Ads;
 using Horde.Game.UI.Sound;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Levels.Runner;
 
@@ -85,9 +86,9 @@ public sealed partial class MMInitMgr
         SoundMgr.current?.PlayClip(RunnerNames.LOSE_SOUND);
         var hazard = _hitBy;
         _hitBy = null;
-        Log.Info($"hit by {(hazard.IsAlive() ? hazard!.Name : "a hazard")}");
+        Log.Info($"hit by {(hazard.IsAlive() ? hazard.Name : "a hazard")}");
         _curPlayer?.Fall();
-        if (hazard.IsAlive()) hazard!.Flash();
+        if (hazard.IsAlive()) hazard.Flash();
         yield return ShowLoss(hazard);
         PlayLv(_curlevel);
     }
