@@ -18,8 +18,8 @@ public sealed class wheelUICtrl : Behaviour
     public const string SPINS_TITLE_KEY = "ui.spins_title";
     public const string NO_SPINS_KEY = "ui.no_spins";
 
-    private static readonly RunLocal<wheelUICtrl?> _current = new();
-    public static wheelUICtrl? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<wheelUICtrl> _current = new();
+    public static wheelUICtrl? current => _current.Value;
 
     public Text? spinNum;
     public Button? spinBtn;
@@ -40,7 +40,7 @@ public sealed class wheelUICtrl : Behaviour
 
     private static bool RewardReady => AdsMgr.current?.hasRewardReady() == true;
 
-    protected override void OnCreate() => current = this;
+    protected override void OnCreate() => _current.Publish(this);
 
     protected override void OnFirstFrame()
     {
@@ -63,7 +63,7 @@ public sealed class wheelUICtrl : Behaviour
     protected override void OnDestroyed()
     {
         if (InitMgr.current is { } mgr) mgr.onSpinNumChanged -= ShowLevel;
-        if (current == this) current = null;
+        _current.Release(this);
     }
 
     // ---- spins ----
