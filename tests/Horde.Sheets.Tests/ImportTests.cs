@@ -3,6 +3,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Hosting;
 using Horde.Game;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace OrvKit.GoogleAPI.Tests;
 

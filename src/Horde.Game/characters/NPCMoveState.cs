@@ -1,3 +1,5 @@
+using Horde.Game.Characters.Bystander;
+
 
 namespace Horde.Game.Characters;
 

@@ -10,6 +10,7 @@ using Horde.Game.Progress.Win;
 using Horde.Game.Services.Ads;
 using Horde.Game.UI;
 using Horde.Game.UI.Localization;
+using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Shop;
 
@@ -100,7 +101,9 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
             return false;
         }
         TryIncrease();
-        UnlockAnNewAvatar();
+        // Only an avatar there is to collect asks for an ad; with none (owned meanwhile) the panel goes on.
+        if (Claimable() >= 0) UnlockAnNewAvatar();
+        else InitMgr.SetShown(NextBtn, true);
         currentAvatarPer = 0;
         Prefs.SetInt(avatarPer, 0);
         newPer = 100;
@@ -137,17 +140,20 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     }
 
     /// <summary>The first avatar of the sequence the meter has passed but the player does not own; -1 when none.</summary>
-    public int Claimable()
-    {
-        for (var i = 1; i < Math.Min(currentAvatarKey, iconArr.Length); i++)
-            if (Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(iconArr[i]), 0) == 0) return iconArr[i];
-        return -1;
-    }
+    public int Claimable() => AvatarMeter.Claimable(iconArr, currentAvatarKey, Owned);
 
+    private static bool Owned(int avatar) => Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(avatar), 0) != 0;
+
+    /// <summary>Loads the meter; an avatar it aims at that was bought meanwhile is passed over for the next one not owned.</summary>
     public void UpdateData()
     {
         currentAvatarKey = Prefs.GetInt(avatarKey, 1);
         currentAvatarPer = Prefs.GetInt(avatarPer, 0);
+        var next = AvatarMeter.NextToEarn(iconArr, currentAvatarKey, Owned);
+        if (next == currentAvatarKey) return;
+        Log.Info($"avatar meter: avatar {(currentAvatarKey < iconArr.Length ? iconArr[currentAvatarKey] : -1)} is owned; the meter aims at the next one");
+        currentAvatarKey = next;
+        Prefs.SetInt(avatarKey, currentAvatarKey);
     }
 
     public void UpdateAllUI()
@@ -183,6 +189,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
         var portraits = SpriteRef.current?.avatars.Length ?? 0;
         if (currentAvatarKey >= portraits) return;
         currentAvatarKey++;
+        currentAvatarKey = AvatarMeter.NextToEarn(iconArr, currentAvatarKey, Owned);
         Prefs.SetInt(avatarKey, currentAvatarKey);
     }
 

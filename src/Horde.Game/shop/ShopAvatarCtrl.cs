@@ -6,6 +6,7 @@ using Horde.Engine.Hosting;
 using Horde.Engine;
 using Horde.Game.Levels.Timeline;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Shop;
 

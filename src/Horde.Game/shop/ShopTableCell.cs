@@ -10,6 +10,7 @@ using Horde.Game.Services.Analytics;
 using Horde.Game.UI;
 using Horde.Game.UI.Localization;
 using Horde.Game.UI.Popups;
+using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Shop;
 
@@ -132,6 +133,8 @@ public sealed class ShopTableCell : TableViewCell
         var mgr = InitMgr.current;
         if (mgr == null) return;
         var key = InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(row);
+        // The coins and the avatar are one purchase.
+        using var purchase = Economy.current.Event("avatar_purchase");
         if (Prefs.GetInt(key, 0) == 0)
         {
             if (cost <= 0 || !mgr.ReduceCoin(cost))

@@ -4,6 +4,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Wheel;
 

@@ -13,6 +13,7 @@ using Horde.Game.Services.Analytics;
 using Horde.Game.UI;
 using Horde.Game.UI.Localization;
 using Horde.Game.UI.Popups;
+using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Wheel;
 
@@ -212,6 +213,7 @@ public sealed class vantreWheelMgr : Behaviour
         var prize = _curData;
         if (prize != null && mgr != null)
         {
+            using var spin = Economy.current.Event("wheel_prize");
             var id = prize.itemid;
             var n = (int)prize.value;
             Log.Info("itm " + id);

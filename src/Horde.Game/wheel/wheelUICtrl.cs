@@ -7,6 +7,7 @@ using Horde.Engine;
 using Horde.Game.Progress;
 using Horde.Game.Services.Ads;
 using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
 
 namespace Horde.Game.Wheel;
 

@@ -1,4 +1,5 @@
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Game;
 

@@ -1,3 +1,5 @@
+using Horde.Game.UI.Popups;
+
 
 namespace Horde.Game.Tests.Managers;
 

@@ -3,6 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Particles;
 using OrvKit.Utils;
 using Horde.Game.UI.Particles;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Managers;
 

@@ -1,5 +1,6 @@
 using Horde.Game.Levels.Timeline;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.MiniGames;
 

@@ -1,6 +1,7 @@
 using Horde.Game.Levels.MiniGames;
 using Horde.Game.Levels.Timeline;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.MiniGames;
 

@@ -7,6 +7,7 @@ using Horde.Engine.Timeline;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Game.Levels.Timeline;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Timeline;
 

@@ -3,6 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 using Horde.Engine;
 using Horde.Game.Levels.Timeline;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Timeline;
 

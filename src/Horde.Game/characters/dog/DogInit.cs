@@ -1,5 +1,6 @@
 using Horde.Engine.Core;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Characters.Dog;
 

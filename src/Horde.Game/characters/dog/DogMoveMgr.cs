@@ -212,6 +212,8 @@ public sealed class DogMoveMgr : BaseMoveMgr
     private void Lose_Enter()
     {
         if (!TryFinish()) return;
+        // The dog's own loss: it fell too far behind the zombie it follows.
+        InitMgr.current?.SetLoseReason(InitMgr.LOST_BEHIND_KEY);
         InitMgr.current?.ToLose();
     }
 

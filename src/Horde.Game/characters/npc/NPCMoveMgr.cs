@@ -68,6 +68,9 @@ public sealed class NPCMoveMgr : BaseMoveMgr
         _fsm.ChangeState(NPCMoveState.Moving);
     }
 
+    // A bystander's call brought the zombie over: if it now sees the dog, that is the bystander's doing.
+    private bool _calledByBystander;
+
     public void ToRun()
     {
         // Once the dog has won or lost, nothing the zombie sees changes the end.
@@ -108,6 +111,7 @@ public sealed class NPCMoveMgr : BaseMoveMgr
     private IEnumerator Warning_Enter()
     {
         Log.Info("move");
+        _calledByBystander = true;
         FaceDog();
         Ctrl?.SetSpeed(0);
         delayTime = 0;
@@ -132,6 +136,7 @@ public sealed class NPCMoveMgr : BaseMoveMgr
     {
         Ctrl?.SetSpeed(0);
         yield return new WaitForSeconds(WARNING_OUT_SECONDS);
+        _calledByBystander = false;
         _fsm.ChangeState(NPCMoveState.Moving);
     }
 
@@ -166,7 +171,11 @@ public sealed class NPCMoveMgr : BaseMoveMgr
         {
             _fsm.ChangeState(NPCMoveState.Init);
             // The dog may already have ended the level (left too far behind): one end only.
-            if (DogMoveMgr.current is not { } dog || dog.TryFinish()) InitMgr.current?.ToLose();
+            if (DogMoveMgr.current is not { } dog || dog.TryFinish())
+            {
+                InitMgr.current?.SetLoseReason(_calledByBystander ? InitMgr.LOST_BYSTANDER_KEY : InitMgr.LOST_SEEN_KEY);
+                InitMgr.current?.ToLose();
+            }
             return;
         }
         if (!curNode.IsAlive()) return;

@@ -10,6 +10,7 @@ using Horde.Game.Services.Analytics;
 using Horde.Game.UI.Particles;
 using Horde.Game.UI.Popups;
 using Horde.Game.UI.Sound;
+using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Progress;
 
@@ -86,6 +87,7 @@ public sealed partial class InitMgr : Behaviour
         TakeWinBar();
         _current.Value = this;
         SceneObject.KeepAcrossLoads(SceneObject);
+        Economy.Changed += OnEconomyChanged;
 
         LoadLevels();
         Prefs.SetInt(AVATAR_OWNED_KEY_PREFIX + "0", 13);
@@ -123,7 +125,9 @@ public sealed partial class InitMgr : Behaviour
     {
         if (_current.Value != this) return;
         _current.Value = null;
-        if (RunningEngine.IsRunning) RunningEngine.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (!RunningEngine.IsRunning) return;
+        RunningEngine.Scenes.SceneLoaded -= OnSceneLoaded;
+        Economy.Changed -= OnEconomyChanged;
     }
 
     /// <summary>Other components call this to make sure the manager exists.</summary>

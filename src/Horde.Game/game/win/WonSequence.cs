@@ -3,6 +3,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Engine.Services.Ads;
+using Horde.Game.UI;
 
 namespace Horde.Game.Progress.Win;
 

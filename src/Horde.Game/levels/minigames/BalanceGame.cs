@@ -2,6 +2,7 @@ using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Game.Levels.Timeline;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Levels.MiniGames;
 

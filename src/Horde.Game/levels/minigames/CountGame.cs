@@ -3,6 +3,7 @@ using Horde.Engine;
 using OrvKit.Utils;
 using Horde.Game.Levels.Timeline;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Levels.MiniGames;
 

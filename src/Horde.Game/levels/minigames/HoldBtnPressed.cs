@@ -5,6 +5,7 @@ using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Game.Levels.Timeline;
+using Horde.Game.UI;
 
 namespace Horde.Game.Levels.MiniGames;
 

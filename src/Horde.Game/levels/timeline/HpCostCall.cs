@@ -1,5 +1,6 @@
 using Horde.Engine;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Levels.Timeline;
 
@@ -20,5 +21,8 @@ public sealed class HpCostCall : BaseCallAction
         if (mgr == null) return;
         mgr.ReduceHpViaLvAndNode(node, seconds);
         mgr.ShowOnceRed();
+        // Nothing left to drink: the level ends here, before the segment shows an ending the
+        // player did not reach.
+        if (mgr.isHpOver() && mgr._refillCount <= 0) TimeLineGameMgr.current?.HpRanOut();
     }
 }

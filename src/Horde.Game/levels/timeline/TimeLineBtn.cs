@@ -7,6 +7,7 @@ using Horde.Engine;
 using Horde.Game.Progress;
 using Horde.Game.Services.Ads;
 using Horde.Game.UI.Sound;
+using Horde.Game.UI.Widgets;
 
 namespace Horde.Game.Levels.Timeline;
 
@@ -36,10 +37,26 @@ public sealed class TimeLineBtn : PhisicBoxBtn
     private HintPulse? _hintPulse;
     private bool _hintPrepared;
 
+    private bool _created;
+
     protected override void OnCreate()
     {
         originScale = Transform.LocalScale;
+        _created = true;
         PrepareHint();
+    }
+
+    // A segment that hides the button in the middle of its press pulse stops the pulse: the
+    // button must not come back (after a continue) still enlarged.
+    protected override void OnDisabled() => ResetScale();
+
+    /// <summary>Stops the press pulse and puts the button back at its own size.</summary>
+    public void ResetScale()
+    {
+        if (!_created) return;
+        StopRoutine(_scaleBtn);
+        _scaleBtn = null;
+        Transform.LocalScale = originScale;
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 using Horde.Engine;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Levels.Timeline;
 

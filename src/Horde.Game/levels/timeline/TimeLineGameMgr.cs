@@ -178,8 +178,40 @@ public sealed partial class TimeLineGameMgr : Behaviour
             director.Stop();
             director.Evaluate();
         }
+        // That first frame carries the caption of the choice that lost; the decision asks its
+        // question again, as the step before it left it.
+        ShowClosingCaptions(_curIndex > 0 ? _curTimeLineData!.Directors.ElementAtOrDefault(_curIndex - 1) : null);
+        foreach (var btn in btns)
+            if (btn.IsAlive()) btn.ResetScale();
         isLastIndex = false;
         fsm!.ChangeState(GameStates.Playing);
+    }
+
+    /// <summary>
+    /// HP ran out in the middle of a segment with no potion left: the level is lost at once, and
+    /// the segment stops where it is instead of playing on to an ending the player never reached.
+    /// </summary>
+    public void HpRanOut()
+    {
+        if (fsm == null || State is GameStates.Win or GameStates.Lose) return;
+        Log.Info("out of HP with no potion");
+        if (_curDir.IsAlive()) _curDir.Pause();
+        StopHint();
+        InitMgr.current?.SetLoseReason(InitMgr.LOST_NO_HP_KEY);
+        fsm.ChangeState(GameStates.Lose);
+    }
+
+    private static void ShowClosingCaptions(TimelinePlayer? segment)
+    {
+        if (!segment.IsAlive() || segment.Timeline is not { } timeline) return;
+        foreach (var track in timeline.AllTracks())
+        {
+            if (track.Kind != TrackKind.Caption || track.Muted || segment.GetBinding(track) is not { } target) continue;
+            var text = "";
+            foreach (var clip in track.Clips)
+                if (clip.Duration > 0 && clip.End >= timeline.Length - 1e-6) text = clip.Text;
+            if (target.GetComponents<ITextTarget>().FirstOrDefault() is { } label) label.Text = text;
+        }
     }
 
     // ---- mini-games and hints ----

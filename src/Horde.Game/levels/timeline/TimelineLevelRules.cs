@@ -8,6 +8,7 @@ using Horde.Engine.Content;
 using Horde.Game.Config;
 using Horde.Game.Levels.MiniGames;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Levels.Timeline;
 

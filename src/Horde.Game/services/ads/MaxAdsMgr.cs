@@ -21,6 +21,8 @@ public sealed class MaxAdsMgr : BaseDelayMono
     public int interRetray;
     public int rewardAttemp;
     public Action? _onRewardFinished;
+    // The show now up earned its reward (its close is then no skip).
+    private bool _rewardEarned;
 
     private AdMediation? _sdk;
     // One load at a time per kind: a second request while one is out would be answered twice.
@@ -124,6 +126,7 @@ public sealed class MaxAdsMgr : BaseDelayMono
     {
         AdReport.SendFromMediation(a => a.OnRewardBeforeShow(AdsFrom.Max));
         _onRewardFinished = onRewardFinished;
+        _rewardEarned = false;
         if (Sdk.IsReady(AdKind.Rewarded, rewardAdsID) && Sdk.Show(AdKind.Rewarded, rewardAdsID)) return true;
         // No video started: nothing may later pay out this request's reward.
         _onRewardFinished = null;
@@ -200,12 +203,15 @@ public sealed class MaxAdsMgr : BaseDelayMono
     {
         // Closed, after the reward or without it: no later event may grant this show's reward.
         _onRewardFinished = null;
-        AdReport.SendFromMediation(a => a.OnRewardSkiped(AdsFrom.Max));
+        // A video watched to its end was finished, not skipped: only a close without the reward is a skip.
+        if (!_rewardEarned) AdReport.SendFromMediation(a => a.OnRewardSkiped(AdsFrom.Max));
+        _rewardEarned = false;
         LoadRewardedAd();
     }
 
     public void OnRewardReceived(string unit)
     {
+        _rewardEarned = true;
         AdReport.SendFromMediation(a => a.OnRewardFinished(AdsFrom.Max));
         var reward = _onRewardFinished;
         _onRewardFinished = null;

@@ -2,6 +2,7 @@ using Horde.Engine;
 using Horde.Engine.Services.Analytics;
 using Horde.Engine.Hosting;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Services.Analytics;
 

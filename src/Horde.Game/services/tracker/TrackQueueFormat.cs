@@ -1,3 +1,5 @@
+using Horde.Game.Config;
+
 
 namespace OrvKit;
 
