@@ -5,7 +5,6 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
-using Horde.Engine;
 using OrvKit.Utils;
 using Horde.Game.Progress;
 using Horde.Game.Services.Ads;

@@ -1,7 +1,6 @@
 using Horde.Engine.Hosting;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine;
 
 namespace Horde.Game.UI.Screen;
 
