@@ -18,8 +18,8 @@ public sealed class PauseMenu : Behaviour
 {
     public const string SOUND_KEY = "SOUND_ON";
 
-    private static readonly RunLocal<PauseMenu?> _current = new();
-    public static PauseMenu? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<PauseMenu> _current = new();
+    public static PauseMenu? current => _current.Value;
 
     public SceneObject? pauseCanvas;
     public Button? resumeBtn;
@@ -43,8 +43,7 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnCreate()
     {
-        if (current.IsAlive() && current != this) return; // the copy in a reloaded start scene
-        current = this;
+        if (!_current.Claim(this)) return; // the copy in a reloaded start scene
         resumeBtn?.onClick.AddListener(Resume);
         soundBtn?.onClick.AddListener(ToggleSound);
         restartBtn?.onClick.AddListener(RestartLevel);
@@ -56,9 +55,9 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current != this) return;
+        if (!_current.Holds(this)) return;
         if (IsPaused) Time.TimeScale = _scaleBefore;
-        current = null;
+        _current.Release(this);
     }
 
     protected override void OnFrame()

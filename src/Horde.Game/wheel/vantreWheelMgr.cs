@@ -5,7 +5,6 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
-using Horde.Engine;
 using OrvKit.Utils;
 using Horde.Game.Progress;
 using Horde.Game.Services.Ads;
@@ -27,8 +26,8 @@ public sealed class vantreWheelMgr : Behaviour
     public const string CURRENT_PLAY_WHEEL_TIME = "CURRENT_PLAY_WHEEL_TIME";
     public const int GOLD_COST = 2000;
 
-    private static readonly RunLocal<vantreWheelMgr?> _current = new();
-    public static vantreWheelMgr? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<vantreWheelMgr> _current = new();
+    public static vantreWheelMgr? current => _current.Value;
 
     [NotContent] public StateMachine<WheelState>? fsm;
     public vantreWheelItem[] items = Array.Empty<vantreWheelItem>();
@@ -58,7 +57,7 @@ public sealed class vantreWheelMgr : Behaviour
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         fsm = StateMachine<WheelState>.Initialize(this);
         if (_wheel == null) Log.Error($"{this}: no wheel to turn (_wheel is not set)");
         _wheel?.SetOnFinishCallback(OnWheelRollingFinished);
@@ -75,7 +74,7 @@ public sealed class vantreWheelMgr : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current == this) current = null;
+        _current.Release(this);
     }
 
     // ---- states ----

@@ -20,8 +20,8 @@ public sealed class wheelUICtrl : Behaviour
     public const string SPINS_TITLE_KEY = "ui.spins_title";
     public const string NO_SPINS_KEY = "ui.no_spins";
 
-    private static readonly RunLocal<wheelUICtrl?> _current = new();
-    public static wheelUICtrl? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<wheelUICtrl> _current = new();
+    public static wheelUICtrl? current => _current.Value;
 
     public Text? spinNum;
     public Button? spinBtn;
@@ -42,7 +42,7 @@ public sealed class wheelUICtrl : Behaviour
 
     private static bool RewardReady => AdsMgr.current?.hasRewardReady() == true;
 
-    protected override void OnCreate() => current = this;
+    protected override void OnCreate() => _current.Publish(this);
 
     protected override void OnFirstFrame()
     {
@@ -76,7 +76,7 @@ public sealed class wheelUICtrl : Behaviour
             Economy.current.KeysChanged -= ShowLevel;
             Economy.current.Changed -= OnCounterChanged;
         }
-        if (current == this) current = null;
+        _current.Release(this);
     }
 
     // ---- spins ----

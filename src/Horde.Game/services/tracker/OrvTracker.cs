@@ -36,7 +36,7 @@ public sealed partial class OrvTracker : Behaviour
     public bool trackInstall;
 
     // The running tracker of this run (a run of its own in each test beside the others).
-    private static readonly RunLocal<OrvTracker?> Live = new();
+    private static readonly RunCurrent<OrvTracker> Live = new();
 
     private string _signKey = "";
     private bool _enabled = true;
@@ -47,7 +47,7 @@ public sealed partial class OrvTracker : Behaviour
     private bool _dirty;
     private double _lastSave;
     private bool _lastSucc = true;
-    private bool _isDuplicate;
+    private bool _isCopy;
     private TrackQueueFile? _file;
     private int _dropped;
     private bool _installMarkPending;
@@ -56,7 +56,7 @@ public sealed partial class OrvTracker : Behaviour
     [NotContent] internal Func<double> utcNow = TimeUtil.GetUTCTimestamp;
 
     /// <summary>The tracker of the loaded scenes; null when there is none.</summary>
-    public static OrvTracker? Instance => Live.Value is { } live && live.IsAlive() ? live : SingleObject.Get<OrvTracker>();
+    public static OrvTracker? Instance => Live.Value ?? SingleObject.Get<OrvTracker>();
 
     /// <summary>The records not yet confirmed sent, oldest first.</summary>
     public IReadOnlyList<TrackItem> Queue => _queue ?? (IReadOnlyList<TrackItem>)Array.Empty<TrackItem>();
@@ -66,15 +66,13 @@ public sealed partial class OrvTracker : Behaviour
 
     protected override void OnCreate()
     {
-        var live = Live.Value;
-        if (live.IsAlive() && live != this)
+        if (!Live.Claim(this))
         {
-            _isDuplicate = true;
+            _isCopy = true;
             Log.Info("tracker already running; the copy in this scene removes itself");
             SceneObject.Destroy(SceneObject);
             return;
         }
-        Live.Value = this;
         SceneObject.KeepAcrossLoads(SceneObject);
 
         var settings = RunningEngine.Settings;
@@ -96,7 +94,7 @@ public sealed partial class OrvTracker : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (_isDuplicate) return;
+        if (_isCopy) return;
         StartRoutine(SendLoop());
         if (trackInstall && RunningEngine.Prefs.GetInt(INSTALL_TRACKED_KEY) == 0)
         {
@@ -111,7 +109,7 @@ public sealed partial class OrvTracker : Behaviour
 
     protected override void OnFrame()
     {
-        if (_isDuplicate || !_dirty) return;
+        if (_isCopy || !_dirty) return;
         var now = utcNow();
         if (now - _lastSave <= saveInterval) return;
         SaveQueue();
@@ -125,7 +123,7 @@ public sealed partial class OrvTracker : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        if (_isDuplicate) return;
+        if (_isCopy) return;
         FinishInFlight();
         if (_dirty) SaveQueue();
         if (_dropped > 0) Log.Warning($"tracker: {_dropped} records were dropped this run because the queue was full");
@@ -133,9 +131,9 @@ public sealed partial class OrvTracker : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (_isDuplicate) return;
+        if (_isCopy) return;
         if (_dirty) SaveQueue();
-        if (Live.Value == this) Live.Value = null;
+        Live.Release(this);
     }
 
     public void Track(string action, int level, params string?[] v) => Track(action, level, true, v);

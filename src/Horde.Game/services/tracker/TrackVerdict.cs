@@ -1,5 +1,3 @@
-using Horde.Engine.Services.Web;
-
 namespace OrvKit;
 
 /// <summary>What the tracker does with a batch after a post.</summary>
