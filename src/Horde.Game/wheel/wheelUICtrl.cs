@@ -4,8 +4,13 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Economics;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The hub's buttons: the spins, the five-spin and three-keys offers, the level stepper and play.</summary>
 public sealed class wheelUICtrl : Behaviour
@@ -79,9 +84,9 @@ public sealed class wheelUICtrl : Behaviour
         }
         // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
         // turns away must not cost one.
-        using var commit = Prefs.Together();
+        using var spin = Economy.current.Event("wheel_spin");
         if (wheel.OnFreeSpinClicked()) mgr.reduceSpinNum();
-        commit.Complete();
+        spin.Complete();
     }
 
     public void OnSpinBtn5Clicked()
@@ -137,8 +142,8 @@ public sealed class wheelUICtrl : Behaviour
         if (mgr == null) return;
         mgr.UpdateWinStatus();
         UpdateDayBtn(mgr.curLevelIndex, mgr.curPlayerMaxIndex);
-        if (needDrinkNum.IsAlive()) needDrinkNum!.text = Prefs.GetInt(InitMgr.REFILL_KEY, InitMgr.INIT_REFILL).ToString(CultureInfo.InvariantCulture);
-        if (needPriceText.IsAlive()) needPriceText!.text = mgr.LevelPriceLabel();
+        if (needDrinkNum.IsAlive()) needDrinkNum.text = Prefs.GetInt(InitMgr.REFILL_KEY, InitMgr.INIT_REFILL).ToString(CultureInfo.InvariantCulture);
+        if (needPriceText.IsAlive()) needPriceText.text = mgr.LevelPriceLabel();
     }
 
     // ---- what the wheel tells the buttons ----
@@ -162,7 +167,7 @@ public sealed class wheelUICtrl : Behaviour
         if (!righDayBtn.IsAlive()) return;
         SetShown(righDayBtn, curLevelIndex < curPlayerMaxIndex);
         SetShown(leftDayBtn, curLevelIndex > 1);
-        if (dayText.IsAlive()) dayText!.text = curLevelIndex.ToString(CultureInfo.InvariantCulture);
+        if (dayText.IsAlive()) dayText.text = curLevelIndex.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateSpinBtn(ShowSpinType spinType)
