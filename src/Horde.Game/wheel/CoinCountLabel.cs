@@ -24,7 +24,7 @@ public sealed class CoinCountLabel : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (Engine.Engine.IsRunning) Economy.current.CoinsChanged -= Show;
+        if (RunningEngine.IsRunning) Economy.current.CoinsChanged -= Show;
     }
 
     private void Show()

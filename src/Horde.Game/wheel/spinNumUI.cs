@@ -23,7 +23,7 @@ public sealed class spinNumUI : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (Engine.Engine.IsRunning) Economy.current.KeysChanged -= updateSpinNum;
+        if (RunningEngine.IsRunning) Economy.current.KeysChanged -= updateSpinNum;
     }
 
     public void updateSpinNum()

@@ -71,7 +71,7 @@ public sealed class wheelUICtrl : Behaviour
     protected override void OnDestroyed()
     {
         // The spin event is the run's, and outlives a manager that went first.
-        if (Engine.Engine.IsRunning)
+        if (RunningEngine.IsRunning)
         {
             Economy.current.KeysChanged -= ShowLevel;
             Economy.current.Changed -= OnCounterChanged;

@@ -1,6 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Progress;
 

@@ -3,6 +3,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Game.Services.Analytics;
+using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Progress;
 

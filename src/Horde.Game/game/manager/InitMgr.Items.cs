@@ -25,14 +25,14 @@ public sealed partial class InitMgr
     // without the manager; these are their names on the manager.
     public event Action? onCoinChanged
     {
-        add { if (Engine.Engine.IsRunning) Economy.CoinsChanged += value; }
-        remove { if (Engine.Engine.IsRunning) Economy.CoinsChanged -= value; }
+        add { if (RunningEngine.IsRunning) Economy.CoinsChanged += value; }
+        remove { if (RunningEngine.IsRunning) Economy.CoinsChanged -= value; }
     }
 
     public event Action? onSpinNumChanged
     {
-        add { if (Engine.Engine.IsRunning) Economy.KeysChanged += value; }
-        remove { if (Engine.Engine.IsRunning) Economy.KeysChanged -= value; }
+        add { if (RunningEngine.IsRunning) Economy.KeysChanged += value; }
+        remove { if (RunningEngine.IsRunning) Economy.KeysChanged -= value; }
     }
 
     public event Action? onWinActions;

@@ -71,8 +71,8 @@ public sealed class GetExtraCoinBtn : BtnExtension
     private static void Show(Text? label, string text, ref float authoredSize)
     {
         if (!label.IsAlive()) return;
-        if (authoredSize <= 0) authoredSize = label!.fontSize;
-        label!.text = text;
+        if (authoredSize <= 0) authoredSize = label.fontSize;
+        label.text = text;
         if (label.Transform is RectTransform rect)
             label.fontSize = TextFitting.FitSize(text, authoredSize, label.Bold, rect.Size.X, wrap: false);
     }
