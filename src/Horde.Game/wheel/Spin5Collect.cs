@@ -69,7 +69,7 @@ public sealed class Spin5Collect : Behaviour
         if (spin5CollectRoot != null && !spin5CollectRoot.ActiveInHierarchy) return;
         HideSpin5();
         RewardCallBack();
-        InitMgr.current?.UpdateItemsUI();
+        Economy.current.RaiseItemsChanged();
     }
 
     /// <summary>Grants each amount of the bundle on display in full, as one event.</summary>

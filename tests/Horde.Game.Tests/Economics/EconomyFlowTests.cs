@@ -67,12 +67,17 @@ public sealed class EconomyFlowTests
         Assert.Equal(won, coins);
         Assert.True(multiplier > 1);
         Assert.Equal("x" + multiplier, times);
-        Assert.Equal((coins * multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture), pays);
+        Assert.Equal("+" + (coins * multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture), pays);
 
         game.NextAd(AdOutcome.Watch);
         adsBtn.GetComponent<GetExtraCoinBtn>()!.OnPressed();
         game.UntilAdClosed();
-        Assert.Equal(won + int.Parse(pays, System.Globalization.CultureInfo.InvariantCulture), game.Mgr.getCurrentCoinNum());
+        var afterAd = game.Mgr.getCurrentCoinNum();
+        Assert.Equal(won + int.Parse(pays, System.Globalization.CultureInfo.InvariantCulture), afterAd);
+
+        // The level's gold comes next: never the single coin of a missing row.
+        game.Mgr.ShowGoldReward();
+        Assert.True(game.Mgr.getCurrentCoinNum() - afterAd > 1, game.Mgr.collectNum!.text);
     }
 
     [Fact]

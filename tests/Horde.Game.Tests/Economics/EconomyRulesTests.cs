@@ -95,13 +95,13 @@ public sealed class EconomyRulesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(100, 2, "x2", "200")]
-    [InlineData(250, 3, "x3", "750")]
+    [InlineData(100, 2, "x2", "+200")]
+    [InlineData(250, 3, "x3", "+750")]
     public void The_multiplier_button_says_what_its_tap_pays(int coins, int times, string timesLabel, string paysLabel)
     {
         var pay = new LevelCoins(coins, times);
         Assert.Equal((timesLabel, paysLabel), (pay.TimesLabel, pay.PaysLabel));
-        Assert.Equal(paysLabel, pay.Multiplied.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(paysLabel, "+" + pay.Multiplied.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Theory]

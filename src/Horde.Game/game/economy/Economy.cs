@@ -23,8 +23,37 @@ public sealed class Economy
 
     public Economy(PreferenceStore store) => _store = store;
 
-    /// <summary>Raised after a counter changed: the item id and what it holds now.</summary>
+    /// <summary>Raised after a counter was stored: the item id and what it holds now (the manager's cached counts follow it).</summary>
     public event Action<string, int>? Changed;
+
+    /// <summary>The coin and key displays' events (the game manager's onCoinChanged and onSpinNumChanged are these).</summary>
+    public event Action? CoinsChanged;
+    public event Action? KeysChanged;
+
+    public void RaiseCoinsChanged() => CoinsChanged?.Invoke();
+    public void RaiseKeysChanged() => KeysChanged?.Invoke();
+
+    /// <summary>Tells every coin and key display to show the counters again.</summary>
+    public void RaiseItemsChanged()
+    {
+        RaiseCoinsChanged();
+        RaiseKeysChanged();
+    }
+
+    /// <summary>Adds coins and tells the coin displays.</summary>
+    public void AddCoins(int amount)
+    {
+        Grant(InitMgr.COIN_KEY, amount);
+        RaiseCoinsChanged();
+    }
+
+    /// <summary>Pays coins; false, with nothing changed and nothing raised, when fewer are held (or nothing is asked).</summary>
+    public bool PayCoins(int amount)
+    {
+        if (!Spend(InitMgr.COIN_KEY, amount)) return false;
+        RaiseCoinsChanged();
+        return true;
+    }
 
     /// <summary>What a counter holds; lives read 3 when never stored, every other item 0.</summary>
     public int Count(string itemId) => _store.GetInt(itemId, itemId == InitMgr.MINI_HP_ITEM_ID ? InitMgr.MAX_MINI_HP : 0);
@@ -75,9 +104,19 @@ public sealed class Economy
         return count;
     }
 
+    /// <summary>True when avatar <paramref name="index"/> is owned ("avk" followed by it is non-zero).</summary>
+    public bool OwnsAvatar(int index) => _store.GetInt(AvatarKey(index), 0) != 0;
+
+    /// <summary>Makes avatar <paramref name="index"/> owned from now on.</summary>
+    public void GiveAvatar(int index) => _store.SetInt(AvatarKey(index), InitMgr.AVATAR_OWNED);
+
+    private static string AvatarKey(int index) => InitMgr.AVATAR_OWNED_KEY_PREFIX + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>
-    /// Marks the writes of one game event (a win, a purchase, a box opened, a spin): the game
-    /// wraps each such event in one of these, so its writes can be committed together.
+    /// Marks the writes of one game event (a win, a purchase, a box opened, a wheel prize, the
+    /// five-spin bundle): each is wrapped in one of these, the one place where the store can
+    /// commit the event's writes together. For now it only marks them; every write still
+    /// commits as it is made.
     /// </summary>
     public IDisposable Event(string name) => new GameEvent(name);
 
