@@ -66,9 +66,11 @@ public sealed class GameSession : IDisposable
         EngineHost host;
         try
         {
-            if (consoleLog) held.Add(ConsoleLogSink.Attach());
+            if (consoleLog) held.Add(ConsoleLogSink.Attach(options.Verbose));
             held.Add(LogFileSink.Attach(dataDir));
-            var contentRoot = options.ResolveContentRoot();
+            var content = options.ResolveContent();
+            var contentRoot = content.Path;
+            Log.Info($"content: {content.Describe()}");
             var settings = Settings.Load(contentRoot, dataDir, env);
             if (options.Offline) settings.Set("offline", "true");
             if (options.Language != null) settings.Set(Horde.Game.LanguageChoice.SETTING, options.Language);

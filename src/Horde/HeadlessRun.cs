@@ -44,11 +44,13 @@ public static class HeadlessRun
                 Log.Error($"crash: {crash}");
             }
 
-            var result = crash != null ? $"failed: {crash}" : runner?.Failure ?? "ok";
+            var errorsLogged = capture.Errors.Count > 0;
+            var result = RunResult.Of(crash, runner?.Failure, capture.Errors);
             if (options.ReportFile != null
                 && !ReportFile.TryWrite(options.ReportFile, result, host, capture, crash)) return 1;
             if (runner?.Failure != null) Log.Error($"script {runner.Failure}");
-            return crash != null ? 1 : runner?.Failure != null ? 2 : 0;
+            // A scripted play is a check: one that logged an error did not pass.
+            return crash != null ? 1 : runner?.Failure != null || runner != null && errorsLogged ? 2 : 0;
         }
     }
 }

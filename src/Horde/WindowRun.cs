@@ -30,14 +30,15 @@ public static class WindowRun
             });
             if (code != 0) return code;
             runner?.RunEnded();
+            var errorsLogged = capture.Errors.Count > 0;
             if (options.ReportFile != null
-                && !ReportFile.TryWrite(options.ReportFile, runner?.Failure ?? "ok", host, capture)) return 1;
+                && !ReportFile.TryWrite(options.ReportFile, RunResult.Of(null, runner?.Failure, capture.Errors), host, capture)) return 1;
             if (runner?.Failure != null)
             {
                 Log.Error($"script {runner.Failure}");
                 return 2;
             }
-            return 0;
+            return runner != null && errorsLogged ? 2 : 0;
         }
     }
 }
