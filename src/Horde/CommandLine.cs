@@ -13,6 +13,11 @@ public static class CommandLine
         var seconds = OptionParsers.Number("--seconds", "Run this many seconds (headless: of game time at 1/60 s a frame)");
         var seed = OptionParsers.WholeNumber("--seed", "Seed of the random generator, for repeatable runs");
         var dataDir = new Option<string?>("--data-dir") { Description = "Where player state lives (default $XDG_DATA_HOME/horde, else ~/.local/share/horde)" };
+        // An empty value would quietly fall back to the player's own folder.
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir needs a folder, not an empty text");
+        });
         var variant = new Option<string>("--variant") { Description = "Build profile: main or runner", DefaultValueFactory = _ => "main" };
         variant.Validators.Add(r =>
         {

@@ -100,6 +100,8 @@ public sealed class GameSession : IDisposable
             GameContent.CheckBeforeStart(host);
             var first = options.Scene ?? (host.Scenes.BuildScenes.Count > 0 ? host.Scenes.BuildScenes[0] : null)
                         ?? throw new ContentException("build.json", options.Variant, "the build profile lists no scene");
+            if (options.Scene != null && !File.Exists(host.Scenes.SceneFile(options.Scene)))
+                throw new ContentException($"--scene {options.Scene}", "", $"no such scene (the scenes: {string.Join(", ", SceneNames(options.ResolveContentRoot()))})");
             host.Scenes.LoadNow(first);
             // The player learns it on the first screen, not only from the log.
             if (host.Prefs.SetAsideTo is { } kept)
@@ -111,6 +113,15 @@ public sealed class GameSession : IDisposable
             throw;
         }
         return session;
+    }
+
+    private static IEnumerable<string> SceneNames(string contentRoot)
+    {
+        var dir = Path.Combine(contentRoot, "Scenes");
+        const string suffix = ".scene.json";
+        return Directory.Exists(dir)
+            ? Directory.EnumerateFiles(dir, "*" + suffix).Select(f => Path.GetFileName(f)[..^suffix.Length]).Order(StringComparer.Ordinal)
+            : [];
     }
 
     public void Dispose()

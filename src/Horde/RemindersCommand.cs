@@ -27,8 +27,9 @@ public static class RemindersCommand
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or FormatException)
         {
+            // The machine's side, as for every command: the folder or its store cannot be used.
             Console.Error.WriteLine($"error: the reminder store cannot be read: {e.Message}");
-            return 2;
+            return 1;
         }
         var pending = reminders.Where(r => r.State == StoredReminder.ScheduledState).OrderBy(r => r.FireTimeUtc).ToList();
         var delivered = reminders.Where(r => r.State == StoredReminder.DeliveredState).OrderBy(r => r.DeliveredUtc).ToList();

@@ -15,6 +15,11 @@ public static class SheetsCommandLine
         var table = new Option<string>("--table") { Description = "The config table to write (lvItemCost, items, ...)", Required = true };
         var content = new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ at or above this folder)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "The data folder whose settings.json holds the OAuth values (default ~/.local/share/horde)" };
+        foreach (var folder in new[] { content, dataDir })
+            folder.Validators.Add(r =>
+            {
+                if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError($"{folder.Name} needs a folder, not an empty text");
+            });
 
         var replace = new Option<bool>("--replace") { Description = "Write the table even when it removes entries, empties the table or has formulas without a saved result" };
         var import = new Command("import", "Turn a worksheet into a config table under content/Resources/Config/ and check the content")
