@@ -51,6 +51,22 @@ public sealed class MakersLoopTests : IDisposable
     }
 
     [Fact]
+    public void The_launcher_at_the_top_of_the_checkout_runs_the_examples_as_written()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("sh", [RepoFolder.Of("horde"), "validate"])
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _dir,
+        };
+        using var run = System.Diagnostics.Process.Start(start)!;
+        run.ErrorDataReceived += (_, _) => { };
+        run.BeginErrorReadLine();
+        var output = run.StandardOutput.ReadToEnd();
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(3)));
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal([$"checking {RepoFolder.Of("content")} (the checkout's own)", "content ok"], output.Trim().Split('\n'));
+    }
+
+    [Fact]
     public void A_scripted_play_whose_log_has_an_error_line_is_not_ok()
     {
         // The start screen's title names a key the English table no longer has: the game plays on and logs it.
