@@ -24,6 +24,7 @@ public static class GameContent
         ContentValidator.AddRule(CheckAdSettings);
         ContentValidator.AddRule(AdjustVantre.SettingProblems);
         ContentValidator.AddRule(LocalizationRules.Check);
+        ContentReload.AddHandler(GameReload.Apply);
     }
 
     /// <summary>What must hold before a run starts: a config file that is missing or not an object stops it.</summary>

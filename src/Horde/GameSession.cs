@@ -103,6 +103,8 @@ public sealed class GameSession : IDisposable
             if (options.Scene != null && !File.Exists(host.Scenes.SceneFile(options.Scene)))
                 throw new ContentException($"--scene {options.Scene}", "", $"no such scene (the scenes: {string.Join(", ", SceneNames(options.ResolveContentRoot()))})");
             host.Scenes.LoadNow(first);
+            // A maker's window follows the checkout's content: a saved file shows in the running game.
+            if (!options.Headless && options.ResolveContent().IsCheckout) host.Module<ContentReload>().Watch();
             // The player learns it on the first screen, not only from the log.
             if (host.Prefs.SetAsideTo is { } kept)
                 Engine.UI.NoticeBanner.Show($"Your saved game could not be read. It was kept as {Path.GetFileName(kept)} in the data folder, and a new game has started.", host.World);
