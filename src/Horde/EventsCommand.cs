@@ -27,11 +27,16 @@ public static class EventsCommand
             }
             records = store.Read(last, name);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The machine's side, as for every command: the folder or its store cannot be used.
+            // The folder cannot be used: the machine's side, as for every command.
             Console.Error.WriteLine($"error: the analytics store cannot be read: {e.Message}");
             return 1;
+        }
+        catch (Exception e) when (e is SqliteException)
+        {
+            Console.Error.WriteLine($"error: the analytics store cannot be read: {e.Message}");
+            return 2;
         }
         if (json)
             foreach (var r in records) output.WriteLine(JsonLine(r));

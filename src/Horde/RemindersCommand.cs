@@ -25,11 +25,16 @@ public static class RemindersCommand
             }
             reminders = store.All();
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The machine's side, as for every command: the folder or its store cannot be used.
+            // The folder cannot be used: the machine's side, as for every command.
             Console.Error.WriteLine($"error: the reminder store cannot be read: {e.Message}");
             return 1;
+        }
+        catch (Exception e) when (e is SqliteException or FormatException)
+        {
+            Console.Error.WriteLine($"error: the reminder store cannot be read: {e.Message}");
+            return 2;
         }
         var pending = reminders.Where(r => r.State == StoredReminder.ScheduledState).OrderBy(r => r.FireTimeUtc).ToList();
         var delivered = reminders.Where(r => r.State == StoredReminder.DeliveredState).OrderBy(r => r.DeliveredUtc).ToList();

@@ -58,6 +58,11 @@ public sealed class ContentReload : IEngineModule<ContentReload>, IDisposable
         _watcher.Changed += (_, e) => Changed(e.FullPath);
         _watcher.Created += (_, e) => Changed(e.FullPath);
         _watcher.Renamed += (_, e) => Changed(e.FullPath); // an editor's save, or an import, moves a new file into place
+        // Too many changes at once overflow the watcher's buffer: then look at everything again.
+        _watcher.Error += (_, e) =>
+        {
+            Log.Warning($"the content watcher missed changes ({e.GetException().Message}); press F5 to load the scene again");
+        };
         _watcher.EnableRaisingEvents = true;
         Log.Info($"reloading what changes in {root}");
     }
@@ -92,8 +97,10 @@ public sealed class ContentReload : IEngineModule<ContentReload>, IDisposable
         }
         // The check reads all content with its own engine, off the frame: play goes on meanwhile.
         var root = _host.Options.ContentRoot;
+        // A thread of its own: a busy pool must not hold the reload back.
         using (ExecutionContext.SuppressFlow())
-            _checking = Task.Run(() => ContentValidator.Validate(root));
+            _checking = Task.Factory.StartNew(() => ContentValidator.Validate(root), CancellationToken.None,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Takes the changed files the check found sound, keeps the old ones of the rest.</summary>

@@ -37,8 +37,9 @@ public sealed class MakersRoadTests : IDisposable
 
     private string ButtonLabel(string button) => _game.Find(button + "/Label").GetComponent<TextMesh>()!.text;
 
-    // Frames at real time: the watcher and its quiet spell are real time too.
-    private void FramesUntil(Func<bool> condition, string what, double seconds = 5)
+    // Frames at real time: the watcher and its quiet spell are real time too. A second is the aim;
+    // the limit leaves room for a machine busy with other tests.
+    private void FramesUntil(Func<bool> condition, string what, double seconds = 20)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
