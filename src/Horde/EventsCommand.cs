@@ -96,7 +96,7 @@ public static class EventsCommand
     private static readonly HashSet<string> MaskedProperties = new(StringComparer.Ordinal) { "adjust_adid_name", "adid" };
 
     private static string? Shown(string name, string? value) =>
-        MaskedProperties.Contains(name) ? Horde.Game.AttributionCallback.Mask(value) : value;
+        MaskedProperties.Contains(name) ? Horde.Game.Services.Attribution.AttributionCallback.Mask(value) : value;
 
     private static string Masked(string propertiesJson)
     {

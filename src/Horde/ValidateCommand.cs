@@ -1,7 +1,6 @@
 using Horde.Engine.Content;
 using Horde.Engine.Platform;
 using Horde.Engine;
-using Horde.Game;
 
 namespace Horde;
 

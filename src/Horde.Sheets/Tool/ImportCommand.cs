@@ -39,15 +39,16 @@ public static class ImportCommand
             }
         }
 
-        Horde.Demos.DemoContent.Register();
+        // A table changes what the game reads, never the demo scenes, whose components this tool does not know.
+        GameContent.Register();
         HashSet<string> before;
         List<string> after;
         // Both checks read the same copy, so the only change between them is the table.
         using (var trial = ContentTrial.Of(contentRoot))
         {
-            before = ContentValidator.Validate(trial.Root).ToHashSet(StringComparer.Ordinal);
+            before = ContentValidator.Validate(trial.Root, buildScenesOnly: true).ToHashSet(StringComparer.Ordinal);
             ConfigTableFile.Write(trial.Root, table, json);
-            after = ContentValidator.Validate(trial.Root);
+            after = ContentValidator.Validate(trial.Root, buildScenesOnly: true);
         }
         var added = after.Where(p => !before.Contains(p)).ToList();
         if (added.Count > 0)

@@ -1,7 +1,10 @@
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
+using Horde.Game.Config;
+using Horde.Game.UI.Localization;
+using Horde.Game.Wheel;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.SceneLoading;
 
 /// <summary>
 /// The game's side of a hot reload: the config tables the managers read once at the start are
