@@ -50,6 +50,7 @@ public sealed class BadStartTests : IDisposable
         { "events --data-dir {dir}/a-file", 1, "the data folder {dir}/a-file is a file, not a folder" },
         { "reminders --data-dir {dir}/a-file", 1, "the data folder {dir}/a-file is a file, not a folder" },
         { "reset --yes --data-dir {dir}/a-file", 1, "the data folder {dir}/a-file is a file, not a folder" },
+        { "tracker-sink --port 0 --data-dir {dir}/a-file", 1, "the data folder {dir}/a-file is a file, not a folder" },
         { "--headless --script {dir}/missing.json", 2, "no such script file" },
         { "--headless --script {dir}/two-actions.json", 2, "a step has one action; this one has 'wait' and 'tap'" },
         { "--headless --script {dir}/huge-float.json", 2, "outside the range of a float" },
