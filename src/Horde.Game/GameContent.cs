@@ -20,6 +20,7 @@ public static class GameContent
         OrvKit.Actions.OrvDestroy.Destroyer = (target, delay) => OrvKit.ObjectPool.PoolDestroy(target, delay, "");
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
+        ContentValidator.AddRule(LevelTableRules.Check);
         ContentValidator.AddRule(RunnerCourseRules.Check);
         ContentValidator.AddRule(CheckAdSettings);
         ContentValidator.AddRule(AdjustVantre.SettingProblems);
