@@ -295,7 +295,7 @@ class Level:
                     {"name": "TimerLabel", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-40, 0]},
                      "components": [{"type": "Text", "text": "", "fontSize": 40, "alignment": "MiddleCenter", "color": "#FFFFFF",
                                      "raycastTarget": False, "fontStyle": "Bold"}]}]}
-        timer = {"name": "Timer", "rect": {}, "components": [{
+        timer = {"name": "Timer", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}, "components": [{
             "type": "ChoiceTimer", "step": step, "seconds": seconds, "choice": ref("Btn_" + choice, "TimeLineBtn"),
             "root": ref("LevelCanvas/Timer/TimerRoot"), "bar": ref("LevelCanvas/Timer/TimerRoot/TimerFill", "Image"),
             "label": ref("LevelCanvas/Timer/TimerRoot/TimerLabel", "Text")}], "children": [root]}
