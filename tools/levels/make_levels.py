@@ -17,6 +17,7 @@ import level5
 import level6
 import level7
 import level8
+import level9
 from timeline_sets import Output, TEXTS, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
@@ -96,7 +97,7 @@ if __name__ == "__main__":
         for suffix, choices, win, steps, timeouts in level.scripts:
             write_script(os.path.join(out, "%s-%s.json" % (level.scene.lower(), suffix)), play_script(level, choices, win, steps, timeouts))
         print("wrote", level.scene)
-    for module in (level4,):
+    for module in (level4, level9):
         level = module.build()
         level.write()
         for name, steps in level.scripts():
