@@ -58,9 +58,11 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Contains("level6-hold-let-go.json", names);
     }
 
-    // Level 4 is no timeline level: its plays are the dog's (Characters/QuietWalkPlayTests).
+    // Levels 4 and 9 are no timeline levels: their plays are the dog's (Characters/QuietWalkPlayTests).
+    private static readonly string[] WalkLevels = ["level4-", "level9-"];
+
     private static IEnumerable<string> TimelineScripts() =>
-        Directory.EnumerateFiles(ScriptsDir(), "*.json").Where(f => !Path.GetFileName(f).StartsWith("level4-", StringComparison.Ordinal));
+        Directory.EnumerateFiles(ScriptsDir(), "*.json").Where(f => !WalkLevels.Any(w => Path.GetFileName(f).StartsWith(w, StringComparison.Ordinal)));
 
     private static string ScriptsDir() => RepoFolder.Of("scripts", "levels");
 }
