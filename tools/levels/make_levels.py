@@ -18,6 +18,7 @@ import level6
 import level7
 import level8
 import level9
+import level10
 from timeline_sets import Output, TEXTS, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
@@ -88,7 +89,7 @@ if __name__ == "__main__":
     if args.out:
         Output.root = os.path.abspath(args.out)
     out = os.path.join(Output.root, "scripts", "levels")
-    for module in (level1, level2, level3, level5, level6, level7, level8):
+    for module in (level1, level2, level3, level5, level6, level7, level8, level10):
         level = module.build()
         level.write()
         for _, choices, win in level.paths:
