@@ -10,6 +10,11 @@ FAR_SIDE = (GIRDER_X, 0, 5.0)
 AT_LEVER = (0.9, 0, 6.2)
 ROPE_TOP = (1.85, 0, 0.6)
 RIVER_Y = -5.0
+BOAT = (2.9, RIVER_Y + 0.15, 0.6)
+BOAT_SEAT = (2.9, RIVER_Y + 0.3, 0.6)
+UNDER = (1.6, RIVER_Y + 0.15, 0.9)
+UNDER_SEAT = (1.6, RIVER_Y + 0.3, 0.9)
+RAILING = [(1.9, 0, -0.2), (1.9, 0, 0.6), (1.9, 0, 1.4)]
 DECK = "#5C6168"
 RUST = "#B5532A"
 
@@ -43,7 +48,7 @@ def bridge():
         box("Glass", [0, 1.0, 0.62], [1.2, 0.4, 0.04], "#2B3A48"),
         prim("Steam", "Sphere", [0, 1.0, 1.5], 0.35, "#D9DEE3")]))
     objs.append(box("Rope", [ROPE_TOP[0] + 0.35, RIVER_Y / 2 + 0.3, ROPE_TOP[2]], [0.05, -RIVER_Y + 0.6, 0.05], "#D9C08A", active=False))
-    objs.append(obj("Boat", [2.9, RIVER_Y + 0.15, 0.6], None, None, None, [
+    objs.append(obj("Boat", list(BOAT), None, None, None, [
         box("Hull", [0, 0, 0], [1.0, 0.35, 2.2], "#E8622C"), box("Seat", [0, 0.2, 0.2], [0.9, 0.06, 0.3], "#F5F0E0")], active=False))
     return objs
 
@@ -63,11 +68,14 @@ def build():
     lv.button("rope", "Rope", [1.18, 0.55, -2.2], reward=True)
     lv.button("lever", "Lever", [-0.7, 0.55, -2.2])
     lv.button("run", "Run", [0.7, 0.55, -2.2])
+    lv.button("paddle", "Paddle", [-0.7, 0.55, -2.2])
+    lv.button("shelter", "Hide", [0.7, 0.55, -2.2])
 
     lv.path("the girder, then the lever", ["girder", "lever"], True)
     lv.path("the girder, then run", ["girder", "run"], False)
     lv.path("jump into the river", ["river"], False)
-    lv.path("the rope to the boat", ["rope"], True)
+    lv.path("the rope to the boat, then paddle", ["rope", "paddle"], True)
+    lv.path("the rope to the boat, then hide under the bridge", ["rope", "shelter"], False)
 
     lv.script_steps = {"girder": minigames.stop_balance(0)}
     # A stop far off the middle throws the survivor off the girder.
@@ -134,21 +142,45 @@ def build():
     s.sound(1.4, "clank").sound(2.4, "wind").sound(3.6, "crash").sound(4.6, "lose")
     s.cost(3.6, 1)
 
-    s = lv.segment(["rope"], 11.0)
-    s.caption(0, 3, "A rope in the trunk! You tie it to the railing.").caption(3, 7, "Hand over hand, down to a boat tied below.")
-    s.caption(7, 11, "You cut it loose and drift away downstream. Safe!")
+    s = lv.segment(["rope"], 10.0)
+    s.caption(0, 3, "A rope in the trunk! You tie it to the railing.").caption(3, 6.5, "Hand over hand, down to a boat tied below.")
+    s.caption(6.5, 10, "They crowd the railing above. Paddle away - or hide under the bridge?")
     s.move("Survivor", (0, HERO, (0, 0, 0)), (1.4, (-1.2, 0, -1.9), (0, 0, 0)), (2.4, (-1.2, 0, -1.9), (0, 0, 0)), (3.4, ROPE_TOP, (0, 90, 0)),
-           (3.8, (2.2, 0.2, 0.6), (0, 270, 0)), (6.6, (2.2, RIVER_Y + 0.4, 0.6), (0, 270, 0)), (7.2, (2.9, RIVER_Y + 0.3, 0.6), (0, 180, 0)),
-           (11.0, (5.0, RIVER_Y + 0.3, 12.0), (0, 0, 0)))
+           (3.8, (2.2, 0.2, 0.6), (0, 270, 0)), (6.6, (2.2, RIVER_Y + 0.4, 0.6), (0, 270, 0)), (7.2, BOAT_SEAT, (0, 180, 0)))
     s.anim("Survivor", 0, "walk").anim("Survivor", 1.4, "attack").anim("Survivor", 2.4, "walk").anim("Survivor", 3.8, "idle")
-    s.anim("Survivor", 7.2, "cheer")
-    s.show("Set/Rope", 2.8, 9.0).show("Set/Boat", 0)
-    s.move("Set/Boat", (7.2, (2.9, RIVER_Y + 0.15, 0.6)), (11.0, (5.0, RIVER_Y + 0.15, 12.0)))
+    s.show("Set/Rope", 2.8).show("Set/Boat", 0)
     for i in range(3):
         s.show("Chaser%d" % i, 3.0 + 0.5 * i)
-        s.move("Chaser%d" % i, (3.0 + 0.5 * i, (-1.2 + 1.2 * i, 0, -3.5), (0, 0, 0)), (8.0, (1.2 + 0.2 * i, 0, 0.2 + 0.3 * i), (0, 60, 0)),
-               interpolation="linear")
-        s.anim("Chaser%d" % i, 3.0 + 0.5 * i, "walk").anim("Chaser%d" % i, 8.0, "attack")
-    s.sound(1.5, "clank").sound(3.4, "creak").sound(5.0, "groan", 0.7).sound(7.4, "thud").sound(9.0, "win")
+        s.move("Chaser%d" % i, (3.0 + 0.5 * i, (-1.2 + 1.2 * i, 0, -3.5), (0, 0, 0)), (9.0, RAILING[i], (0, 90, 0)), interpolation="linear")
+        s.anim("Chaser%d" % i, 3.0 + 0.5 * i, "walk").anim("Chaser%d" % i, 9.0, "attack")
+    s.sound(1.5, "clank").sound(3.4, "creak").sound(5.0, "groan", 0.7).sound(7.4, "thud").sound(8.6, "groan")
     s.cost(5.0, 1)
+
+    s = lv.segment(["rope", "paddle"], 8.0)
+    s.caption(0, 3, "You cut the rope and paddle hard into the current.").caption(3, 8, "They splash down behind you - too late. You drift away, safe!")
+    s.move("Survivor", (0, BOAT_SEAT, (0, 180, 0)), (0.8, BOAT_SEAT, (0, 0, 0)), (7.0, (5.0, RIVER_Y + 0.3, 12.0), (0, 0, 0)))
+    s.anim("Survivor", 0, "attack").anim("Survivor", 4.5, "cheer")
+    s.hide("Set/Rope")
+    s.show("Set/Boat", 0)
+    s.move("Set/Boat", (0.8, BOAT, (0, 0, 0)), (7.0, (5.0, RIVER_Y + 0.15, 12.0), (0, 0, 0)))
+    for i in range(3):
+        s.move("Chaser%d" % i, (0, RAILING[i], (0, 90, 0)), (2.6 + 0.3 * i, RAILING[i], (0, 90, 0)),
+               (3.8 + 0.3 * i, (2.7 + 0.3 * i, RIVER_Y - 0.4, RAILING[i][2] + 0.5), (-90, 90, 0)))
+        s.anim("Chaser%d" % i, 2.6 + 0.3 * i, "fall")
+    s.sound(0.5, "scrape").sound(3.8, "crash").sound(4.3, "crash", 0.7).sound(5.4, "win")
+    s.cost(3.0, 2)
+
+    s = lv.segment(["rope", "shelter"], 7.0)
+    s.caption(0, 3, "You pull the boat in under the bridge and wait.").caption(3, 7, "They drop from the deck, right onto your boat.")
+    s.move("Survivor", (0, BOAT_SEAT, (0, 180, 0)), (2.0, UNDER_SEAT, (0, 180, 0)), (4.2, UNDER_SEAT, (0, 180, 0)), (4.8, (1.6, RIVER_Y + 0.35, 0.3), (-85, 180, 0)))
+    s.anim("Survivor", 0, "attack").anim("Survivor", 2.0, "hide")
+    s.show("Set/Rope", 0)
+    s.show("Set/Boat", 0)
+    s.move("Set/Boat", (0, BOAT, (0, 0, 0)), (2.0, UNDER, (0, 0, 0)))
+    for i in range(3):
+        s.move("Chaser%d" % i, (0, RAILING[i], (0, 90, 0)), (2.8 + 0.3 * i, RAILING[i], (0, 90, 0)),
+               (3.8 + 0.3 * i, (1.6 + 0.3 * (i - 1), RIVER_Y + 0.3, 0.9 + 0.4 * (i - 1)), (0, 180, 0)))
+        s.anim("Chaser%d" % i, 2.8 + 0.3 * i, "fall").anim("Chaser%d" % i, 3.8 + 0.3 * i, "attack")
+    s.sound(0.6, "scrape").sound(3.2, "thud").sound(3.8, "crash").sound(4.4, "bite").sound(5.2, "lose")
+    s.cost(4.3, 2)
     return lv
