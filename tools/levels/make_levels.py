@@ -20,6 +20,7 @@ import level8
 import level9
 import level10
 import level11
+import level12
 from timeline_sets import Output, TEXTS, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
@@ -90,7 +91,7 @@ if __name__ == "__main__":
     if args.out:
         Output.root = os.path.abspath(args.out)
     out = os.path.join(Output.root, "scripts", "levels")
-    for module in (level1, level2, level3, level5, level6, level7, level8, level10, level11):
+    for module in (level1, level2, level3, level5, level6, level7, level8, level10, level11, level12):
         level = module.build()
         level.write()
         for _, choices, win in level.paths:
