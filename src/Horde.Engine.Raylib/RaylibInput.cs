@@ -31,30 +31,30 @@ internal static class RaylibInput
         {
             Vector2 p;
             bool held;
-            if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
+            if (Rl.GetTouchPointCount() > 0)
             {
-                p = Raylib_cs.Raylib.GetTouchPosition(0);
+                p = Rl.GetTouchPosition(0);
                 held = true;
             }
             else
             {
-                p = Raylib_cs.Raylib.GetMousePosition();
-                held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+                p = Rl.GetMousePosition();
+                held = Rl.IsMouseButtonDown(MouseButton.Left);
             }
             var at = new Vector2(p.X - view.X, p.Y - view.Y);
             input.SetPointer(at, held);
             // A click that went down and up again since the last frame is not held now, but happened.
             if (MouseButtonTaps.TakePresses() > 0 && !held) input.TapPointer(at);
-            var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
+            var wheel = Rl.GetMouseWheelMoveV();
             input.ScrollDelta = wheel;
         }
         // The toolkit queues every key press of the frame: a key let go again before this poll
         // is delivered as a tap rather than lost.
         Pressed.Clear();
-        for (var k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed()) Pressed.Add(k);
+        for (var k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed()) Pressed.Add(k);
         foreach (var (key, rk) in Keys)
         {
-            var down = Raylib_cs.Raylib.IsKeyDown(rk);
+            var down = Rl.IsKeyDown(rk);
             input.SetKey(key, down);
             if (!down && Pressed.Contains((int)rk)) input.TapKey(key);
         }

@@ -3,6 +3,11 @@ using Horde.Engine.Content;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Config;
+using Horde.Game.Levels.Runner;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Services.Attribution;
+using Horde.Game.UI.Localization;
 
 namespace Horde.Game;
 

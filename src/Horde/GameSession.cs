@@ -71,7 +71,7 @@ public sealed class GameSession : IDisposable
             var contentRoot = options.ResolveContentRoot();
             var settings = Settings.Load(contentRoot, dataDir, env);
             if (options.Offline) settings.Set("offline", "true");
-            if (options.Language != null) settings.Set(Horde.Game.LanguageChoice.SETTING, options.Language);
+            if (options.Language != null) settings.Set(Horde.Game.UI.Localization.LanguageChoice.SETTING, options.Language);
             Horde.Demos.DemoContent.Register();
             if (options.Seed is { } seed) OrvKit.Utils.ThreadSafeRandom.Reseed(seed);
             host = new EngineHost(new EngineOptions

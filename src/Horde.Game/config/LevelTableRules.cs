@@ -4,7 +4,7 @@ using Horde.Engine.Hosting;
 using Horde.Engine.SceneManagement;
 using Horde.Engine.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Config;
 
 /// <summary>
 /// For <c>horde validate</c>: every level the game can reach (1 to the start scene's

@@ -4,7 +4,7 @@ using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Utils;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 /// <summary>The potion tutorial: two potions granted at once, then a bottle flies to the target and the target shows.</summary>
 public sealed class VantreTutoMgr : Behaviour

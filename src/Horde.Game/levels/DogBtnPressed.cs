@@ -1,10 +1,12 @@
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
+using Horde.Game.Characters;
+using Horde.Game.Characters.Dog;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Sound;
 
-namespace Horde.Game;
-
-public enum DogBtnGameState { Ready = 0, Playing = 1, Lose = 2, Win = 3 }
+namespace Horde.Game.Levels;
 
 /// <summary>The hold button of the follow-and-hide levels: held, the dog walks; let go, it hides.</summary>
 public sealed class DogBtnPressed : Behaviour, IPointerDownHandler, IPointerUpHandler

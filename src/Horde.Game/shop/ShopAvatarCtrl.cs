@@ -4,8 +4,11 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Shop;
 
 /// <summary>The shop scene's model changer: the player model in the middle wears the chosen avatar.</summary>
 public sealed class ShopAvatarCtrl : Behaviour

@@ -5,8 +5,14 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Popups;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Shop;
 
 /// <summary>
 /// One row of the avatar shop: the portrait, the price, the lock of an avatar not owned, and
@@ -49,7 +55,7 @@ public sealed class ShopTableCell : TableViewCell
 
     public void unselect()
     {
-        if (_bg.IsAlive() && unSelTexture != null) _bg!.sprite = unSelTexture;
+        if (_bg.IsAlive() && unSelTexture != null) _bg.sprite = unSelTexture;
     }
 
     public const string BUY_KEY = "shop.buy";
@@ -65,9 +71,9 @@ public sealed class ShopTableCell : TableViewCell
         var mgr = InitMgr.current;
         price = mgr?.getShopPrice(Row) ?? 0;
         var owned = hasGot();
-        if (text.IsAlive()) text!.text = price > 0 ? Num(price) : "-";
+        if (text.IsAlive()) text.text = price > 0 ? Num(price) : "-";
         InitMgr.SetShown(priceRoot, !owned);
-        if (head.IsAlive()) head!.sprite = SpriteRef.Pick(SpriteRef.current?.avatars, Row, "avatar");
+        if (head.IsAlive()) head.sprite = SpriteRef.Pick(SpriteRef.current?.avatars, Row, "avatar");
         InitMgr.SetShown(headLock, !owned);
         LocalText.Show(stateText, !owned ? BUY_KEY : mgr != null && mgr.skinIndex == Row ? WORN_KEY : WEAR_KEY);
         if (_bg.IsAlive())
@@ -81,7 +87,7 @@ public sealed class ShopTableCell : TableViewCell
     {
         unselectAct?.Invoke();
         _highlightedRow.Value = Row;
-        if (_bg.IsAlive() && selTexture != null) _bg!.sprite = selTexture;
+        if (_bg.IsAlive() && selTexture != null) _bg.sprite = selTexture;
     }
 
     public override void SetSelected()
@@ -127,6 +133,8 @@ public sealed class ShopTableCell : TableViewCell
         var mgr = InitMgr.current;
         if (mgr == null) return;
         var key = InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(row);
+        // The coins and the avatar are one purchase.
+        using var purchase = Economy.current.Event("avatar_purchase");
         if (Prefs.GetInt(key, 0) == 0)
         {
             if (cost <= 0 || !mgr.ReduceCoin(cost))

@@ -3,8 +3,9 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
 
-namespace Horde.Game;
+namespace Horde.Game.Shop;
 
 /// <summary>
 /// The shop list's data source and delegate: one row per avatar, each a reused copy of the
@@ -34,7 +35,7 @@ public sealed class ShopTableviewController : Behaviour, ITableViewDataSource, I
             Log.Error($"{this}: no list view to fill");
             return;
         }
-        var template = Engine.Engine.Resources.TryLoad<Template>(CELL_TEMPLATE);
+        var template = RunningEngine.Resources.TryLoad<Template>(CELL_TEMPLATE);
         if (template == null)
         {
             // Without rows to copy the list stays empty: one line now, not one per row in view.

@@ -3,7 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>The clip catalogue that timeline levels play their per-step sounds from, by index.</summary>
 public sealed class AudioClipMgr : Behaviour
@@ -20,7 +20,7 @@ public sealed class AudioClipMgr : Behaviour
     public static AudioClip? getAudioClip(int index)
     {
         var mgr = current;
-        if (!mgr.IsAlive() || index < 0 || index > mgr!.clips.Length - 1) return null;
+        if (!mgr.IsAlive() || index < 0 || index > mgr.clips.Length - 1) return null;
         return mgr.clips[index];
     }
 }

@@ -3,7 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>
 /// The one manager of a kind in a run (sound, particles, popups): the one that registered first,
@@ -25,11 +25,11 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
 
     public string TemplateName { get; } = templateName;
 
-    public bool ShuttingDown => Horde.Engine.Engine.IsRunning && _state.Value.ShuttingDown;
+    public bool ShuttingDown => RunningEngine.IsRunning && _state.Value.ShuttingDown;
 
     public T? Get()
     {
-        if (!Horde.Engine.Engine.IsRunning) return null;
+        if (!RunningEngine.IsRunning) return null;
         var state = _state.Value;
         if (state.ShuttingDown) return null;
         if (state.Current.IsAlive()) return state.Current;
@@ -37,7 +37,7 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
         state.Creating = true;
         try
         {
-            var template = Horde.Engine.Engine.Resources.TryLoad<Template>(TemplateName);
+            var template = RunningEngine.Resources.TryLoad<Template>(TemplateName);
             if (template == null) return Fail(state, $"no template '{TemplateName}' in Resources");
             var made = template.Instantiate();
             if (made.GetComponent<T>() == null)
@@ -63,14 +63,14 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
 
     public void Destroyed(T manager)
     {
-        if (!Horde.Engine.Engine.IsRunning) return;
+        if (!RunningEngine.IsRunning) return;
         var state = _state.Value;
         if (ReferenceEquals(state.Current, manager)) state.ShuttingDown = true;
     }
 
     public void Quit()
     {
-        if (Horde.Engine.Engine.IsRunning) _state.Value.ShuttingDown = true;
+        if (RunningEngine.IsRunning) _state.Value.ShuttingDown = true;
     }
 
     private static T? Fail(State state, string reason)

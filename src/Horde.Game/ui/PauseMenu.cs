@@ -4,8 +4,10 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI.Localization;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>
 /// The pause menu: Esc or the HUD's pause button opens it, and the game stands still (time scale 0)
@@ -108,7 +110,7 @@ public sealed class PauseMenu : Behaviour
     public void Quit()
     {
         Resume();
-        Engine.Engine.Current.RequestQuit();
+        RunningEngine.Current.RequestQuit();
     }
 
     /// <summary>A level scene: level N is the scene with build index N.</summary>
@@ -119,7 +121,7 @@ public sealed class PauseMenu : Behaviour
         return mgr != null && index >= 1 && index <= mgr.MAX_LEVEL_INDEX;
     }
 
-    private static void ApplySound() => Engine.Engine.Module<AudioSystem>().MasterVolume = SoundOn ? 1f : 0f;
+    private static void ApplySound() => RunningEngine.Module<AudioSystem>().MasterVolume = SoundOn ? 1f : 0f;
 
     private void ShowSoundLabel()
     {
@@ -128,10 +130,4 @@ public sealed class PauseMenu : Behaviour
 
     public const string SOUND_ON_LABEL_KEY = "ui.sound_on";
     public const string SOUND_OFF_LABEL_KEY = "ui.sound_off";
-}
-
-/// <summary>The HUD's small pause button.</summary>
-public sealed class PauseBtn : BtnExtension
-{
-    public override void OnPressed() => PauseMenu.current?.Pause();
 }

@@ -5,7 +5,7 @@ using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>The full-screen overlay that flashes when the player loses health.</summary>
 public sealed class Shinning : Behaviour
@@ -90,6 +90,6 @@ public sealed class Shinning : Behaviour
     {
         Alpha = alpha;
         // White with the flash's alpha: the overlay's sprite gives it its red.
-        if (_img.IsAlive()) _img!.color = Color.White with { A = Math.Clamp(alpha, 0f, 1f) };
+        if (_img.IsAlive()) _img.color = Color.White with { A = Math.Clamp(alpha, 0f, 1f) };
     }
 }

@@ -3,7 +3,7 @@ using Horde.Engine.Sprites;
 using Horde.Engine;
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>The sprite registry of the start scene: every icon of the game is found here.</summary>
 public sealed class SpriteRef : Behaviour

@@ -3,8 +3,9 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Engine.Hosting;
+using Horde.Game.Progress;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>The level logo on the level panel: the "icon" of the current level in the level tips table.</summary>
 public sealed class VantreLogo : Behaviour

@@ -69,9 +69,3 @@ public static class MathUtil
         return Vector3.Cross(one, two).Y < 0 ? -angle : angle;
     }
 }
-
-public static class ColorUtil
-{
-    public static Color HexToColor(int hexVal) => new(
-        ((hexVal >> 16) & 0xFF) / 255f, ((hexVal >> 8) & 0xFF) / 255f, (hexVal & 0xFF) / 255f, 1f);
-}

@@ -3,8 +3,10 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The player's coins on a label, refreshed whenever they change.</summary>
 public sealed class CoinCountLabel : Behaviour

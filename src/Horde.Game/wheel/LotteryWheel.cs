@@ -4,9 +4,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
-
-public delegate void OnFinishCallback();
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// Turns the prize wheel about its up axis: spins up, keeps turning while the outcome is settled,

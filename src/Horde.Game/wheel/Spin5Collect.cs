@@ -3,8 +3,11 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Win;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The five-spin bundle bought with a rewarded ad: one of two fixed bundles, granted on collect.</summary>
 public sealed class Spin5Collect : Behaviour
@@ -69,12 +72,13 @@ public sealed class Spin5Collect : Behaviour
         InitMgr.current?.UpdateItemsUI();
     }
 
-    /// <summary>Adds each amount of the bundle on display to its item's stored count, with no cap.</summary>
+    /// <summary>Grants each amount of the bundle on display in full, as one event.</summary>
     public void RewardCallBack()
     {
         Log.Info("collect call back");
-        var prefs = Engine.Engine.Prefs;
-        foreach (var d in _collectDatas) InitMgr.StoreItemCount(d.itemId, InitMgr.CountPlus(prefs.GetInt(d.itemId, 0), d.itemValue));
+        var economy = Economy.current;
+        using (economy.Event("five_spin_bundle"))
+            foreach (var d in _collectDatas) economy.Grant(d.itemId, d.itemValue);
     }
 
     public void HideSpin5() => InitMgr.SetShown(spin5CollectRoot, false);

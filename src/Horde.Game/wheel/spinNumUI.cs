@@ -4,8 +4,10 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The spin counter: "n/6", refreshed whenever the spin count changes.</summary>
 public sealed class spinNumUI : Behaviour

@@ -7,12 +7,15 @@ using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.Progress;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Popups;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
-
-public enum WheelState { Init = 0, Ready = 1, Rolling = 2 }
-
-public enum SpinType { Free = 0, Gold = 1, Reward = 2, Inter = 3 }
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// The hub's wheel: before every spin it picks the prize set and draws the prize (so the next
@@ -210,6 +213,7 @@ public sealed class vantreWheelMgr : Behaviour
         var prize = _curData;
         if (prize != null && mgr != null)
         {
+            using var spin = Economy.current.Event("wheel_prize");
             var id = prize.itemid;
             var n = (int)prize.value;
             Log.Info("itm " + id);
@@ -247,9 +251,9 @@ public sealed class vantreWheelMgr : Behaviour
     {
         var mgr = InitMgr.current;
         var model = LotteryWheelModel.Instance;
-        var hits = Game.TestWheel.CountHits(() => WheelSetChoice.SetFor(
+        var hits = Horde.Game.Wheel.TestWheel.CountHits(() => WheelSetChoice.SetFor(
             WheelSetChoice.Choose(RewardReady, mgr?.hasEnoughRefill() ?? false, InitMgr.HasEngoughSpin(), mgr?.curLevelIndex ?? 1), model));
-        Game.TestWheel.LogHits(hits, model);
+        Horde.Game.Wheel.TestWheel.LogHits(hits, model);
     }
 
     public const string DIALOG_TITLE_KEY = "ui.wheel";
@@ -258,7 +262,7 @@ public sealed class vantreWheelMgr : Behaviour
     /// <summary>A wheel message, in the player's language, by its text key.</summary>
     internal static void ShowDialog(string messageKey)
     {
-        if (!Engine.Engine.IsRunning) return;
+        if (!RunningEngine.IsRunning) return;
         UiSystem.Current.Dialogs.Show(LocalizationManager.Text(DIALOG_TITLE_KEY), LocalizationManager.Text(messageKey),
             LocalizationManager.Text(CommonConfirm.YES_KEY), null, LocalizationManager.Text(CommonConfirm.NO_KEY));
     }
@@ -266,7 +270,7 @@ public sealed class vantreWheelMgr : Behaviour
     /// <summary>A message with one button, by the text keys of its title and message: it tells, it asks nothing.</summary>
     internal static void ShowNotice(string titleKey, string messageKey)
     {
-        if (!Engine.Engine.IsRunning) return;
+        if (!RunningEngine.IsRunning) return;
         UiSystem.Current.Dialogs.Show(LocalizationManager.Text(titleKey), LocalizationManager.Text(messageKey), LocalizationManager.Text(CommonConfirm.OK_KEY));
     }
 }

@@ -4,8 +4,12 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The hub's buttons: the spins, the five-spin and three-keys offers, the level stepper and play.</summary>
 public sealed class wheelUICtrl : Behaviour
@@ -135,8 +139,8 @@ public sealed class wheelUICtrl : Behaviour
         if (mgr == null) return;
         mgr.UpdateWinStatus();
         UpdateDayBtn(mgr.curLevelIndex, mgr.curPlayerMaxIndex);
-        if (needDrinkNum.IsAlive()) needDrinkNum!.text = Prefs.GetInt(InitMgr.REFILL_KEY, InitMgr.INIT_REFILL).ToString(CultureInfo.InvariantCulture);
-        if (needPriceText.IsAlive()) needPriceText!.text = mgr.LevelPriceLabel();
+        if (needDrinkNum.IsAlive()) needDrinkNum.text = Prefs.GetInt(InitMgr.REFILL_KEY, InitMgr.INIT_REFILL).ToString(CultureInfo.InvariantCulture);
+        if (needPriceText.IsAlive()) needPriceText.text = mgr.LevelPriceLabel();
     }
 
     // ---- what the wheel tells the buttons ----
@@ -160,7 +164,7 @@ public sealed class wheelUICtrl : Behaviour
         if (!righDayBtn.IsAlive()) return;
         SetShown(righDayBtn, curLevelIndex < curPlayerMaxIndex);
         SetShown(leftDayBtn, curLevelIndex > 1);
-        if (dayText.IsAlive()) dayText!.text = curLevelIndex.ToString(CultureInfo.InvariantCulture);
+        if (dayText.IsAlive()) dayText.text = curLevelIndex.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateSpinBtn(ShowSpinType spinType)

@@ -1,6 +1,9 @@
 using Horde.Engine.Core;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Services;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Ads;
 
@@ -275,9 +278,9 @@ public sealed class AdsMgrTests
         .ToArray();
 
     [Theory]
-    [InlineData(AdOutcome.Watch, new[] { "BEFORE_SHOW_REWARD", "reward_showed", "reward_finished", "reward_skiped", "reward_request", "reward_loaded" })]
+    [InlineData(AdOutcome.Watch, new[] { "BEFORE_SHOW_REWARD", "reward_showed", "reward_finished", "reward_request", "reward_loaded" })]
     [InlineData(AdOutcome.Skip, new[] { "BEFORE_SHOW_REWARD", "reward_showed", "reward_skiped", "reward_request", "reward_loaded" })]
-    public void A_rewarded_video_reports_each_step_and_a_close_without_the_reward_still_reports_skiped(AdOutcome outcome, string[] expected)
+    public void A_rewarded_video_reports_each_step_and_only_a_close_without_the_reward_reports_skiped(AdOutcome outcome, string[] expected)
     {
         using var game = Started();
         game.UntilRewardReady();

@@ -1,6 +1,8 @@
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Game;
 

@@ -3,6 +3,8 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Game;
 

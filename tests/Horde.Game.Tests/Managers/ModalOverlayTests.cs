@@ -4,6 +4,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using OrvKit.UI;
 using OrvKit.Utils;
+using Horde.Game.UI.Popups;
 
 namespace Horde.Game.Tests.Managers;
 

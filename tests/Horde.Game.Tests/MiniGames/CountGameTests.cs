@@ -1,4 +1,6 @@
 using Horde.Engine.Core;
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Tests.MiniGames;
 

@@ -1,3 +1,7 @@
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+
 namespace Horde.Game.Tests.MiniGames;
 
 /// <summary>The hold game at level 6's doors: the scene and the ring move only while the button is held.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Horde.Engine.Core;
+using Horde.Game.Levels.Runner;
+using Horde.Game.Services.Ads;
 
 namespace Horde.Game.Tests.Runner;
 

@@ -4,6 +4,7 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Rendering;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
+using Horde.Game.UI.Screen;
 
 namespace Horde.Game.Tests.UI;
 

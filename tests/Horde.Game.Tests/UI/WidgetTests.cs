@@ -4,6 +4,7 @@ using Horde.Engine.Rendering;
 using Horde.Engine.UI;
 using OrvKit.Actions;
 using QelDemo;
+using Horde.Game.UI.Widgets;
 
 namespace Horde.Game.Tests.UI;
 

@@ -3,6 +3,10 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
 using Horde.Engine;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Win;
+using Horde.Game.Wheel;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Win;
 
@@ -16,10 +20,10 @@ public sealed class RewardPanelTests
     }).Start();
 
     [Theory]
-    [InlineData("item04", 4, 4, 6)]   // keys stop at six
+    [InlineData("item04", 4, 4, 8)]   // keys are never cut at six
     [InlineData("item05", 2, 2, 3)]   // lives stop at three
     [InlineData("item02", 70, 30, 100)]
-    public void ShowItemReward_grants_at_once_within_the_caps(string id, int reward, int held, int expected)
+    public void ShowItemReward_grants_at_once_in_full_and_lives_stop_at_three(string id, int reward, int held, int expected)
     {
         using var game = Started(p => p.SetInt(id, held));
         game.Mgr.ShowItemReward(id, reward, true, null);

@@ -1,6 +1,6 @@
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters.Dog;
 
 /// <summary>The player's dog.</summary>
 public sealed class DogCtrl : BaseDog

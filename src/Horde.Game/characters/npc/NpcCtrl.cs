@@ -1,6 +1,6 @@
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters.Npc;
 
 /// <summary>The zombie that knows the way, whom the dog follows.</summary>
 public sealed class NpcCtrl : BaseDog

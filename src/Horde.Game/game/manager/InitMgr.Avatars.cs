@@ -2,7 +2,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // Avatars the player is given (a wheel prize, the progress meter): owned from now on.
 public sealed partial class InitMgr

@@ -2,8 +2,9 @@ using System.Collections;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Game.Services.Analytics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // One free spin after a countdown, while the player has no spin and too few potions for the level.
 public sealed partial class InitMgr

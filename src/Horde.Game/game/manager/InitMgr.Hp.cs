@@ -3,8 +3,10 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Services.Analytics;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // HP: the bar, drinking potions, and what decision points and entering a level cost.
 public sealed partial class InitMgr
@@ -39,8 +41,7 @@ public sealed partial class InitMgr
             ShowAddRefillReward();
             return;
         }
-        _refillCount--;
-        Prefs.SetInt(REFILL_KEY, _refillCount);
+        _refillCount = Economy.Store(REFILL_KEY, _refillCount - 1);
         PlayDrinkSound();
         UpdateRefillText();
         AnalyzeMgr.current?.OnRefillBtnClicked();
@@ -89,8 +90,7 @@ public sealed partial class InitMgr
     {
         if (_curLevelUnlocked) return true;
         if (_refillCount < _needRefill) return false;
-        _refillCount -= _needRefill;
-        Prefs.SetInt(REFILL_KEY, _refillCount);
+        _refillCount = Economy.Store(REFILL_KEY, _refillCount - _needRefill);
         if (_refillCount < _needRefill) AnalyzeMgr.current?.WhenRefiil0();
         return true;
     }

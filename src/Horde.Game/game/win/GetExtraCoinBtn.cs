@@ -1,10 +1,10 @@
-using System.Globalization;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// The won panel's "xN" button: the level's coins times N for a rewarded ad. Its labels show
@@ -22,8 +22,15 @@ public sealed class GetExtraCoinBtn : BtnExtension
     protected override void OnCreate()
     {
         base.OnCreate();
-        _subscribed = InitMgr.current;
-        if (_subscribed != null) _subscribed.onWinActions += OnWon;
+        Subscribe();
+    }
+
+    // The button shows up a moment after the win, so its labels are written then too: whatever
+    // was made first, the manager or this button, the labels say what the tap pays.
+    protected override void OnEnabled()
+    {
+        Subscribe();
+        ShowWhatTheTapPays();
     }
 
     protected override void OnDestroyed()
@@ -31,14 +38,30 @@ public sealed class GetExtraCoinBtn : BtnExtension
         if (_subscribed != null) _subscribed.onWinActions -= OnWon;
     }
 
+    private void Subscribe()
+    {
+        var mgr = InitMgr.current;
+        if (mgr == null || ReferenceEquals(mgr, _subscribed)) return;
+        if (_subscribed != null) _subscribed.onWinActions -= OnWon;
+        _subscribed = mgr;
+        mgr.onWinActions += OnWon;
+    }
+
     public void OnWon()
     {
         Log.Info("on won");
+        ShowWhatTheTapPays();
+    }
+
+    /// <summary>The labels from the same numbers the reward ad pays: the multiplier and the coins it brings.</summary>
+    private void ShowWhatTheTapPays()
+    {
         var mgr = InitMgr.current;
         if (mgr == null) return;
-        mgr.getLevelCoinsAndTimes(out _coins, out _coinTimes);
-        if (coinNum.IsAlive()) coinNum!.text = (_coins * _coinTimes).ToString(CultureInfo.InvariantCulture);
-        if (coinTimes.IsAlive()) coinTimes!.text = "x" + _coinTimes.ToString(CultureInfo.InvariantCulture);
+        var pays = mgr.WonLevelCoins();
+        (_coins, _coinTimes) = pays;
+        if (coinNum.IsAlive()) coinNum.text = pays.PaysLabel;
+        if (coinTimes.IsAlive()) coinTimes.text = pays.TimesLabel;
     }
 
     public override void OnPressed()

@@ -3,8 +3,9 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Engine.Services.Ads;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// The order of the screens after a win: the won panel with its win bar; once the player leaves
@@ -39,8 +40,8 @@ public sealed class WonSequence : Behaviour
 
     private IEnumerator Run(InitMgr mgr)
     {
-        var scene = Engine.Engine.Scenes.ActiveScene;
-        bool Left() => Engine.Engine.Scenes.IsLoading || Engine.Engine.Scenes.ActiveScene != scene;
+        var scene = RunningEngine.Scenes.ActiveScene;
+        bool Left() => RunningEngine.Scenes.IsLoading || RunningEngine.Scenes.ActiveScene != scene;
 
         step = "won";
         yield return new WaitWhile(() => Shown(mgr.OnWonCanvas) && !Left());
@@ -75,7 +76,7 @@ public sealed class WonSequence : Behaviour
         step = "idle";
     }
 
-    private static bool AdShowing() => Engine.Engine.Module<AdMediation>().Showing != null;
+    private static bool AdShowing() => RunningEngine.Module<AdMediation>().Showing != null;
 
-    private static bool Shown(SceneObject? o) => o.IsAlive() && o!.ActiveSelf;
+    private static bool Shown(SceneObject? o) => o.IsAlive() && o.ActiveSelf;
 }

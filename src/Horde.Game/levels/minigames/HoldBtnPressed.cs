@@ -4,10 +4,10 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.UI;
 
-namespace Horde.Game;
-
-public enum HoldGameState { Ready = 0, Playing = 1, Lose = 2, Win = 3 }
+namespace Horde.Game.Levels.MiniGames;
 
 /// <summary>
 /// The hold game's button: while it is held the level's segment plays and the ring fills; let go
@@ -114,7 +114,7 @@ public sealed class HoldBtnPressed : Behaviour, IPointerDownHandler, IPointerUpH
     private void SetPercent(float value)
     {
         percent = value;
-        if (CircleBar.IsAlive()) CircleBar!.fillAmount = percent;
+        if (CircleBar.IsAlive()) CircleBar.fillAmount = percent;
     }
 
     // ---- states ----

@@ -5,8 +5,12 @@ using Horde.Engine.Hosting;
 using Horde.Engine.SceneManagement;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+using Horde.Game.Progress.SceneLoading;
+using Horde.Game.UI.Sound;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.MiniGames;
 
 /// <summary>
 /// A level's mini-games: the code, balance and hold games, their UI, and the timeline signals
@@ -258,6 +262,6 @@ public sealed class MiniGameMgr : Behaviour
 
     public static void SetShown(SceneObject? o, bool shown)
     {
-        if (o.IsAlive() && o!.ActiveSelf != shown) o.SetActive(shown);
+        if (o.IsAlive() && o.ActiveSelf != shown) o.SetActive(shown);
     }
 }

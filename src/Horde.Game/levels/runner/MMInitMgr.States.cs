@@ -3,8 +3,10 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Services.Ads;
+using Horde.Game.UI.Sound;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 public sealed partial class MMInitMgr
 {
@@ -28,8 +30,8 @@ public sealed partial class MMInitMgr
     private void Playing_PhysicsStep()
     {
         var player = _curPlayer;
-        if (!player.IsAlive() || player!._playBody == null) return;
-        var d = _joystick.IsAlive() ? _joystick!.Direction : Vector2.Zero;
+        if (!player.IsAlive() || player._playBody == null) return;
+        var d = _joystick.IsAlive() ? _joystick.Direction : Vector2.Zero;
         joyDir = d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d) * JOY_LENGTH;
         var body = player._playBody;
         body.AddForce(new Vector3(joyDir.X * FORCE_SCALE, 0, joyDir.Y * FORCE_SCALE));

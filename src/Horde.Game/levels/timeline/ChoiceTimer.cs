@@ -1,8 +1,10 @@
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// A decision against the clock: while the level waits at decision <see cref="step"/> and

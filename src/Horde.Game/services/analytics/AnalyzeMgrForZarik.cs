@@ -1,6 +1,8 @@
 using Horde.Engine.Hosting;
+using Horde.Game.Progress;
+using Horde.Game.Wheel;
 
-namespace Horde.Game;
+namespace Horde.Game.Services.Analytics;
 
 /// <summary>
 /// A reduced analytics manager: no test group, a shorter base set, and of its own accord it only

@@ -2,7 +2,7 @@ using Horde.Engine;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
+namespace Horde.Game.Services.Analytics;
 
 /// <summary>
 /// A manager kind's <c>current</c>: the last one made that is still alive. A copy that leaves

@@ -1,13 +1,8 @@
 using Horde.Engine.Hosting;
 using Horde.Engine.Services.Analytics;
+using Horde.Game.Services.Ads;
 
-namespace Horde.Game;
-
-/// <summary>A kind of full analytics manager: how its base set is made.</summary>
-public interface IAnalyticsKind
-{
-    static abstract AnalyticsProfile CreateProfile();
-}
+namespace Horde.Game.Services.Analytics;
 
 /// <summary>
 /// The full catalogue, shared by <see cref="AnalyzeMgr"/> and <see cref="MMAnalyzeMgr"/>: the test

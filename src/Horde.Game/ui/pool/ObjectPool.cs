@@ -142,7 +142,7 @@ public sealed partial class ObjectPool : Singleton<ObjectPool>
 
     internal void IPoolObject(SceneObject? obj)
     {
-        if (obj.IsAlive() && _pathDict.TryGetValue(obj!.InstanceId, out var path) && _poolDict.TryGetValue(path, out var set))
+        if (obj.IsAlive() && _pathDict.TryGetValue(obj.InstanceId, out var path) && _poolDict.TryGetValue(path, out var set))
         {
             obj.SetActive(false);
             obj.Transform.SetParent(Transform, keepWorldPlacement: false);

@@ -8,7 +8,7 @@ using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using NotifyManagerNS;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Screen;
 
 /// <summary>
 /// A background sprite that covers the screen with 20 % to spare and, when tilting, drifts with the
@@ -95,7 +95,7 @@ public sealed class BGResize : Behaviour, INotifyListener
 
     public void SetBg(Sprite? sprite)
     {
-        if (sr.IsAlive()) sr!.sprite = sprite;
+        if (sr.IsAlive()) sr.sprite = sprite;
     }
 
     protected override void OnColliderPointerDown(ColliderPointerEvent e)
@@ -107,7 +107,7 @@ public sealed class BGResize : Behaviour, INotifyListener
     // The sprite's own size in the world and the camera's half height; false when either is missing.
     private bool TrySizes(out Vector2 size, out float ortho)
     {
-        size = sr.IsAlive() && sr!.sprite != null ? sr.sprite.WorldSize : Vector2.Zero;
+        size = sr.IsAlive() && sr.sprite != null ? sr.sprite.WorldSize : Vector2.Zero;
         var camera = Camera.main;
         ortho = camera?.orthographicSize ?? 0;
         if (camera == null && !_warnedNoCamera)

@@ -3,24 +3,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
-
-/// <summary>An event with one flag: true when the screen turned to landscape, false when back to portrait.</summary>
-public sealed class OrientationChangedEvent
-{
-    private readonly List<Action<bool>> _listeners = new();
-
-    public void AddListener(Action<bool> listener) => _listeners.Add(listener);
-    public void RemoveListener(Action<bool> listener) => _listeners.Remove(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
-    public int ListenerCount => _listeners.Count;
-
-    // Walks a copy: a listener may unsubscribe while it is told.
-    public void Invoke(bool isLandscape)
-    {
-        foreach (var l in _listeners.ToArray()) l(isLandscape);
-    }
-}
+namespace Horde.Game.UI.Screen;
 
 /// <summary>
 /// Watches the screen's orientation (on the desktop, the window's shape) and announces each turn
@@ -41,7 +24,7 @@ public sealed class DeviceOrientationInfo : Behaviour
         get
         {
             if (_instance.IsAlive()) return _instance!;
-            _instance = Horde.Engine.Engine.World.FindComponent<DeviceOrientationInfo>();
+            _instance = RunningEngine.World.FindComponent<DeviceOrientationInfo>();
             if (_instance.IsAlive()) return _instance!;
             return new SceneObject(OBJECT_NAME).AddComponent<DeviceOrientationInfo>();
         }

@@ -4,7 +4,7 @@ using Horde.Engine.Rendering;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Screen;
 
 /// <summary>Pointer questions the screen components share: the world point at a depth, and the UI elements under it.</summary>
 internal static class PointerWorld
@@ -22,7 +22,7 @@ internal static class PointerWorld
     /// <summary>How many UI elements the UI ray cast finds under the pointer.</summary>
     public static int UiElementsUnderPointer()
     {
-        if (!Horde.Engine.Engine.IsRunning) return 0;
+        if (!RunningEngine.IsRunning) return 0;
         UiSystem.Current.RaycastAll(Input.PointerPosition, Hits);
         return Hits.Count;
     }

@@ -1,0 +1,7 @@
+using System.Globalization;
+using Horde.Engine.UI;
+
+namespace Horde.Game.Progress.Win;
+
+/// <summary>One item of a fixed reward bundle.</summary>
+public sealed record CollectData(string itemId, int itemValue);

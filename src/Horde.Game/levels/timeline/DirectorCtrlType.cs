@@ -1,0 +1,10 @@
+using Horde.Engine.Core;
+using Horde.Engine;
+
+namespace Horde.Game.Levels.Timeline;
+
+public enum DirectorCtrlType
+{
+    Hold = 0,
+    Hits = 1,
+}

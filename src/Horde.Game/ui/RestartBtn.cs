@@ -1,0 +1,17 @@
+using Horde.Engine.Core;
+using Horde.Engine.UI;
+using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Services.Analytics;
+
+namespace Horde.Game.UI;
+
+/// <summary>Plays the current level again.</summary>
+public sealed class RestartBtn : BtnExtension
+{
+    public override void OnPressed()
+    {
+        InitMgr.current?.PlayLevel();
+        AnalyzeMgr.current?.OnRestartClicked();
+    }
+}

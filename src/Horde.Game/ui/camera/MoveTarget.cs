@@ -1,0 +1,9 @@
+using System.Numerics;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.Hosting;
+
+namespace Horde.Game.UI.Cameras;
+
+/// <summary>Marks the scene's move target, the point a tracking camera keeps its distance from.</summary>
+public sealed class MoveTarget : Behaviour;

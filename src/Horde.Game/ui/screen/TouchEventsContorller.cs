@@ -1,0 +1,15 @@
+using System.Numerics;
+using Horde.Engine.Collisions;
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
+
+namespace Horde.Game.UI.Screen;
+
+/// <summary>Runs the scene's actions on each tap.</summary>
+public sealed class TouchEventsContorller : BeTouchContoller
+{
+    public UiEvent actions = new();
+
+    public override void OnTouched(Vector3 position) => actions.Invoke();
+}

@@ -1,0 +1,7 @@
+using Horde.Engine.Core;
+using Horde.Engine.Rendering;
+
+namespace Horde.Game.UI.Widgets;
+
+/// <summary>A marker for rectangles laid out by hand; it has no behaviour.</summary>
+public sealed class AutoRect : Behaviour;

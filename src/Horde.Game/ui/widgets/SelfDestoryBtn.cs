@@ -1,0 +1,11 @@
+using Horde.Engine.Content;
+using Horde.Engine.Core;
+using Horde.Engine.UI;
+
+namespace Horde.Game.UI.Widgets;
+
+/// <summary>A button that hides its own object when pressed.</summary>
+public sealed class SelfDestoryBtn : BtnExtension
+{
+    public override void OnPressed() => SceneObject.SetActive(false);
+}
