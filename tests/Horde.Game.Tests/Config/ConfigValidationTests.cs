@@ -69,7 +69,7 @@ public sealed class ConfigValidationTests
         { "Resources/Config/lvTips.json", Shipped("Resources/Config/lvTips.json", t => t["lv7"]!["icon"] = 40), "Resources/Config/lvTips.json: lv7.icon 40 has no logo" },
         { "Resources/Config/lvHpCost.json", Shipped("Resources/Config/lvHpCost.json", t => t["lv7"]!.AsObject().Remove("node02")), "Resources/Config/lvHpCost.json: lv7: no node02, which Scenes/Level7.scene.json charges" },
         // A level scene left out of the build: the wheel would load in its place.
-        { "build.json", Shipped("build.json", t => t["main"]!.AsArray().RemoveAt(7)), "build.json: main[7] is 'vantre_wheel', not a level scene" },
+        { "build.json", Shipped("build.json", t => t["main"]!.AsArray().RemoveAt(7)), "build.json: main[12] is 'vantre_wheel', not a level scene" },
     };
 
     [Theory]
