@@ -25,6 +25,7 @@ public static class GameContent
         SetAnimitor.Register();
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
+        ContentValidator.AddRule(LevelTableRules.Check);
         ContentValidator.AddRule(RunnerCourseRules.Check);
         ContentValidator.AddRule(CheckAdSettings);
         ContentValidator.AddRule(AdjustVantre.SettingProblems);

@@ -14,12 +14,20 @@ public sealed class ImportTests : IDisposable
 
     public void Dispose() => _content.Dispose();
 
+    // Every level the game can reach needs its row (the content check says so), so a sheet of the
+    // level table lists the whole story: three rows under test and the rest of the twelve.
+    private const int StoryLevels = 12;
+
+    private static IEnumerable<(string Key, int Cost, int Gold, int Spin)> RestOfTheStory(int from) =>
+        Enumerable.Range(from, StoryLevels - from + 1).Select(n => ("lv" + n, 2, 100 + 30 * n, 1));
+
     private static readonly object?[][] LevelRows =
     [
         ["key", "cost", "goldReward", "spinReward"],
         ["lv1", 1, 70, 1],
         ["lv2", 2, (1200.0, "#,##0"), 1],
         ["lv3", 3, 130, 2],
+        .. RestOfTheStory(4).Select(r => new object?[] { r.Key, r.Cost, r.Gold, r.Spin }),
     ];
 
     private (int Code, string Output, string Error) Import(string source, string worksheet, string table, Dictionary<string, string?>? environment = null,
@@ -35,9 +43,9 @@ public sealed class ImportTests : IDisposable
         var (code, output, error) = Import(file, "Levels", "lvItemCost", replace: true);
 
         Assert.Equal((0, ""), (code, error));
-        Assert.Equal(["wrote Resources/Config/lvItemCost.json: 3 entries from \"Levels\"", "content ok"], output.Trim().Split(Environment.NewLine));
+        Assert.Equal([$"wrote Resources/Config/lvItemCost.json: {StoryLevels} entries from \"Levels\"", "content ok"], output.Trim().Split(Environment.NewLine));
         var json = JsonNode.Parse(File.ReadAllText(_content.TablePath("lvItemCost")))!.AsObject();
-        Assert.Equal(["lv1", "lv2", "lv3"], json.Select(e => e.Key));
+        Assert.Equal(Enumerable.Range(1, StoryLevels).Select(n => "lv" + n), json.Select(e => e.Key));
         Assert.Equal("""{"cost":2,"goldReward":1200,"spinReward":1}""", json["lv2"]!.ToJsonString());
         Horde.Demos.DemoContent.Register();
         Assert.Empty(ContentValidator.Validate(_content.Root));
@@ -48,12 +56,13 @@ public sealed class ImportTests : IDisposable
     public void A_served_spreadsheet_is_imported_with_the_settings_from_the_environment()
     {
         using var service = new FakeSheetsService();
-        service.AddSpreadsheet("sheet-1", "Horde tables", "Levels", OnlineReaderTests.Levels[..3]);
+        service.AddSpreadsheet("sheet-1", "Horde tables", "Levels",
+            [.. OnlineReaderTests.Levels[..3], .. RestOfTheStory(3).Select(r => new FakeCell[] { r.Key, r.Cost, r.Gold, r.Spin })]);
 
         var (code, output, error) = Import("Horde tables", "Levels", "lvItemCost", service.Environment(_content.DataDir), replace: true);
 
         Assert.Equal((0, ""), (code, error));
-        Assert.Contains("wrote Resources/Config/lvItemCost.json: 2 entries from \"Levels\"", output);
+        Assert.Contains($"wrote Resources/Config/lvItemCost.json: {StoryLevels} entries from \"Levels\"", output);
         Assert.Equal(1200, GameReads(mgr => mgr.GetLvGoldReward(2)));
     }
 

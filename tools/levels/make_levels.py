@@ -19,6 +19,12 @@ import level3
 import level4
 import level5
 import level6
+import level7
+import level8
+import level9
+import level10
+import level11
+import level12
 from timeline_sets import REPO, Output, TEXTS, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
@@ -33,7 +39,8 @@ MANIFEST_NOTE = ("# Written by tools/levels/make_levels.py: the files below are 
                  + "".join("# hand-made: content/Scenes/%s.scene.json\n" % n for n in HANDMADE_SCENES))
 
 
-def play_script(level, choices, win, after=None):
+def play_script(level, choices, win, after=None, timeouts=()):
+    """Plays `choices` from the level panel; a name in `timeouts` is left for the level's clock to pick."""
     after = level.script_steps if after is None else after
     steps = [
         {"setPref": {"key": "version", "string": "1.0.0"}},
@@ -45,7 +52,15 @@ def play_script(level, choices, win, after=None):
         steps += [{"waitUntil": {"scene": "vantre_wheel"}, "timeout": 10}, {"wait": 1.1}, {"tap": "_winCanvasGoBtn"}]
     steps += [{"waitUntil": {"scene": level.scene}}]
     for name in choices:
-        steps += [{"waitUntil": {"active": "Btn_" + name}}, {"wait": 0.5}, {"tap": "Btn_" + name}]
+        target = "Btn_" + name
+        if name in timeouts:
+            steps += [{"waitUntil": {"active": target}}, {"waitUntil": {"log": "time ran out: the level picks " + name}}]
+        elif level.buttons[name]["components"][1].get("isReward"):
+            # A reward choice plays after a rewarded ad watched to its end.
+            steps += [{"waitUntil": {"active": target}}, {"wait": 1.5}, {"ad": "watch"}, {"tap": target},
+                      {"waitUntil": {"log": "ad closed: rewarded, watched to the end"}}]
+        else:
+            steps += [{"waitUntil": {"active": target}}, {"wait": 0.5}, {"tap": target}]
         steps += after.get(name, [])
     if win:
         steps += [{"waitUntil": {"log": "level won"}}, {"waitUntil": {"active": "OnWonCanvas"}},
@@ -100,18 +115,16 @@ if __name__ == "__main__":
     if args.out:
         Output.root = os.path.abspath(args.out)
     out = os.path.join(Output.root, "scripts", "levels")
-    for module in (level1, level2, level3, level5, level6):
+    for module in (level1, level2, level3, level5, level6, level7, level8, level10, level11, level12):
         level = module.build()
         level.write()
         for _, choices, win in level.paths:
-            if any(level.buttons[c]["components"][1].get("isReward") for c in choices):
-                continue  # a reward choice needs a rewarded ad first; its test plays it through the ad's callback
             name = "%s-%s.json" % (level.scene.lower(), "-".join(choices))
             write_script(os.path.join(out, name), play_script(level, choices, win))
-        for suffix, choices, win, steps in level.scripts:
-            write_script(os.path.join(out, "%s-%s.json" % (level.scene.lower(), suffix)), play_script(level, choices, win, steps))
+        for suffix, choices, win, steps, timeouts in level.scripts:
+            write_script(os.path.join(out, "%s-%s.json" % (level.scene.lower(), suffix)), play_script(level, choices, win, steps, timeouts))
         print("wrote", level.scene)
-    for module in (level4,):
+    for module in (level4, level9):
         level = module.build()
         level.write()
         for name, steps in level.scripts():

@@ -163,14 +163,14 @@ public sealed class RoadTests
     [Fact]
     public void A_replay_past_the_last_scene_shows_the_logo_of_the_level_it_plays()
     {
-        using var game = At(7, 7, 5);
-        var scene = game.Mgr.SceneForLevel(7);
+        using var game = At(13, 13, 5);
+        var scene = game.Mgr.SceneForLevel(13);
         Assert.InRange(scene, 2, game.Mgr.MAX_LEVEL_INDEX - 2);
         Assert.Same(SpriteRef.current!.logos[game.Mgr.GetLvLogoIndex(scene)], game.Find("LevelLogo").GetComponent<Image>()!.sprite);
         game.Seconds(1.1);
         game.Mgr.PlayFromLevelPanel();
         game.UntilScene("Level" + scene);
-        Assert.Equal("Level 7", game.Mgr.curLevel!.text);
+        Assert.Equal("Level 13", game.Mgr.curLevel!.text);
     }
 
     [Fact]
