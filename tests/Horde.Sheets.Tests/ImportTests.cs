@@ -109,15 +109,24 @@ public sealed class ImportTests : IDisposable
         lock (changes) Assert.Empty(changes);
     }
 
+    // The shipped level table as a worksheet: a header row, then a row a level.
+    private static object?[][] ShippedLevelRows()
+    {
+        var table = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentCopy.RealContent(), "Resources", "Config", "lvItemCost.json")))!.AsObject();
+        return [["key", "cost", "goldReward", "spinReward"],
+            .. table.Select(row => new object?[] { row.Key, (int)row.Value!["cost"]!, (int)row.Value!["goldReward"]!, (int)row.Value!["spinReward"]! })];
+    }
+
+    private static readonly string[] ShippedLevels = [.. ShippedLevelRows().Skip(1).Select(row => (string)row[0]!)];
+
     // What an import would lose is refused with a line naming it; --replace takes it anyway.
     public static TheoryData<string, object?[][], string> Losses => new()
     {
-        { "one row of six", [["key", "cost", "goldReward", "spinReward"], ["lv1", 1, 70, 1]],
-            "importing \"Levels\" would remove 5 entries of Resources/Config/lvItemCost.json that the worksheet lacks: lv2, lv3, lv4, lv5, lv6" },
+        { "one row of all", [["key", "cost", "goldReward", "spinReward"], ["lv1", 1, 70, 1]],
+            $"importing \"Levels\" would remove {ShippedLevels.Length - 1} entries of Resources/Config/lvItemCost.json that the worksheet lacks: {string.Join(", ", ShippedLevels.Skip(1))}" },
         { "no data rows", [["key", "cost", "goldReward", "spinReward"]],
-            "the worksheet \"Levels\" has no data rows: importing it would empty Resources/Config/lvItemCost.json (6 entries)" },
-        { "a formula never computed", [["key", "cost", "goldReward", "spinReward"], ["lv1", 1, new XlsxFixture.Formula("B2*70"), 1],
-              ["lv2", 1, 100, 1], ["lv3", 1, 130, 1], ["lv4", 2, 160, 1], ["lv5", 2, 190, 1], ["lv6", 2, 220, 1]],
+            $"the worksheet \"Levels\" has no data rows: importing it would empty Resources/Config/lvItemCost.json ({ShippedLevels.Length} entries)" },
+        { "a formula never computed", [.. ShippedLevelRows().Select((row, i) => i == 1 ? new object?[] { row[0], row[1], new XlsxFixture.Formula("B2*70"), row[3] } : row)],
             "1 formula cell has no saved result and would be read as empty: Levels!C2 (=B2*70)" },
     };
 
@@ -139,11 +148,11 @@ public sealed class ImportTests : IDisposable
         Assert.Equal("nothing written: Resources/Config/lvItemCost.json is as it was (--replace imports it anyway)", lines[1]);
         Assert.Equal(before, File.ReadAllText(_content.TablePath("lvItemCost")));
 
-        // Asked for, the loss is taken; the content check still has its say (a level without its gold is refused).
+        // Asked for, the loss is taken; the content check still has its say (a level without its row or its gold is refused).
         var replaced = Import(file, "Levels", "lvItemCost", replace: true);
         Assert.DoesNotContain(expected, replaced.Error);
         Assert.Equal(replaced.Code == 0, before != File.ReadAllText(_content.TablePath("lvItemCost")));
-        Assert.True(replaced.Code == 0 || replaced.Error.Contains("lv1: no \"goldReward\""), replaced.Error);
+        Assert.True(replaced.Code == 0 || replaced.Error.Contains("error: Resources/Config/lvItemCost.json: "), replaced.Error);
     }
 
     [Fact]
@@ -155,13 +164,12 @@ public sealed class ImportTests : IDisposable
         json["tracks"]!.AsArray().First(t => t!["kind"]?.GetValue<string>() == "group")!["tracks"] = null;
         File.WriteAllText(timeline, json.ToJsonString());
         var file = Path.Combine(_content.Scratch, "tables.xlsx");
-        XlsxFixture.Write(file, ("Levels", [["key", "cost", "goldReward", "spinReward"], ["lv1", 1, 70, 1], ["lv2", 1, 100, 1],
-            ["lv3", 1, 130, 1], ["lv4", 2, 160, 1], ["lv5", 2, 190, 1], ["lv6", 2, 220, 1]]));
+        XlsxFixture.Write(file, ("Levels", ShippedLevelRows()));
 
         var (code, output, error) = Import(file, "Levels", "lvItemCost");
 
         Assert.True(code == 0, error);
-        Assert.Contains("wrote Resources/Config/lvItemCost.json: 6 entries", output);
+        Assert.Contains($"wrote Resources/Config/lvItemCost.json: {ShippedLevels.Length} entries", output);
         Assert.Contains("warning: Resources/Timelines/Level1/peek.json: tracks[", error);
         Assert.Contains("null where a list belongs", error);
     }

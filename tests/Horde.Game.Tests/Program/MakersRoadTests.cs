@@ -98,7 +98,9 @@ public sealed class MakersRoadTests : IDisposable
 
         // A table from a sheet: written through a rename, which the game takes too.
         var sheet = Path.Combine(_dir, "costs.csv");
-        File.WriteAllText(sheet, "key,cost,goldReward,spinReward\nlv1,1,75,1\nlv2,1,100,1\nlv3,1,130,1\nlv4,2,160,1\nlv5,2,190,1\nlv6,2,220,1\n");
+        var levels = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(_game.ContentRoot, ItemCost)))!.AsObject();
+        File.WriteAllText(sheet, "key,cost,goldReward,spinReward\n" + string.Concat(levels.Select(row =>
+            $"{row.Key},{row.Value!["cost"]},{(row.Key == "lv1" ? 75 : (int)row.Value!["goldReward"]!)},{row.Value!["spinReward"]}\n")));
         var import = Tool("horde-sheets", "import", sheet, "costs", "--table", "lvItemCost", "--content", _game.ContentRoot);
         Assert.True(import.Code == 0, import.Errors);
         Assert.Contains("content ok", import.Output);
