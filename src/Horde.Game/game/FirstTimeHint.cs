@@ -38,7 +38,7 @@ public sealed class FirstTimeHint : Behaviour
     public string Hint { get; private set; } = "";
 
     /// <summary>The hint on screen, if any.</summary>
-    public static FirstTimeHint? Showing => Engine.Engine.World.FindComponent<FirstTimeHint>();
+    public static FirstTimeHint? Showing => RunningEngine.World.FindComponent<FirstTimeHint>();
 
     /// <summary>The hint of the level just loaded: the first mechanic it has that this profile has not been told about.</summary>
     public static void ForLevel()

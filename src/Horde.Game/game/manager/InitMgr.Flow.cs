@@ -204,7 +204,8 @@ public sealed partial class InitMgr
 
     public void OnWin()
     {
-        // A win's writes (the levels reached, the box dealt) are one event.
+        // A win's writes (the levels reached, the box dealt) are one event, committed as one: a
+        // kill halfway never leaves a level unlocked but not current.
         using var win = Economy.Event("level_won");
         SetShown(winCanavas, false);
         SetShown(loseCanvas, false);
@@ -222,6 +223,7 @@ public sealed partial class InitMgr
         RaiseWinActions();
         Prefs.SetInt(CURRENT_LEVEL_KEY, curLevelIndex);
         ResetBoxUI();
+        win.Complete();
         Log.Info("level won");
     }
 

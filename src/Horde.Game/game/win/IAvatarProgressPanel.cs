@@ -1,7 +1,3 @@
-using Horde.Engine.Core;
-using Horde.Engine;
-using Horde.Engine.Hosting;
-
 namespace Horde.Game.Progress.Win;
 
 /// <summary>The avatar progress panel as the win screen uses it.</summary>

@@ -4,6 +4,7 @@ using Horde.Engine.Rendering;
 using Horde.Engine.Timeline;
 using Horde.Game.Progress;
 using Horde.Game.UI.Localization;
+using Horde.Game.UI;
 
 namespace Horde.Game.Levels.Timeline;
 
@@ -22,7 +23,7 @@ public static class ChoiceCost
     /// <summary>The HP the segment charges: the sum of the costs of the HP cost calls its signals reach.</summary>
     public static float Of(TimelinePlayer? segment, InitMgr mgr)
     {
-        if (!segment.IsAlive() || segment!.Timeline is not { } timeline) return 0;
+        if (!segment.IsAlive() || segment.Timeline is not { } timeline) return 0;
         var cost = 0f;
         foreach (var track in timeline.AllTracks())
         {

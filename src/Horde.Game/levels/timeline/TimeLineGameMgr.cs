@@ -22,10 +22,10 @@ public sealed partial class TimeLineGameMgr : Behaviour
     /// <summary>The pause between an accepted press and its segment.</summary>
     public const float PRESS_DELAY = 0.2f;
 
-    private static readonly RunLocal<TimeLineGameMgr?> _current = new();
+    private static readonly RunCurrent<TimeLineGameMgr> _current = new();
 
     /// <summary>The controller of the loaded level.</summary>
-    public static TimeLineGameMgr? current => _current.Value.IsAlive() ? _current.Value : null;
+    public static TimeLineGameMgr? current => _current.Value;
 
     [NotContent] public StateMachine<GameStates>? fsm;
 
@@ -50,7 +50,7 @@ public sealed partial class TimeLineGameMgr : Behaviour
 
     protected override void OnCreate()
     {
-        _current.Value = this;
+        _current.Publish(this);
         fsm = StateMachine<GameStates>.Initialize(this);
         fsm.ChangeState(GameStates.Init);
         // The hint markers are copied while the scene loads, not in the level's first frame:
@@ -96,7 +96,7 @@ public sealed partial class TimeLineGameMgr : Behaviour
             director.Played -= DirPlayed;
             director.Stopped -= DirStopped;
         }
-        if (_current.Value == this) _current.Value = null;
+        _current.Release(this);
     }
 
     // ---- choices ----

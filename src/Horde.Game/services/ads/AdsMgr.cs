@@ -17,11 +17,11 @@ public sealed partial class AdsMgr : BaseDelayMono
     public const float INTER_MIN_GAP = 3.0f;
 
     // Each engine run has its own coordinator and sources.
-    private static readonly RunLocal<AdsMgr?> _current = new();
+    private static readonly RunCurrent<AdsMgr> _current = new();
     private static readonly RunLocal<UnityAdsMgr?> _unity = new();
     private static readonly RunLocal<MaxAdsMgr?> _max = new();
 
-    public static AdsMgr? current => _current.Value.IsAlive() ? _current.Value : null;
+    public static AdsMgr? current => _current.Value;
 
     public static UnityAdsMgr? _unityAdsMgr { get => _unity.Value; set => _unity.Value = value; }
     public static MaxAdsMgr? _maxAdsMgr { get => _max.Value; set => _max.Value = value; }
@@ -38,12 +38,7 @@ public sealed partial class AdsMgr : BaseDelayMono
     protected override void OnCreate()
     {
         // The start scene's copy, made when the player comes back to it, goes with its object.
-        if (current != null && current != this)
-        {
-            _isCopy = true;
-            return;
-        }
-        _current.Value = this;
+        _isCopy = !_current.Claim(this);
     }
 
     protected override void OnFirstFrame()
@@ -64,9 +59,9 @@ public sealed partial class AdsMgr : BaseDelayMono
     {
         if (_isCopy) return;
         if (RunningEngine.IsRunning && RunningEngine.Current.ExistingModule<AdMediation>() is { } sdk) sdk.Initialized -= OnSdkInitialized;
-        if (_current.Value == this)
+        if (_current.Holds(this))
         {
-            _current.Value = null;
+            _current.Release(this);
             _unityAdsMgr = null;
             _maxAdsMgr = null;
         }
