@@ -53,8 +53,8 @@ public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgr
             Log.Warning($"MMInitMgr: the stored course {_curlevel} is below 1; starting at course 1");
             _curlevel = 1;
         }
-        MMAnalyzeMgr.runner = this;
-        coinUI.runner = this;
+        MMAnalyzeMgr.PublishRunner(this);
+        coinUI.PublishRunner(this);
         baitRewardClickBtn?.onClick.AddListener(onBaitRewardClicked);
         _fsm = StateMachine<MMInitState>.Initialize(this);
         _fsm.ChangeState(MMInitState.Init);
@@ -62,8 +62,8 @@ public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgr
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(MMAnalyzeMgr.runner, this)) MMAnalyzeMgr.runner = null;
-        if (ReferenceEquals(coinUI.runner, this)) coinUI.runner = null;
+        MMAnalyzeMgr.ReleaseRunner(this);
+        coinUI.ReleaseRunner(this);
         base.OnDestroyed();
     }
 
