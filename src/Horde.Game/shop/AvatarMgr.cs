@@ -46,6 +46,8 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     public float speed = 40f;
 
     public bool IsShowing => avatarRoot.IsAlive() && avatarRoot.ActiveInHierarchy;
+    public bool HasOnlyNextLeft => IsShowing && Ig == null && NextBtn.IsAlive() && NextBtn.SceneObject.ActiveInHierarchy
+        && !(collectRoot.IsAlive() && collectRoot.ActiveInHierarchy);
 
     protected override void OnCreate()
     {
@@ -142,7 +144,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     /// <summary>The first avatar of the sequence the meter has passed but the player does not own; -1 when none.</summary>
     public int Claimable() => AvatarMeter.Claimable(iconArr, currentAvatarKey, Owned);
 
-    private static bool Owned(int avatar) => Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(avatar), 0) != 0;
+    private static bool Owned(int avatar) => Economy.current.OwnsAvatar(avatar);
 
     /// <summary>Loads the meter; an avatar it aims at that was bought meanwhile is passed over for the next one not owned.</summary>
     public void UpdateData()

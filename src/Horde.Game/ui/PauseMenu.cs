@@ -32,6 +32,12 @@ public sealed class PauseMenu : Behaviour
     [NotContent] public bool IsPaused;
     private float _scaleBefore = 1f;
 
+    /// <summary>Play with no game manager behind it (the runner's courses) sets itself here, to be restarted from the menu.</summary>
+    private static readonly RunCurrent<IPausedCourse> _course = new();
+    public static IPausedCourse? course { get => _course.Value; set => _course.Set(value); }
+    public static void PublishCourse(IPausedCourse course) => _course.Publish(course);
+    public static void ReleaseCourse(IPausedCourse course) => _course.Release(course);
+
     /// <summary>Whether the game stands still behind the menu: taps on the scene are not for it then.</summary>
     public static bool GamePaused => current is { IsPaused: true };
 
@@ -71,7 +77,7 @@ public sealed class PauseMenu : Behaviour
         Time.TimeScale = 0f;
         var inLevel = InLevel();
         InitMgr.SetShown(restartBtn, inLevel);
-        InitMgr.SetShown(hubBtn, Scenes.ActiveScene.Name != InitMgr.WHEEL_SCENE);
+        InitMgr.SetShown(hubBtn, InitMgr.current != null && Scenes.ActiveScene.Name != InitMgr.WHEEL_SCENE);
         ShowSoundLabel();
         InitMgr.SetShown(pauseCanvas, true);
         Log.Info("paused");
@@ -97,7 +103,8 @@ public sealed class PauseMenu : Behaviour
     public void RestartLevel()
     {
         Resume();
-        InitMgr.current?.RestartLevel();
+        if (InitMgr.current is { } mgr) mgr.RestartLevel();
+        else course?.Restart();
     }
 
     public void ToHub()
@@ -117,7 +124,8 @@ public sealed class PauseMenu : Behaviour
     {
         var index = Scenes.ActiveScene.BuildIndex;
         var mgr = InitMgr.current;
-        return mgr != null && index >= 1 && index <= mgr.MAX_LEVEL_INDEX;
+        if (mgr == null) return course?.CanRestart == true;
+        return index >= 1 && index <= mgr.MAX_LEVEL_INDEX;
     }
 
     private static void ApplySound() => RunningEngine.Module<AudioSystem>().MasterVolume = SoundOn ? 1f : 0f;

@@ -69,7 +69,7 @@ public sealed class Spin5Collect : Behaviour
         if (spin5CollectRoot != null && !spin5CollectRoot.ActiveInHierarchy) return;
         HideSpin5();
         RewardCallBack();
-        InitMgr.current?.UpdateItemsUI();
+        Economy.current.RaiseItemsChanged();
     }
 
     /// <summary>Grants each amount of the bundle on display in full, as one event.</summary>
@@ -77,8 +77,9 @@ public sealed class Spin5Collect : Behaviour
     {
         Log.Info("collect call back");
         var economy = Economy.current;
-        using (economy.Event("five_spin_bundle"))
-            foreach (var d in _collectDatas) economy.Grant(d.itemId, d.itemValue);
+        using var commit = economy.Event("five_spin_bundle");
+        foreach (var d in _collectDatas) economy.Grant(d.itemId, d.itemValue);
+        commit.Complete();
     }
 
     public void HideSpin5() => InitMgr.SetShown(spin5CollectRoot, false);

@@ -153,9 +153,11 @@ public sealed class vantreWheelMgr : Behaviour
         if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
         if (!CanSpin) return;
         var mgr = InitMgr.current;
+        using var commit = Economy.current.Event("gold_spin");
         if (mgr == null || !mgr.ReduceCoin(GOLD_COST)) return;
         _spinType = SpinType.Gold;
         RollWheel();
+        commit.Complete();
     }
 
     public void OnRewardSpinClicked()
@@ -204,6 +206,8 @@ public sealed class vantreWheelMgr : Behaviour
 
     public void OnWheelRollingFinished()
     {
+        // The prize and its counters are one event.
+        using var commit = Economy.current.Event("wheel_prize");
         var mgr = InitMgr.current;
         wheelUICtrl.current?.OnSpinFinished();
         InitMgr.SetShown(wheelUICtrl.current?.wheelShopBtn?.SceneObject, true);
@@ -212,7 +216,6 @@ public sealed class vantreWheelMgr : Behaviour
         var prize = _curData;
         if (prize != null && mgr != null)
         {
-            using var spin = Economy.current.Event("wheel_prize");
             var id = prize.itemid;
             var n = (int)prize.value;
             Log.Info("itm " + id);
@@ -232,6 +235,7 @@ public sealed class vantreWheelMgr : Behaviour
             if (id == InitMgr.AVATAR_KEY) mgr.GrantAvar(_avatarId);
             Log.Info($"wheel prize {id} x{n.ToString(CultureInfo.InvariantCulture)}");
         }
+        commit.Complete();
         fsm?.ChangeState(WheelState.Init);
     }
 

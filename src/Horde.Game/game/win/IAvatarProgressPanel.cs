@@ -11,4 +11,6 @@ public interface IAvatarProgressPanel
     bool IncreasePer(int per);
     /// <summary>True while the panel is on screen (the won sequence waits for it).</summary>
     bool IsShowing { get; }
+    /// <summary>True once the meter has counted up and only "Next" is left to press (nothing to collect).</summary>
+    bool HasOnlyNextLeft { get; }
 }

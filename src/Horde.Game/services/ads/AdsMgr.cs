@@ -26,8 +26,12 @@ public sealed partial class AdsMgr : BaseDelayMono
     public static UnityAdsMgr? _unityAdsMgr { get => _unity.Value; set => _unity.Value = value; }
     public static MaxAdsMgr? _maxAdsMgr { get => _max.Value; set => _max.Value = value; }
 
+    /// <summary>No interstitial within this many real seconds after a rewarded video closed: the player just watched one.</summary>
+    public const double AFTER_REWARD_GAP = 20.0;
+
     public int showInterTime = 1;
     public float lastShowInterTime;
+    private double _rewardClosedAt = double.NegativeInfinity;
 
     private bool _isCopy;
 
@@ -109,6 +113,15 @@ public sealed partial class AdsMgr : BaseDelayMono
         if (max != null && max.IsInterReady()) max.ShowInter();
         else if (Unity is { } unity && unity.isInterReady()) unity.ShowInterstitialAd();
     }
+
+    /// <summary>A rewarded video has closed (watched or not); the game stood still while it played.</summary>
+    public void RewardClosed() => _rewardClosedAt = Time.UnscaledTime;
+
+    /// <summary>
+    /// Whether a rewarded video closed so recently that an interstitial the game shows on its own
+    /// (after a win) would come back to back with it.
+    /// </summary>
+    public bool JustWatchedReward => Time.UnscaledTime < _rewardClosedAt + AFTER_REWARD_GAP;
 
     public void ShowInterEveryMin()
     {

@@ -50,6 +50,7 @@ public sealed partial class OrvTracker : Behaviour
     private bool _isCopy;
     private TrackQueueFile? _file;
     private int _dropped;
+    private bool _installMarkPending;
 
     /// <summary>UTC seconds since 1970; a test sets its own clock.</summary>
     [NotContent] internal Func<double> utcNow = TimeUtil.GetUTCTimestamp;
@@ -99,9 +100,10 @@ public sealed partial class OrvTracker : Behaviour
         {
             TrackInstall();
             TrackDeviceInfo();
-            // Stored before the mark is set, so a crash between the two cannot lose the install.
+            // The mark follows the queue file: set only once the install is in it, so a crash
+            // (or a queue that could not be written) cannot lose the install record.
+            _installMarkPending = true;
             SaveQueue();
-            RunningEngine.Prefs.SetInt(INSTALL_TRACKED_KEY, 1);
         }
     }
 
@@ -186,11 +188,18 @@ public sealed partial class OrvTracker : Behaviour
         if (debug) Log.Info($"Track queue loaded with length of {_queue.Count}");
     }
 
-    /// <summary>Writes the persistent records, in queue order, to the queue file now.</summary>
-    public void SaveQueue()
+    /// <summary>Writes the persistent records, in queue order, to the queue file now; false when it could not.</summary>
+    public bool SaveQueue()
     {
-        if (_file == null || _queue == null) return;
+        if (_file == null || _queue == null) return false;
         var persistent = _queue.Where(item => item.persist).ToList();
-        if (_file.Save(persistent)) _dirty = false;
+        if (!_file.Save(persistent)) return false;
+        _dirty = false;
+        if (_installMarkPending)
+        {
+            _installMarkPending = false;
+            RunningEngine.Prefs.SetInt(INSTALL_TRACKED_KEY, 1);
+        }
+        return true;
     }
 }
