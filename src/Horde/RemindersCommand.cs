@@ -31,7 +31,7 @@ public static class RemindersCommand
             Console.Error.WriteLine($"error: the reminder store cannot be read: {e.Message}");
             return 1;
         }
-        catch (Exception e) when (e is SqliteException or FormatException)
+        catch (Exception e) when (e is SqliteException or FormatException or InvalidDataException)
         {
             Console.Error.WriteLine($"error: the reminder store cannot be read: {e.Message}");
             return 2;

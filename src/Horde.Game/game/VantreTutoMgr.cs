@@ -3,6 +3,7 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Progress;
 
@@ -17,12 +18,12 @@ public sealed class VantreTutoMgr : Behaviour
     protected override void OnFirstFrame()
     {
         if (_bottle != null && Target != null) StartRoutine(MoveCoin(2f, _bottle, Target.Transform.Position, 1.5f));
-        else InitMgr.current?.addRefill(GIFT_POTIONS);
+        else Economy.current.Grant(InitMgr.REFILL_KEY, GIFT_POTIONS);
     }
 
     private IEnumerator MoveCoin(float delay, Transform objTrans, Vector3 end, float seconds)
     {
-        InitMgr.current?.addRefill(GIFT_POTIONS);
+        Economy.current.Grant(InitMgr.REFILL_KEY, GIFT_POTIONS);
         yield return new WaitForSeconds(delay);
         yield return TransformUtil.FlyAndHide(objTrans, end, seconds);
         Target?.SetActive(true);

@@ -64,7 +64,7 @@ public sealed class ShopTableCell : TableViewCell
     public const string CONFIRM_BUY_KEY = "shop.confirm_buy";
 
     /// <summary>True when the avatar of this row is owned.</summary>
-    public bool hasGot() => Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(Row), 0) != 0;
+    public bool hasGot() => Economy.current.OwnsAvatar(Row);
 
     public override void Display()
     {
@@ -93,9 +93,8 @@ public sealed class ShopTableCell : TableViewCell
     public override void SetSelected()
     {
         Log.Info("CellSetSelected : " + Row);
-        var mgr = InitMgr.current;
         var shop = ShopAvatarCtrl.current;
-        if (mgr == null || shop == null) return;
+        if (shop == null) return;
         if (hasGot())
         {
             shop.UpdatePlayer(Row);
@@ -107,7 +106,7 @@ public sealed class ShopTableCell : TableViewCell
             Log.Error($"avatar {Row} has no price in the avatar table; it is not for sale");
             return;
         }
-        if (mgr.getCurrentCoinNum() < price)
+        if (Economy.current.Coins < price)
         {
             shop.ShowNotEnough();
             Log.Info("not enough");
@@ -130,21 +129,20 @@ public sealed class ShopTableCell : TableViewCell
     private void Buy(int row, int cost)
     {
         Log.Info("buy current avatar");
-        var mgr = InitMgr.current;
-        if (mgr == null) return;
-        var key = InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(row);
+        var economy = Economy.current;
         // The coins and the avatar are one purchase.
-        using var purchase = Economy.current.Event("avatar_purchase");
-        if (Prefs.GetInt(key, 0) == 0)
+        using var commit = economy.Event("avatar_purchase");
+        if (!economy.OwnsAvatar(row))
         {
-            if (cost <= 0 || !mgr.ReduceCoin(cost))
+            if (cost <= 0 || !economy.PayCoins(cost))
             {
                 Log.Info("not enough");
                 ShopAvatarCtrl.current?.ShowNotEnough();
                 return;
             }
-            Prefs.SetInt(key, InitMgr.AVATAR_OWNED);
+            economy.GiveAvatar(row);
             AnalyzeMgr.current?.OnAvartarPurchased(row);
+            commit.Complete();
             Log.Info($"avatar {row} bought for {Num(cost)}");
         }
         ShopAvatarCtrl.current?.UpdatePlayer(row);

@@ -67,12 +67,17 @@ public sealed class EconomyFlowTests
         Assert.Equal(won, coins);
         Assert.True(multiplier > 1);
         Assert.Equal("x" + multiplier, times);
-        Assert.Equal((coins * multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture), pays);
+        Assert.Equal("+" + (coins * multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture), pays);
 
         game.NextAd(AdOutcome.Watch);
         adsBtn.GetComponent<GetExtraCoinBtn>()!.OnPressed();
         game.UntilAdClosed();
-        Assert.Equal(won + int.Parse(pays, System.Globalization.CultureInfo.InvariantCulture), game.Mgr.getCurrentCoinNum());
+        var afterAd = game.Mgr.getCurrentCoinNum();
+        Assert.Equal(won + int.Parse(pays, System.Globalization.CultureInfo.InvariantCulture), afterAd);
+
+        // The level's gold comes next: never the single coin of a missing row.
+        game.Mgr.ShowGoldReward();
+        Assert.True(game.Mgr.getCurrentCoinNum() - afterAd > 1, game.Mgr.collectNum!.text);
     }
 
     [Fact]
@@ -97,6 +102,30 @@ public sealed class EconomyFlowTests
         Assert.Equal("0", game.Mgr._needRefillText.text);
         Assert.Equal(LocalizationManager.Text(InitMgr.PLAYED_BEFORE_KEY), game.Mgr.levelPriceText!.text);
         Assert.Equal(0, game.Prefs.GetInt("item01"));
+    }
+
+    [Fact]
+    public void A_potion_from_an_ad_shows_at_once_on_the_hub_and_its_level_panel()
+    {
+        using var game = new GameHost(settings: AdsKit.Quick(), beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetInt("MAX_LEVEL", 4);
+            p.SetInt("CURRENT_LEVEL", 4);
+            p.SetInt("item01", 1);
+        }).Start(loadingScreen: true);
+        game.UntilScene("vantre_wheel");
+        game.Seconds(1.1);
+        game.UntilRewardReady();
+        Assert.Equal("1", wheelUICtrl.current!.needDrinkNum!.text);
+        game.NextAd(AdOutcome.Watch);
+        game.Mgr.ShowAddRefillReward();
+        game.UntilAdClosed();
+
+        Assert.Equal(2, game.Prefs.GetInt("item01"));
+        Assert.Equal("2", wheelUICtrl.current!.needDrinkNum!.text);
+        Assert.Equal("2", game.Mgr._needRefillText!.text);
+        Assert.True(game.Mgr.LevelPanel.Enough); // level 4 costs two: PLAY now starts it
     }
 
     [Fact]

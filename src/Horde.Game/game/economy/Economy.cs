@@ -1,3 +1,4 @@
+using System.Globalization;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
@@ -23,8 +24,37 @@ public sealed class Economy
 
     public Economy(PreferenceStore store) => _store = store;
 
-    /// <summary>Raised after a counter changed: the item id and what it holds now.</summary>
+    /// <summary>Raised after a counter was stored: the item id and what it holds now (the manager's cached counts follow it).</summary>
     public event Action<string, int>? Changed;
+
+    /// <summary>The coin and key displays' events (the game manager's onCoinChanged and onSpinNumChanged are these).</summary>
+    public event Action? CoinsChanged;
+    public event Action? KeysChanged;
+
+    public void RaiseCoinsChanged() => CoinsChanged?.Invoke();
+    public void RaiseKeysChanged() => KeysChanged?.Invoke();
+
+    /// <summary>Tells every coin and key display to show the counters again.</summary>
+    public void RaiseItemsChanged()
+    {
+        RaiseCoinsChanged();
+        RaiseKeysChanged();
+    }
+
+    /// <summary>Adds coins and tells the coin displays.</summary>
+    public void AddCoins(int amount)
+    {
+        Grant(InitMgr.COIN_KEY, amount);
+        RaiseCoinsChanged();
+    }
+
+    /// <summary>Pays coins; false, with nothing changed and nothing raised, when fewer are held (or nothing is asked).</summary>
+    public bool PayCoins(int amount)
+    {
+        if (!Spend(InitMgr.COIN_KEY, amount)) return false;
+        RaiseCoinsChanged();
+        return true;
+    }
 
     /// <summary>What a counter holds; lives read 3 when never stored, every other item 0.</summary>
     public int Count(string itemId) => _store.GetInt(itemId, itemId == InitMgr.MINI_HP_ITEM_ID ? InitMgr.MAX_MINI_HP : 0);
@@ -35,10 +65,14 @@ public sealed class Economy
     /// <summary>The keys (spins) held.</summary>
     public int Keys => Count(InitMgr.WHELL_ITEM_ID);
 
-    /// <summary>
-    /// How much of a grant of <paramref name="amount"/> the counter takes: all of it, but lives
-    /// stop at three. A shown prize says this much before it is granted.
-    /// </summary>
+    /// <summary>The keys as every counter shows them, out of the six the game refills to: "3/6", "11/6".</summary>
+    public static string KeysLabel(int keys) =>
+        keys.ToString(CultureInfo.InvariantCulture) + "/" + InitMgr.MAX_SPIN_NUM.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The three keys for an ad are a refill: offered only when no key is left.</summary>
+    public bool OffersThreeKeys => Keys == 0;
+
+    /// <summary>How much of a grant of <paramref name="amount"/> the counter takes: all of it, but lives stop at three.</summary>
     public int Fits(string itemId, int amount)
     {
         if (amount <= 0) return 0;
@@ -75,18 +109,22 @@ public sealed class Economy
         return count;
     }
 
+    /// <summary>True when avatar <paramref name="index"/> is owned ("avk" followed by it is non-zero).</summary>
+    public bool OwnsAvatar(int index) => _store.GetInt(AvatarKey(index), 0) != 0;
+
+    /// <summary>Makes avatar <paramref name="index"/> owned from now on.</summary>
+    public void GiveAvatar(int index) => _store.SetInt(AvatarKey(index), InitMgr.AVATAR_OWNED);
+
+    private static string AvatarKey(int index) => InitMgr.AVATAR_OWNED_KEY_PREFIX + index.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>
-    /// Marks the writes of one game event (a win, a purchase, a box opened, a spin): the game
-    /// wraps each such event in one of these, so its writes can be committed together.
+    /// Opens one game event (a win, a purchase, a box opened, a spin, a wheel prize, the five-spin
+    /// bundle), named for the reader: its writes commit together at <c>Complete()</c>, and a scope
+    /// left without it (an exception) writes none of them.
+    /// <c>using var commit = economy.Event("box_opened"); ...; commit.Complete();</c>
     /// </summary>
-    public IDisposable Event(string name) => new GameEvent(name);
+    public PreferenceCommit Event(string name) => Prefs.Together();
 
     /// <summary>A counter plus an amount, held at the ends of an int instead of wrapping round.</summary>
     public static int Plus(int held, int amount) => (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
-
-    private sealed class GameEvent(string name) : IDisposable
-    {
-        public string Name { get; } = name;
-        public void Dispose() { }
-    }
 }

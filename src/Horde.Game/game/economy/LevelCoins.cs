@@ -8,7 +8,7 @@ public readonly record struct LevelCoins(int Coins, int Times)
     /// <summary>What the multiplier button pays when its ad is watched: the coins times the multiplier.</summary>
     public int Multiplied => (int)Math.Clamp((long)Coins * Times, 0, int.MaxValue);
 
-    /// <summary>The multiplier button's two labels: the multiplier, and the coins the tap pays.</summary>
+    /// <summary>The multiplier button's two labels: the multiplier, and the coins the tap adds to those already won.</summary>
     public string TimesLabel => "x" + Times.ToString(CultureInfo.InvariantCulture);
-    public string PaysLabel => Multiplied.ToString(CultureInfo.InvariantCulture);
+    public string PaysLabel => "+" + Multiplied.ToString(CultureInfo.InvariantCulture);
 }

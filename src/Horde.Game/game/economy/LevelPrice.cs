@@ -9,8 +9,6 @@ namespace Horde.Game.Progress.Economics;
 /// </summary>
 public sealed class LevelPrice
 {
-    public const string UNLOCK_KEY_PREFIX = "unlock";
-
     private readonly ConfigTable _lvItemCost;
 
     public LevelPrice(ConfigTable lvItemCost) => _lvItemCost = lvItemCost;
@@ -19,7 +17,7 @@ public sealed class LevelPrice
     public int PriceOf(int level) => _lvItemCost.Int(ConfigKeys.Level(level), "cost", 1);
 
     public static bool PlayedBefore(PreferenceStore store, int level) =>
-        store.GetInt(UNLOCK_KEY_PREFIX + level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 1;
+        store.GetInt(InitMgr.UNLOCK_KEY_PREFIX + level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 1;
 
     /// <summary>The level as it stands now: read from the store every time, never from an earlier look.</summary>
     public LevelPanelState StateOf(PreferenceStore store, int level, int potionsWhenAbsent) =>

@@ -1,6 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Progress;
 
@@ -19,7 +20,7 @@ public sealed partial class InitMgr
             Log.Error("grant avatar: no avatar " + avID);
             return;
         }
-        Prefs.SetInt(AVATAR_OWNED_KEY_PREFIX + avID, AVATAR_OWNED);
+        Economy.GiveAvatar(avID);
         Log.Info("avatar granted " + avID);
     }
 }

@@ -3,6 +3,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Game.Services.Analytics;
+using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Progress;
 
@@ -68,6 +69,6 @@ public sealed partial class InitMgr
         // Granting the spin stops this routine (through StopCountDown), so nothing may follow it here.
         _countDown = null;
         addSpinNum(1);
-        onSpinNumChanged?.Invoke();
+        Economy.RaiseKeysChanged();
     }
 }

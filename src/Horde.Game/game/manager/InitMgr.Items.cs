@@ -21,8 +21,20 @@ public sealed partial class InitMgr
     [NotContent] public MiniGameMgr? _miniGameMgr;
     public SceneObject? refillPlayIcon;
 
-    public event Action? onCoinChanged;
-    public event Action? onSpinNumChanged;
+    // The coin and spin events live in the run's economy, so a display can follow the counters
+    // without the manager; these are their names on the manager.
+    public event Action? onCoinChanged
+    {
+        add { if (RunningEngine.IsRunning) Economy.CoinsChanged += value; }
+        remove { if (RunningEngine.IsRunning) Economy.CoinsChanged -= value; }
+    }
+
+    public event Action? onSpinNumChanged
+    {
+        add { if (RunningEngine.IsRunning) Economy.KeysChanged += value; }
+        remove { if (RunningEngine.IsRunning) Economy.KeysChanged -= value; }
+    }
+
     public event Action? onWinActions;
 
     /// <summary>The cached potion count (item01).</summary>
@@ -35,20 +47,11 @@ public sealed partial class InitMgr
 
     public int getCurrentCoinNum() => Economy.Coins;
 
-    public void AddCoin(int addCoin)
-    {
-        Economy.Grant(COIN_KEY, addCoin);
-        onCoinChanged?.Invoke();
-    }
+    public void AddCoin(int addCoin) => Economy.AddCoins(addCoin);
 
-    public bool ReduceCoin(int reduceCoin)
-    {
-        if (!Economy.Spend(COIN_KEY, reduceCoin)) return false;
-        onCoinChanged?.Invoke();
-        return true;
-    }
+    public bool ReduceCoin(int reduceCoin) => Economy.PayCoins(reduceCoin);
 
-    public void UpdateCoin() => onCoinChanged?.Invoke();
+    public void UpdateCoin() => Economy.RaiseCoinsChanged();
 
     /// <summary>
     /// A counter plus an amount, held at the ends of an int: a balance past 2,147,483,647 would
@@ -66,7 +69,7 @@ public sealed partial class InitMgr
     public void addSpinNum(int i)
     {
         Economy.Grant(WHELL_ITEM_ID, i);
-        onSpinNumChanged?.Invoke();
+        Economy.RaiseKeysChanged();
         StopCountDown();
     }
 
@@ -77,14 +80,10 @@ public sealed partial class InitMgr
         Economy.Store(WHELL_ITEM_ID, now);
         Log.Info("sp sps " + now);
         if (before == 1 && now == 0) AnalyzeMgr.current?.WhenSpin0();
-        onSpinNumChanged?.Invoke();
+        Economy.RaiseKeysChanged();
     }
 
-    public void UpdateItemsUI()
-    {
-        onCoinChanged?.Invoke();
-        onSpinNumChanged?.Invoke();
-    }
+    public void UpdateItemsUI() => Economy.RaiseItemsChanged();
 
     private void RaiseWinActions() => onWinActions?.Invoke();
 

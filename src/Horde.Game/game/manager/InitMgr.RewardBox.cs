@@ -82,9 +82,8 @@ public sealed partial class InitMgr
 
     public void UpdateBoxUI()
     {
-        var keys = getSpinNum();
-        SetText(keysNumText, Num(keys) + "/" + Num(MAX_SPIN_NUM));
-        SetShown(get3KeysByRewardBtn, keys == 0);
+        SetText(keysNumText, Economy.KeysLabel(Economy.Keys));
+        SetShown(get3KeysByRewardBtn, Economy.OffersThreeKeys);
     }
 
     public void BoxBtnPressed(Button b, int x)
@@ -101,8 +100,8 @@ public sealed partial class InitMgr
             Log.Error("reward box: every prize of this deal is already revealed");
             return;
         }
-        // The prize and the key spent for it are one event.
-        using var opened = Economy.Event("box_opened");
+        // The key spent, the prize and its counters are one event.
+        using var commit = Economy.Event("box_opened");
         _tapBoxCount++;
         b.interactable = false;
         var data = popFirstData();
@@ -125,6 +124,7 @@ public sealed partial class InitMgr
         reduceSpinNum();
         UpdateBoxUI();
         AnalyzeMgr.current?.OnLevelBoxOpened(id, amount, _tapBoxCount);
+        commit.Complete();
     }
 
     private void Reveal(Button b, string id, int amount)

@@ -90,7 +90,7 @@ public sealed partial class InitMgr : Behaviour
         Economy.Changed += OnEconomyChanged;
 
         LoadLevels();
-        Prefs.SetInt(AVATAR_OWNED_KEY_PREFIX + "0", 13);
+        Economy.GiveAvatar(0);
 
         LoadConf();
         LoadShop();
@@ -128,6 +128,7 @@ public sealed partial class InitMgr : Behaviour
         if (!RunningEngine.IsRunning) return;
         RunningEngine.Scenes.SceneLoaded -= OnSceneLoaded;
         Economy.Changed -= OnEconomyChanged;
+        Economy.KeysChanged -= CheckCountDown;
     }
 
     /// <summary>Other components call this to make sure the manager exists.</summary>

@@ -3,6 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Game.UI;
+using Horde.Game.UI.Localization;
 
 namespace Horde.Game.Progress.Win;
 
@@ -18,6 +19,8 @@ public sealed class GetExtraCoinBtn : BtnExtension
     [NotContent] public int _coinTimes;
 
     private InitMgr? _subscribed;
+    private float _coinNumSize;
+    private float _coinTimesSize;
 
     protected override void OnCreate()
     {
@@ -60,8 +63,18 @@ public sealed class GetExtraCoinBtn : BtnExtension
         if (mgr == null) return;
         var pays = mgr.WonLevelCoins();
         (_coins, _coinTimes) = pays;
-        if (coinNum.IsAlive()) coinNum.text = pays.PaysLabel;
-        if (coinTimes.IsAlive()) coinTimes.text = pays.TimesLabel;
+        Show(coinNum, pays.PaysLabel, ref _coinNumSize);
+        Show(coinTimes, pays.TimesLabel, ref _coinTimesSize);
+    }
+
+    // A larger pay is set smaller rather than broken over two lines.
+    private static void Show(Text? label, string text, ref float authoredSize)
+    {
+        if (!label.IsAlive()) return;
+        if (authoredSize <= 0) authoredSize = label.fontSize;
+        label.text = text;
+        if (label.Transform is RectTransform rect)
+            label.fontSize = TextFitting.FitSize(text, authoredSize, label.Bold, rect.Size.X, wrap: false);
     }
 
     public override void OnPressed()
