@@ -45,21 +45,19 @@ public static class HeadlessRun
                 Log.Error($"crash: {crash}");
             }
 
-            // A run whose progress did not reach the disk did not end well, whatever the script saw;
-            // a scripted play that logged an error did not pass.
+            // A run whose progress did not reach the disk did not end well, whatever the script saw.
             host.Prefs.RetryUnsaved();
             var unsaved = host.Prefs.UnsavedKeys;
             var lost = unsaved.Count > 0 ? $"failed: {unsaved.Count} values could not be saved ({string.Join(", ", unsaved)})" : null;
             var stopped = host.AskedToQuitBy is { } signal && runner is { Done: false, Failure: null } ? $"failed: stopped by {signal} before the script ended" : null;
             var errorsLogged = capture.Errors.Count > 0;
-            var result = crash != null || runner?.Failure != null ? RunResult.Of(crash, runner?.Failure, capture.Errors)
-                : stopped ?? lost ?? RunResult.Of(null, null, capture.Errors);
+            var result = RunResult.Of(crash, runner?.Failure ?? stopped ?? lost, capture.Errors);
             if (options.ReportFile != null
                 && !ReportFile.TryWrite(options.ReportFile, result, host, capture, crash)) return 1;
             if (runner?.Failure != null) Log.Error($"script {runner.Failure}");
             if (lost != null && crash == null) Log.Error($"the run's progress is not all saved: {unsaved.Count} values could not be written to {host.Prefs.FilePath}");
-            if (crash != null || lost != null || stopped != null) return 1;
-            return runner?.Failure != null || runner != null && errorsLogged ? 2 : 0;
+            // A scripted play is a check: one that logged an error did not pass.
+            return crash != null || lost != null || stopped != null ? 1 : runner?.Failure != null || runner != null && errorsLogged ? 2 : 0;
         }
     }
 }

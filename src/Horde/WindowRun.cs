@@ -31,24 +31,22 @@ public static class WindowRun
             });
             if (code != 0) return code;
             runner?.RunEnded();
-            // A signal before the script's end, or progress the disk turned away, is no "ok"; nor is a
-            // scripted play that logged an error.
+            // A signal before the script's end, or progress the disk turned away, is no "ok".
             host.Prefs.RetryUnsaved();
             var unsaved = host.Prefs.UnsavedKeys;
             var stopped = host.AskedToQuitBy is { } signal && runner is { Done: false, Failure: null } ? $"failed: stopped by {signal} before the script ended" : null;
             var lost = unsaved.Count > 0 ? $"failed: {unsaved.Count} values could not be saved ({string.Join(", ", unsaved)})" : null;
             var errorsLogged = capture.Errors.Count > 0;
-            var result = runner?.Failure != null ? RunResult.Of(null, runner.Failure, capture.Errors) : stopped ?? lost ?? RunResult.Of(null, null, capture.Errors);
             if (options.ReportFile != null
-                && !ReportFile.TryWrite(options.ReportFile, result, host, capture)) return 1;
+                && !ReportFile.TryWrite(options.ReportFile, RunResult.Of(null, runner?.Failure ?? stopped ?? lost, capture.Errors), host, capture)) return 1;
             if (runner?.Failure != null)
             {
                 Log.Error($"script {runner.Failure}");
                 return 2;
             }
             if (lost != null) Log.Error($"the run's progress is not all saved: {unsaved.Count} values could not be written to {host.Prefs.FilePath}");
-            if (stopped != null || lost != null) return 1;
-            return runner != null && errorsLogged ? 2 : 0;
+            // A scripted play is a check: one that logged an error did not pass.
+            return stopped != null || lost != null ? 1 : runner != null && errorsLogged ? 2 : 0;
         }
     }
 }

@@ -54,24 +54,6 @@ public sealed class GeneratedLevelsTests : IDisposable
     }
 
     [Fact]
-    public void Every_scene_is_written_by_a_generator_or_marked_hand_made_and_never_both()
-    {
-        var repo = RepoRoot();
-        var generated = Directory.GetFiles(Path.Combine(repo, "tools"), "generated.txt", SearchOption.AllDirectories)
-            .SelectMany(m => Listed(repo, Path.GetRelativePath(repo, m))).ToHashSet(StringComparer.Ordinal);
-        const string Mark = "# hand-made: ";
-        var handMade = File.ReadAllLines(Path.Combine(repo, Manifest)).Where(l => l.StartsWith(Mark, StringComparison.Ordinal))
-            .Select(l => l[Mark.Length..]).ToHashSet(StringComparer.Ordinal);
-        Assert.Contains("content/Scenes/InitScene.scene.json", handMade);
-        var scenes = Directory.GetFiles(Path.Combine(repo, "content", "Scenes"), "*.scene.json")
-            .Select(f => "content/Scenes/" + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
-        var unclear = scenes.Where(s => generated.Contains(s) == handMade.Contains(s)).ToList();
-        Assert.True(unclear.Count == 0, $"neither generated nor marked hand-made in {Manifest} (or both): " + string.Join(", ", unclear));
-        var gone = handMade.Where(f => !File.Exists(Path.Combine(repo, f))).ToList();
-        Assert.True(gone.Count == 0, "marked hand-made but missing: " + string.Join(", ", gone));
-    }
-
-    [Fact]
     public void A_label_changed_in_the_generator_is_the_label_the_level_shows()
     {
         // A scratch checkout holding the generator and the English table it writes into.
@@ -106,6 +88,24 @@ public sealed class GeneratedLevelsTests : IDisposable
         game.Until(() => game.IsShown("Btn_barricade"), "the first decision");
         game.Frames(2);
         Assert.Equal("Block it", game.Find("Btn_barricade/Label").GetComponent<Horde.Engine.Rendering.TextMesh>()!.text);
+    }
+
+    [Fact]
+    public void Every_scene_is_written_by_a_generator_or_marked_hand_made_and_never_both()
+    {
+        var repo = RepoRoot();
+        var generated = Directory.GetFiles(Path.Combine(repo, "tools"), "generated.txt", SearchOption.AllDirectories)
+            .SelectMany(m => Listed(repo, Path.GetRelativePath(repo, m))).ToHashSet(StringComparer.Ordinal);
+        const string Mark = "# hand-made: ";
+        var handMade = File.ReadAllLines(Path.Combine(repo, Manifest)).Where(l => l.StartsWith(Mark, StringComparison.Ordinal))
+            .Select(l => l[Mark.Length..]).ToHashSet(StringComparer.Ordinal);
+        Assert.Contains("content/Scenes/InitScene.scene.json", handMade);
+        var scenes = Directory.GetFiles(Path.Combine(repo, "content", "Scenes"), "*.scene.json")
+            .Select(f => "content/Scenes/" + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
+        var unclear = scenes.Where(s => generated.Contains(s) == handMade.Contains(s)).ToList();
+        Assert.True(unclear.Count == 0, $"neither generated nor marked hand-made in {Manifest} (or both): " + string.Join(", ", unclear));
+        var gone = handMade.Where(f => !File.Exists(Path.Combine(repo, f))).ToList();
+        Assert.True(gone.Count == 0, "marked hand-made but missing: " + string.Join(", ", gone));
     }
 
     [Fact]
