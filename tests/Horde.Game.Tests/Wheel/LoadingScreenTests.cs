@@ -58,4 +58,22 @@ public sealed class LoadingScreenTests
         Assert.True(game.IsShown("StartBackdrop/Backdrop"));
         Assert.Single(game.World.FindComponents<InitMgr>());
     }
+
+    [Fact]
+    public void After_the_way_back_every_icon_still_comes_from_the_registry_that_stays()
+    {
+        using var game = Started(2);
+        game.UntilScene("vantre_wheel");
+        var registry = SpriteRef.current;
+        game.Seconds(1);
+        game.Find("BackBtn").GetComponent<Button>()!.Press();
+        game.UntilScene("InitScene");
+        game.Seconds(1);
+        // The start scene's copy came and went; it must not take the registry with it.
+        Assert.Same(registry, SpriteRef.current);
+        Assert.Same(registry!.itemIcons[0], InitMgr.GetItemIcon("item01"));
+        game.Mgr.ShowItemReward("item02", 5, isWon: true, call: null);
+        Assert.NotNull(game.Mgr.collectIcon!.sprite);
+        Assert.Empty(game.Errors);
+    }
 }
