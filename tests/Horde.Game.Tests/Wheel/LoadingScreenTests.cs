@@ -60,11 +60,14 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
-    public void After_the_way_back_every_icon_still_comes_from_the_registry_that_stays()
+    public void After_the_way_back_the_icons_the_avatar_meter_and_the_flash_are_the_ones_that_stay()
     {
         using var game = Started(2);
         game.UntilScene("vantre_wheel");
         var registry = SpriteRef.current;
+        var meter = AvatarProgressLink.current;
+        var flash = Shinning.current;
+        var pause = PauseMenu.current;
         game.Seconds(1);
         game.Find("BackBtn").GetComponent<Button>()!.Press();
         game.UntilScene("InitScene");
@@ -74,6 +77,10 @@ public sealed class LoadingScreenTests
         Assert.Same(registry!.itemIcons[0], InitMgr.GetItemIcon("item01"));
         game.Mgr.ShowItemReward("item02", 5, isWon: true, call: null);
         Assert.NotNull(game.Mgr.collectIcon!.sprite);
+        Assert.NotNull(meter);
+        Assert.Same(meter, AvatarProgressLink.current);
+        Assert.Same(flash, Shinning.current);
+        Assert.Same(pause, PauseMenu.current);
         Assert.Empty(game.Errors);
     }
 }
