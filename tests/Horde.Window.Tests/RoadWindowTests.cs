@@ -107,30 +107,41 @@ public sealed class RoadWindowTests : IDisposable
     }
 
     /// <summary>
-    /// The first place (x, y in pixels) where a square of the window, 1/30 of its width on a side,
-    /// is all but pure white: nothing the game draws on purpose, and what an image without its
-    /// picture shows.
+    /// Where a blank white square is (x, y, side in pixels), or null: an image without its picture
+    /// is drawn as a plain white rectangle, a patch of pure white that fills its own square box.
+    /// White in the game's art is never that: it is thin (text), round, or broken by other colours.
     /// </summary>
-    internal static (int X, int Y)? BlankSquare(Image image)
+    internal static (int X, int Y, int Side)? BlankSquare(Image image)
     {
-        int w = image.Width, h = image.Height, side = Math.Max(8, w / 30);
-        // Summed areas of "white" pixels, so every square is counted in constant time.
-        var sums = new int[(w + 1) * (h + 1)];
+        int w = image.Width, h = image.Height, least = Math.Max(8, w / 30);
+        var white = new bool[w * h];
         for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
         {
-            var row = 0;
-            for (var x = 0; x < w; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                if (c.R >= 245 && c.G >= 245 && c.B >= 245) row++;
-                sums[(y + 1) * (w + 1) + x + 1] = sums[y * (w + 1) + x + 1] + row;
-            }
+            var c = Raylib.GetImageColor(image, x, y);
+            white[y * w + x] = c.R >= 245 && c.G >= 245 && c.B >= 245;
         }
-        for (var y = side; y <= h; y += 2)
-        for (var x = side; x <= w; x += 2)
+        var seen = new bool[w * h];
+        var stack = new Stack<int>();
+        for (var start = 0; start < white.Length; start++)
         {
-            var n = sums[y * (w + 1) + x] - sums[(y - side) * (w + 1) + x] - sums[y * (w + 1) + x - side] + sums[(y - side) * (w + 1) + x - side];
-            if (n == side * side) return (x - side, y - side);
+            if (!white[start] || seen[start]) continue;
+            // One patch of touching white pixels, its size and its box.
+            int n = 0, x0 = w, y0 = h, x1 = -1, y1 = -1;
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var i = stack.Pop();
+                int x = i % w, y = i / w;
+                n++;
+                x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
+                foreach (var j in new[] { x > 0 ? i - 1 : -1, x < w - 1 ? i + 1 : -1, y > 0 ? i - w : -1, y < h - 1 ? i + w : -1 })
+                    if (j >= 0 && white[j] && !seen[j]) { seen[j] = true; stack.Push(j); }
+            }
+            int bw = x1 - x0 + 1, bh = y1 - y0 + 1;
+            var square = bw >= least && bh >= least && bw * 4 >= bh * 3 && bh * 4 >= bw * 3;
+            if (square && n >= 0.97 * bw * bh) return (x0, y0, Math.Max(bw, bh));
         }
         return null;
     }
