@@ -62,6 +62,9 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
 
     public bool isNotReachLimit() => currentAvatarKey < iconArr.Length;
 
+    /// <summary>The avatar the meter fills toward; -1 once every avatar of the sequence is reached.</summary>
+    public int MeterAvatar => currentAvatarKey >= 0 && currentAvatarKey < iconArr.Length ? iconArr[currentAvatarKey] : -1;
+
     public void ShowAvatarCanvas()
     {
         HideAllBtn();

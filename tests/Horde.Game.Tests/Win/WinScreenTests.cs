@@ -84,6 +84,31 @@ public sealed class WinScreenTests
     }
 
     [Theory]
+    [InlineData(25, false, "25%")]
+    [InlineData(55, false, "55%")]
+    [InlineData(90, true, "90%")]   // the meter's avatar already bought in the shop: no lock
+    public void Next_avatar_on_the_won_panel_is_the_avatar_meter_as_it_stands(int per, bool ownsIt, string label)
+    {
+        using var game = new GameHost(beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetInt("CURRENT_LEVEL", 2);
+            p.SetInt("MAX_LEVEL", 2);
+            p.SetInt("avatarPer", per);
+            if (ownsIt) p.SetInt("avk5", 13);
+        }).Start();
+        game.Seconds(1.1);
+        game.Mgr.onGoBtnTapped();
+        game.UntilScene("Level2");
+        game.Mgr.OnWin();
+        var bar = game.Mgr._onWinBarCtrl!;
+        Assert.Equal(label, bar._perText!.text);
+        Assert.Equal(per / 100f, bar._bar!.fillAmount, 3);
+        Assert.Same(SpriteRef.current!.avatars[5], bar._headIcon!.sprite); // the meter's first avatar is 5
+        Assert.Equal(!ownsIt, bar.iconLock!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(50, 0, 1f)]       // a free avatar: full, not a division by zero
     [InlineData(0, 0, 1f)]
     [InlineData(150, 300, 0.5f)]

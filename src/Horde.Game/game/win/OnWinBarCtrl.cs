@@ -101,11 +101,12 @@ public sealed class OnWinBarCtrl : Behaviour
     public void ShowAnimAfrer(bool showRewardBtn)
     {
         _ = showRewardBtn;
+        // "Next avatar" is the avatar meter as it stands: its avatar, its percent, locked until owned.
+        var (fill, locked) = MeterNow();
         _currentTotalPrice = _currentSkinLv >= 0 && _currentSkinLv < _priceList.Count ? _priceList[_currentSkinLv] : 0;
         var portraits = SpriteRef.current?.avatars;
         if (_headIcon.IsAlive() && portraits != null && _currentSkinLv >= 0 && _currentSkinLv < portraits.Length)
             _headIcon!.sprite = portraits[_currentSkinLv];
-        var fill = BarFill(_currentCoinNum, _currentTotalPrice);
         if (_bar.IsAlive()) _bar!.fillAmount = fill;
         SetText(_perText, Num((int)MathF.Floor(fill * 100)) + "%");
         CountCoins();
@@ -116,8 +117,36 @@ public sealed class OnWinBarCtrl : Behaviour
         if (rewardBtn.IsAlive()) rewardBtn!.Enabled = false;
         if (rewardScale.IsAlive()) rewardScale!.Enabled = false;
         if (rewardScaling.IsAlive()) rewardScaling!.Enabled = false;
-        InitMgr.SetShown(iconLock, true);
+        InitMgr.SetShown(iconLock, locked);
     }
+
+    /// <summary>
+    /// Which avatar the bar shows (into <see cref="_currentSkinLv"/>), how full it is and whether
+    /// that avatar is still locked. Without the avatar meter the bar measures the coins against the
+    /// stored avatar's price.
+    /// </summary>
+    private (float Fill, bool Locked) MeterNow()
+    {
+        var meter = AvatarMgr.current;
+        if (meter == null)
+        {
+            _currentSkinLv = Prefs.GetInt(CURRENT_SKIN_KEY, 0);
+            var price = _currentSkinLv >= 0 && _currentSkinLv < _priceList.Count ? _priceList[_currentSkinLv] : 0;
+            return (BarFill(_currentCoinNum, price), !Owns(_currentSkinLv));
+        }
+        meter.UpdateData();
+        var next = meter.MeterAvatar;
+        if (next < 0)
+        {
+            // Every avatar of the sequence reached: the worn one, full.
+            _currentSkinLv = Prefs.GetInt(InitMgr.CUR_AVATAR_KEY, 0);
+            return (1f, false);
+        }
+        _currentSkinLv = next;
+        return (Math.Clamp(meter.currentAvatarPer / 100f, 0f, 1f), !Owns(next));
+    }
+
+    private static bool Owns(int avatar) => Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(avatar), 0) != 0;
 
     /// <summary>
     /// How full the bar is: coins over the price. A free avatar (price 0) would divide by zero,
