@@ -56,6 +56,7 @@ public sealed class ShopTableCell : TableViewCell
     public const string WORN_KEY = "shop.worn";
     public const string WEAR_KEY = "shop.wear";
     public const string CONFIRM_BUY_KEY = "shop.confirm_buy";
+    public const string BUY_TITLE_KEY = "shop.buy_title";
 
     /// <summary>True when the avatar of this row is owned.</summary>
     public bool hasGot() => Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(Row), 0) != 0;
@@ -112,7 +113,7 @@ public sealed class ShopTableCell : TableViewCell
         if (popups == null) return;
         var row = Row;
         var cost = price;
-        popups.ShowYesNoPop(LocalizationManager.Format(CONFIRM_BUY_KEY, price), () => Buy(row, cost), null);
+        popups.ShowYesNoPopWithTitle(LocalizationManager.Text(BUY_TITLE_KEY), LocalizationManager.Format(CONFIRM_BUY_KEY, price), () => Buy(row, cost), null);
     }
 
     public void BuyCurrentAvatar() => Buy(Row, price);
