@@ -121,14 +121,14 @@ public sealed class RewardPanelTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(5, true)]
-    public void The_offer_shows_its_amount_only_above_one(int amount, bool shown)
+    [InlineData("item01", 1)] // one potion for an ad: the player sees what the ad is for
+    [InlineData("item04", 5)]
+    public void The_offer_always_shows_its_amount(string item, int amount)
     {
         using var game = Started();
-        game.Mgr.AskItemReward("item04", amount);
-        Assert.Equal(shown, game.Mgr.rewardCollectNum!.SceneObject.ActiveSelf);
-        if (shown) Assert.Equal("X5", game.Mgr.rewardCollectNum.text);
+        game.Mgr.AskItemReward(item, amount);
+        Assert.True(game.Mgr.rewardCollectNum!.SceneObject.ActiveSelf);
+        Assert.Equal("X" + amount, game.Mgr.rewardCollectNum.text);
     }
 
     [Fact]
