@@ -32,9 +32,6 @@ public sealed class ShopTableCell : TableViewCell
     /// <summary>Every row returns to its normal background through this.</summary>
     public static Action? unselectAct { get => _unselectAct.Value; set => _unselectAct.Value = value; }
 
-    // The highlighted row number, so a reused row shows the highlight only on that avatar.
-    private static readonly RunLocal<int> _highlightedRow = new(() => -1);
-
     [NotContent] public int price;
 
     public override string ReuseIdentifier => REUSE_ID;
@@ -73,7 +70,7 @@ public sealed class ShopTableCell : TableViewCell
         LocalText.Show(stateText, !owned ? BUY_KEY : mgr != null && mgr.skinIndex == Row ? WORN_KEY : WEAR_KEY);
         if (_bg.IsAlive())
         {
-            var sprite = Row == _highlightedRow.Value ? selTexture : unSelTexture;
+            var sprite = Row == ShopTableviewController.current?.highlightedRow ? selTexture : unSelTexture;
             if (sprite != null) _bg!.sprite = sprite;
         }
     }
@@ -81,7 +78,7 @@ public sealed class ShopTableCell : TableViewCell
     public override void SetHighlighted()
     {
         unselectAct?.Invoke();
-        _highlightedRow.Value = Row;
+        if (ShopTableviewController.current is { } list) list.highlightedRow = Row;
         if (_bg.IsAlive() && selTexture != null) _bg!.sprite = selTexture;
     }
 

@@ -24,6 +24,12 @@ public sealed class ShopTableviewController : Behaviour, ITableViewDataSource, I
 
     private bool _hasTemplate;
 
+    /// <summary>
+    /// The highlighted row, so a reused row shows the highlight only on that avatar. It belongs to
+    /// this visit of the shop: the next visit starts with none.
+    /// </summary>
+    [NotContent] public int highlightedRow = -1;
+
     protected override void OnCreate() => current = this;
     protected override void OnDestroyed() { if (current == this) current = null; }
 
