@@ -35,11 +35,11 @@ internal sealed class Textures : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            t = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            t = Rl.LoadTextureFromImage(image);
         }
         finally { handle.Free(); }
-        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        Rl.SetTextureFilter(t, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(t, TextureWrap.Clamp);
         sprite.BackendHandle = t;
         _made.Add((new WeakReference<Sprite>(sprite), t));
         return t;
@@ -51,7 +51,7 @@ internal sealed class Textures : IDisposable
         _made.RemoveAll(entry =>
         {
             if (entry.Sprite.TryGetTarget(out var sprite) && Holds(sprite, entry.Texture)) return false;
-            Raylib_cs.Raylib.UnloadTexture(entry.Texture);
+            Rl.UnloadTexture(entry.Texture);
             return true;
         });
     }
@@ -60,7 +60,7 @@ internal sealed class Textures : IDisposable
     {
         foreach (var (weak, t) in _made)
         {
-            Raylib_cs.Raylib.UnloadTexture(t);
+            Rl.UnloadTexture(t);
             if (weak.TryGetTarget(out var sprite) && Holds(sprite, t)) sprite.BackendHandle = null;
         }
         _made.Clear();

@@ -21,6 +21,7 @@ public static class WindowRun
         using (session)
         {
             var host = session.Host;
+            using var signals = QuitSignals.Watch(host);
             using var runner = script == null ? null : new ScriptRunner(host, script, host.Prefs, leadingPrefsApplied: true);
             var code = WindowMode.Run(host, new WindowOptions(options.Width, options.Height, options.ScreenshotFile, options.Seconds)
             {

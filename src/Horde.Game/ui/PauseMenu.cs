@@ -5,8 +5,10 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI.Localization;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>
 /// The pause menu: Esc or the HUD's pause button opens it, and the game stands still (time scale 0)
@@ -17,8 +19,8 @@ public sealed class PauseMenu : Behaviour
 {
     public const string SOUND_KEY = "SOUND_ON";
 
-    private static readonly RunLocal<PauseMenu?> _current = new();
-    public static PauseMenu? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<PauseMenu> _current = new();
+    public static PauseMenu? current => _current.Value;
 
     public SceneObject? pauseCanvas;
     public Button? resumeBtn;
@@ -31,6 +33,10 @@ public sealed class PauseMenu : Behaviour
     [NotContent] public bool IsPaused;
     private float _scaleBefore = 1f;
 
+    /// <summary>Play with no game manager behind it (the runner's courses) sets itself here, to be restarted from the menu.</summary>
+    private static readonly RunLocal<IPausedCourse?> _course = new();
+    public static IPausedCourse? course { get => _course.Value; set => _course.Value = value; }
+
     /// <summary>Whether the game stands still behind the menu: taps on the scene are not for it then.</summary>
     public static bool GamePaused => current is { IsPaused: true };
 
@@ -38,8 +44,7 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnCreate()
     {
-        if (current.IsAlive() && current != this) return; // the copy in a reloaded start scene
-        current = this;
+        if (!_current.Claim(this)) return; // the copy in a reloaded start scene
         resumeBtn?.onClick.AddListener(Resume);
         soundBtn?.onClick.AddListener(ToggleSound);
         restartBtn?.onClick.AddListener(RestartLevel);
@@ -51,9 +56,9 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current != this) return;
+        if (!_current.Holds(this)) return;
         if (IsPaused) Time.TimeScale = _scaleBefore;
-        current = null;
+        _current.Release(this);
     }
 
     protected override void OnFrame()
@@ -71,7 +76,7 @@ public sealed class PauseMenu : Behaviour
         Time.TimeScale = 0f;
         var inLevel = InLevel();
         InitMgr.SetShown(restartBtn, inLevel);
-        InitMgr.SetShown(hubBtn, Scenes.ActiveScene.Name != InitMgr.WHEEL_SCENE);
+        InitMgr.SetShown(hubBtn, InitMgr.current != null && Scenes.ActiveScene.Name != InitMgr.WHEEL_SCENE);
         Restack();
         ShowSoundLabel();
         InitMgr.SetShown(pauseCanvas, true);
@@ -98,7 +103,8 @@ public sealed class PauseMenu : Behaviour
     public void RestartLevel()
     {
         Resume();
-        InitMgr.current?.RestartLevel();
+        if (InitMgr.current is { } mgr) mgr.RestartLevel();
+        else course?.Restart();
     }
 
     public void ToHub()
@@ -110,7 +116,7 @@ public sealed class PauseMenu : Behaviour
     public void Quit()
     {
         Resume();
-        Engine.Engine.Current.RequestQuit();
+        RunningEngine.Current.RequestQuit();
     }
 
     // The card as authored: its height and the buttons' places, top to bottom.
@@ -150,10 +156,11 @@ public sealed class PauseMenu : Behaviour
     {
         var index = Scenes.ActiveScene.BuildIndex;
         var mgr = InitMgr.current;
-        return mgr != null && index >= 1 && index <= mgr.MAX_LEVEL_INDEX;
+        if (mgr == null) return course?.CanRestart == true;
+        return index >= 1 && index <= mgr.MAX_LEVEL_INDEX;
     }
 
-    private static void ApplySound() => Engine.Engine.Module<AudioSystem>().MasterVolume = SoundOn ? 1f : 0f;
+    private static void ApplySound() => RunningEngine.Module<AudioSystem>().MasterVolume = SoundOn ? 1f : 0f;
 
     private void ShowSoundLabel()
     {
@@ -162,10 +169,4 @@ public sealed class PauseMenu : Behaviour
 
     public const string SOUND_ON_LABEL_KEY = "ui.sound_on";
     public const string SOUND_OFF_LABEL_KEY = "ui.sound_off";
-}
-
-/// <summary>The HUD's small pause button.</summary>
-public sealed class PauseBtn : BtnExtension
-{
-    public override void OnPressed() => PauseMenu.current?.Pause();
 }

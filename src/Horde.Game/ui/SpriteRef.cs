@@ -3,14 +3,12 @@ using Horde.Engine.Sprites;
 using Horde.Engine;
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>The sprite registry of the start scene: every icon of the game is found here.</summary>
 public sealed class SpriteRef : Behaviour
 {
-    // A copy that comes with a return to the start scene and leaves again hands current back to
-    // the registry that was there before it, which lives for the whole run.
-    private static readonly CurrentSlot<SpriteRef> _current = new();
+    private static readonly RunCurrent<SpriteRef> _current = new();
     public static SpriteRef? current => _current.Value;
 
     public Sprite[] avatars = Array.Empty<Sprite>();
@@ -19,7 +17,7 @@ public sealed class SpriteRef : Behaviour
     public Sprite[] logos = Array.Empty<Sprite>();
 
     protected override void OnCreate() => _current.Publish(this);
-    protected override void OnDestroyed() => _current.Unpublish(this);
+    protected override void OnDestroyed() { _current.Release(this); }
 
     /// <summary>The sprite at <paramref name="index"/>, or null (logged once per list and index) when there is none.</summary>
     public static Sprite? Pick(Sprite[]? list, int index, string what)

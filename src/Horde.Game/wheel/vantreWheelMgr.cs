@@ -5,14 +5,16 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
-using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.Progress;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Popups;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
-
-public enum WheelState { Init = 0, Ready = 1, Rolling = 2 }
-
-public enum SpinType { Free = 0, Gold = 1, Reward = 2, Inter = 3 }
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// The hub's wheel: before every spin it picks the prize set and draws the prize (so the next
@@ -24,8 +26,8 @@ public sealed class vantreWheelMgr : Behaviour
     public const string CURRENT_PLAY_WHEEL_TIME = "CURRENT_PLAY_WHEEL_TIME";
     public const int GOLD_COST = 2000;
 
-    private static readonly RunLocal<vantreWheelMgr?> _current = new();
-    public static vantreWheelMgr? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<vantreWheelMgr> _current = new();
+    public static vantreWheelMgr? current => _current.Value;
 
     [NotContent] public StateMachine<WheelState>? fsm;
     public vantreWheelItem[] items = Array.Empty<vantreWheelItem>();
@@ -55,7 +57,7 @@ public sealed class vantreWheelMgr : Behaviour
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         fsm = StateMachine<WheelState>.Initialize(this);
         if (_wheel == null) Log.Error($"{this}: no wheel to turn (_wheel is not set)");
         _wheel?.SetOnFinishCallback(OnWheelRollingFinished);
@@ -72,7 +74,7 @@ public sealed class vantreWheelMgr : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current == this) current = null;
+        _current.Release(this);
     }
 
     // ---- states ----
@@ -173,9 +175,11 @@ public sealed class vantreWheelMgr : Behaviour
         if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
         if (!CanSpin) return;
         var mgr = InitMgr.current;
+        using var commit = Economy.current.Event("gold_spin");
         if (mgr == null || !mgr.ReduceCoin(GOLD_COST)) return;
         _spinType = SpinType.Gold;
         RollWheel();
+        commit.Complete();
     }
 
     public void OnRewardSpinClicked()
@@ -226,6 +230,8 @@ public sealed class vantreWheelMgr : Behaviour
 
     public void OnWheelRollingFinished()
     {
+        // The prize and its counters are one event.
+        using var commit = Economy.current.Event("wheel_prize");
         var mgr = InitMgr.current;
         wheelUICtrl.current?.OnSpinFinished();
         InitMgr.SetShown(wheelUICtrl.current?.wheelShopBtn?.SceneObject, true);
@@ -253,6 +259,7 @@ public sealed class vantreWheelMgr : Behaviour
             if (id == InitMgr.AVATAR_KEY) mgr.GrantAvar(_avatarId);
             Log.Info($"wheel prize {id} x{n.ToString(CultureInfo.InvariantCulture)}");
         }
+        commit.Complete();
         fsm?.ChangeState(WheelState.Init);
     }
 
@@ -271,9 +278,9 @@ public sealed class vantreWheelMgr : Behaviour
     {
         var mgr = InitMgr.current;
         var model = LotteryWheelModel.Instance;
-        var hits = Game.TestWheel.CountHits(() => WheelSetChoice.SetFor(
+        var hits = Horde.Game.Wheel.TestWheel.CountHits(() => WheelSetChoice.SetFor(
             WheelSetChoice.Choose(RewardReady, mgr?.hasEnoughRefill() ?? false, InitMgr.HasEngoughSpin(), mgr?.curLevelIndex ?? 1), model));
-        Game.TestWheel.LogHits(hits, model);
+        Horde.Game.Wheel.TestWheel.LogHits(hits, model);
     }
 
     public const string DIALOG_TITLE_KEY = "ui.wheel";
@@ -282,7 +289,7 @@ public sealed class vantreWheelMgr : Behaviour
     /// <summary>A wheel message, in the player's language, by its text key.</summary>
     internal static void ShowDialog(string messageKey)
     {
-        if (!Engine.Engine.IsRunning) return;
+        if (!RunningEngine.IsRunning) return;
         UiSystem.Current.Dialogs.Show(LocalizationManager.Text(DIALOG_TITLE_KEY), LocalizationManager.Text(messageKey),
             LocalizationManager.Text(CommonConfirm.YES_KEY), null, LocalizationManager.Text(CommonConfirm.NO_KEY));
     }
@@ -290,7 +297,7 @@ public sealed class vantreWheelMgr : Behaviour
     /// <summary>A message with one button, by the text keys of its title and message: it tells, it asks nothing.</summary>
     internal static void ShowNotice(string titleKey, string messageKey)
     {
-        if (!Engine.Engine.IsRunning) return;
+        if (!RunningEngine.IsRunning) return;
         UiSystem.Current.Dialogs.Show(LocalizationManager.Text(titleKey), LocalizationManager.Text(messageKey), LocalizationManager.Text(CommonConfirm.OK_KEY));
     }
 }

@@ -1,4 +1,5 @@
 using Horde.Engine.UI;
+using Horde.Game.UI.Popups;
 
 namespace Horde.Game.Tests.Managers;
 

@@ -1,5 +1,8 @@
 using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Game.Shop;
+using Horde.Game.UI;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Shop;
 

@@ -1,5 +1,9 @@
 using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Game.Progress;
+using Horde.Game.Wheel;
+using Horde.Game.Progress.Win;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Wheel;
 

@@ -7,8 +7,10 @@ using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.UI;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// The win bar of the won panel: the level's coins fly into it, the bar measures the coins
@@ -50,7 +52,7 @@ public sealed class OnWinBarCtrl : Behaviour
     protected override void OnCreate()
     {
         // The bar is a filled image, whatever the scene says.
-        if (_bar.IsAlive()) _bar!.type = ImageType.Filled;
+        if (_bar.IsAlive()) _bar.type = ImageType.Filled;
         // The manager on this object raises the win; the reward starts with it.
         _subscribed = GetComponent<InitMgr>();
         if (_subscribed != null) _subscribed.onWinActions += AddNormalReward;
@@ -107,16 +109,16 @@ public sealed class OnWinBarCtrl : Behaviour
         var portraits = SpriteRef.current?.avatars;
         if (_headIcon.IsAlive() && portraits != null && _currentSkinLv >= 0 && _currentSkinLv < portraits.Length)
             _headIcon!.sprite = portraits[_currentSkinLv];
-        if (_bar.IsAlive()) _bar!.fillAmount = fill;
+        if (_bar.IsAlive()) _bar.fillAmount = fill;
         SetText(_perText, Num((int)MathF.Floor(fill * 100)) + "%");
         CountCoins();
         StartRoutine(FillBartTo(0, fill, 0.5f, showRewardBtn));
         InitMgr.SetShown(thanksBtn, false);
         InitMgr.SetShown(adsBtn, false);
         InitMgr.SetShown(shopBtn, false);
-        if (rewardBtn.IsAlive()) rewardBtn!.Enabled = false;
-        if (rewardScale.IsAlive()) rewardScale!.Enabled = false;
-        if (rewardScaling.IsAlive()) rewardScaling!.Enabled = false;
+        if (rewardBtn.IsAlive()) rewardBtn.Enabled = false;
+        if (rewardScale.IsAlive()) rewardScale.Enabled = false;
+        if (rewardScaling.IsAlive()) rewardScaling.Enabled = false;
         InitMgr.SetShown(iconLock, locked);
     }
 
@@ -127,15 +129,14 @@ public sealed class OnWinBarCtrl : Behaviour
     /// </summary>
     private (float Fill, bool Locked) MeterNow()
     {
-        var meter = AvatarMgr.current;
+        var meter = AvatarProgressLink.current;
         if (meter == null)
         {
             _currentSkinLv = Prefs.GetInt(CURRENT_SKIN_KEY, 0);
             var price = _currentSkinLv >= 0 && _currentSkinLv < _priceList.Count ? _priceList[_currentSkinLv] : 0;
             return (BarFill(_currentCoinNum, price), !Owns(_currentSkinLv));
         }
-        meter.UpdateData();
-        var next = meter.MeterAvatar;
+        var (next, percent) = meter.MeterNow();
         if (next < 0)
         {
             // Every avatar of the sequence reached: the worn one, full.
@@ -143,10 +144,10 @@ public sealed class OnWinBarCtrl : Behaviour
             return (1f, false);
         }
         _currentSkinLv = next;
-        return (Math.Clamp(meter.currentAvatarPer / 100f, 0f, 1f), !Owns(next));
+        return (Math.Clamp(percent / 100f, 0f, 1f), !Owns(next));
     }
 
-    private static bool Owns(int avatar) => Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(avatar), 0) != 0;
+    private static bool Owns(int avatar) => Economy.current.OwnsAvatar(avatar);
 
     /// <summary>
     /// How full the bar is: coins over the price. A free avatar (price 0) would divide by zero,
@@ -172,7 +173,7 @@ public sealed class OnWinBarCtrl : Behaviour
         Log.Info("add coins");
         if (!coniStart.IsAlive() || !coinEndIcon.IsAlive()) return;
         // The panel may have just opened: lay it out so the positions are where it is drawn.
-        if (Engine.Engine.IsRunning) UiSystem.Current.Refresh();
+        if (RunningEngine.IsRunning) UiSystem.Current.Refresh();
         foreach (var flight in _flights) StopRoutine(flight);
         _flights.Clear();
         var end = coinEndIcon!.Position;
@@ -202,6 +203,6 @@ public sealed class OnWinBarCtrl : Behaviour
 
     private static void SetText(Text? label, string text)
     {
-        if (label.IsAlive()) label!.text = text;
+        if (label.IsAlive()) label.text = text;
     }
 }
