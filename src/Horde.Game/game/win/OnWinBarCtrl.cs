@@ -46,6 +46,9 @@ public sealed class OnWinBarCtrl : Behaviour
 
     public const string CURRENT_SKIN_KEY = "CURRENT_SKIN_KEY";
 
+    private static readonly Color PerOnFill = new(0x1E / 255f, 0x25 / 255f, 0x2E / 255f, 1f);
+    private static readonly Color PerOnTrack = new(0xE8 / 255f, 0xED / 255f, 0xF2 / 255f, 1f);
+
     private readonly List<Routine> _flights = new();
     private InitMgr? _subscribed;
 
@@ -111,6 +114,8 @@ public sealed class OnWinBarCtrl : Behaviour
             _headIcon!.sprite = portraits[_currentSkinLv];
         if (_bar.IsAlive()) _bar.fillAmount = fill;
         SetText(_perText, Num((int)MathF.Floor(fill * 100)) + "%");
+        // The label sits in the middle of the bar: dark on the gold fill, light on the empty track.
+        if (_perText.IsAlive()) _perText.color = fill >= 0.5f ? PerOnFill : PerOnTrack;
         CountCoins();
         StartRoutine(FillBartTo(0, fill, 0.5f, showRewardBtn));
         InitMgr.SetShown(thanksBtn, false);
