@@ -131,7 +131,7 @@ public sealed class ShopTableCell : TableViewCell
         Log.Info("buy current avatar");
         var economy = Economy.current;
         // The coins and the avatar are one purchase.
-        using var commit = economy.Event("avatar_purchase");
+        using var purchase = economy.Event("avatar_purchase");
         if (!economy.OwnsAvatar(row))
         {
             if (cost <= 0 || !economy.PayCoins(cost))
@@ -142,11 +142,11 @@ public sealed class ShopTableCell : TableViewCell
             }
             economy.GiveAvatar(row);
             AnalyzeMgr.current?.OnAvartarPurchased(row);
-            commit.Complete();
             Log.Info($"avatar {row} bought for {Num(cost)}");
         }
         ShopAvatarCtrl.current?.UpdatePlayer(row);
         ShopTableviewController.current?.RefreshRows();
+        purchase.Complete();
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

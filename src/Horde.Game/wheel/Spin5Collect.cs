@@ -77,9 +77,9 @@ public sealed class Spin5Collect : Behaviour
     {
         Log.Info("collect call back");
         var economy = Economy.current;
-        using var commit = economy.Event("five_spin_bundle");
+        using var bundle = economy.Event("five_spin_bundle");
         foreach (var d in _collectDatas) economy.Grant(d.itemId, d.itemValue);
-        commit.Complete();
+        bundle.Complete();
     }
 
     public void HideSpin5() => InitMgr.SetShown(spin5CollectRoot, false);

@@ -153,11 +153,12 @@ public sealed class vantreWheelMgr : Behaviour
         if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
         if (!CanSpin) return;
         var mgr = InitMgr.current;
-        using var commit = Economy.current.Event("gold_spin");
+        // The coins paid and the spin counted are one event.
+        using var spin = Economy.current.Event("wheel_spin");
         if (mgr == null || !mgr.ReduceCoin(GOLD_COST)) return;
         _spinType = SpinType.Gold;
         RollWheel();
-        commit.Complete();
+        spin.Complete();
     }
 
     public void OnRewardSpinClicked()
@@ -206,8 +207,6 @@ public sealed class vantreWheelMgr : Behaviour
 
     public void OnWheelRollingFinished()
     {
-        // The prize and its counters are one event.
-        using var commit = Economy.current.Event("wheel_prize");
         var mgr = InitMgr.current;
         wheelUICtrl.current?.OnSpinFinished();
         InitMgr.SetShown(wheelUICtrl.current?.wheelShopBtn?.SceneObject, true);
@@ -216,6 +215,8 @@ public sealed class vantreWheelMgr : Behaviour
         var prize = _curData;
         if (prize != null && mgr != null)
         {
+            // The prize and its counters are one event.
+            using var spin = Economy.current.Event("wheel_prize");
             var id = prize.itemid;
             var n = (int)prize.value;
             Log.Info("itm " + id);
@@ -233,9 +234,9 @@ public sealed class vantreWheelMgr : Behaviour
                 });
             }
             if (id == InitMgr.AVATAR_KEY) mgr.GrantAvar(_avatarId);
+            spin.Complete();
             Log.Info($"wheel prize {id} x{n.ToString(CultureInfo.InvariantCulture)}");
         }
-        commit.Complete();
         fsm?.ChangeState(WheelState.Init);
     }
 

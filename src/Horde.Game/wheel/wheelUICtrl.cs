@@ -5,10 +5,10 @@ using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Game.Progress;
+using Horde.Game.Progress.Economics;
 using Horde.Game.Services.Ads;
 using Horde.Game.Services.Analytics;
 using Horde.Game.UI;
-using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Wheel;
 
@@ -95,9 +95,9 @@ public sealed class wheelUICtrl : Behaviour
         }
         // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
         // turns away must not cost one.
-        using var commit = Economy.current.Event("free_spin");
+        using var spin = Economy.current.Event("wheel_spin");
         if (wheel.OnFreeSpinClicked()) mgr.reduceSpinNum();
-        commit.Complete();
+        spin.Complete();
     }
 
     public void OnSpinBtn5Clicked()

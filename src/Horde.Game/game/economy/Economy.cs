@@ -118,12 +118,15 @@ public sealed class Economy
     private static string AvatarKey(int index) => InitMgr.AVATAR_OWNED_KEY_PREFIX + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Opens one game event (a win, a purchase, a box opened, a spin, a wheel prize, the five-spin
-    /// bundle), named for the reader: its writes commit together at <c>Complete()</c>, and a scope
-    /// left without it (an exception) writes none of them.
-    /// <c>using var commit = economy.Event("box_opened"); ...; commit.Complete();</c>
+    /// The writes of one game event (a win, a purchase, a box opened, a spin), committed together
+    /// or not at all: <c>using var e = economy.Event("level_won"); ...; e.Complete();</c>. Left
+    /// without Complete (an exception halfway), none of its writes is kept.
     /// </summary>
-    public PreferenceCommit Event(string name) => Prefs.Together();
+    public PreferenceCommit Event(string name)
+    {
+        _ = name; // names the event for whoever reads the call
+        return _store.Together();
+    }
 
     /// <summary>A counter plus an amount, held at the ends of an int instead of wrapping round.</summary>
     public static int Plus(int held, int amount) => (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);

@@ -205,9 +205,9 @@ public sealed partial class InitMgr
 
     public void OnWin()
     {
-        // A win's writes (the levels reached, the counters, the box dealt) are one event: a kill halfway
-        // never leaves a level unlocked but not current.
-        using var commit = Economy.Event("level_won");
+        // A win's writes (the levels reached, the box dealt) are one event, committed as one: a
+        // kill halfway never leaves a level unlocked but not current.
+        using var win = Economy.Event("level_won");
         SetShown(winCanavas, false);
         SetShown(loseCanvas, false);
         levelSpinCount = 0;
@@ -224,7 +224,7 @@ public sealed partial class InitMgr
         RaiseWinActions();
         Prefs.SetInt(CURRENT_LEVEL_KEY, curLevelIndex);
         ResetBoxUI();
-        commit.Complete();
+        win.Complete();
         Log.Info("level won");
     }
 

@@ -100,8 +100,8 @@ public sealed partial class InitMgr
             Log.Error("reward box: every prize of this deal is already revealed");
             return;
         }
-        // The key spent, the prize and its counters are one event.
-        using var commit = Economy.Event("box_opened");
+        // The prize and the key spent for it are one event.
+        using var opened = Economy.Event("box_opened");
         _tapBoxCount++;
         b.interactable = false;
         var data = popFirstData();
@@ -124,7 +124,7 @@ public sealed partial class InitMgr
         reduceSpinNum();
         UpdateBoxUI();
         AnalyzeMgr.current?.OnLevelBoxOpened(id, amount, _tapBoxCount);
-        commit.Complete();
+        opened.Complete();
     }
 
     private void Reveal(Button b, string id, int amount)
