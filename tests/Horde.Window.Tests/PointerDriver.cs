@@ -37,7 +37,13 @@ internal sealed class PointerDriver
         Run("mouseup", "1");
     }
 
-    public void Click(int x, int y) => Run("mousemove", "--window", _window, $"{x}", $"{y}", "click", "1");
+    /// <summary>A click as a hand makes one: the button held a moment, seen down by at least one frame.</summary>
+    public void Click(int x, int y)
+    {
+        Run("mousemove", "--window", _window, $"{x}", $"{y}", "mousedown", "1");
+        Thread.Sleep(120);
+        Run("mouseup", "1");
+    }
 
     public void Key(string key) => Run("key", key);
 

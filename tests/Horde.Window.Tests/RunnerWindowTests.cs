@@ -87,16 +87,16 @@ public sealed class RunnerWindowTests : IDisposable
                 window.Key("Escape");
                 WaitForLog(log, "paused", TimeSpan.FromSeconds(5));
                 Thread.Sleep(300);
-                window.Click(270, 655); // the menu's QUIT
+                window.Click(270, 615); // the menu's QUIT
             }
             catch (Exception e) { failed = e; }
         });
         // Offline, no interstitial covers the next course: the ad card has its own window tests.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var code = Horde.CommandLine.Run(["--variant", "runner", "--data-dir", data, "--seed", "3", "--seconds", "90", "--offline"]);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(80), "QUIT ends the game before its time is up");
         player.Wait();
         Assert.Null(failed);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(80), "QUIT ends the game before its time is up");
         Assert.Equal(0, code);
 
         var lines = ReadShared(log);

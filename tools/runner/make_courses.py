@@ -335,11 +335,11 @@ def lost_panel():
 def result_panel():
     """After the last course: the run's coins and time, and what comes next."""
     def row(name, y, text, key, value_name, value):
-        return [label(name, rect([0.5, 1], [0.5, 1], [-150, y], [380, 90]), text, key, 48, "#FFFFFFCC", "MiddleLeft", bold=False),
+        return [label(name, rect([0.5, 1], [0.5, 1], [-90, y], [380, 90]), text, key, 48, "#FFFFFFCC", "MiddleLeft", bold=False),
                 label(value_name, rect([0.5, 1], [0.5, 1], [200, y], [300, 90]), value, None, 60, "#FFFFFF", "MiddleRight")]
     card = image("ResultCard", rect(*CENTRE, [0, 80], [840, 1000]), PANEL, "builtin/roundedPanel", children=[
         label("ResultTitle", rect([0.5, 1], [0.5, 1], [0, -110], [780, 120]), "ALL COURSES CLEARED!", "runner.result_title", 64, GOAL),
-        image("CoinIcon", rect([0.5, 1], [0.5, 1], [-320, -290], [80, 80]), "#FFFFFF", "sprites/coin"),
+        image("CoinIcon", rect([0.5, 1], [0.5, 1], [-335, -290], [80, 80]), "#FFFFFF", "sprites/coin"),
         *row("CoinsLabel", -290, "Coins", "runner.result_coins", "resultCoins", "0"),
         *row("TimeLabel", -420, "Time", "runner.result_time", "resultTime", "0:00.0"),
         label("NextLabel", rect([0.5, 1], [0.5, 1], [0, -580], [780, 90]), "Next: course 1 again, from the start.",
@@ -350,17 +350,17 @@ def result_panel():
 
 
 def pause_canvas():
-    """The pause menu of the levels, on the runner's own canvas: restart runs the course again; there is no hub here."""
+    """The pause menu of the levels, on the runner's own canvas: restart runs the course again; there is no hub here,
+    so the menu has no hub button."""
     menu = [
         label("PauseTitle", rect([0.5, 1], [0.5, 1], [0, -110], [700, 100]), "PAUSED", "ui.paused", 72, ACCENT),
-        button("resumeBtn", rect(*CENTRE, [0, 290], [600, 130]), ACCENT, "RESUME", "ui.resume"),
-        image("soundBtn", rect(*CENTRE, [0, 130], [600, 130]), "#3A4656", "builtin/roundedPanel", raycast=True, extra=[{"type": "Button"}],
+        button("resumeBtn", rect(*CENTRE, [0, 210], [600, 130]), ACCENT, "RESUME", "ui.resume"),
+        image("soundBtn", rect(*CENTRE, [0, 50], [600, 130]), "#3A4656", "builtin/roundedPanel", raycast=True, extra=[{"type": "Button"}],
               children=[label("soundLabel", FULL, "SOUND: ON", "ui.sound_on", 52)]),
-        button("restartBtn", rect(*CENTRE, [0, -30], [600, 130]), "#3A4656", "RESTART COURSE", "runner.restart_course"),
-        button("hubBtn", rect(*CENTRE, [0, -190], [600, 130]), "#3A4656", "TO THE HUB", "ui.to_the_hub"),
-        button("quitBtn", rect(*CENTRE, [0, -350], [600, 130]), "#8E2B2B", "QUIT", "ui.quit"),
+        button("restartBtn", rect(*CENTRE, [0, -110], [600, 130]), "#3A4656", "RESTART COURSE", "runner.restart_course"),
+        button("quitBtn", rect(*CENTRE, [0, -270], [600, 130]), "#8E2B2B", "QUIT", "ui.quit"),
     ]
-    card = image("PauseCard", rect(*CENTRE, [0, 0], [760, 1120]), PANEL, "builtin/roundedPanel", children=menu)
+    card = image("PauseCard", rect(*CENTRE, [0, 0], [760, 920]), PANEL, "builtin/roundedPanel", children=menu)
     return {"name": "PauseCanvas", "rect": {}, "components": [{"type": "Canvas", "sortingOrder": 60}, {"type": "CanvasScaler"}],
             "children": [image("pauseCanvas", FULL, DIM, raycast=True, children=[card]) | {"active": False}]}
 
@@ -402,7 +402,6 @@ def manager_template():
              "soundBtn": btn(pause + "/soundBtn"),
              "soundLabel": ref(pause + "/soundBtn/soundLabel", "Text"),
              "restartBtn": btn(pause + "/restartBtn"),
-             "hubBtn": btn(pause + "/hubBtn"),
              "quitBtn": btn(pause + "/quitBtn")},
         ],
         "children": [
