@@ -69,7 +69,8 @@ COURSES = [
         "movers": {},
     },
     {
-        # Walls fold the way into lanes; in each lane a block sweeps across the way, to be passed between its sweeps.
+        # Walls fold the way into lanes; in each lane a block slides from the far row into the middle one and back:
+        # the near row is always clear, the middle one between its slides.
         "scene": "Course2", "title": "Course 2: The Zig-Zag",
         "rows": [
             "###########",
@@ -97,10 +98,10 @@ COURSES = [
         ],
         # moving hazards: how far they sweep (cells, x and z) and how long a sweep there and back takes
         "movers": {
-            "1": {"offset": [0, -2], "period": 2.6, "phase": 0.66},
-            "2": {"offset": [0, -2], "period": 2.4, "phase": 0.14},
-            "3": {"offset": [0, -2], "period": 2.4, "phase": 0.82},
-            "4": {"offset": [0, -2], "period": 2.2, "phase": 0.67},
+            "1": {"offset": [0, -1], "period": 2.6, "phase": 0.17},
+            "2": {"offset": [0, -1], "period": 2.4, "phase": 0.71},
+            "3": {"offset": [0, -1], "period": 2.4, "phase": 0.35},
+            "4": {"offset": [0, -1], "period": 2.2, "phase": 0.0},
         },
     },
     {
@@ -150,8 +151,8 @@ DIRS = {"up": (0, -1), "down": (0, 1), "left": (-1, 0), "right": (1, 0)}
 ROUTES = {
     1: [("up", 0.85), ("left", 1.2), ("up", 0.72), ("right", 1.7), ("up", 0.72), ("left", 1.7), ("up", 0.72),
         ("right", 1.7), ("up", 0.72), ("left", 1.7), ("up", 1.5)],
-    2: [("right", 2.0), ("up", 1.07), ("left", 2.2), ("up", 1.07), ("right", 2.2), ("up", 1.07), ("left", 2.2),
-        ("up", 1.07), ("right", 2.2), ("up", 1.2)],
+    2: [("right", 2.0), ("up", 1.0), ("left", 2.2), ("up", 0.95), ("right", 2.2), ("up", 0.95), ("left", 2.2),
+        ("up", 1.05), ("right", 2.2), ("up", 1.4)],
     3: [("right", 2.7), ("up", 0.95), ("left", 2.2), ("up", 1.2), ("right", 2.2), ("up", 0.95), ("left", 1.3),
         ("up", 1.2), ("left", 1.8)],
 }
