@@ -131,12 +131,12 @@ COURSES = [
         ],
         # moving hazards as in course 2, each phased so that a steady run meets it withdrawn
         "movers": {
-            "0": {"offset": [0, -1], "period": 2.2, "phase": 0.96},
-            "1": {"offset": [0, 1], "period": 2.4, "phase": 0.87},
-            "2": {"offset": [0, 1], "period": 2.2, "phase": 0.34},
-            "3": {"offset": [0, -1], "period": 2.0, "phase": 0.77},
-            "4": {"offset": [-1, 0], "period": 2.2, "phase": 0.22},
-            "5": {"offset": [0, 1], "period": 2.0, "phase": 0.69},
+            "0": {"offset": [0, -1], "period": 2.8, "phase": 0.18},
+            "1": {"offset": [0, 1], "period": 3.0, "phase": 0.3},
+            "2": {"offset": [0, 1], "period": 2.8, "phase": 0.91},
+            "3": {"offset": [0, -1], "period": 2.6, "phase": 0.75},
+            "4": {"offset": [-1, 0], "period": 2.8, "phase": 0.46},
+            "5": {"offset": [0, 1], "period": 2.6, "phase": 0.38},
         },
     },
 ]
