@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
-using Horde.Game;
 using OrvKit.Actions;
+using Horde.Game.UI.Screen;
+using Horde.Game.UI.Widgets;
 
 namespace Horde.Demos;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
-using Horde.Game;
+using Horde.Game.UI.Particles;
+using Horde.Game.UI.Popups;
+using Horde.Game.UI.Sound;
 
 namespace Horde.Demos;
 

@@ -27,7 +27,7 @@ internal sealed class AdCardRenderer(Fonts fonts)
         // Over everything, the 3D scene's depth included.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        Raylib_cs.Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), Backdrop);
+        Rl.DrawRectangle(0, 0, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), Backdrop);
 
         DrawBadge(u);
         DrawCloseButton(show, w, h, u);
@@ -40,7 +40,7 @@ internal sealed class AdCardRenderer(Fonts fonts)
     private void DrawBadge(float u)
     {
         var badge = new Rectangle(40 * u, 48 * u, 130 * u, 84 * u);
-        Raylib_cs.Raylib.DrawRectangleRounded(badge, 0.4f, 8, Amber);
+        Rl.DrawRectangleRounded(badge, 0.4f, 8, Amber);
         Centered("Ad", badge, 56 * u, bold: true, Ink);
     }
 
@@ -52,21 +52,21 @@ internal sealed class AdCardRenderer(Fonts fonts)
             ? show.Kind == AdKind.Rewarded && !show.RewardEarned ? "Skip ×" : "Close ×"
             : "Close in " + Seconds(show.CloseAfterSeconds - show.ElapsedSeconds);
         var fill = show.CanClose ? new Raylib_cs.Color(255, 255, 255, 235) : new Raylib_cs.Color(255, 255, 255, 90);
-        Raylib_cs.Raylib.DrawRectangleRounded(rect, 0.5f, 8, fill);
+        Rl.DrawRectangleRounded(rect, 0.5f, 8, fill);
         Centered(label, rect, 40 * u, bold: true, Ink);
     }
 
     private void DrawAdvert(AdShow show, float w, float h, float u)
     {
         var panel = new Rectangle(80 * u, h * 0.2f, w - 160 * u, h * 0.52f);
-        Raylib_cs.Raylib.DrawRectangleRounded(panel, 0.08f, 12, Panel);
+        Rl.DrawRectangleRounded(panel, 0.08f, 12, Panel);
         var top = panel.Y;
         Centered("HORDE", new Rectangle(panel.X, top + 70 * u, panel.Width, 170 * u), 150 * u, bold: true, Red);
         Centered("Survive the night.", new Rectangle(panel.X, top + 260 * u, panel.Width, 70 * u), 54 * u, bold: false, Raylib_cs.Color.White);
         Centered("Every choice counts.", new Rectangle(panel.X, top + 330 * u, panel.Width, 70 * u), 54 * u, bold: false, Raylib_cs.Color.White);
         DrawHands(new Vector2(panel.X + panel.Width / 2, top + 620 * u), u);
         var play = new Rectangle(panel.X + panel.Width / 2 - 260 * u, panel.Y + panel.Height - 190 * u, 520 * u, 130 * u);
-        Raylib_cs.Raylib.DrawRectangleRounded(play, 0.5f, 12, Green);
+        Rl.DrawRectangleRounded(play, 0.5f, 12, Green);
         Centered("PLAY NOW", play, 64 * u, bold: true, Raylib_cs.Color.White);
         var note = show.Kind == AdKind.Rewarded ? "Rewarded video" : "Advertisement";
         Centered(note, new Rectangle(0, panel.Y - 90 * u, w, 60 * u), 40 * u, bold: false, Muted);
@@ -75,15 +75,15 @@ internal sealed class AdCardRenderer(Fonts fonts)
     // Three hands reaching up from the ground: the horde, in the game's red.
     private static void DrawHands(Vector2 at, float u)
     {
-        Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(at.X - 330 * u, at.Y + 120 * u, 660 * u, 40 * u), 0.5f, 8, new Raylib_cs.Color(30, 36, 44, 255));
+        Rl.DrawRectangleRounded(new Rectangle(at.X - 330 * u, at.Y + 120 * u, 660 * u, 40 * u), 0.5f, 8, new Raylib_cs.Color(30, 36, 44, 255));
         for (var i = -1; i <= 1; i++)
         {
             var x = at.X + i * 200 * u;
             var tall = i == 0 ? 230 * u : 170 * u;
             var color = i == 0 ? Red : new Raylib_cs.Color(200, 84, 84, 255);
-            Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(x - 40 * u, at.Y + 130 * u - tall, 80 * u, tall), 0.4f, 8, color);
+            Rl.DrawRectangleRounded(new Rectangle(x - 40 * u, at.Y + 130 * u - tall, 80 * u, tall), 0.4f, 8, color);
             for (var f = 0; f < 4; f++)
-                Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(x - 44 * u + f * 24 * u, at.Y + 80 * u - tall, 18 * u, 70 * u), 0.5f, 6, color);
+                Rl.DrawRectangleRounded(new Rectangle(x - 44 * u + f * 24 * u, at.Y + 80 * u - tall, 18 * u, 70 * u), 0.5f, 6, color);
         }
     }
 
@@ -98,17 +98,17 @@ internal sealed class AdCardRenderer(Fonts fonts)
             Centered("Close early and there is no reward", new Rectangle(0, h * 0.78f + 90 * u, w, 60 * u), 38 * u, bold: false, Muted);
 
         var bar = new Rectangle(120 * u, h * 0.9f, w - 240 * u, 26 * u);
-        Raylib_cs.Raylib.DrawRectangleRounded(bar, 1f, 8, Panel);
+        Rl.DrawRectangleRounded(bar, 1f, 8, Panel);
         var done = show.LengthSeconds <= 0 ? 1f : Math.Clamp(show.ElapsedSeconds / show.LengthSeconds, 0f, 1f);
-        if (done > 0) Raylib_cs.Raylib.DrawRectangleRounded(bar with { Width = bar.Width * done }, 1f, 8, show.Kind == AdKind.Rewarded ? Green : Amber);
+        if (done > 0) Rl.DrawRectangleRounded(bar with { Width = bar.Width * done }, 1f, 8, show.Kind == AdKind.Rewarded ? Green : Amber);
     }
 
     private void Centered(string text, Rectangle box, float size, bool bold, Raylib_cs.Color color)
     {
         var font = fonts.Of(bold);
-        var measured = Raylib_cs.Raylib.MeasureTextEx(font, text, size, Fonts.Spacing);
+        var measured = Rl.MeasureTextEx(font, text, size, Fonts.Spacing);
         var at = new Vector2(box.X + (box.Width - measured.X) / 2, box.Y + (box.Height - measured.Y) / 2);
-        Raylib_cs.Raylib.DrawTextEx(font, text, at, size, Fonts.Spacing, color);
+        Rl.DrawTextEx(font, text, at, size, Fonts.Spacing, color);
     }
 
     private static string Seconds(float seconds) =>

@@ -18,7 +18,7 @@ internal sealed class AnalyticsOverlayRenderer(Fonts fonts)
         var size = MathF.Max(10f, MathF.Round(screen.Y / 52f));
         var pad = size * 0.5f;
         var height = pad * 2 + size * 1.25f * (lines.Count + 1);
-        Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(0, 0, screen.X, height), Panel);
+        Rl.DrawRectangleRec(new Rectangle(0, 0, screen.X, height), Panel);
         var y = pad;
         Text($"analytics: {overlay.EventCount} events this run (F3 hides)", y, size, screen.X - pad * 2, Title, bold: true);
         foreach (var line in lines)
@@ -31,7 +31,7 @@ internal sealed class AnalyticsOverlayRenderer(Fonts fonts)
         {
             var font = fonts.Of(bold);
             var shown = Fit(text, fontSize, width, bold);
-            Raylib_cs.Raylib.DrawTextEx(font, shown, new Vector2(pad, top), fontSize, Fonts.Spacing, color);
+            Rl.DrawTextEx(font, shown, new Vector2(pad, top), fontSize, Fonts.Spacing, color);
         }
     }
 

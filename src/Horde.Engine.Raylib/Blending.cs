@@ -17,12 +17,12 @@ internal static class Blending
     /// <summary>Light adds up (sparks, glows).</summary>
     public static void Additive() => Set(SrcAlpha, One);
 
-    public static void End() => Raylib_cs.Raylib.EndBlendMode();
+    public static void End() => Rl.EndBlendMode();
 
     private static void Set(int src, int dst)
     {
         // Changing the factors flushes what was batched under the old ones.
         Rlgl.SetBlendFactorsSeparate(src, dst, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Raylib_cs;
@@ -17,26 +18,28 @@ internal sealed class Fonts : IDisposable
     public const int BaseSize = 72;
     public const float Spacing = 0f;
     private readonly bool _loaded;
+    private readonly EngineHost _host;
 
-    public Fonts()
+    public Fonts(EngineHost host)
     {
+        _host = host;
         var codepoints = Codepoints;
         var regular = FontFile(bold: false);
         var bold = FontFile(bold: true) ?? regular;
         if (regular != null)
         {
-            Regular = Raylib_cs.Raylib.LoadFontEx(regular, BaseSize, codepoints, codepoints.Length);
-            Bold = bold != null && bold != regular ? Raylib_cs.Raylib.LoadFontEx(bold, BaseSize, codepoints, codepoints.Length) : Regular;
+            Regular = Rl.LoadFontEx(regular, BaseSize, codepoints, codepoints.Length);
+            Bold = bold != null && bold != regular ? Rl.LoadFontEx(bold, BaseSize, codepoints, codepoints.Length) : Regular;
             _loaded = Regular.GlyphCount > 0;
         }
         if (!_loaded)
         {
             Log.Warning("no sans font found through fontconfig; using the built-in font");
-            Regular = Bold = Raylib_cs.Raylib.GetFontDefault();
+            Regular = Bold = Rl.GetFontDefault();
         }
-        Raylib_cs.Raylib.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureFilter(Bold.Texture, TextureFilter.Bilinear);
-        TextMetrics.Install(Measure);
+        Rl.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);
+        Rl.SetTextureFilter(Bold.Texture, TextureFilter.Bilinear);
+        TextMetrics.Install(host, Measure);
         SpriteRasterizer.TextPainter = Mask;
     }
 
@@ -54,23 +57,23 @@ internal sealed class Fonts : IDisposable
     public Font Of(bool bold) => bold ? Bold : Regular;
 
     public float Measure(string text, float size, bool bold) =>
-        text.Length == 0 ? 0 : Raylib_cs.Raylib.MeasureTextEx(Of(bold), text, size, Spacing).X;
+        text.Length == 0 ? 0 : Rl.MeasureTextEx(Of(bold), text, size, Spacing).X;
 
     /// <summary>The coverage of the text at a height in pixels, from the glyph images the font keeps in memory.</summary>
     public unsafe TextMask? Mask(string text, float size, bool bold)
     {
         if (text.Length == 0 || size < 1) return null;
-        var image = Raylib_cs.Raylib.ImageTextEx(Of(bold), text, size, Spacing, Raylib_cs.Color.White);
+        var image = Rl.ImageTextEx(Of(bold), text, size, Spacing, Raylib_cs.Color.White);
         try
         {
             if (image.Width <= 0 || image.Height <= 0 || image.Data == null) return null;
-            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var rgba = (byte*)image.Data;
             var coverage = new byte[image.Width * image.Height];
             for (var i = 0; i < coverage.Length; i++) coverage[i] = rgba[i * 4 + 3];
             return new TextMask(image.Width, image.Height, coverage);
         }
-        finally { Raylib_cs.Raylib.UnloadImage(image); }
+        finally { Rl.UnloadImage(image); }
     }
 
     /// <summary>The TTF file the window's regular or bold text is set in; null when fontconfig finds none.</summary>
@@ -96,10 +99,10 @@ internal sealed class Fonts : IDisposable
 
     public void Dispose()
     {
-        TextMetrics.Install(null);
+        TextMetrics.Install(_host, null);
         if (SpriteRasterizer.TextPainter == Mask) SpriteRasterizer.TextPainter = null;
         if (!_loaded) return;
-        Raylib_cs.Raylib.UnloadFont(Regular);
-        if (Bold.Texture.Id != Regular.Texture.Id) Raylib_cs.Raylib.UnloadFont(Bold);
+        Rl.UnloadFont(Regular);
+        if (Bold.Texture.Id != Regular.Texture.Id) Rl.UnloadFont(Bold);
     }
 }

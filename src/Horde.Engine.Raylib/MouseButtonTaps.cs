@@ -38,7 +38,7 @@ internal static unsafe class MouseButtonTaps
             Log.Warning($"quick clicks may be missed: {why}");
             return;
         }
-        var window = (IntPtr)Raylib_cs.Raylib.GetWindowHandle();
+        var window = (IntPtr)Rl.GetWindowHandle();
         if (window == IntPtr.Zero) return;
         var set = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)setter;
         _next = set(window, &OnButton);

@@ -54,7 +54,7 @@ internal sealed class ParticleRenderer
             {
                 if (p.Size <= 0 || p.Color.A <= 0) continue;
                 var size = new Vector2(p.Size);
-                Raylib_cs.Raylib.DrawBillboardPro(camera, texture, source, new Vector3(p.Position.X, p.Position.Y, -p.Position.Z),
+                Rl.DrawBillboardPro(camera, texture, source, new Vector3(p.Position.X, p.Position.Y, -p.Position.Z),
                     camera.Up, size, size * 0.5f, p.Rotation, p.Color.ToRaylib());
             }
         }

@@ -25,10 +25,10 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         AlsaQuiet.Apply();
         // Raylib's own warning about the missing device would repeat the one below.
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        try { Raylib_cs.Raylib.InitAudioDevice(); }
-        finally { Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
-        if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+        Rl.SetTraceLogLevel(TraceLogLevel.None);
+        try { Rl.InitAudioDevice(); }
+        finally { Rl.SetTraceLogLevel(TraceLogLevel.Warning); }
+        if (Rl.IsAudioDeviceReady()) return new RaylibAudio();
         Log.Warning("no audio device: the game runs without sound");
         return null;
     }
@@ -49,7 +49,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
                 Channels = 1,
                 Data = (void*)handle.AddrOfPinnedObject(),
             };
-            s = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+            s = Rl.LoadSoundFromWave(wave);
         }
         finally { handle.Free(); }
         clip.BackendHandle = s;
@@ -59,10 +59,10 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public object? Start(AudioClip clip, float volume, float pitch, bool loop)
     {
-        var alias = Raylib_cs.Raylib.LoadSoundAlias(SoundOf(clip));
-        Raylib_cs.Raylib.SetSoundVolume(alias, volume);
-        Raylib_cs.Raylib.SetSoundPitch(alias, pitch);
-        Raylib_cs.Raylib.PlaySound(alias);
+        var alias = Rl.LoadSoundAlias(SoundOf(clip));
+        Rl.SetSoundVolume(alias, volume);
+        Rl.SetSoundPitch(alias, pitch);
+        Rl.PlaySound(alias);
         var v = new Voice(alias, loop);
         _voices.Add(v);
         return v;
@@ -71,23 +71,23 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     public void Update(object voice, float volume, float pitch)
     {
         if (voice is not Voice v || v.Stopped) return;
-        Raylib_cs.Raylib.SetSoundVolume(v.Alias, volume);
-        Raylib_cs.Raylib.SetSoundPitch(v.Alias, pitch);
+        Rl.SetSoundVolume(v.Alias, volume);
+        Rl.SetSoundPitch(v.Alias, pitch);
     }
 
     public void Stop(object voice)
     {
         if (voice is not Voice v || v.Stopped) return;
         v.Stopped = true;
-        Raylib_cs.Raylib.StopSound(v.Alias);
-        Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
+        Rl.StopSound(v.Alias);
+        Rl.UnloadSoundAlias(v.Alias);
         _voices.Remove(v);
     }
 
     public void Tick()
     {
         foreach (var v in _voices)
-            if (v.Loop && !Raylib_cs.Raylib.IsSoundPlaying(v.Alias)) Raylib_cs.Raylib.PlaySound(v.Alias);
+            if (v.Loop && !Rl.IsSoundPlaying(v.Alias)) Rl.PlaySound(v.Alias);
     }
 
     public void Dispose()
@@ -96,10 +96,10 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         // Clips outlive the device (a later window opens a new one): they forget their sounds.
         foreach (var (clip, s) in _clips)
         {
-            Raylib_cs.Raylib.UnloadSound(s);
+            Rl.UnloadSound(s);
             if (clip.BackendHandle is Sound held && held.Stream.Buffer == s.Stream.Buffer) clip.BackendHandle = null;
         }
         _clips.Clear();
-        Raylib_cs.Raylib.CloseAudioDevice();
+        Rl.CloseAudioDevice();
     }
 }

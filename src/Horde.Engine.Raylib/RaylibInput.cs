@@ -4,11 +4,11 @@ using Raylib_cs;
 
 namespace Horde.Engine.Raylib;
 
-/// <summary>The mouse (or the first touch) as the pointer, the keys, the wheel; in the game's screen pixels.</summary>
-internal static class RaylibInput
+/// <summary>The mouse (or the first touch) as the pointer, the keys, the wheel; in the game's screen pixels. One a window.</summary>
+internal sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
-    private static readonly HashSet<int> Pressed = new();
+    private readonly HashSet<int> _pressed = new();
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -25,38 +25,38 @@ internal static class RaylibInput
     }
 
     /// <summary>Reads the devices into the input state; <paramref name="view"/> is the game's rectangle in the window.</summary>
-    public static void Poll(InputState input, Rectangle view, bool pointer)
+    public void Poll(InputState input, Rectangle view, bool pointer)
     {
         if (pointer)
         {
             Vector2 p;
             bool held;
-            if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
+            if (Rl.GetTouchPointCount() > 0)
             {
-                p = Raylib_cs.Raylib.GetTouchPosition(0);
+                p = Rl.GetTouchPosition(0);
                 held = true;
             }
             else
             {
-                p = Raylib_cs.Raylib.GetMousePosition();
-                held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+                p = Rl.GetMousePosition();
+                held = Rl.IsMouseButtonDown(MouseButton.Left);
             }
             var at = new Vector2(p.X - view.X, p.Y - view.Y);
             input.SetPointer(at, held);
             // A click that went down and up again since the last frame is not held now, but happened.
             if (MouseButtonTaps.TakePresses() > 0 && !held) input.TapPointer(at);
-            var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
+            var wheel = Rl.GetMouseWheelMoveV();
             input.ScrollDelta = wheel;
         }
         // The toolkit queues every key press of the frame: a key let go again before this poll
         // is delivered as a tap rather than lost.
-        Pressed.Clear();
-        for (var k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed()) Pressed.Add(k);
+        _pressed.Clear();
+        for (var k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed()) _pressed.Add(k);
         foreach (var (key, rk) in Keys)
         {
-            var down = Raylib_cs.Raylib.IsKeyDown(rk);
+            var down = Rl.IsKeyDown(rk);
             input.SetKey(key, down);
-            if (!down && Pressed.Contains((int)rk)) input.TapKey(key);
+            if (!down && _pressed.Contains((int)rk)) input.TapKey(key);
         }
     }
 }

@@ -62,19 +62,19 @@ public static class RaylibWindow
     public static WindowResult Run(EngineHost host, WindowConfig config)
     {
         if (!HasDisplay()) throw new InvalidOperationException(NoDisplayMessage);
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(config.Width, config.Height, "Horde");
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(config.Width, config.Height, "Horde");
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
         try
         {
-            Platform.GraphicsFacts.Current = GraphicsProbe.Read();
+            host.Device.Graphics = GraphicsProbe.Read();
             using var session = new WindowSession(host, config);
             return session.Loop();
         }
         finally
         {
-            Raylib_cs.Raylib.CloseWindow();
+            Rl.CloseWindow();
         }
     }
 
@@ -84,6 +84,7 @@ public static class RaylibWindow
         private readonly WindowConfig _config;
         private readonly Textures _textures = new();
         private readonly Fonts _fonts;
+        private readonly RaylibInput _input = new();
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
         private readonly AdCardRenderer _adCard;
@@ -104,10 +105,10 @@ public static class RaylibWindow
         {
             _host = host;
             _config = config;
-            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            Rl.SetExitKey(KeyboardKey.Null);
             MouseButtonTaps.Install();
-            Raylib_cs.Raylib.SetWindowMinSize(90, 160);
-            _fonts = new Fonts();
+            Rl.SetWindowMinSize(90, 160);
+            _fonts = new Fonts(host);
             _scene = new SceneRenderer(_textures, _fonts);
             _ui = new UiRenderer(_textures, _fonts);
             _adCard = new AdCardRenderer(_fonts);
@@ -134,14 +135,14 @@ public static class RaylibWindow
             var script = _config.Script;
             while (true)
             {
-                if (Raylib_cs.Raylib.WindowShouldClose() || _host.QuitRequested) break;
+                if (Rl.WindowShouldClose() || _host.QuitRequested) break;
                 if (_config.Seconds is double s && _host.Clock.UnscaledTime >= s - 1e-9) break;
                 if (_config.Frames is int f && frames >= f) break;
                 if (script is { Done: true } && _config.Seconds == null && _config.Frames == null) break;
-                Raylib_cs.Raylib.SetTargetFPS(_config.Uncapped || _host.Clock.TargetFrameRate <= 0 ? 0 : _host.Clock.TargetFrameRate);
+                Rl.SetTargetFPS(_config.Uncapped || _host.Clock.TargetFrameRate <= 0 ? 0 : _host.Clock.TargetFrameRate);
 
                 WatchWindow();
-                RaylibInput.Poll(_host.Input, _view, pointer: script == null);
+                _input.Poll(_host.Input, _view, pointer: script == null);
                 script?.BeforeFrame();
                 TakeRequests();
 
@@ -169,10 +170,10 @@ public static class RaylibWindow
 
         private void WatchWindow()
         {
-            if (Raylib_cs.Raylib.IsWindowResized()) Resize();
-            var focused = Raylib_cs.Raylib.IsWindowFocused();
+            if (Rl.IsWindowResized()) Resize();
+            var focused = Rl.IsWindowFocused();
             if (focused != _focused) { _focused = focused; _host.SetFocus(focused); }
-            var minimized = Raylib_cs.Raylib.IsWindowMinimized();
+            var minimized = Rl.IsWindowMinimized();
             if (minimized != _minimized) { _minimized = minimized; _host.SetPaused(minimized); }
         }
 
@@ -180,24 +181,24 @@ public static class RaylibWindow
         // manager keeps the desktop as it is.
         private void SwitchFullScreen()
         {
-            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            Rl.ToggleBorderlessWindowed();
             Resize();
-            Log.Info(Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
+            Log.Info(Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
         }
 
         private void Resize()
         {
-            int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
+            int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
             // Minimised (or squeezed to nothing): keep the last screen rather than a picture of no size.
-            if (_target.Id != 0 && (Raylib_cs.Raylib.IsWindowMinimized() || width < MinViewPixels || height < MinViewPixels)) return;
+            if (_target.Id != 0 && (Rl.IsWindowMinimized() || width < MinViewPixels || height < MinViewPixels)) return;
             _host.Input.WindowWidth = Math.Max(1, width);
             _host.Input.WindowHeight = Math.Max(1, height);
             var view = Letterbox(Math.Max(1, width), Math.Max(1, height));
             if (_target.Id != 0 && view.Width == _view.Width && view.Height == _view.Height) { _view = view; return; }
-            if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
             _view = view;
-            _target = Raylib_cs.Raylib.LoadRenderTexture((int)view.Width, (int)view.Height);
-            Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _target = Rl.LoadRenderTexture((int)view.Width, (int)view.Height);
+            Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _host.Input.ScreenWidth = (int)view.Width;
             _host.Input.ScreenHeight = (int)view.Height;
         }
@@ -210,8 +211,8 @@ public static class RaylibWindow
                 switch (request)
                 {
                     case ResizeWindow r:
-                        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
-                        Raylib_cs.Raylib.SetWindowSize(Math.Max(1, r.Width), Math.Max(1, r.Height));
+                        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode)) Rl.ToggleBorderlessWindowed();
+                        Rl.SetWindowSize(Math.Max(1, r.Width), Math.Max(1, r.Height));
                         Resize();
                         break;
                     case ToggleFullScreen:
@@ -229,20 +230,20 @@ public static class RaylibWindow
         {
             if (_pendingShots.Count == 0) return;
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            var image = Rl.LoadImageFromScreen();
             try
             {
-                Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 foreach (var file in _pendingShots)
                 {
                     var dir = Path.GetDirectoryName(Path.GetFullPath(file));
                     if (dir != null) Directory.CreateDirectory(dir);
-                    if (!Raylib_cs.Raylib.ExportImage(image, file)) Log.Error($"could not write the window picture {file}");
+                    if (!Rl.ExportImage(image, file)) Log.Error($"could not write the window picture {file}");
                 }
             }
             finally
             {
-                Raylib_cs.Raylib.UnloadImage(image);
+                Rl.UnloadImage(image);
                 _pendingShots.Clear();
             }
         }
@@ -258,7 +259,7 @@ public static class RaylibWindow
         private void DrawGame()
         {
             var screen = new Vector2(_view.Width, _view.Height);
-            Raylib_cs.Raylib.BeginTextureMode(_target);
+            Rl.BeginTextureMode(_target);
             Blending.Normal();
             _scene.Draw(_host, screen);
             _ui.Draw(_host.Module<UiSystem>(), screen);
@@ -266,38 +267,38 @@ public static class RaylibWindow
             _overlayRenderer.Draw(_overlay, screen);
             _frameTimesRenderer.Draw(_frameTimes, screen);
             Blending.End();
-            Raylib_cs.Raylib.EndTextureMode();
+            Rl.EndTextureMode();
         }
 
         private void Present()
         {
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Rl.BeginDrawing();
+            Rl.ClearBackground(Raylib_cs.Color.Black);
             var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-            Raylib_cs.Raylib.DrawTexturePro(_target.Texture, src, _view, Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rl.DrawTexturePro(_target.Texture, src, _view, Vector2.Zero, 0, Raylib_cs.Color.White);
             DrawCursor();
             WritePendingShots();
-            Raylib_cs.Raylib.EndDrawing();
+            Rl.EndDrawing();
         }
 
         private void DrawCursor()
         {
-            if (!Cursor.visible) { Raylib_cs.Raylib.HideCursor(); return; }
-            if (Cursor.Image == null) { Raylib_cs.Raylib.ShowCursor(); return; }
-            Raylib_cs.Raylib.HideCursor();
+            if (!Cursor.visible) { Rl.HideCursor(); return; }
+            if (Cursor.Image == null) { Rl.ShowCursor(); return; }
+            Rl.HideCursor();
             var tex = _textures.Of(Cursor.Image);
-            var at = Raylib_cs.Raylib.GetMousePosition() - Cursor.Hotspot;
-            Raylib_cs.Raylib.DrawTextureV(tex, at, Raylib_cs.Color.White);
+            var at = Rl.GetMousePosition() - Cursor.Hotspot;
+            Rl.DrawTextureV(tex, at, Raylib_cs.Color.White);
         }
 
         private bool Screenshot(string file)
         {
-            var image = Raylib_cs.Raylib.LoadImageFromTexture(_target.Texture);
+            var image = Rl.LoadImageFromTexture(_target.Texture);
             try
             {
-                Raylib_cs.Raylib.ImageFlipVertical(ref image);
+                Rl.ImageFlipVertical(ref image);
                 // The picture is opaque; a PNG without alpha says so to every viewer.
-                Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 var dir = Path.GetDirectoryName(Path.GetFullPath(file));
                 try { if (dir != null) Directory.CreateDirectory(dir); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -305,11 +306,11 @@ public static class RaylibWindow
                     Log.Error($"could not write the screenshot {file}: {e.Message}");
                     return false;
                 }
-                var ok = Raylib_cs.Raylib.ExportImage(image, file);
+                var ok = Rl.ExportImage(image, file);
                 if (!ok) Log.Error($"could not write the screenshot {file}");
                 return ok;
             }
-            finally { Raylib_cs.Raylib.UnloadImage(image); }
+            finally { Rl.UnloadImage(image); }
         }
 
         public void Dispose()
@@ -321,7 +322,7 @@ public static class RaylibWindow
             _scene.Dispose();
             _fonts.Dispose();
             _textures.Dispose();
-            if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
         }
     }
 }

@@ -39,20 +39,20 @@ internal sealed class SceneRenderer : IDisposable
         _textures = textures;
         _fonts = fonts;
         _particles = new ParticleRenderer(textures);
-        _lit = Raylib_cs.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _lightDirLoc = Raylib_cs.Raylib.GetShaderLocation(_lit, "lightDir");
-        _lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(_lit, "lightColor");
-        _ambientLoc = Raylib_cs.Raylib.GetShaderLocation(_lit, "ambient");
-        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _lit = Rl.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        _lightDirLoc = Rl.GetShaderLocation(_lit, "lightDir");
+        _lightColorLoc = Rl.GetShaderLocation(_lit, "lightColor");
+        _ambientLoc = Rl.GetShaderLocation(_lit, "ambient");
+        _material = Rl.LoadMaterialDefault();
         _material.Shader = _lit;
-        _meshes[PrimitiveMesh.Cube] = Raylib_cs.Raylib.GenMeshCube(1, 1, 1);
-        _meshes[PrimitiveMesh.Sphere] = Raylib_cs.Raylib.GenMeshSphere(0.5f, 10, 14);
-        _meshes[PrimitiveMesh.Cylinder] = Raylib_cs.Raylib.GenMeshCylinder(0.5f, 2f, 14);
-        _meshes[PrimitiveMesh.Capsule] = Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1f, 14);
-        _meshes[PrimitiveMesh.Cone] = Raylib_cs.Raylib.GenMeshCone(0.5f, 1f, 14);
-        _meshes[PrimitiveMesh.Plane] = Raylib_cs.Raylib.GenMeshPlane(10, 10, 1, 1);
-        _meshes[PrimitiveMesh.Quad] = Raylib_cs.Raylib.GenMeshPlane(1, 1, 1, 1);
-        _capsuleCap = Raylib_cs.Raylib.GenMeshSphere(0.5f, 8, 14);
+        _meshes[PrimitiveMesh.Cube] = Rl.GenMeshCube(1, 1, 1);
+        _meshes[PrimitiveMesh.Sphere] = Rl.GenMeshSphere(0.5f, 10, 14);
+        _meshes[PrimitiveMesh.Cylinder] = Rl.GenMeshCylinder(0.5f, 2f, 14);
+        _meshes[PrimitiveMesh.Capsule] = Rl.GenMeshCylinder(0.5f, 1f, 14);
+        _meshes[PrimitiveMesh.Cone] = Rl.GenMeshCone(0.5f, 1f, 14);
+        _meshes[PrimitiveMesh.Plane] = Rl.GenMeshPlane(10, 10, 1, 1);
+        _meshes[PrimitiveMesh.Quad] = Rl.GenMeshPlane(1, 1, 1, 1);
+        _capsuleCap = Rl.GenMeshSphere(0.5f, 8, 14);
         _blob = SpriteRasterizer.Rasterize("builtin/blob", new SpriteRecipe(64, 64, new[]
         {
             new RecipeShape { Kind = ShapeKind.Circle, Center = new(32, 32), Radius = 31,
@@ -68,12 +68,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!camera.IsActiveAndEnabled) continue;
             // The first camera clears colour and depth; later ones draw over it.
-            if (first) Raylib_cs.Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
+            if (first) Rl.ClearBackground(camera.backgroundColor.ToRaylib());
             else Rlgl.DrawRenderBatchActive();
             first = false;
             DrawThrough(camera, registry, host, screen);
         }
-        if (first) Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 31, 255));
+        if (first) Rl.ClearBackground(new Raylib_cs.Color(20, 24, 31, 255));
     }
 
     private void DrawThrough(Camera camera, RenderRegistry registry, EngineHost host, Vector2 screen)
@@ -88,7 +88,7 @@ internal sealed class SceneRenderer : IDisposable
             Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         SetLight(registry.Sun);
-        Raylib_cs.Raylib.BeginMode3D(rc);
+        Rl.BeginMode3D(rc);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         foreach (var r in registry.Renderers)
             if (r is MeshRenderer m && m.IsActiveAndEnabled) DrawMesh(m);
@@ -121,14 +121,14 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var b in _billboards)
             {
                 var tex = _textures.Of(b.Sprite ?? BuiltInSprites.Circle);
-                Raylib_cs.Raylib.DrawBillboardPro(rc, tex, new Rectangle(0, 0, tex.Width, tex.Height), Gl(b.Position), rc.Up,
+                Rl.DrawBillboardPro(rc, tex, new Rectangle(0, 0, tex.Width, tex.Height), Gl(b.Position), rc.Up,
                     new Vector2(b.Size), new Vector2(b.Size / 2), b.RotationDegrees, b.Color.ToRaylib());
             }
         }
         _particles.Draw(host.ExistingModule<ParticleModule>(), rc, pos);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Raylib_cs.Raylib.EndMode3D();
+        Rl.EndMode3D();
 
         foreach (var r in registry.Renderers)
             if (r is TextMesh t && t.IsActiveAndEnabled) DrawTextMesh(t, camera, screen);
@@ -141,9 +141,9 @@ internal sealed class SceneRenderer : IDisposable
         var amb = RenderSettings.ambientLight;
         var c = new Vector4(color.R, color.G, color.B, 1);
         var a = new Vector4(amb.R, amb.G, amb.B, 1);
-        Raylib_cs.Raylib.SetShaderValue(_lit, _lightDirLoc, &dir, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_lit, _lightColorLoc, &c, ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(_lit, _ambientLoc, &a, ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(_lit, _lightDirLoc, &dir, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(_lit, _lightColorLoc, &c, ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(_lit, _ambientLoc, &a, ShaderUniformDataType.Vec4);
     }
 
     private unsafe void DrawMesh(MeshRenderer m)
@@ -174,7 +174,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private void Submit(Mesh mesh, Matrix4x4 world) =>
-        Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(FlipZ * world * FlipZ));
+        Rl.DrawMesh(mesh, _material, Matrix4x4.Transpose(FlipZ * world * FlipZ));
 
     private void DrawShadow(BlobShadow s)
     {
@@ -229,7 +229,7 @@ internal sealed class SceneRenderer : IDisposable
             : worldHeight / (2 * p.Z * MathF.Tan(camera.fieldOfView * MathF.PI / 360f)) * screen.Y;
         if (pixels < 2) return;
         var font = _fonts.Regular;
-        var measure = Raylib_cs.Raylib.MeasureTextEx(font, t.text, pixels, Fonts.Spacing);
+        var measure = Rl.MeasureTextEx(font, t.text, pixels, Fonts.Spacing);
         var align = t.anchor switch
         {
             UI.TextAnchor.UpperLeft => new Vector2(0, 0), UI.TextAnchor.UpperCenter => new Vector2(0.5f, 0), UI.TextAnchor.UpperRight => new Vector2(1, 0),
@@ -237,17 +237,17 @@ internal sealed class SceneRenderer : IDisposable
             UI.TextAnchor.LowerLeft => new Vector2(0, 1), UI.TextAnchor.LowerCenter => new Vector2(0.5f, 1), UI.TextAnchor.LowerRight => new Vector2(1, 1),
             _ => new Vector2(0.5f, 0.5f),
         };
-        Raylib_cs.Raylib.DrawTextEx(font, t.text, new Vector2(p.X, p.Y) - measure * align, pixels, Fonts.Spacing, t.color.ToRaylib());
+        Rl.DrawTextEx(font, t.text, new Vector2(p.X, p.Y) - measure * align, pixels, Fonts.Spacing, t.color.ToRaylib());
     }
 
     private static Vector3 Gl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     public void Dispose()
     {
-        foreach (var m in _meshes.Values) Raylib_cs.Raylib.UnloadMesh(m);
-        Raylib_cs.Raylib.UnloadMesh(_capsuleCap);
+        foreach (var m in _meshes.Values) Rl.UnloadMesh(m);
+        Rl.UnloadMesh(_capsuleCap);
         // The material holds the lit shader: unloading it frees both, and its map table.
-        Raylib_cs.Raylib.UnloadMaterial(_material);
+        Rl.UnloadMaterial(_material);
     }
 }
 

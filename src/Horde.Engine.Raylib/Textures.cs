@@ -28,11 +28,11 @@ internal sealed class Textures : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            t = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            t = Rl.LoadTextureFromImage(image);
         }
         finally { handle.Free(); }
-        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        Rl.SetTextureFilter(t, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(t, TextureWrap.Clamp);
         sprite.BackendHandle = t;
         _made.Add((sprite, t));
         return t;
@@ -42,7 +42,7 @@ internal sealed class Textures : IDisposable
     {
         foreach (var (sprite, t) in _made)
         {
-            Raylib_cs.Raylib.UnloadTexture(t);
+            Rl.UnloadTexture(t);
             if (sprite.BackendHandle is Texture2D held && held.Id == t.Id) sprite.BackendHandle = null;
         }
         _made.Clear();

@@ -30,7 +30,7 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
                 case Text text: DrawText(text, item); break;
             }
         }
-        if (_scissorOn) { Raylib_cs.Raylib.EndScissorMode(); _scissorOn = false; }
+        if (_scissorOn) { Rl.EndScissorMode(); _scissorOn = false; }
         // Quads are batched: draw them now, while the depth test is still off.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -41,10 +41,10 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
     {
         var needed = clip != full;
         if (needed == _scissorOn && (!needed || clip == _scissor)) return;
-        if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
+        if (_scissorOn) Rl.EndScissorMode();
         _scissorOn = needed;
         _scissor = clip;
-        if (needed) Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        if (needed) Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 
     private static RlColor Shade(Graphic g, float alpha)
@@ -230,10 +230,10 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4;
-                    Raylib_cs.Raylib.DrawTextPro(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, Vector2.Zero, rotation, size, Fonts.Spacing, outline);
+                    Rl.DrawTextPro(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, Vector2.Zero, rotation, size, Fonts.Spacing, outline);
                 }
             }
-            Raylib_cs.Raylib.DrawTextPro(font, line, at, Vector2.Zero, rotation, size, Fonts.Spacing, color);
+            Rl.DrawTextPro(font, line, at, Vector2.Zero, rotation, size, Fonts.Spacing, color);
         }
     }
 }

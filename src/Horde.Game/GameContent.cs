@@ -3,6 +3,11 @@ using Horde.Engine.Content;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Config;
+using Horde.Game.Levels.Runner;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Services.Attribution;
+using Horde.Game.UI.Localization;
 
 namespace Horde.Game;
 
@@ -17,7 +22,6 @@ public static class GameContent
         ContentTypes.Register(typeof(OrvKit.Actions.OrvActionManager).Assembly);
         AnimitorTrack.Register();
         SetAnimitor.Register();
-        OrvKit.Actions.OrvDestroy.Destroyer = (target, delay) => OrvKit.ObjectPool.PoolDestroy(target, delay, "");
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
         ContentValidator.AddRule(RunnerCourseRules.Check);

@@ -34,7 +34,7 @@ public static class CommandLine
         root.Subcommands.Add(validate);
 
         var wheelOdds = new Command("wheel-odds", "Draw each prize-wheel set rule many times and print the hits per slice");
-        var draws = OptionParsers.WholeNumber("--draws", "Draws per rule", Horde.Game.TestWheel.DRAWS);
+        var draws = OptionParsers.WholeNumber("--draws", "Draws per rule", Horde.Game.Wheel.TestWheel.DRAWS);
         wheelOdds.Options.Add(content);
         wheelOdds.Options.Add(seed);
         wheelOdds.Options.Add(draws);
@@ -92,7 +92,7 @@ public static class CommandLine
         if (parsed.CommandResult.Command == events)
         {
             if (parsed.GetValue(last) is < 1) return Usage(new[] { "--last must be 1 or more" });
-            return EventsCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(last), parsed.GetValue(eventName), parsed.GetValue(asJson), Console.Out, Horde.Game.AnalyticsProfile.BaseNames);
+            return EventsCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(last), parsed.GetValue(eventName), parsed.GetValue(asJson), Console.Out, Horde.Game.Services.Analytics.AnalyticsProfile.BaseNames);
         }
 
         if (parsed.CommandResult.Command == reset)
@@ -127,7 +127,7 @@ public static class CommandLine
     {
         if (o.ContentRoot != null && !Directory.Exists(o.ContentRoot)) return $"--content {o.ContentRoot}: no such folder";
         if (o.Frames is < 0) return "--frames must be 0 or more";
-        if (o.Language != null && Horde.Game.LanguageChoice.Parse(o.Language) == null) return $"--lang {o.Language}: not a language (a code such as de, or a name such as German)";
+        if (o.Language != null && Horde.Game.UI.Localization.LanguageChoice.Parse(o.Language) == null) return $"--lang {o.Language}: not a language (a code such as de, or a name such as German)";
         if (o.Seconds is double s && (!double.IsFinite(s) || s < 0)) return "--seconds must be 0 or more";
         if (o.Frames != null && o.Seconds != null) return "give --frames or --seconds, not both";
         if (o.ReportFile != null && o.ScriptFile == null && !o.Headless) return "--report needs --headless or --script";

@@ -9,7 +9,7 @@ namespace Horde;
 internal static class ReportFile
 {
     // What the game adds to the engine's report.
-    private static readonly IRunReportSection[] Sections = [new Horde.Game.EconomyReport()];
+    private static readonly IRunReportSection[] Sections = [new Horde.Game.Progress.EconomyReport()];
 
     public static bool TryWrite(string path, string result, EngineHost host, LogCapture capture, string? crash = null)
     {

@@ -1,6 +1,5 @@
 using Horde.Engine.Content;
 using Horde.Engine;
-using Horde.Game;
 
 namespace Horde;
 

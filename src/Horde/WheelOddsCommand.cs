@@ -3,6 +3,8 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
 using Horde.Game;
+using Horde.Game.Config;
+using Horde.Game.Wheel;
 
 namespace Horde;
 

@@ -2,6 +2,8 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests;
 

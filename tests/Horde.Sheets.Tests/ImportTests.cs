@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using Horde.Engine.Content;
 using Horde.Engine.Hosting;
 using Horde.Game;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace OrvKit.GoogleAPI.Tests;
 
@@ -120,7 +122,7 @@ public sealed class ImportTests : IDisposable
     /// <summary>Starts the game on the content copy and asks its manager.</summary>
     private T GameReads<T>(Func<InitMgr, T> ask)
     {
-        Horde.Demos.DemoContent.Register();
+        GameContent.Register();
         using var host = new EngineHost(new EngineOptions { ContentRoot = _content.Root, DataDir = _content.DataDir, Seed = 1 });
         GameContent.CheckBeforeStart(host);
         host.Scenes.LoadNow(GameContent.START_SCENE);

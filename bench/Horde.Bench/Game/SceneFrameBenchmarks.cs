@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Horde.Engine.Timeline;
-using Horde.Game;
+using Horde.Game.Wheel;
 
 namespace Horde.Bench.Game;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Horde.Game;
+using Horde.Game.Levels.Timeline;
 
 namespace Horde.Bench.Game;
 

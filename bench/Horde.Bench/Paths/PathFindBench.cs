@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Horde.Game.Paths;
+using Horde.Game.Characters.Paths;
 using Horde.Game.Tests.Paths;
 
 namespace Horde.Bench.Paths;

@@ -37,7 +37,7 @@ public abstract class Collider : Behaviour
                 _body = SceneObject.GetComponentInParent<Rigidbody>();
                 _bodyVersion = version;
             }
-            return _body.IsAlive() && _body!.IsActiveAndEnabled ? _body : null;
+            return _body.IsAlive() && _body.IsActiveAndEnabled ? _body : null;
         }
     }
 

@@ -39,7 +39,12 @@ public static class ContentValidator
         lock (Rules) if (!Rules.Contains(rule)) Rules.Add(rule);
     }
 
-    public static List<string> Validate(string contentRoot)
+    /// <summary>
+    /// Every problem of the content. With <paramref name="buildScenesOnly"/>, scenes that no build
+    /// profile plays (the demos, run by name) are left out: a tool that knows only the game's
+    /// components checks what the game itself loads.
+    /// </summary>
+    public static List<string> Validate(string contentRoot, bool buildScenesOnly = false)
     {
         var problems = new ProblemList();
         if (!Directory.Exists(contentRoot))
@@ -66,10 +71,12 @@ public static class ContentValidator
                         problems.Add($"build.json: {name}[{i}]: no scene file Scenes/{scenes[i]}.scene.json");
             }
 
+        var played = profiles?.Names.SelectMany(profiles.Scenes).ToHashSet(StringComparer.Ordinal);
         var sceneDir = Path.Combine(contentRoot, "Scenes");
         if (Directory.Exists(sceneDir))
             foreach (var file in Directory.EnumerateFiles(sceneDir, "*.scene.json").Order(StringComparer.Ordinal))
             {
+                if (buildScenesOnly && played != null && !played.Contains(Path.GetFileName(file)[..^".scene.json".Length])) continue;
                 var label = $"Scenes/{Path.GetFileName(file)}";
                 CheckTree(problems, label, () => ObjectTreeReader.Read(label, File.ReadAllText(file), host.World,
                     host.Resources.LoadAsset, p => host.Resources.LoadTemplate(p)));

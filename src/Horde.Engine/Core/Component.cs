@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Horde.Engine.Core;
 
 /// <summary>A piece of data or behaviour attached to one scene object.</summary>
@@ -46,6 +48,6 @@ public abstract class Component
 public static class ComponentExtensions
 {
     /// <summary>Not null and not destroyed: the test game code uses for "is it still there".</summary>
-    public static bool IsAlive(this Component? component) => component != null && !component.IsDestroyed;
-    public static bool IsAlive(this SceneObject? sceneObject) => sceneObject != null && !sceneObject.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] this Component? component) => component != null && !component.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] this SceneObject? sceneObject) => sceneObject != null && !sceneObject.IsDestroyed;
 }

@@ -54,7 +54,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         _ui?.Unregister(this);
         IsPressed = false;
         IsHovered = false;
-        if (targetGraphic.IsAlive()) targetGraphic!.Tint = Color.White;
+        if (targetGraphic.IsAlive()) targetGraphic.Tint = Color.White;
     }
 
     internal void ApplyTint()
@@ -132,7 +132,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (graphic.IsAlive()) graphic!.Enabled = _isOn;
+        if (graphic.IsAlive()) graphic.Enabled = _isOn;
     }
 }
 

@@ -1,7 +1,7 @@
 using Horde.Engine.Animation;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters;
 
 /// <summary>Holds a character's animation controller and clip player for the scene to reach; no behaviour of its own.</summary>
 public sealed class AnimMgr : Behaviour

@@ -1,7 +1,7 @@
 using Horde.Engine.Animation;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters;
 
 /// <summary>A character of the follow-and-hide levels (the dog, the zombie it follows, a bystander) and its animation calls.</summary>
 public abstract class BaseDog : Behaviour
@@ -17,12 +17,12 @@ public abstract class BaseDog : Behaviour
     public virtual void warning() { }
     public virtual void chuan() { }
 
-    public void ResetAllTriggers() { if (dogAnimator.IsAlive()) dogAnimator!.ResetAllTriggers(); }
+    public void ResetAllTriggers() { if (dogAnimator.IsAlive()) dogAnimator.ResetAllTriggers(); }
 
     public void SetTrigger(string name)
     {
-        if (dogAnimator.IsAlive() && name.Length > 0) dogAnimator!.SetTrigger(name);
+        if (dogAnimator.IsAlive() && name.Length > 0) dogAnimator.SetTrigger(name);
     }
 
-    public void SetSpeed(float speed) { if (dogAnimator.IsAlive()) dogAnimator!.SetFloat(SPEED_PARAMETER, speed); }
+    public void SetSpeed(float speed) { if (dogAnimator.IsAlive()) dogAnimator.SetFloat(SPEED_PARAMETER, speed); }
 }

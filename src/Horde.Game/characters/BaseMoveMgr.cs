@@ -1,7 +1,7 @@
 using System.Numerics;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters;
 
 /// <summary>A walker along an authored path of <see cref="WalkingNode"/>s, one target node at a time.</summary>
 public abstract class BaseMoveMgr : Behaviour
@@ -45,7 +45,7 @@ public abstract class BaseMoveMgr : Behaviour
         if (Vector3.DistanceSquared(flat, Transform.Position) > 1e-8f) Transform.LookAt(flat);
     }
 
-    protected void FaceNode() { if (curNode.IsAlive()) Face(curNode!.Transform.Position); }
+    protected void FaceNode() { if (curNode.IsAlive()) Face(curNode.Transform.Position); }
 
     /// <summary>Moves straight towards <paramref name="target"/> by at most <paramref name="speed"/> × frame time, never past it.</summary>
     protected void StepTowards(Vector3 target, float speed)

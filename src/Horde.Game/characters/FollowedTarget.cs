@@ -1,6 +1,8 @@
 using Horde.Engine.Core;
+using Horde.Game.Characters.Dog;
+using Horde.Game.Progress;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters;
 
 /// <summary>
 /// Put on the one the player must keep in sight (the zombie the dog follows): once it has left

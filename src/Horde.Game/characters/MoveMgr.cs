@@ -3,7 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Engine.Collisions;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters;
 
 /// <summary>A touch mover: while the pointer is held, the player slides along z to the point under it.</summary>
 public sealed class MoveMgr : Behaviour

@@ -5,7 +5,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Rendering;
 using Color = Horde.Engine.Core.Color;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters;
 
 /// <summary>A gate that swings to its end rotation (and takes its end colour) once something has passed through it.</summary>
 public sealed class RotateWhenLeave : Behaviour
@@ -31,7 +31,7 @@ public sealed class RotateWhenLeave : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         StopRoutine(_iRotate);
-        if (_render.IsAlive()) _render!.color = endColor;
+        if (_render.IsAlive()) _render.color = endColor;
         _iRotate = StartRoutine(Swing());
     }
 

@@ -1,6 +1,6 @@
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters;
 
 /// <summary>A waypoint of a walker's path: how fast to walk to it, how long to stand first, and the triggers for walking and standing.</summary>
 public sealed class WalkingNode : Behaviour

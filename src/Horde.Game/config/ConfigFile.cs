@@ -6,7 +6,7 @@ using Horde.Engine.Resources;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Config;
 
 /// <summary>Reads a config file from the resources: one JSON object at the top, or a content error naming the file.</summary>
 public static class ConfigFile
@@ -33,7 +33,7 @@ public static class ConfigFile
     /// <summary>The table for the game: a broken file is logged once and reads as empty, so lookups answer their defaults.</summary>
     public static ConfigTable Load(zombieConfEnumsFileEnum file)
     {
-        try { return new ConfigTable(file.ToString(), Read(Engine.Engine.Resources, file)); }
+        try { return new ConfigTable(file.ToString(), Read(RunningEngine.Resources, file)); }
         catch (ContentException ex)
         {
             Log.Error(ex.Message);

@@ -4,7 +4,7 @@ using Horde.Engine.Resources;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Config;
 
 /// <summary>
 /// The checks of the config tables, for <c>horde validate</c> and for the start of a run: every

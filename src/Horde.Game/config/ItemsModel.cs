@@ -5,7 +5,7 @@ using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
+namespace Horde.Game.Config;
 
 /// <summary>The item catalogue from Config/items, made on first use.</summary>
 public sealed class ItemsModel
@@ -26,7 +26,7 @@ public sealed class ItemsModel
 
     public void LoadConf()
     {
-        _js = Engine.Engine.IsRunning ? ConfigFile.Load(zombieConfEnumsFileEnum.items).Json : new JsonObject();
+        _js = RunningEngine.IsRunning ? ConfigFile.Load(zombieConfEnumsFileEnum.items).Json : new JsonObject();
         _itemDict.Clear();
         foreach (var (id, node) in _js)
         {

@@ -2,7 +2,7 @@ using System.Collections;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 /// <summary>Keyed delayed calls: one pending call per key, and a new request restarts the delay.</summary>
 public abstract class BaseDelayMono : Behaviour

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text.Json;
 using Horde.Engine.Platform;
 using Horde.Engine.Scripting;
+using Horde.Game.Levels.Runner;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 /// <summary>
 /// The player's economy at the end of a run, for the run report: each counter read as the game

@@ -2,7 +2,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 /// <summary>Counts frames and keeps the count in the preference store (the start scene's pipeline check).</summary>
 public sealed class FrameCounter : Behaviour

@@ -1,7 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 /// <summary>Shows the level panel when the start scene begins (the menu of the game until the hub takes over).</summary>
 public sealed class LevelPanelAtStart : Behaviour

@@ -3,8 +3,9 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 /// <summary>The potion tutorial: two potions granted at once, then a bottle flies to the target and the target shows.</summary>
 public sealed class VantreTutoMgr : Behaviour
@@ -17,12 +18,12 @@ public sealed class VantreTutoMgr : Behaviour
     protected override void OnFirstFrame()
     {
         if (_bottle != null && Target != null) StartRoutine(MoveCoin(2f, _bottle, Target.Transform.Position, 1.5f));
-        else InitMgr.current?.addRefill(GIFT_POTIONS);
+        else Economy.current.Grant(InitMgr.REFILL_KEY, GIFT_POTIONS);
     }
 
     private IEnumerator MoveCoin(float delay, Transform objTrans, Vector3 end, float seconds)
     {
-        InitMgr.current?.addRefill(GIFT_POTIONS);
+        Economy.current.Grant(InitMgr.REFILL_KEY, GIFT_POTIONS);
         yield return new WaitForSeconds(delay);
         yield return TransformUtil.FlyAndHide(objTrans, end, seconds);
         Target?.SetActive(true);

@@ -1,7 +1,8 @@
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Game.Progress;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels;
 
 /// <summary>
 /// A level that is only a titled room with a win and a lose button, until its story is authored:

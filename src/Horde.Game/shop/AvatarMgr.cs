@@ -5,8 +5,14 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Win;
+using Horde.Game.Services.Ads;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Shop;
 
 /// <summary>
 /// The avatar progress panel: each won level fills the meter toward the next avatar of a fixed
@@ -27,8 +33,8 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     /// <summary>A bar that fills with the percentage, beside the text.</summary>
     public Image? getBar;
 
-    private static readonly RunLocal<AvatarMgr?> _current = new();
-    public static AvatarMgr? current { get => _current.Value.IsAlive() ? _current.Value : null; private set => _current.Value = value; }
+    private static readonly RunCurrent<AvatarMgr> _current = new();
+    public static AvatarMgr? current => _current.Value;
 
     /// <summary>The order in which the meter unlocks the avatars.</summary>
     [NotContent] public int[] iconArr = { 0, 5, 1, 2, 3, 4, 6, 7, 8, 9 };
@@ -39,11 +45,13 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     [NotContent] public Routine? Ig;
     public float speed = 40f;
 
-    public bool IsShowing => avatarRoot.IsAlive() && avatarRoot!.ActiveInHierarchy;
+    public bool IsShowing => avatarRoot.IsAlive() && avatarRoot.ActiveInHierarchy;
+    public bool HasOnlyNextLeft => IsShowing && Ig == null && NextBtn.IsAlive() && NextBtn.SceneObject.ActiveInHierarchy
+        && !(collectRoot.IsAlive() && collectRoot.ActiveInHierarchy);
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         AvatarProgressLink.current = this;
         NextBtn?.onClick.AddListener(NextBtnTapped);
         closeBtn?.onClick.AddListener(NextBtnTapped);
@@ -56,7 +64,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
 
     protected override void OnDestroyed()
     {
-        if (_current.Value == this) current = null;
+        _current.Release(this);
         if (ReferenceEquals(AvatarProgressLink.current, this)) AvatarProgressLink.current = null;
     }
 
@@ -95,7 +103,9 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
             return false;
         }
         TryIncrease();
-        UnlockAnNewAvatar();
+        // Only an avatar there is to collect asks for an ad; with none (owned meanwhile) the panel goes on.
+        if (Claimable() >= 0) UnlockAnNewAvatar();
+        else InitMgr.SetShown(NextBtn, true);
         currentAvatarPer = 0;
         Prefs.SetInt(avatarPer, 0);
         newPer = 100;
@@ -132,17 +142,20 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     }
 
     /// <summary>The first avatar of the sequence the meter has passed but the player does not own; -1 when none.</summary>
-    public int Claimable()
-    {
-        for (var i = 1; i < Math.Min(currentAvatarKey, iconArr.Length); i++)
-            if (Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(iconArr[i]), 0) == 0) return iconArr[i];
-        return -1;
-    }
+    public int Claimable() => AvatarMeter.Claimable(iconArr, currentAvatarKey, Owned);
 
+    private static bool Owned(int avatar) => Economy.current.OwnsAvatar(avatar);
+
+    /// <summary>Loads the meter; an avatar it aims at that was bought meanwhile is passed over for the next one not owned.</summary>
     public void UpdateData()
     {
         currentAvatarKey = Prefs.GetInt(avatarKey, 1);
         currentAvatarPer = Prefs.GetInt(avatarPer, 0);
+        var next = AvatarMeter.NextToEarn(iconArr, currentAvatarKey, Owned);
+        if (next == currentAvatarKey) return;
+        Log.Info($"avatar meter: avatar {(currentAvatarKey < iconArr.Length ? iconArr[currentAvatarKey] : -1)} is owned; the meter aims at the next one");
+        currentAvatarKey = next;
+        Prefs.SetInt(avatarKey, currentAvatarKey);
     }
 
     public void UpdateAllUI()
@@ -158,7 +171,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
         var index = iconArr[currentAvatarKey];
         if (index < 0 || index >= portraits.Length) return;
         Log.Info("heicon " + index);
-        if (headIcon.IsAlive()) headIcon!.sprite = portraits[index];
+        if (headIcon.IsAlive()) headIcon.sprite = portraits[index];
     }
 
     public void UpdateGetText()
@@ -178,6 +191,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
         var portraits = SpriteRef.current?.avatars.Length ?? 0;
         if (currentAvatarKey >= portraits) return;
         currentAvatarKey++;
+        currentAvatarKey = AvatarMeter.NextToEarn(iconArr, currentAvatarKey, Owned);
         Prefs.SetInt(avatarKey, currentAvatarKey);
     }
 
@@ -187,7 +201,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
         InitMgr.SetShown(collectRoot, true);
         var claim = Claimable();
         var portraits = SpriteRef.current?.avatars;
-        if (claim >= 0 && portraits != null && claim < portraits.Length && headIcon.IsAlive()) headIcon!.sprite = portraits[claim];
+        if (claim >= 0 && portraits != null && claim < portraits.Length && headIcon.IsAlive()) headIcon.sprite = portraits[claim];
     }
 
     public void LoadGet()
@@ -222,8 +236,8 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
 
     private void ShowPer(int shown, float? exact = null)
     {
-        if (getText.IsAlive()) getText!.text = LocalizationManager.Format(GET_PERCENT_KEY, shown);
-        if (getBar.IsAlive()) getBar!.fillAmount = Math.Clamp((exact ?? shown) / 100f, 0, 1);
+        if (getText.IsAlive()) getText.text = LocalizationManager.Format(GET_PERCENT_KEY, shown);
+        if (getBar.IsAlive()) getBar.fillAmount = Math.Clamp((exact ?? shown) / 100f, 0, 1);
     }
 
     public const string GET_PERCENT_KEY = "shop.get_percent";

@@ -4,16 +4,19 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Shop;
 
 /// <summary>The shop scene's model changer: the player model in the middle wears the chosen avatar.</summary>
 public sealed class ShopAvatarCtrl : Behaviour
 {
     public const float NOT_ENOUGH_SECONDS = 2f;
 
-    private static readonly RunLocal<ShopAvatarCtrl?> _current = new();
-    public static ShopAvatarCtrl? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<ShopAvatarCtrl> _current = new();
+    public static ShopAvatarCtrl? current => _current.Value;
 
     /// <summary>The notice that the player lacks coins.</summary>
     public SceneObject? notEnough;
@@ -25,7 +28,7 @@ public sealed class ShopAvatarCtrl : Behaviour
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         InitMgr.SetShown(notEnough, false);
         ModifyPlayer();
         InitMgr.SetShown(InitMgr.current?.OnPlayCanvas, false);
@@ -33,7 +36,7 @@ public sealed class ShopAvatarCtrl : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current == this) current = null;
+        _current.Release(this);
         InitMgr.SetShown(InitMgr.current?.OnPlayCanvas, false);
     }
 

@@ -5,8 +5,14 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Popups;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Shop;
 
 /// <summary>
 /// One row of the avatar shop: the portrait, the price, the lock of an avatar not owned, and
@@ -49,7 +55,7 @@ public sealed class ShopTableCell : TableViewCell
 
     public void unselect()
     {
-        if (_bg.IsAlive() && unSelTexture != null) _bg!.sprite = unSelTexture;
+        if (_bg.IsAlive() && unSelTexture != null) _bg.sprite = unSelTexture;
     }
 
     public const string BUY_KEY = "shop.buy";
@@ -58,16 +64,16 @@ public sealed class ShopTableCell : TableViewCell
     public const string CONFIRM_BUY_KEY = "shop.confirm_buy";
 
     /// <summary>True when the avatar of this row is owned.</summary>
-    public bool hasGot() => Prefs.GetInt(InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(Row), 0) != 0;
+    public bool hasGot() => Economy.current.OwnsAvatar(Row);
 
     public override void Display()
     {
         var mgr = InitMgr.current;
         price = mgr?.getShopPrice(Row) ?? 0;
         var owned = hasGot();
-        if (text.IsAlive()) text!.text = price > 0 ? Num(price) : "-";
+        if (text.IsAlive()) text.text = price > 0 ? Num(price) : "-";
         InitMgr.SetShown(priceRoot, !owned);
-        if (head.IsAlive()) head!.sprite = SpriteRef.Pick(SpriteRef.current?.avatars, Row, "avatar");
+        if (head.IsAlive()) head.sprite = SpriteRef.Pick(SpriteRef.current?.avatars, Row, "avatar");
         InitMgr.SetShown(headLock, !owned);
         LocalText.Show(stateText, !owned ? BUY_KEY : mgr != null && mgr.skinIndex == Row ? WORN_KEY : WEAR_KEY);
         if (_bg.IsAlive())
@@ -81,15 +87,14 @@ public sealed class ShopTableCell : TableViewCell
     {
         unselectAct?.Invoke();
         _highlightedRow.Value = Row;
-        if (_bg.IsAlive() && selTexture != null) _bg!.sprite = selTexture;
+        if (_bg.IsAlive() && selTexture != null) _bg.sprite = selTexture;
     }
 
     public override void SetSelected()
     {
         Log.Info("CellSetSelected : " + Row);
-        var mgr = InitMgr.current;
         var shop = ShopAvatarCtrl.current;
-        if (mgr == null || shop == null) return;
+        if (shop == null) return;
         if (hasGot())
         {
             shop.UpdatePlayer(Row);
@@ -101,7 +106,7 @@ public sealed class ShopTableCell : TableViewCell
             Log.Error($"avatar {Row} has no price in the avatar table; it is not for sale");
             return;
         }
-        if (mgr.getCurrentCoinNum() < price)
+        if (Economy.current.Coins < price)
         {
             shop.ShowNotEnough();
             Log.Info("not enough");
@@ -124,23 +129,24 @@ public sealed class ShopTableCell : TableViewCell
     private void Buy(int row, int cost)
     {
         Log.Info("buy current avatar");
-        var mgr = InitMgr.current;
-        if (mgr == null) return;
-        var key = InitMgr.AVATAR_OWNED_KEY_PREFIX + Num(row);
-        if (Prefs.GetInt(key, 0) == 0)
+        var economy = Economy.current;
+        // The coins and the avatar are one purchase.
+        using var purchase = economy.Event("avatar_purchase");
+        if (!economy.OwnsAvatar(row))
         {
-            if (cost <= 0 || !mgr.ReduceCoin(cost))
+            if (cost <= 0 || !economy.PayCoins(cost))
             {
                 Log.Info("not enough");
                 ShopAvatarCtrl.current?.ShowNotEnough();
                 return;
             }
-            Prefs.SetInt(key, InitMgr.AVATAR_OWNED);
+            economy.GiveAvatar(row);
             AnalyzeMgr.current?.OnAvartarPurchased(row);
             Log.Info($"avatar {row} bought for {Num(cost)}");
         }
         ShopAvatarCtrl.current?.UpdatePlayer(row);
         ShopTableviewController.current?.RefreshRows();
+        purchase.Complete();
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

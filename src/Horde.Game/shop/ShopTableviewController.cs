@@ -3,8 +3,9 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
 
-namespace Horde.Game;
+namespace Horde.Game.Shop;
 
 /// <summary>
 /// The shop list's data source and delegate: one row per avatar, each a reused copy of the
@@ -19,13 +20,13 @@ public sealed class ShopTableviewController : Behaviour, ITableViewDataSource, I
     /// <summary>The one identifier rows are registered, asked for and given back under.</summary>
     [NotContent] public string cellIdentifier = ShopTableCell.REUSE_ID;
 
-    private static readonly RunLocal<ShopTableviewController?> _current = new();
-    public static ShopTableviewController? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<ShopTableviewController> _current = new();
+    public static ShopTableviewController? current => _current.Value;
 
     private bool _hasTemplate;
 
-    protected override void OnCreate() => current = this;
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnCreate() => _current.Publish(this);
+    protected override void OnDestroyed() { _current.Release(this); }
 
     protected override void OnFirstFrame()
     {
@@ -34,7 +35,7 @@ public sealed class ShopTableviewController : Behaviour, ITableViewDataSource, I
             Log.Error($"{this}: no list view to fill");
             return;
         }
-        var template = Engine.Engine.Resources.TryLoad<Template>(CELL_TEMPLATE);
+        var template = RunningEngine.Resources.TryLoad<Template>(CELL_TEMPLATE);
         if (template == null)
         {
             // Without rows to copy the list stays empty: one line now, not one per row in view.

@@ -3,7 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>
 /// The base of the game's buttons: a click reaches <see cref="OnPressed"/> only when more than

@@ -3,7 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>
 /// The one manager of a kind in a run (sound, particles, popups): the one that registered first,
@@ -15,29 +15,29 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
 {
     private sealed class State
     {
-        public T? Current;
         public bool ShuttingDown;
         public bool Reported;
         public bool Creating;
     }
 
     private readonly RunLocal<State> _state = new(() => new State());
+    private readonly RunCurrent<T> _current = new();
 
     public string TemplateName { get; } = templateName;
 
-    public bool ShuttingDown => Horde.Engine.Engine.IsRunning && _state.Value.ShuttingDown;
+    public bool ShuttingDown => RunningEngine.IsRunning && _state.Value.ShuttingDown;
 
     public T? Get()
     {
-        if (!Horde.Engine.Engine.IsRunning) return null;
+        if (!RunningEngine.IsRunning) return null;
         var state = _state.Value;
         if (state.ShuttingDown) return null;
-        if (state.Current.IsAlive()) return state.Current;
+        if (_current.Value is { } live) return live;
         if (state.Creating) return null;
         state.Creating = true;
         try
         {
-            var template = Horde.Engine.Engine.Resources.TryLoad<Template>(TemplateName);
+            var template = RunningEngine.Resources.TryLoad<Template>(TemplateName);
             if (template == null) return Fail(state, $"no template '{TemplateName}' in Resources");
             var made = template.Instantiate();
             if (made.GetComponent<T>() == null)
@@ -46,7 +46,7 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
                 return Fail(state, $"template '{TemplateName}' has no {typeof(T).Name} component");
             }
             // The copy's creation hook has registered it.
-            return state.Current.IsAlive() ? state.Current : null;
+            return _current.Value;
         }
         finally { state.Creating = false; }
     }
@@ -54,23 +54,20 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
     /// <summary>Called from the manager's creation hook; false when another one is already registered (the caller destroys itself).</summary>
     public bool Register(T candidate)
     {
-        var state = _state.Value;
-        if (state.Current.IsAlive() && !ReferenceEquals(state.Current, candidate)) return false;
-        state.Current = candidate;
+        if (!_current.Claim(candidate)) return false;
         SceneObject.KeepAcrossLoads(candidate.SceneObject);
         return true;
     }
 
     public void Destroyed(T manager)
     {
-        if (!Horde.Engine.Engine.IsRunning) return;
-        var state = _state.Value;
-        if (ReferenceEquals(state.Current, manager)) state.ShuttingDown = true;
+        if (!RunningEngine.IsRunning) return;
+        if (_current.Holds(manager)) _state.Value.ShuttingDown = true;
     }
 
     public void Quit()
     {
-        if (Horde.Engine.Engine.IsRunning) _state.Value.ShuttingDown = true;
+        if (RunningEngine.IsRunning) _state.Value.ShuttingDown = true;
     }
 
     private static T? Fail(State state, string reason)

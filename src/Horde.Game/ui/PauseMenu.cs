@@ -4,8 +4,10 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI.Localization;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>
 /// The pause menu: Esc or the HUD's pause button opens it, and the game stands still (time scale 0)
@@ -16,8 +18,8 @@ public sealed class PauseMenu : Behaviour
 {
     public const string SOUND_KEY = "SOUND_ON";
 
-    private static readonly RunLocal<PauseMenu?> _current = new();
-    public static PauseMenu? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<PauseMenu> _current = new();
+    public static PauseMenu? current => _current.Value;
 
     public SceneObject? pauseCanvas;
     public Button? resumeBtn;
@@ -41,8 +43,7 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnCreate()
     {
-        if (current.IsAlive() && current != this) return; // the copy in a reloaded start scene
-        current = this;
+        if (!_current.Claim(this)) return; // the copy in a reloaded start scene
         resumeBtn?.onClick.AddListener(Resume);
         soundBtn?.onClick.AddListener(ToggleSound);
         restartBtn?.onClick.AddListener(RestartLevel);
@@ -54,9 +55,9 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current != this) return;
+        if (!_current.Holds(this)) return;
         if (IsPaused) Time.TimeScale = _scaleBefore;
-        current = null;
+        _current.Release(this);
     }
 
     protected override void OnFrame()
@@ -113,7 +114,7 @@ public sealed class PauseMenu : Behaviour
     public void Quit()
     {
         Resume();
-        Engine.Engine.Current.RequestQuit();
+        RunningEngine.Current.RequestQuit();
     }
 
     /// <summary>A level scene: level N is the scene with build index N.</summary>
@@ -125,7 +126,7 @@ public sealed class PauseMenu : Behaviour
         return index >= 1 && index <= mgr.MAX_LEVEL_INDEX;
     }
 
-    private static void ApplySound() => Engine.Engine.Module<AudioSystem>().MasterVolume = SoundOn ? 1f : 0f;
+    private static void ApplySound() => RunningEngine.Module<AudioSystem>().MasterVolume = SoundOn ? 1f : 0f;
 
     private void ShowSoundLabel()
     {
@@ -134,17 +135,4 @@ public sealed class PauseMenu : Behaviour
 
     public const string SOUND_ON_LABEL_KEY = "ui.sound_on";
     public const string SOUND_OFF_LABEL_KEY = "ui.sound_off";
-}
-
-/// <summary>Play that the pause menu restarts when there is no game manager.</summary>
-public interface IPausedCourse
-{
-    bool CanRestart { get; }
-    void Restart();
-}
-
-/// <summary>The HUD's small pause button.</summary>
-public sealed class PauseBtn : BtnExtension
-{
-    public override void OnPressed() => PauseMenu.current?.Pause();
 }

@@ -5,15 +5,15 @@ using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>The full-screen overlay that flashes when the player loses health.</summary>
 public sealed class Shinning : Behaviour
 {
     public const float ABS_SPEED = 0.005f;
 
-    private static readonly RunLocal<Shinning?> _current = new();
-    public static Shinning? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<Shinning> _current = new();
+    public static Shinning? current => _current.Value;
 
     /// <summary>The overlay image whose alpha flashes (set in the scene).</summary>
     public Image? _img;
@@ -25,8 +25,8 @@ public sealed class Shinning : Behaviour
 
     public float Alpha { get; private set; }
 
-    protected override void OnCreate() => current = this;
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnCreate() => _current.Publish(this);
+    protected override void OnDestroyed() { _current.Release(this); }
     protected override void OnDisabled() => Clear();
 
     public void StartShinning()
@@ -90,6 +90,6 @@ public sealed class Shinning : Behaviour
     {
         Alpha = alpha;
         // White with the flash's alpha: the overlay's sprite gives it its red.
-        if (_img.IsAlive()) _img!.color = Color.White with { A = Math.Clamp(alpha, 0f, 1f) };
+        if (_img.IsAlive()) _img.color = Color.White with { A = Math.Clamp(alpha, 0f, 1f) };
     }
 }

@@ -1,6 +1,6 @@
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.UI;
 
 /// <summary>
 /// The base of the managers made from a resource template of their own name (sound, particles,

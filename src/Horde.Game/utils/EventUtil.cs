@@ -11,7 +11,7 @@ namespace OrvKit.Utils;
 public static class EventUtil
 {
     public static bool IsPointerOverEventSystem() =>
-        Horde.Engine.Engine.IsRunning && Horde.Engine.Engine.Current.Module<UiSystem>().IsPointerOverUI();
+        RunningEngine.IsRunning && RunningEngine.Current.Module<UiSystem>().IsPointerOverUI();
 
     /// <summary>The first 2D collider under the pointer (through the main camera) belongs to <paramref name="go"/>.</summary>
     public static bool CheckMouseHit2D(SceneObject go)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Horde.Engine.Core;
-using Horde.Engine;
 
 namespace OrvKit.Utils;
 
@@ -68,10 +67,4 @@ public static class MathUtil
         var angle = MathF.Acos(cos) * 180f / MathF.PI;
         return Vector3.Cross(one, two).Y < 0 ? -angle : angle;
     }
-}
-
-public static class ColorUtil
-{
-    public static Color HexToColor(int hexVal) => new(
-        ((hexVal >> 16) & 0xFF) / 255f, ((hexVal >> 8) & 0xFF) / 255f, (hexVal & 0xFF) / 255f, 1f);
 }

@@ -1,17 +1,6 @@
 using Horde.Engine.Core;
-using Horde.Engine;
 
 namespace OrvKit.Utils;
-
-public delegate void PropChangedListener(object? changeValue);
-
-/// <summary>A property change waiting for its delay.</summary>
-public sealed class ModelPropChangedData
-{
-    public string propKey = "";
-    public object? changeValue;
-    public float delay;
-}
 
 /// <summary>Listeners by property key, called at once or after a delay in game time.</summary>
 public sealed class ModelBinder : Singleton<ModelBinder>

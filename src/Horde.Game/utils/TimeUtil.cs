@@ -36,35 +36,3 @@ public static class TimeUtil
             : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", m, s);
     }
 }
-
-public static class StringFormatUtil
-{
-    public static string GetFormatDecimalString(double value) => string.Format(CultureInfo.InvariantCulture, "{0:n0}", value);
-
-    public static string GetFormatTimeString(double totalSeconds)
-    {
-        if (totalSeconds < 0) return "-";
-        var total = (long)totalSeconds;
-        if (totalSeconds < 3600)
-            return string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", total / 60, total % 60);
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}:{2:D2}", total / 3600, total % 3600 / 60, total % 60);
-    }
-}
-
-public static class StringUtil
-{
-    public static int TryParseString(string? value, int def) =>
-        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : def;
-}
-
-/// <summary>Day, week and month numbers from the local clock, worked out once.</summary>
-public static class DateUtil
-{
-    private static readonly DateTime Today = DateTime.Now.Date;
-
-    public static readonly int currentDay = (int)(Today - new DateTime(1970, 1, 1)).TotalDays;
-    public static readonly int currentWeek = (currentDay + 4) / 7;
-    public static readonly int currentMonth = Today.Year * 12 + Today.Month - 23640;
-    public static readonly DateTime the1stOfThisMonth = new(Today.Year, Today.Month, 1);
-    public static readonly DateTime thelast7DayOfLastMonth = the1stOfThisMonth.AddDays(-7);
-}

@@ -3,8 +3,11 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The player's coins on a label, refreshed whenever they change.</summary>
 public sealed class CoinCountLabel : Behaviour
@@ -15,18 +18,18 @@ public sealed class CoinCountLabel : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (InitMgr.current is { } mgr) mgr.onCoinChanged += Show;
+        Economy.current.CoinsChanged += Show;
         Show();
     }
 
     protected override void OnDestroyed()
     {
-        if (InitMgr.current is { } mgr) mgr.onCoinChanged -= Show;
+        if (RunningEngine.IsRunning) Economy.current.CoinsChanged -= Show;
     }
 
     private void Show()
     {
-        if (IsDestroyed || !label.IsAlive() || InitMgr.current is not { } mgr) return;
-        label!.text = mgr.getCurrentCoinNum().ToString(CultureInfo.InvariantCulture);
+        if (IsDestroyed || !label.IsAlive()) return;
+        label!.text = Economy.current.Coins.ToString(CultureInfo.InvariantCulture);
     }
 }

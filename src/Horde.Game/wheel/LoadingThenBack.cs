@@ -4,8 +4,10 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// The start's loading screen: a player who has not won a level yet goes straight into level 1;

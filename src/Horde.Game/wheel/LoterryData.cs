@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
+using Horde.Game.Config;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>One prize of the wheel or the reward box: an item, its amount and its weight in its set.</summary>
 public sealed class LoterryData

@@ -2,8 +2,9 @@ using System.Text.Json.Nodes;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Config;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>A set of prizes, kept in ascending order of odds; equal odds keep their order in the file.</summary>
 public sealed class LoterrySet

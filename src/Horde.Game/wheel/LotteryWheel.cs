@@ -2,11 +2,8 @@ using System.Numerics;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
-using Horde.Engine;
 
-namespace Horde.Game;
-
-public delegate void OnFinishCallback();
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// Turns the prize wheel about its up axis: spins up, keeps turning while the outcome is settled,

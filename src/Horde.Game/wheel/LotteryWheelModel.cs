@@ -4,8 +4,9 @@ using Horde.Engine.Resources;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Engine.Hosting;
+using Horde.Game.Config;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// The wheel's and the reward box's prize sets: the thirty records of Config/lotteryWheelItems in
@@ -35,7 +36,7 @@ public sealed class LotteryWheelModel
 
     public void LoadConf()
     {
-        _js = Engine.Engine.IsRunning ? ConfigFile.Load(zombieConfEnumsFileEnum.lotteryWheelItems).Json : new JsonObject();
+        _js = RunningEngine.IsRunning ? ConfigFile.Load(zombieConfEnumsFileEnum.lotteryWheelItems).Json : new JsonObject();
         _basicSet = new LoterrySet(0, TOTAL_ITEM_NUM, _js);
         _rewardSets = new LoterrySet[SET_COUNT];
         for (var s = 0; s < SET_COUNT; s++) _rewardSets[s] = new LoterrySet(s * TOTAL_ITEM_NUM, (s + 1) * TOTAL_ITEM_NUM, _js);

@@ -1,6 +1,6 @@
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// The draw of one prize within a set by its odds. A draw at or above the total of the odds (a

@@ -3,14 +3,17 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Win;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The five-spin bundle bought with a rewarded ad: one of two fixed bundles, granted on collect.</summary>
 public sealed class Spin5Collect : Behaviour
 {
-    private static readonly RunLocal<Spin5Collect?> _current = new();
-    public static Spin5Collect? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<Spin5Collect> _current = new();
+    public static Spin5Collect? current => _current.Value;
 
     public Button? collect;
     [NotContent] public CollectData[] collectData1 =
@@ -27,7 +30,7 @@ public sealed class Spin5Collect : Behaviour
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         collect?.onClick.AddListener(CollecteCallBack);
     }
 
@@ -35,7 +38,7 @@ public sealed class Spin5Collect : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current == this) current = null;
+        _current.Release(this);
     }
 
     public void ShowCollect()
@@ -66,15 +69,17 @@ public sealed class Spin5Collect : Behaviour
         if (spin5CollectRoot != null && !spin5CollectRoot.ActiveInHierarchy) return;
         HideSpin5();
         RewardCallBack();
-        InitMgr.current?.UpdateItemsUI();
+        Economy.current.RaiseItemsChanged();
     }
 
-    /// <summary>Adds each amount of the bundle on display to its item's stored count, with no cap.</summary>
+    /// <summary>Grants each amount of the bundle on display in full, as one event.</summary>
     public void RewardCallBack()
     {
         Log.Info("collect call back");
-        var prefs = Engine.Engine.Prefs;
-        foreach (var d in _collectDatas) InitMgr.StoreItemCount(d.itemId, InitMgr.CountPlus(prefs.GetInt(d.itemId, 0), d.itemValue));
+        var economy = Economy.current;
+        using var bundle = economy.Event("five_spin_bundle");
+        foreach (var d in _collectDatas) economy.Grant(d.itemId, d.itemValue);
+        bundle.Complete();
     }
 
     public void HideSpin5() => InitMgr.SetShown(spin5CollectRoot, false);

@@ -4,7 +4,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// The wheel's diagnostic: runs a prize-set rule and the draw many times and counts the hits on

@@ -1,7 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// The wheel's drawn face, as seen looking down the wheel's up axis: the spinner turns its own

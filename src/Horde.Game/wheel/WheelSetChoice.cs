@@ -1,4 +1,4 @@
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// Which prize set goes on the wheel before a spin, from three answers: is a rewarded ad ready,

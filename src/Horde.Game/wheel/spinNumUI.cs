@@ -1,11 +1,12 @@
-using System.Globalization;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The spin counter: "n/6", refreshed whenever the spin count changes.</summary>
 public sealed class spinNumUI : Behaviour
@@ -16,22 +17,20 @@ public sealed class spinNumUI : Behaviour
 
     protected override void OnFirstFrame()
     {
-        var mgr = InitMgr.current;
-        if (mgr == null) return;
-        mgr.onSpinNumChanged += updateSpinNum;
+        Economy.current.KeysChanged += updateSpinNum;
         updateSpinNum();
     }
 
     protected override void OnDestroyed()
     {
-        if (InitMgr.current is { } mgr) mgr.onSpinNumChanged -= updateSpinNum;
+        if (RunningEngine.IsRunning) Economy.current.KeysChanged -= updateSpinNum;
     }
 
     public void updateSpinNum()
     {
         if (IsDestroyed || !spinText.IsAlive()) return;
-        var count = Prefs.GetInt(InitMgr.WHELL_ITEM_ID, 0);
+        var count = Economy.current.Keys;
         Log.Info("update sp " + count);
-        spinText!.text = count.ToString(CultureInfo.InvariantCulture) + "/" + InitMgr.MAX_SPIN_NUM.ToString(CultureInfo.InvariantCulture);
+        spinText!.text = Economy.KeysLabel(count);
     }
 }

@@ -4,7 +4,7 @@ using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>One slot of the wheel: the prize's icon and its amount.</summary>
 public sealed class vantreWheelItem : Behaviour
@@ -18,7 +18,7 @@ public sealed class vantreWheelItem : Behaviour
     /// </summary>
     public void Show(Sprite? icon, float amount)
     {
-        if (_icon.IsAlive()) _icon!.sprite = icon;
+        if (_icon.IsAlive()) _icon.sprite = icon;
         if (!_numText.IsAlive()) return;
         _numText!.SceneObject.SetActive((int)amount > 1);
         _numText.text = "X" + amount.ToString(CultureInfo.InvariantCulture);

@@ -5,14 +5,16 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
-using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.Progress;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Popups;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
-
-public enum WheelState { Init = 0, Ready = 1, Rolling = 2 }
-
-public enum SpinType { Free = 0, Gold = 1, Reward = 2, Inter = 3 }
+namespace Horde.Game.Wheel;
 
 /// <summary>
 /// The hub's wheel: before every spin it picks the prize set and draws the prize (so the next
@@ -24,8 +26,8 @@ public sealed class vantreWheelMgr : Behaviour
     public const string CURRENT_PLAY_WHEEL_TIME = "CURRENT_PLAY_WHEEL_TIME";
     public const int GOLD_COST = 2000;
 
-    private static readonly RunLocal<vantreWheelMgr?> _current = new();
-    public static vantreWheelMgr? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<vantreWheelMgr> _current = new();
+    public static vantreWheelMgr? current => _current.Value;
 
     [NotContent] public StateMachine<WheelState>? fsm;
     public vantreWheelItem[] items = Array.Empty<vantreWheelItem>();
@@ -55,7 +57,7 @@ public sealed class vantreWheelMgr : Behaviour
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         fsm = StateMachine<WheelState>.Initialize(this);
         if (_wheel == null) Log.Error($"{this}: no wheel to turn (_wheel is not set)");
         _wheel?.SetOnFinishCallback(OnWheelRollingFinished);
@@ -72,7 +74,7 @@ public sealed class vantreWheelMgr : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current == this) current = null;
+        _current.Release(this);
     }
 
     // ---- states ----
@@ -151,9 +153,12 @@ public sealed class vantreWheelMgr : Behaviour
         if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
         if (!CanSpin) return;
         var mgr = InitMgr.current;
+        // The coins paid and the spin counted are one event.
+        using var spin = Economy.current.Event("wheel_spin");
         if (mgr == null || !mgr.ReduceCoin(GOLD_COST)) return;
         _spinType = SpinType.Gold;
         RollWheel();
+        spin.Complete();
     }
 
     public void OnRewardSpinClicked()
@@ -210,6 +215,8 @@ public sealed class vantreWheelMgr : Behaviour
         var prize = _curData;
         if (prize != null && mgr != null)
         {
+            // The prize and its counters are one event.
+            using var spin = Economy.current.Event("wheel_prize");
             var id = prize.itemid;
             var n = (int)prize.value;
             Log.Info("itm " + id);
@@ -227,6 +234,7 @@ public sealed class vantreWheelMgr : Behaviour
                 });
             }
             if (id == InitMgr.AVATAR_KEY) mgr.GrantAvar(_avatarId);
+            spin.Complete();
             Log.Info($"wheel prize {id} x{n.ToString(CultureInfo.InvariantCulture)}");
         }
         fsm?.ChangeState(WheelState.Init);
@@ -247,9 +255,9 @@ public sealed class vantreWheelMgr : Behaviour
     {
         var mgr = InitMgr.current;
         var model = LotteryWheelModel.Instance;
-        var hits = Game.TestWheel.CountHits(() => WheelSetChoice.SetFor(
+        var hits = Horde.Game.Wheel.TestWheel.CountHits(() => WheelSetChoice.SetFor(
             WheelSetChoice.Choose(RewardReady, mgr?.hasEnoughRefill() ?? false, InitMgr.HasEngoughSpin(), mgr?.curLevelIndex ?? 1), model));
-        Game.TestWheel.LogHits(hits, model);
+        Horde.Game.Wheel.TestWheel.LogHits(hits, model);
     }
 
     public const string DIALOG_TITLE_KEY = "ui.wheel";
@@ -258,7 +266,7 @@ public sealed class vantreWheelMgr : Behaviour
     /// <summary>A wheel message, in the player's language, by its text key.</summary>
     internal static void ShowDialog(string messageKey)
     {
-        if (!Engine.Engine.IsRunning) return;
+        if (!RunningEngine.IsRunning) return;
         UiSystem.Current.Dialogs.Show(LocalizationManager.Text(DIALOG_TITLE_KEY), LocalizationManager.Text(messageKey),
             LocalizationManager.Text(CommonConfirm.YES_KEY), null, LocalizationManager.Text(CommonConfirm.NO_KEY));
     }
@@ -266,7 +274,7 @@ public sealed class vantreWheelMgr : Behaviour
     /// <summary>A message with one button, by the text keys of its title and message: it tells, it asks nothing.</summary>
     internal static void ShowNotice(string titleKey, string messageKey)
     {
-        if (!Engine.Engine.IsRunning) return;
+        if (!RunningEngine.IsRunning) return;
         UiSystem.Current.Dialogs.Show(LocalizationManager.Text(titleKey), LocalizationManager.Text(messageKey), LocalizationManager.Text(CommonConfirm.OK_KEY));
     }
 }

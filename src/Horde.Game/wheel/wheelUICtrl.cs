@@ -4,8 +4,13 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Economics;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Wheel;
 
 /// <summary>The hub's buttons: the spins, the five-spin and three-keys offers, the level stepper and play.</summary>
 public sealed class wheelUICtrl : Behaviour
@@ -15,8 +20,8 @@ public sealed class wheelUICtrl : Behaviour
     public const string SPINS_TITLE_KEY = "ui.spins_title";
     public const string NO_SPINS_KEY = "ui.no_spins";
 
-    private static readonly RunLocal<wheelUICtrl?> _current = new();
-    public static wheelUICtrl? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<wheelUICtrl> _current = new();
+    public static wheelUICtrl? current => _current.Value;
 
     public Text? spinNum;
     public Button? spinBtn;
@@ -37,7 +42,7 @@ public sealed class wheelUICtrl : Behaviour
 
     private static bool RewardReady => AdsMgr.current?.hasRewardReady() == true;
 
-    protected override void OnCreate() => current = this;
+    protected override void OnCreate() => _current.Publish(this);
 
     protected override void OnFirstFrame()
     {
@@ -51,16 +56,27 @@ public sealed class wheelUICtrl : Behaviour
 
         // The manager's level panel is left as the road into the hub set it: shown on arrival from
         // the loading screen, closed by its hub button to uncover the wheel.
-        var mgr = InitMgr.current;
-        if (mgr == null) return;
-        mgr.onSpinNumChanged += ShowLevel;
+        if (InitMgr.current == null) return;
+        Economy.current.KeysChanged += ShowLevel;
+        Economy.current.Changed += OnCounterChanged;
         ShowLevel();
+    }
+
+    // A potion from an ad or a prize changes what the level costs the player: the labels follow.
+    private void OnCounterChanged(string itemId, int count)
+    {
+        if (itemId == InitMgr.REFILL_KEY && !IsDestroyed) ShowLevel();
     }
 
     protected override void OnDestroyed()
     {
-        if (InitMgr.current is { } mgr) mgr.onSpinNumChanged -= ShowLevel;
-        if (current == this) current = null;
+        // The spin event is the run's, and outlives a manager that went first.
+        if (RunningEngine.IsRunning)
+        {
+            Economy.current.KeysChanged -= ShowLevel;
+            Economy.current.Changed -= OnCounterChanged;
+        }
+        _current.Release(this);
     }
 
     // ---- spins ----
@@ -79,7 +95,9 @@ public sealed class wheelUICtrl : Behaviour
         }
         // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
         // turns away must not cost one.
+        using var spin = Economy.current.Event("wheel_spin");
         if (wheel.OnFreeSpinClicked()) mgr.reduceSpinNum();
+        spin.Complete();
     }
 
     public void OnSpinBtn5Clicked()
@@ -135,8 +153,8 @@ public sealed class wheelUICtrl : Behaviour
         if (mgr == null) return;
         mgr.UpdateWinStatus();
         UpdateDayBtn(mgr.curLevelIndex, mgr.curPlayerMaxIndex);
-        if (needDrinkNum.IsAlive()) needDrinkNum!.text = Prefs.GetInt(InitMgr.REFILL_KEY, InitMgr.INIT_REFILL).ToString(CultureInfo.InvariantCulture);
-        if (needPriceText.IsAlive()) needPriceText!.text = mgr.LevelPriceLabel();
+        if (needDrinkNum.IsAlive()) needDrinkNum.text = Prefs.GetInt(InitMgr.REFILL_KEY, InitMgr.INIT_REFILL).ToString(CultureInfo.InvariantCulture);
+        if (needPriceText.IsAlive()) needPriceText.text = mgr.LevelPriceLabel();
     }
 
     // ---- what the wheel tells the buttons ----
@@ -160,7 +178,7 @@ public sealed class wheelUICtrl : Behaviour
         if (!righDayBtn.IsAlive()) return;
         SetShown(righDayBtn, curLevelIndex < curPlayerMaxIndex);
         SetShown(leftDayBtn, curLevelIndex > 1);
-        if (dayText.IsAlive()) dayText!.text = curLevelIndex.ToString(CultureInfo.InvariantCulture);
+        if (dayText.IsAlive()) dayText.text = curLevelIndex.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateSpinBtn(ShowSpinType spinType)

@@ -24,10 +24,11 @@ public static class ImportCommand
             return 2;
         }
 
-        Horde.Demos.DemoContent.Register();
-        var before = ContentValidator.Validate(contentRoot).ToHashSet(StringComparer.Ordinal);
+        // A table changes what the game reads, never the demo scenes, whose components this tool does not know.
+        GameContent.Register();
+        var before = ContentValidator.Validate(contentRoot, buildScenesOnly: true).ToHashSet(StringComparer.Ordinal);
         var old = ConfigTableFile.Write(contentRoot, table, json);
-        var after = ContentValidator.Validate(contentRoot);
+        var after = ContentValidator.Validate(contentRoot, buildScenesOnly: true);
         var added = after.Where(p => !before.Contains(p)).ToList();
         var label = ConfigTableFile.RelativePath(table);
         if (added.Count > 0)

@@ -16,9 +16,9 @@ public static partial class OrvActionExtension
         return RendererAlpha(target) ?? 0;
     }
 
-    public static float getOpacity(this Transform? target) => target.IsAlive() ? target!.SceneObject.getOpacity() : 0;
+    public static float getOpacity(this Transform? target) => target.IsAlive() ? target.SceneObject.getOpacity() : 0;
 
-    public static float getOpacity(this Text? target) => target.IsAlive() ? target!.color.A : 0;
+    public static float getOpacity(this Text? target) => target.IsAlive() ? target.color.A : 0;
 
     /// <summary>
     /// Sets the canvas group's alpha (which covers the children), or else the renderer's colour
@@ -39,27 +39,27 @@ public static partial class OrvActionExtension
 
     public static void setOpacity(this Transform? target, float curA)
     {
-        if (target.IsAlive()) target!.SceneObject.setOpacity(curA);
+        if (target.IsAlive()) target.SceneObject.setOpacity(curA);
     }
 
     public static void setOpacity(this Graphic? target, float curA)
     {
-        if (target.IsAlive()) target!.color = target.color with { A = curA };
+        if (target.IsAlive()) target.color = target.color with { A = curA };
     }
 
     public static void setTextOpacity(this SceneObject? obj, float curA)
     {
-        if (obj.IsAlive()) obj!.GetComponent<Text>().setTextOpacity(curA);
+        if (obj.IsAlive()) obj.GetComponent<Text>().setTextOpacity(curA);
     }
 
     public static void setTextOpacity(this Text? target, float curA)
     {
-        if (target.IsAlive()) target!.color = target.color with { A = curA };
+        if (target.IsAlive()) target.color = target.color with { A = curA };
     }
 
     /// <summary>Takes r, g and b from <paramref name="color"/> and keeps the graphic's own alpha.</summary>
     public static void setColorWithOutOpacity(this Graphic? target, Color color)
     {
-        if (target.IsAlive()) target!.color = color with { A = target.color.A };
+        if (target.IsAlive()) target.color = color with { A = target.color.A };
     }
 }

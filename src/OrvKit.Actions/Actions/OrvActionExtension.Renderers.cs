@@ -12,12 +12,12 @@ public static partial class OrvActionExtension
 {
     /// <summary>The colour of its renderer's material; (0, 0, 0, 0) when there is none.</summary>
     public static Color getColor(this SceneObject? target) =>
-        target.IsAlive() && TryGetMaterialColor(target!.GetComponent<Renderer>(), out var color) ? color : Color.Clear;
+        target.IsAlive() && TryGetMaterialColor(target.GetComponent<Renderer>(), out var color) ? color : Color.Clear;
 
     /// <summary>Sets all four channels of its renderer's material colour.</summary>
     public static void setColor(this SceneObject? target, Color curColor)
     {
-        if (target.IsAlive()) SetMaterialColor(target!.GetComponent<Renderer>(), curColor);
+        if (target.IsAlive()) SetMaterialColor(target.GetComponent<Renderer>(), curColor);
     }
 
     public static bool getVisible(this SceneObject? target)
@@ -36,7 +36,7 @@ public static partial class OrvActionExtension
 
     public static void setOpacity(this SpriteRenderer? target, float curA)
     {
-        if (target.IsAlive()) target!.color = target.color with { A = curA };
+        if (target.IsAlive()) target.color = target.color with { A = curA };
     }
 
     /// <summary>Alpha 0 on the object's renderer colour and on every descendant's.</summary>

@@ -10,9 +10,9 @@ namespace OrvKit.Actions;
 public static partial class OrvActionExtension
 {
     /// <summary>The object exists and is active in the hierarchy.</summary>
-    public static bool IsRunning(this SceneObject? target) => target.IsAlive() && target!.ActiveInHierarchy;
+    public static bool IsRunning(this SceneObject? target) => target.IsAlive() && target.ActiveInHierarchy;
 
-    public static bool IsRunning(this Component? target) => target.IsAlive() && target!.SceneObject.ActiveInHierarchy;
+    public static bool IsRunning(this Component? target) => target.IsAlive() && target.SceneObject.ActiveInHierarchy;
 
     public static void AddAction(this SceneObject target, OrvAction action, bool paused) =>
         OrvActionManager.Instance?.AddAction(action, target, paused);
@@ -25,26 +25,26 @@ public static partial class OrvActionExtension
         OrvActionManager.Instance?.AddAction(action, target, paused: !target.IsRunning());
 
     public static OrvActionState? RunAction(this Component? target, OrvAction action) =>
-        !target.IsAlive() ? null : target!.SceneObject.RunAction(action);
+        !target.IsAlive() ? null : target.SceneObject.RunAction(action);
 
     public static OrvActionState? ForceRunAction(this SceneObject target, OrvAction action) =>
         OrvActionManager.Instance?.AddAction(action, target, paused: false);
 
     public static OrvActionState? ForceRunAction(this Component? target, OrvAction action) =>
-        !target.IsAlive() ? null : target!.SceneObject.ForceRunAction(action);
+        !target.IsAlive() ? null : target.SceneObject.ForceRunAction(action);
 
     /// <summary>One action as it is, two or more as a sequence.</summary>
     public static OrvActionState? RunActions(this SceneObject target, params OrvFiniteTimeAction[] actions) =>
         target.RunAction(OneOrSequence(actions));
 
     public static OrvActionState? RunActions(this Component? target, params OrvFiniteTimeAction[] actions) =>
-        !target.IsAlive() ? null : target!.SceneObject.RunActions(actions);
+        !target.IsAlive() ? null : target.SceneObject.RunActions(actions);
 
     public static OrvActionState? ForceRunActions(this SceneObject target, params OrvFiniteTimeAction[] actions) =>
         target.ForceRunAction(OneOrSequence(actions));
 
     public static OrvActionState? ForceRunActions(this Component? target, params OrvFiniteTimeAction[] actions) =>
-        !target.IsAlive() ? null : target!.SceneObject.ForceRunActions(actions);
+        !target.IsAlive() ? null : target.SceneObject.ForceRunActions(actions);
 
     public static OrvActionState? Repeat(this SceneObject target, uint times, OrvFiniteTimeAction action) =>
         target.RunAction(new OrvRepeat(action, times));
@@ -64,7 +64,7 @@ public static partial class OrvActionExtension
 
     public static void StopAllActions(this Component? target)
     {
-        if (target.IsAlive()) target!.SceneObject.StopAllActions();
+        if (target.IsAlive()) target.SceneObject.StopAllActions();
     }
 
     public static void StopAction(this SceneObject? target, OrvActionState? actionState)
@@ -83,7 +83,7 @@ public static partial class OrvActionExtension
 
     public static void StopAction(this Component? target, int tag)
     {
-        if (target.IsAlive()) target!.SceneObject.StopAction(tag);
+        if (target.IsAlive()) target.SceneObject.StopAction(tag);
     }
 
     public static OrvAction? GetAction(this SceneObject target, int tag) => OrvActionManager.Instance?.GetAction(tag, target);

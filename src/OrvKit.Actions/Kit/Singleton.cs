@@ -32,7 +32,7 @@ public static class SingleObject
     {
         var objects = Objects.Value;
         if (objects.TryGetValue(typeof(T), out var known) && known.IsAlive()) return (T)known!;
-        var found = Horde.Engine.Engine.IsRunning ? Horde.Engine.Engine.World.FindComponent<T>(includeInactive: true) : null;
+        var found = RunningEngine.IsRunning ? RunningEngine.World.FindComponent<T>(includeInactive: true) : null;
         objects[typeof(T)] = found;
         return found;
     }

@@ -45,12 +45,19 @@ public static partial class OrvJSON
         private string json;
         private int _pos;
         private int _depth;
+        private int _looseKeys; // keys made outside the key cache so far (escaped, long, or past its size)
         private readonly StringBuilder strBuff = new();
         private readonly Dictionary<string, string> _keys = new();
+        private const int RecentValueSlots = 256;
+        private readonly string?[] _recentValues = new string?[RecentValueSlots];
         private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _keyLookup;
         // Entries of the map or list open at each depth gather here, so each collection is made once at its final size.
         private readonly List<List<KeyValuePair<string, OrvJSONObject?>>> _members = [];
         private readonly List<List<OrvJSONObject?>> _items = [];
+
+        // Each thread keeps one parser's scratch (lists, buffers, caches) between documents, emptied after every
+        // parse, so reading a small text allocates little more than the values it returns.
+        [ThreadStatic] private static Parser? _spare;
 
         private Parser(string text)
         {
@@ -60,27 +67,46 @@ public static partial class OrvJSON
 
         public static OrvJSONObject? Parse(string text)
         {
-            using var parser = new Parser(text);
-            return parser.ParseByToken(parser.NextToken());
+            var parser = _spare ?? new Parser(text);
+            _spare = null; // a parse inside a parse (none today) would make its own
+            parser.json = text;
+            try
+            {
+                return parser.ParseByToken(parser.NextToken());
+            }
+            finally
+            {
+                parser.Dispose();
+                _spare = parser;
+            }
         }
 
+        /// <summary>Empties the scratch: no text, value or key of the last document stays reachable from it.</summary>
         public void Dispose()
         {
             json = "";
+            _pos = 0;
+            _depth = 0;
+            _looseKeys = 0;
             strBuff.Clear();
+            if (strBuff.Capacity > MaxKeptBuffer) strBuff.Capacity = MaxKeptBuffer;
             _keys.Clear();
-            _members.Clear();
-            _items.Clear();
+            Array.Clear(_recentValues);
+            foreach (var level in _members) level.Clear();
+            foreach (var level in _items) level.Clear();
         }
+
+        // A document with one huge escaped string should not leave its buffer behind for the thread's life.
+        private const int MaxKeptBuffer = 64 * 1024;
 
         private OrvJSONObject? ParseByToken(TOKEN token) => token switch
         {
             TOKEN.CURLY_OPEN => ParseObject(),
             TOKEN.SQUARED_OPEN => ParseArray(),
-            TOKEN.STRING => new OrvJSONObject(ParseString()),
+            TOKEN.STRING => new OrvJSONObject(ParseString(isShortValue: true)),
             TOKEN.NUMBER => ParseNumber(),
-            TOKEN.TRUE => new OrvJSONObject(true),
-            TOKEN.FALSE => new OrvJSONObject(false),
+            TOKEN.TRUE => OrvJSONObject.Boolean(true),
+            TOKEN.FALSE => OrvJSONObject.Boolean(false),
             _ => null,
         };
 
@@ -89,6 +115,7 @@ public static partial class OrvJSON
             EnterNesting();
             _pos++; // the '{'
             var members = Scratch(_members);
+            int looseKeysBefore = _looseKeys;
             while (true)
             {
                 switch (NextToken())
@@ -101,9 +128,7 @@ public static partial class OrvJSON
                         break;
                     case TOKEN.CURLY_CLOSE:
                         _depth--;
-                        var map = new OrvJSONMap(members.Count);
-                        foreach (var (name, value) in members) map[name] = value; // a repeated name replaces in place
-                        return new OrvJSONObject(map);
+                        return new OrvJSONObject(BuildMap(members, looseKeysBefore));
                     case TOKEN.COMMA:
                         break;
                     default:
@@ -150,14 +175,22 @@ public static partial class OrvJSON
             }
         }
 
-        private string ParseString(bool isKey = false)
+        private string ParseString(bool isKey = false, bool isShortValue = false)
         {
             if (_pos < json.Length) _pos++; // the opening quote, whatever character stands there
             int stop = json.AsSpan(_pos).IndexOfAny(StringStops);
-            if (stop < 0) return TakeRest(); // unterminated: the string runs to the end
+            if (stop < 0) // unterminated: the string runs to the end
+            {
+                if (isKey) _looseKeys++;
+                return TakeRest();
+            }
             if (json[_pos + stop] == '"')
             {
-                string plain = isKey && stop <= MaxCachedKeyLength ? CachedKey(json.AsSpan(_pos, stop)) : json.Substring(_pos, stop);
+                if (isKey && stop > MaxCachedKeyLength) _looseKeys++;
+                string plain = stop > MaxCachedKeyLength ? json.Substring(_pos, stop)
+                    : isKey ? CachedKey(json.AsSpan(_pos, stop))
+                    : isShortValue ? RecentValue(json.AsSpan(_pos, stop))
+                    : json.Substring(_pos, stop);
                 _pos += stop + 1;
                 return plain;
             }
@@ -189,6 +222,7 @@ public static partial class OrvJSON
                     default: break; // an unknown escape drops both characters
                 }
             }
+            if (isKey) _looseKeys++;
             return strBuff.ToString();
         }
 
@@ -197,7 +231,42 @@ public static partial class OrvJSON
             if (_keyLookup.TryGetValue(name, out var key)) return key;
             key = name.ToString();
             if (_keys.Count < MaxCachedKeys) _keys[key] = key;
+            else _looseKeys++;
             return key;
+        }
+
+        // While every key of the object came from the key cache, two equal names are one string, so a repeated
+        // name is found by reference; otherwise each member goes through the map's own lookup.
+        private OrvJSONMap BuildMap(List<KeyValuePair<string, OrvJSONObject?>> members, int looseKeysBefore)
+        {
+            if (_looseKeys == looseKeysBefore && members.Count <= MaxDistinctScan && AllDistinct(members))
+                return OrvJSONMap.FromDistinct(members);
+            var map = new OrvJSONMap(members.Count);
+            foreach (var (name, value) in members) map[name] = value; // a repeated name replaces in place
+            return map;
+        }
+
+        private const int MaxDistinctScan = 16;
+
+        private static bool AllDistinct(List<KeyValuePair<string, OrvJSONObject?>> members)
+        {
+            for (int i = 1; i < members.Count; i++)
+            {
+                string name = members[i].Key;
+                for (int j = 0; j < i; j++)
+                    if (ReferenceEquals(name, members[j].Key)) return false;
+            }
+            return true;
+        }
+
+        // Short values repeat too (tags, names of types, ids); a small table keeps the latest text of each slot,
+        // so a repeated value is one string while a run of distinct ones costs a hash and a compare each.
+        private string RecentValue(ReadOnlySpan<char> text)
+        {
+            int slot = (int)((uint)string.GetHashCode(text) % RecentValueSlots);
+            string? recent = _recentValues[slot];
+            if (recent is not null && text.SequenceEqual(recent)) return recent;
+            return _recentValues[slot] = text.ToString();
         }
 
         // The cleared scratch list for the current depth (the map or list just opened).
@@ -234,17 +303,62 @@ public static partial class OrvJSON
         {
             int start = _pos;
             var word = NextWord();
+            if (TryPlainInteger(word, out long plain)) return OrvJSONObject.Number(plain);
             if (word.IndexOfAny('.', 'e', 'E') >= 0)
             {
+                if (TryShortDecimal(word, out double quick)) return OrvJSONObject.Number(quick);
                 if (double.TryParse(word, NumberStyles.Float, numberFormat, out double d) && double.IsFinite(d))
-                    return new OrvJSONObject(d);
+                    return OrvJSONObject.Number(d);
             }
             else if (long.TryParse(word, NumberStyles.Integer, numberFormat, out long l))
             {
-                return new OrvJSONObject(l);
+                return OrvJSONObject.Number(l);
             }
             throw new FormatException($"JSON number \"{word.ToString()}\" is not a 64-bit integer or float (character {start})");
         }
+
+        // Up to 18 digits with an optional minus: what most integers in content look like, read without the
+        // general parser. Anything else goes the long way.
+        private static bool TryPlainInteger(ReadOnlySpan<char> word, out long value)
+        {
+            value = 0;
+            bool negative = word.Length > 0 && word[0] == '-';
+            var digits = negative ? word[1..] : word;
+            if (digits.Length is 0 or > 18) return false;
+            foreach (char c in digits)
+            {
+                uint digit = (uint)(c - '0');
+                if (digit > 9) return false;
+                value = value * 10 + digit;
+            }
+            if (negative) value = -value;
+            return true;
+        }
+
+        // "-12.375": digits, a point, digits, no exponent, at most 15 significant digits. Both the digits and the
+        // power of ten are exact doubles, so one division is correctly rounded: the same double as the general parser.
+        private static bool TryShortDecimal(ReadOnlySpan<char> word, out double value)
+        {
+            value = 0;
+            bool negative = word.Length > 0 && word[0] == '-';
+            var rest = negative ? word[1..] : word;
+            int point = rest.IndexOf('.');
+            if (point < 0 || rest.Length - 1 > 15 || rest.Length == 1) return false;
+            long mantissa = 0;
+            for (int k = 0; k < rest.Length; k++)
+            {
+                if (k == point) continue;
+                uint digit = (uint)(rest[k] - '0');
+                if (digit > 9) return false;
+                mantissa = mantissa * 10 + digit;
+            }
+            value = mantissa / PowersOfTen[rest.Length - 1 - point];
+            if (negative) value = -value;
+            return true;
+        }
+
+        private static readonly double[] PowersOfTen =
+            [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
 
         private void SkipComment()
         {
@@ -256,7 +370,7 @@ public static partial class OrvJSON
         {
             if (_pos >= json.Length)
                 throw new FormatException("JSON text ends where a value, a comma or a closing bracket was expected");
-            if (WhiteSpace.Contains(json[_pos]))
+            if (json[_pos] is ' ' or '\t' or '\n' or '\r')
             {
                 int next = json.AsSpan(_pos).IndexOfAnyExcept(WhiteSpaces);
                 if (next < 0)

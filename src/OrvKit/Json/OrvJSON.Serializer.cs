@@ -26,7 +26,16 @@ public static partial class OrvJSON
 
         private void SerializeValue(object? value)
         {
-            while (value is OrvJSONObject wrapper) value = wrapper.o; // a wrapper of nothing becomes null
+            while (value is OrvJSONObject wrapper)
+            {
+                switch (wrapper.InlineKind(out long bits))
+                {
+                    case TypeCode.Int64: AppendNumber(bits, default); return;
+                    case TypeCode.Double: AppendNumber(BitConverter.Int64BitsToDouble(bits), "G15"); return;
+                    case TypeCode.Boolean: builder.Append(bits != 0 ? "true" : "false"); return;
+                }
+                value = wrapper.o; // a wrapper of nothing becomes null
+            }
 
             switch (value)
             {

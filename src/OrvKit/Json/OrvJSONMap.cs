@@ -20,6 +20,16 @@ public sealed class OrvJSONMap : IDictionary<string, OrvJSONObject?>, IReadOnlyD
 
     public OrvJSONMap(int capacity) => _entries = capacity > 0 ? new KeyValuePair<string, OrvJSONObject?>[capacity] : [];
 
+    /// <summary>A map of members whose names are known to be distinct, in their order, at its final size.</summary>
+    internal static OrvJSONMap FromDistinct(List<KeyValuePair<string, OrvJSONObject?>> members)
+    {
+        var map = new OrvJSONMap(members.Count);
+        members.CopyTo(map._entries);
+        map._count = members.Count;
+        if (map._count > IndexThreshold) map.BuildIndex();
+        return map;
+    }
+
     public int Count => _count;
 
     public OrvJSONObject? this[string key]

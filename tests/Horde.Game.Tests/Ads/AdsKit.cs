@@ -1,4 +1,5 @@
 using Horde.Engine.Services.Ads;
+using Horde.Game.Services.Ads;
 
 namespace Horde.Game.Tests.Ads;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Horde.Engine.Particles;
+using Horde.Game.Characters;
+using Horde.Game.Characters.Dog;
+using Horde.Game.Levels;
+using Horde.Game.UI.Sound;
 
 namespace Horde.Game.Tests.Characters;
 

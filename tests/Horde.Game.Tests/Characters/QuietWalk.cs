@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Horde.Engine.UI;
+using Horde.Game.Characters.Bystander;
+using Horde.Game.Characters.Dog;
+using Horde.Game.Characters.Npc;
+using Horde.Game.Levels;
 
 namespace Horde.Game.Tests.Characters;
 

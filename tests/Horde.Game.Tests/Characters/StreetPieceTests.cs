@@ -2,6 +2,8 @@ using System.Numerics;
 using Horde.Engine.Collisions;
 using Horde.Engine.Core;
 using Horde.Engine.Rendering;
+using Horde.Game.Characters;
+using Horde.Game.Characters.Dog;
 using Color = Horde.Engine.Core.Color;
 
 namespace Horde.Game.Tests.Characters;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Horde.Game.Characters;
 
 namespace Horde.Game.Tests.Characters;
 

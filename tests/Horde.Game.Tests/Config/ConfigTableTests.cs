@@ -1,5 +1,7 @@
 using Horde.Engine.Content;
 using Horde.Engine;
+using Horde.Game.Config;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Config;
 
@@ -7,12 +9,13 @@ namespace Horde.Game.Tests.Config;
 public sealed class ConfigTableTests
 {
     [Fact]
-    public void Lookups_beyond_the_last_level_answer_their_defaults()
+    public void Lookups_beyond_the_last_level_answer_their_defaults_and_pay_the_last_row()
     {
         using var game = new GameHost().Start();
         var mgr = game.Mgr;
         Assert.Equal(1, mgr.GetLvHpItemCost(99));
-        Assert.Equal(1, mgr.GetLvGoldReward(99));
+        // A level with no row of its own pays the nearest row below it, never nothing.
+        Assert.True(mgr.GetLvGoldReward(99) > 1);
         Assert.Equal(1, mgr.GetLvSpinReward(99));
         Assert.Equal(1, mgr.GetAvatarPer(99));
         Assert.Equal(1, mgr.GetLvUITypeIndex(99));
@@ -21,8 +24,8 @@ public sealed class ConfigTableTests
         Assert.Equal(0, mgr.getShopPrice(99));
         mgr.curLevelIndex = 100;
         mgr.getLevelCoinsAndTimes(out var coins, out var times);
-        Assert.Equal((0, 0), (coins, times));
-        Assert.Equal(0, mgr.getCurLvRewardCoin());
+        Assert.True(coins > 0 && times > 1, $"level 99 pays {coins} x {times}");
+        Assert.True(mgr.getCurLvRewardCoin() > 0);
         Assert.Empty(game.Errors);
     }
 

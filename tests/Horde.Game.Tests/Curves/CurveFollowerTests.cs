@@ -1,7 +1,7 @@
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
-using Horde.Game.Curves;
+using Horde.Game.Characters.Curves;
 using Horde.Game.Tests.Movers;
 
 namespace Horde.Game.Tests.Curves;

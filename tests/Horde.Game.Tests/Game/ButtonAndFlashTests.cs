@@ -2,6 +2,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Game;
 

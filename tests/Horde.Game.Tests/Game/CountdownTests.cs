@@ -1,3 +1,6 @@
+using Horde.Game.Progress;
+using Horde.Game.UI;
+
 namespace Horde.Game.Tests.Game;
 
 /// <summary>The free spin after five minutes with no spin and too few potions.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Tests.Game;
 

@@ -1,6 +1,8 @@
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Game;
 
@@ -62,10 +64,10 @@ public sealed class PlayerStateTests
     }
 
     [Theory]
-    [InlineData(5, 3, 6)]
-    [InlineData(4, 4, 6)]
+    [InlineData(5, 3, 8)]
+    [InlineData(4, 4, 8)]
     [InlineData(0, 2, 2)]
-    public void Spins_are_capped_at_six(int held, int added, int expected)
+    public void Spins_are_added_in_full_and_never_cut_at_six(int held, int added, int expected)
     {
         using var game = new GameHost(beforeStart: p => { p.SetString("version", "1.0.0"); p.SetInt("item04", held); }).Start();
         var raised = 0;

@@ -1,3 +1,6 @@
+using Horde.Game.Progress;
+using Horde.Game.Progress.SceneLoading;
+
 namespace Horde.Game.Tests.Game;
 
 /// <summary>Scene changes through the scene loader and the transit scene.</summary>

@@ -1,4 +1,6 @@
 using Horde.Engine.Core;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Game;
 

@@ -1,4 +1,5 @@
 using Horde.Engine.Platform;
+using Horde.Game.UI.Localization;
 
 namespace Horde.Game.Tests.Localization;
 

@@ -1,6 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.Platform;
 using Horde.Engine.UI;
+using Horde.Game.UI.Localization;
 
 namespace Horde.Game.Tests.Localization;
 
@@ -122,7 +123,7 @@ public sealed class LocalizationManagerTests : IDisposable
 
         public override void UpdateLocale()
         {
-            foreach (var v in victims) Horde.Engine.Engine.World.DestroyImmediate(v);
+            foreach (var v in victims) RunningEngine.World.DestroyImmediate(v);
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Horde.Engine.Content;
 using Horde.Engine.Platform;
 using Horde.Engine.UI;
+using Horde.Game.UI.Localization;
 
 namespace Horde.Game.Tests.Localization;
 

@@ -3,6 +3,12 @@ using Horde.Engine.Platform;
 using Horde.Engine.Rendering;
 using Horde.Engine.Timeline;
 using Horde.Engine.UI;
+using Horde.Game.Levels;
+using Horde.Game.Progress;
+using Horde.Game.Shop;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.Progress.Lost;
 
 namespace Horde.Game.Tests.Localization;
 
@@ -34,6 +40,9 @@ public sealed class ShippedTextFitTests
         ("getText", [AvatarMgr.GET_PERCENT_KEY]),
         ("stateText", [ShopTableCell.BUY_KEY, ShopTableCell.WORN_KEY, ShopTableCell.WEAR_KEY]),
         ("Label", [DogBtnPressed.WALK_KEY]),
+        ("LoseHint", [InitMgr.LOST_BY_PATH_KEY, InitMgr.LOST_NO_HP_KEY, InitMgr.LOST_NO_HEARTS_KEY, InitMgr.LOST_FELL_KEY,
+            InitMgr.LOST_SEEN_KEY, InitMgr.LOST_BYSTANDER_KEY, InitMgr.LOST_BEHIND_KEY]),
+        ("LoseNote", [LostOffers.NO_VIDEO_KEY, LostOffers.NOTHING_BEHIND_KEY, LostOffers.NEEDS_POTIONS_KEY]),
     ];
 
     [Fact]

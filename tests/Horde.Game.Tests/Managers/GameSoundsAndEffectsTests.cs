@@ -1,6 +1,9 @@
 using Horde.Engine.Core;
 using Horde.Engine.Particles;
 using Horde.Engine.UI;
+using Horde.Game.Progress.RewardBox;
+using Horde.Game.UI.Particles;
+using Horde.Game.UI.Sound;
 
 namespace Horde.Game.Tests.Managers;
 

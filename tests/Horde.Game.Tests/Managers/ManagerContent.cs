@@ -1,3 +1,6 @@
+using Horde.Game.UI.Popups;
+
+
 namespace Horde.Game.Tests.Managers;
 
 /// <summary>Small templates for the managers' tests: sounds of known lengths, one effect, the popup window.</summary>

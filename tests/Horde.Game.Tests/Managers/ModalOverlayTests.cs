@@ -4,6 +4,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using OrvKit.UI;
 using OrvKit.Utils;
+using Horde.Game.UI.Popups;
 
 namespace Horde.Game.Tests.Managers;
 
@@ -72,5 +73,15 @@ public sealed class ModalOverlayTests : IDisposable
         Assert.NotSame(red, AssetManager.GetSmallTexture(new Color(0, 1, 0)));
         Assert.Equal(0, red.anisoLevel);
         Assert.Equal(new Color(1, 0, 0), red.GetPixel(2, 1));
+    }
+
+    [Fact]
+    public void The_small_assets_belong_to_their_run()
+    {
+        var red = AssetManager.GetSmallTexture(new Color(1, 0, 0));
+
+        // A texture is freed with the window of its run: the next run makes its own.
+        using var next = new GameTestEngine();
+        Assert.NotSame(red, AssetManager.GetSmallTexture(new Color(1, 0, 0)));
     }
 }

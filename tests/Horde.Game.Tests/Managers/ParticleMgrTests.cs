@@ -2,6 +2,8 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Particles;
 using OrvKit.Utils;
+using Horde.Game.UI.Particles;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Managers;
 

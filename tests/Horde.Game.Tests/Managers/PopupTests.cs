@@ -1,6 +1,7 @@
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Game.UI.Popups;
 
 namespace Horde.Game.Tests.Managers;
 

@@ -2,6 +2,10 @@ using Horde.Engine.Audio;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.UI;
+using Horde.Game.UI.Particles;
+using Horde.Game.UI.Popups;
+using Horde.Game.UI.Sound;
 
 namespace Horde.Game.Tests.Managers;
 
@@ -131,7 +135,7 @@ public sealed class SoundMgrTests : IDisposable
     public void A_copy_placed_later_removes_itself_and_leaves_the_registered_manager()
     {
         var mgr = Mgr;
-        var copy = Engine.Engine.Resources.Instantiate(SoundMgr.TEMPLATE)!;
+        var copy = RunningEngine.Resources.Instantiate(SoundMgr.TEMPLATE)!;
         _engine.Frame();
         Assert.True(copy.IsDestroyed);
         Assert.Same(mgr, SoundMgr.current);

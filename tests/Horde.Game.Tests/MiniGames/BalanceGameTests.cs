@@ -1,3 +1,7 @@
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+using Horde.Game.UI;
+
 namespace Horde.Game.Tests.MiniGames;
 
 /// <summary>The balance game on level 5's catwalk: the pointer's bounce and the stop button's judgement.</summary>

@@ -1,3 +1,7 @@
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+
 namespace Horde.Game.Tests.MiniGames;
 
 /// <summary>The hold game at level 6's doors: the scene and the ring move only while the button is held.</summary>
@@ -56,7 +60,7 @@ public sealed class HoldGameTests
         Assert.Equal(HoldGameState.Win, Button.State);
         Assert.False(level.Mgr._holdGame.isStarted);
         Assert.False(level.Game.IsShown("HoldGameRoot"));
-        Assert.Equal(InitMgr.MAX_MINI_HP, level.Lives);
+        Assert.Equal(3, level.Lives); // the three lives a mini-game starts with
         level.Game.Until(() => level.Game.IsShown("Btn_back"), "the second decision");
     }
 
@@ -88,7 +92,7 @@ public sealed class HoldGameTests
         Button.OnPointerUp(new Horde.Engine.UI.PointerEventData());
         level.Game.Frame();
         Assert.True(level.Segment.IsPlaying);
-        Assert.Equal(InitMgr.MAX_MINI_HP, level.Lives);
+        Assert.Equal(3, level.Lives); // the three lives a mini-game starts with
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Horde.Game.Levels.Timeline;
 
 namespace Horde.Game.Tests.MiniGames;
 

@@ -1,5 +1,8 @@
 using Horde.Engine.Timeline;
 using Horde.Engine;
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Tests.MiniGames;
 

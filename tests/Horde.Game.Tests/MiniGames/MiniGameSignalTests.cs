@@ -1,3 +1,8 @@
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+using Horde.Game.UI;
+
 namespace Horde.Game.Tests.MiniGames;
 
 /// <summary>Timeline signals start and stop the games by name, and the life icons belong to levels with mini-games.</summary>

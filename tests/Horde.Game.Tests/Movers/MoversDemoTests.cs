@@ -1,8 +1,8 @@
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
-using Horde.Game.Curves;
-using Horde.Game.Paths;
+using Horde.Game.Characters.Curves;
+using Horde.Game.Characters.Paths;
 
 namespace Horde.Game.Tests.Movers;
 

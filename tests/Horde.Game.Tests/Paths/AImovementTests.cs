@@ -2,7 +2,7 @@ using System.Numerics;
 using Horde.Engine.Collisions;
 using Horde.Engine.Core;
 using Horde.Engine;
-using Horde.Game.Paths;
+using Horde.Game.Characters.Paths;
 using Horde.Game.Tests.Movers;
 
 namespace Horde.Game.Tests.Paths;

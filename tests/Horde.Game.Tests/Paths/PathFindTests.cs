@@ -1,6 +1,6 @@
 using Horde.Engine.Core;
 using Horde.Engine;
-using Horde.Game.Paths;
+using Horde.Game.Characters.Paths;
 
 namespace Horde.Game.Tests.Paths;
 

@@ -1,4 +1,4 @@
-using Horde.Game.Paths;
+using Horde.Game.Characters.Paths;
 
 namespace Horde.Game.Tests.Paths;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Horde.Tests;
+using Horde.Game.Services.Analytics;
 
 namespace Horde.Game.Tests.Program;
 

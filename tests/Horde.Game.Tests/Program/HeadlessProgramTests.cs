@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Tests.Program;
 

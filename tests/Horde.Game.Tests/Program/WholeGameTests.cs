@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Horde.Engine.Platform;
 using Horde.Tests;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Tests.Program;
 

@@ -5,6 +5,9 @@ using Horde.Engine;
 using OrvKit.Utils;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress;
+using Horde.Game.Progress.RewardBox;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.RewardBox;
 
@@ -97,7 +100,7 @@ public sealed class RewardBoxTests
     [Theory]
     [InlineData("item01", 3, 5, 5, true)]    // three potions: only for an ad
     [InlineData("item01", 1, 5, 6, true)]    // one potion: at once, then offered again
-    [InlineData("item04", 4, 5, 5, false)]   // four keys on five: capped at six, then one spent
+    [InlineData("item04", 4, 5, 8, false)]   // four keys on five, one spent: eight, none cut
     [InlineData("item02", 150, 5, 150, false)]
     public void Opening_a_box_grants_its_prize_as_the_box_says(string id, float value, int keys, int expected, bool offered)
     {
@@ -136,15 +139,15 @@ public sealed class RewardBoxTests
     }
 
     [Fact]
-    public void Three_keys_for_an_ad_stop_at_six_and_Next_comes_after_five_seconds()
+    public void Three_keys_for_an_ad_are_added_in_full_and_Next_comes_after_five_seconds()
     {
         using var game = Started(keys: 5, ads: AdsKit.Quick());
         game.UntilRewardReady();
         game.Mgr.ResetBoxUI();
         game.Mgr.callbackGet3KeysByReward();
         game.UntilAdClosed();
-        Assert.Equal(6, game.Prefs.GetInt("item04"));
-        Assert.Equal("6/6", game.Mgr.keysNumText!.text);
+        Assert.Equal(8, game.Prefs.GetInt("item04"));
+        Assert.Equal("8/6", game.Mgr.keysNumText!.text);
         Assert.False(game.Mgr.boxNextBtn!.SceneObject.ActiveSelf);
         game.Seconds(4.9);
         Assert.False(game.Mgr.boxNextBtn.SceneObject.ActiveSelf);

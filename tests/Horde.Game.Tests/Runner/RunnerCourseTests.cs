@@ -1,7 +1,11 @@
 using System.Numerics;
 using Horde.Engine.Core;
+using Horde.Game.Levels.Runner;
+using Horde.Game.Services.Ads;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Runner;
 

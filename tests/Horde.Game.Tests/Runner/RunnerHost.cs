@@ -1,6 +1,7 @@
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
+using Horde.Game.Levels.Runner;
 
 namespace Horde.Game.Tests.Runner;
 

@@ -1,4 +1,9 @@
 using Horde.Engine.Core;
+using Horde.Game.Progress;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.Wheel;
+using Horde.Game.UI;
 using static Horde.Game.Tests.Services.AnalyticsProbe;
 
 namespace Horde.Game.Tests.Services;

@@ -1,6 +1,9 @@
 using Horde.Engine.Core;
 using Horde.Engine.Services.Analytics;
 using Microsoft.Extensions.Time.Testing;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
 using static Horde.Game.Tests.Services.AnalyticsProbe;
 
 namespace Horde.Game.Tests.Services;

@@ -1,4 +1,5 @@
 using Horde.Engine.Services.Attribution;
+using Horde.Game.Services.Attribution;
 
 namespace Horde.Game.Tests.Services;
 

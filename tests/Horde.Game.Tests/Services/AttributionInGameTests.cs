@@ -2,6 +2,9 @@ using Horde.Engine.Platform;
 using Horde.Engine.Services.Analytics;
 using Horde.Engine.Services.Attribution;
 using Horde.Tests;
+using Horde.Game.Progress;
+using Horde.Game.Services.Analytics;
+using Horde.Game.Services.Attribution;
 
 namespace Horde.Game.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Horde.Engine.Services.Notifications;
 using Microsoft.Extensions.Time.Testing;
+using Horde.Game.Services.Reminders;
 
 namespace Horde.Game.Tests.Services;
 

@@ -1,4 +1,5 @@
 using Horde.Engine.Services.Social;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Tests.Services;
 

@@ -1,6 +1,9 @@
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress.Win;
+using Horde.Game.Shop;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Shop;
 

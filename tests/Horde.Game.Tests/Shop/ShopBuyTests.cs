@@ -1,6 +1,9 @@
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
+using Horde.Game.Shop;
+using Horde.Game.UI.Popups;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Shop;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Game.Shop;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Shop;
 

@@ -1,5 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Game.Shop;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Shop;
 

@@ -1,5 +1,6 @@
 using Horde.Engine.Content;
 using Horde.Engine.Timeline;
+using Horde.Game.Levels.Timeline;
 
 namespace Horde.Game.Tests.Timeline;
 

@@ -3,6 +3,7 @@ using Horde.Engine.Animation;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
 
 namespace Horde.Game.Tests.Timeline;
 

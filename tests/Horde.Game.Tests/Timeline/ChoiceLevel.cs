@@ -6,6 +6,8 @@ using Horde.Engine.Platform;
 using Horde.Engine.Timeline;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Timeline;
 

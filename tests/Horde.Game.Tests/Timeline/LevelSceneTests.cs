@@ -5,6 +5,8 @@ using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress.RewardBox;
 
 namespace Horde.Game.Tests.Timeline;
 
@@ -44,7 +46,7 @@ public sealed class LevelSceneTests
         var arrow = game.Find("Btn_peek/ZFHint/Normal/Arrow").GetComponent<MeshRenderer>();
         // The marker is copied from the manager's template, which must survive the scene loader's unloading.
         Assert.NotNull(arrow);
-        Assert.Contains(arrow, Horde.Engine.Engine.Current.Module<RenderRegistry>().Renderers);
+        Assert.Contains(arrow, RunningEngine.Current.Module<RenderRegistry>().Renderers);
         Assert.Equal("It's breaking the door! What do you do?", game.Find("LevelCanvas/Caption").GetComponent<Horde.Engine.UI.Text>()!.text);
         Assert.Empty(game.Errors);
     }

@@ -2,6 +2,8 @@ using Horde.Engine.Animation;
 using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Timeline;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
 
 namespace Horde.Game.Tests.Timeline;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Horde.Engine.Core;
+using Horde.Game.UI.Cameras;
 
 namespace Horde.Game.Tests.UI;
 

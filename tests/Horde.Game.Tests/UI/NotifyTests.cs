@@ -123,7 +123,7 @@ public sealed class NotifyTests
         }
     }
 
-    private static SceneObject UiFactoryRoot() => Horde.Engine.Engine.World.Find("Canvas")!;
+    private static SceneObject UiFactoryRoot() => RunningEngine.World.Find("Canvas")!;
 
     [Fact]
     public void A_fade_controller_returns_to_the_alpha_a_fade_out_began_at_even_after_two_fade_outs()

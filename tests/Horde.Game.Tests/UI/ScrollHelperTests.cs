@@ -3,6 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine.Scripting;
 using OrvKit.Actions;
+using Horde.Game.UI.Widgets;
 
 namespace Horde.Game.Tests.UI;
 

@@ -4,6 +4,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Rendering;
 using Horde.Engine.Scripting;
 using Horde.Engine.UI;
+using Horde.Game.UI.Screen;
 
 namespace Horde.Game.Tests.UI;
 

@@ -4,6 +4,7 @@ using Horde.Engine.Rendering;
 using Horde.Engine.UI;
 using OrvKit.Actions;
 using QelDemo;
+using Horde.Game.UI.Widgets;
 
 namespace Horde.Game.Tests.UI;
 
@@ -250,6 +251,5 @@ public sealed class WidgetTests
         e.Frame();
         Assert.Same(a, Cursor.Image);
         Assert.Equal(CursorMode.ForceSoftware, Cursor.Mode);
-        Cursor.SetCursor(null, Vector2.Zero);
     }
 }

@@ -4,6 +4,10 @@ using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress;
+using Horde.Game.Shop;
+using Horde.Game.UI;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Wheel;
 
@@ -288,9 +292,9 @@ public sealed class HubTests
     }
 
     [Theory]
-    [InlineData(AdOutcome.Watch, 6)]
+    [InlineData(AdOutcome.Watch, 8)]
     [InlineData(AdOutcome.Skip, 5)]
-    public void Three_keys_for_a_watched_ad_stop_at_6(AdOutcome outcome, int keysAfter)
+    public void Three_keys_for_a_watched_ad_are_added_in_full_past_six(AdOutcome outcome, int keysAfter)
     {
         using var game = InHub(spins: 5, ads: AdsKit.Quick());
         game.UntilRewardReady();

@@ -1,5 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.UI;
+using Horde.Game.Progress;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Wheel;
 

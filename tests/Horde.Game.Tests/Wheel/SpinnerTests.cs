@@ -1,5 +1,6 @@
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Wheel;
 

@@ -1,3 +1,5 @@
+using Horde.Game.Wheel;
+
 namespace Horde.Game.Tests.Wheel;
 
 /// <summary><c>horde wheel-odds</c>, run in-process.</summary>

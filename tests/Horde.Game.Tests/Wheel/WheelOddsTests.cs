@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Wheel;
 

@@ -3,6 +3,10 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
 using Horde.Engine;
 using Horde.Game.Tests.Ads;
+using Horde.Game.Progress;
+using Horde.Game.Progress.Win;
+using Horde.Game.Wheel;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Win;
 
@@ -16,15 +20,15 @@ public sealed class RewardPanelTests
     }).Start();
 
     [Theory]
-    [InlineData("item04", 4, 4, 6)]   // keys stop at six
+    [InlineData("item04", 4, 4, 8)]   // keys are never cut at six
     [InlineData("item05", 2, 2, 3)]   // lives stop at three
     [InlineData("item02", 70, 30, 100)]
-    public void ShowItemReward_grants_at_once_within_the_caps(string id, int reward, int held, int expected)
+    public void ShowItemReward_grants_at_once_in_full_and_lives_stop_at_three(string id, int reward, int held, int expected)
     {
         using var game = Started(p => p.SetInt(id, held));
         game.Mgr.ShowItemReward(id, reward, true, null);
         Assert.Equal(expected, game.Prefs.GetInt(id));
-        Assert.Equal("X" + reward, game.Mgr.collectNum!.text);
+        Assert.Equal("+" + reward, game.Mgr.collectNum!.text);
         Assert.Same(InitMgr.GetItemIcon(id), game.Mgr.collectIcon!.sprite);
         Assert.True(game.Mgr.collectRoot!.ActiveSelf);
         if (id == "item05") Assert.Equal(3, game.Mgr._miniGameHp);
@@ -128,7 +132,7 @@ public sealed class RewardPanelTests
         using var game = Started();
         game.Mgr.AskItemReward("item04", amount);
         Assert.Equal(shown, game.Mgr.rewardCollectNum!.SceneObject.ActiveSelf);
-        if (shown) Assert.Equal("X5", game.Mgr.rewardCollectNum.text);
+        if (shown) Assert.Equal("+5", game.Mgr.rewardCollectNum.text);
     }
 
     [Fact]
@@ -174,5 +178,6 @@ public sealed class RewardPanelTests
         public void HideAvatarCanvas() => IsShowing = false;
         public bool IncreasePer(int per) { Added.Add(per); return false; }
         public bool IsShowing { get; private set; }
+        public bool HasOnlyNextLeft => false;
     }
 }

@@ -1,4 +1,6 @@
-namespace Horde.Game;
+using Horde.Game.UI.Sound;
+
+namespace Horde.Game.Characters.Bystander;
 
 /// <summary>A patrolling zombie that turns on a dog it catches out in the open.</summary>
 public sealed class ByStanderCtrl : BaseDog

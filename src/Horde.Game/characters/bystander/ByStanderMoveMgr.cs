@@ -1,6 +1,7 @@
 using Horde.Engine.Core;
+using Horde.Game.Characters.Dog;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters.Bystander;
 
 /// <summary>A bystander patrolling its path round and round; it stops to turn on a dog it catches in the open.</summary>
 public sealed class ByStanderMoveMgr : BaseMoveMgr
@@ -88,6 +89,6 @@ public sealed class ByStanderMoveMgr : BaseMoveMgr
             _fsm.ChangeState(NPCMoveState.Moving);
             return;
         }
-        if (DogCtrl.current.IsAlive()) Face(DogCtrl.current!.Transform.Position);
+        if (DogCtrl.current.IsAlive()) Face(DogCtrl.current.Transform.Position);
     }
 }

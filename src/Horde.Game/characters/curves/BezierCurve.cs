@@ -2,7 +2,7 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game.Curves;
+namespace Horde.Game.Characters.Curves;
 
 /// <summary>Planar cubic Bézier curves: only x and y of the control points count, and points lie at z = 0.</summary>
 public static class BezierCurve

@@ -3,7 +3,7 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game.Curves;
+namespace Horde.Game.Characters.Curves;
 
 /// <summary>
 /// Travels its routes one after another at a fixed pace (curve parameter per second) and starts

@@ -3,7 +3,7 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game.Curves;
+namespace Horde.Game.Characters.Curves;
 
 /// <summary>
 /// Sits at <see cref="percent"/> (0 to 100, driven from outside, by an animation say) of the

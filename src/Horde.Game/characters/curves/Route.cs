@@ -2,7 +2,7 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game.Curves;
+namespace Horde.Game.Characters.Curves;
 
 /// <summary>
 /// The authoring view of a route: its four control points, and the marks that show the curve

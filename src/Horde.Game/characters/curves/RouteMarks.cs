@@ -2,7 +2,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game.Curves;
+namespace Horde.Game.Characters.Curves;
 
 /// <summary>Makes a route visible in play: a copy of the mark template at each of its curve marks.</summary>
 public sealed class RouteMarks : Behaviour

@@ -1,6 +1,8 @@
 using Horde.Engine.Core;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters.Dog;
 
 /// <summary>Starts a follow-and-hide scene played on its own: the game manager's start call, then its level panel.</summary>
 public sealed class DogInit : Behaviour

@@ -2,8 +2,13 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Rendering;
+using Horde.Game.Characters.Npc;
+using Horde.Game.Progress;
+using Horde.Game.UI.Cameras;
+using Horde.Game.UI.Particles;
+using Horde.Game.UI.Sound;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters.Dog;
 
 /// <summary>
 /// The dog: it walks its path while the hold button is down (faster the farther it has fallen
@@ -17,8 +22,8 @@ public sealed class DogMoveMgr : BaseMoveMgr
     public const string STEPS_SOUND = "dog_hx";
     public const string SHOW_EFFECT = "show";
 
-    private static readonly RunLocal<DogMoveMgr?> _current = new();
-    public static DogMoveMgr? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<DogMoveMgr> _current = new();
+    public static DogMoveMgr? current => _current.Value;
 
     public DogCtrl? _dogCtrl;
     public SceneObject? dogBody;
@@ -38,7 +43,7 @@ public sealed class DogMoveMgr : BaseMoveMgr
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         _fsm = StateMachine<DogMoveState>.Initialize(this);
         _fsm.ChangeState(DogMoveState.Init);
     }
@@ -49,7 +54,7 @@ public sealed class DogMoveMgr : BaseMoveMgr
         // The end of the walk hides the in-level display; the next level, played straight from
         // the level panel, needs its HP bar and potion button back.
         ShowPlayScreen(true);
-        if (current == this) current = null;
+        _current.Release(this);
     }
 
     // Set up on the first frame the scene allows it; until then the dog waits in Init, said once.
@@ -105,7 +110,7 @@ public sealed class DogMoveMgr : BaseMoveMgr
         _fsm.ChangeState(DogMoveState.WaitLose);
     }
 
-    public bool isInBox() => dogBox.IsAlive() && dogBox!.ActiveSelf;
+    public bool isInBox() => dogBox.IsAlive() && dogBox.ActiveSelf;
 
     /// <summary>Claims the level's one end: true the first time only.</summary>
     internal bool TryFinish()
@@ -116,7 +121,7 @@ public sealed class DogMoveMgr : BaseMoveMgr
     }
 
     private BaseDog? Ctrl => _dogCtrl.IsAlive() ? _dogCtrl : null;
-    private float DistanceToNpc => _npc.IsAlive() ? Vector3.Distance(Transform.Position, _npc!.Transform.Position) : 0f;
+    private float DistanceToNpc => _npc.IsAlive() ? Vector3.Distance(Transform.Position, _npc.Transform.Position) : 0f;
     private static bool NpcRunning => NPCMoveMgr.current is { } npc && npc.isRunning();
 
     private static void ShowPlayScreen(bool shown) => InitMgr.SetShown(InitMgr.current?.OnPlayCanvas, shown);
@@ -190,7 +195,7 @@ public sealed class DogMoveMgr : BaseMoveMgr
     {
         if (Time.GameTime - showTime <= interval) return;
         showTime = Time.GameTime;
-        var at = (dogBody.IsAlive() ? dogBody!.Transform.Position : Transform.Position) + new Vector3(0, 1, 0);
+        var at = (dogBody.IsAlive() ? dogBody.Transform.Position : Transform.Position) + new Vector3(0, 1, 0);
         ParticleMgr.current?.ShowPar(SHOW_EFFECT, at);
     }
 
@@ -207,8 +212,10 @@ public sealed class DogMoveMgr : BaseMoveMgr
     private void Lose_Enter()
     {
         if (!TryFinish()) return;
+        // The dog's own loss: it fell too far behind the zombie it follows.
+        InitMgr.current?.SetLoseReason(InitMgr.LOST_BEHIND_KEY);
         InitMgr.current?.ToLose();
     }
 
-    private static void SetShown(SceneObject? target, bool shown) { if (target.IsAlive()) target!.SetActive(shown); }
+    private static void SetShown(SceneObject? target, bool shown) { if (target.IsAlive()) target.SetActive(shown); }
 }

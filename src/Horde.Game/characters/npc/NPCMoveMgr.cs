@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
+using Horde.Game.Characters.Dog;
+using Horde.Game.Progress;
+using Horde.Game.UI.Particles;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters.Npc;
 
 /// <summary>
 /// The zombie that knows the way: it walks its path (standing where a node says), looks round
@@ -21,8 +24,8 @@ public sealed class NPCMoveMgr : BaseMoveMgr
     public const string QUESTION_EFFECT = "wenhao";
     public const string SEEN_EFFECT = "see03";
 
-    private static readonly RunLocal<NPCMoveMgr?> _current = new();
-    public static NPCMoveMgr? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<NPCMoveMgr> _current = new();
+    public static NPCMoveMgr? current => _current.Value;
 
     public NpcCtrl? _npcCtrl;
     public string QuestionAnim = "npc_idle02";
@@ -39,12 +42,12 @@ public sealed class NPCMoveMgr : BaseMoveMgr
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         _fsm = StateMachine<NPCMoveState>.Initialize(this);
         _fsm.ChangeState(NPCMoveState.Init);
     }
 
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnDestroyed() { _current.Release(this); }
 
     // Without its character the zombie waits in Init, trying again each frame, having said so once.
     protected override void OnFrame()
@@ -65,6 +68,9 @@ public sealed class NPCMoveMgr : BaseMoveMgr
         _fsm.ChangeState(NPCMoveState.Moving);
     }
 
+    // A bystander's call brought the zombie over: if it now sees the dog, that is the bystander's doing.
+    private bool _calledByBystander;
+
     public void ToRun()
     {
         // Once the dog has won or lost, nothing the zombie sees changes the end.
@@ -78,7 +84,7 @@ public sealed class NPCMoveMgr : BaseMoveMgr
     private BaseDog? Ctrl => _npcCtrl.IsAlive() ? _npcCtrl : null;
     private Vector3 EffectPoint => Transform.Position + new Vector3(0, 2, 0);
 
-    private void FaceDog() { if (DogCtrl.current.IsAlive()) Face(DogCtrl.current!.Transform.Position); }
+    private void FaceDog() { if (DogCtrl.current.IsAlive()) Face(DogCtrl.current.Transform.Position); }
 
     // ---- Moving ----
 
@@ -105,6 +111,7 @@ public sealed class NPCMoveMgr : BaseMoveMgr
     private IEnumerator Warning_Enter()
     {
         Log.Info("move");
+        _calledByBystander = true;
         FaceDog();
         Ctrl?.SetSpeed(0);
         delayTime = 0;
@@ -121,7 +128,7 @@ public sealed class NPCMoveMgr : BaseMoveMgr
             return;
         }
         var dog = DogCtrl.current;
-        if (dog.IsAlive() && Vector3.Distance(Transform.Position, dog!.Transform.Position) > 0.5f)
+        if (dog.IsAlive() && Vector3.Distance(Transform.Position, dog.Transform.Position) > 0.5f)
             StepTowards(dog.Transform.Position, currentSpeed);
     }
 
@@ -129,6 +136,7 @@ public sealed class NPCMoveMgr : BaseMoveMgr
     {
         Ctrl?.SetSpeed(0);
         yield return new WaitForSeconds(WARNING_OUT_SECONDS);
+        _calledByBystander = false;
         _fsm.ChangeState(NPCMoveState.Moving);
     }
 
@@ -163,7 +171,11 @@ public sealed class NPCMoveMgr : BaseMoveMgr
         {
             _fsm.ChangeState(NPCMoveState.Init);
             // The dog may already have ended the level (left too far behind): one end only.
-            if (DogMoveMgr.current is not { } dog || dog.TryFinish()) InitMgr.current?.ToLose();
+            if (DogMoveMgr.current is not { } dog || dog.TryFinish())
+            {
+                InitMgr.current?.SetLoseReason(_calledByBystander ? InitMgr.LOST_BYSTANDER_KEY : InitMgr.LOST_SEEN_KEY);
+                InitMgr.current?.ToLose();
+            }
             return;
         }
         if (!curNode.IsAlive()) return;

@@ -1,7 +1,8 @@
 using Horde.Engine.Collisions;
 using Horde.Engine.Core;
+using Horde.Game.Characters.Dog;
 
-namespace Horde.Game;
+namespace Horde.Game.Characters.Npc;
 
 /// <summary>The zombie's field of view (a trigger volume): the dog coming in makes it look; the dog out of its box in it makes it run.</summary>
 public sealed class Sight : Behaviour

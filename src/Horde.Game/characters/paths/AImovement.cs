@@ -3,7 +3,7 @@ using Horde.Engine.Collisions;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game.Paths;
+namespace Horde.Game.Characters.Paths;
 
 /// <summary>
 /// A patroller driven by forces: it turns towards its current waypoint and pushes its rigid body

@@ -2,7 +2,7 @@ using Horde.Engine.Animation;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game.Paths;
+namespace Horde.Game.Characters.Paths;
 
 /// <summary>A waypoint of <see cref="CharwayPoint"/>: its transform is the place and the facing to reach.</summary>
 public sealed class CharNode : Component

@@ -3,7 +3,7 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game.Paths;
+namespace Horde.Game.Characters.Paths;
 
 /// <summary>The timed move and turn of one leg of a waypoint run.</summary>
 public sealed partial class CharwayPoint

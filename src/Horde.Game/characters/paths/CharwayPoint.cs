@@ -4,7 +4,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 using Horde.Engine;
 
-namespace Horde.Game.Paths;
+namespace Horde.Game.Characters.Paths;
 
 /// <summary>
 /// Moves a character from waypoint to waypoint in fixed times (move and turn side by side) and

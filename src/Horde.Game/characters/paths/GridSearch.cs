@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Horde.Game.Paths;
+namespace Horde.Game.Characters.Paths;
 
 /// <summary>
 /// The bookkeeping behind <see cref="PathFind.AStarSearch"/>, with arrays reused between searches.

@@ -1,4 +1,4 @@
-namespace Horde.Game.Paths;
+namespace Horde.Game.Characters.Paths;
 
 /// <summary>The linked-list operations of the textbook form of the search, kept for callers that walk the lists themselves.</summary>
 public sealed partial class PathFind

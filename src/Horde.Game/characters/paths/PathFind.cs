@@ -1,7 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game.Paths;
+namespace Horde.Game.Characters.Paths;
 
 /// <summary>
 /// A* over a grid of walkable cells, 4-connected, unit steps, Manhattan distance to the goal.

@@ -3,7 +3,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game.Paths;
+namespace Horde.Game.Characters.Paths;
 
 /// <summary>
 /// Shows a grid and the path <see cref="PathFind"/> finds across it: one copy of a cell template

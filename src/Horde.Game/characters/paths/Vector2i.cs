@@ -1,4 +1,4 @@
-namespace Horde.Game.Paths;
+namespace Horde.Game.Characters.Paths;
 
 /// <summary>A cell of a grid. Public fields so scene files can write { "x": 3, "y": 4 }.</summary>
 public struct Vector2i : IEquatable<Vector2i>

@@ -1,8 +1,9 @@
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // Avatars the player is given (a wheel prize, the progress meter): owned from now on.
 public sealed partial class InitMgr
@@ -19,7 +20,7 @@ public sealed partial class InitMgr
             Log.Error("grant avatar: no avatar " + avID);
             return;
         }
-        Prefs.SetInt(AVATAR_OWNED_KEY_PREFIX + avID, AVATAR_OWNED);
+        Economy.GiveAvatar(avID);
         Log.Info("avatar granted " + avID);
     }
 }

@@ -4,8 +4,11 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Config;
+using Horde.Game.Wheel;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The config tables the manager reads once at creation, and its lookups over them.
 public sealed partial class InitMgr
@@ -60,9 +63,16 @@ public sealed partial class InitMgr
     public float GetLvHpCost(int level, int node) =>
         _hpCost.Float(ConfigKeys.Level(level), ConfigKeys.Node(node), 0f);
 
-    public int GetLvHpItemCost(int level) => _lvItemCost.Int(ConfigKeys.Level(level), "cost", 1);
+    /// <summary>What a won level pays, over the tables as loaded now.</summary>
+    public WinRewards Rewards => new(_coinJson, _lvItemCost);
+
+    /// <summary>The levels' potion prices, over the table as loaded now.</summary>
+    public LevelPrice Price => new(_lvItemCost);
+
+    public int GetLvHpItemCost(int level) => Price.PriceOf(level);
     public int GetLvSpinReward(int level) => _lvItemCost.Int(ConfigKeys.Level(level), "spinReward", 1);
-    public int GetLvGoldReward(int level) => _lvItemCost.Int(ConfigKeys.Level(level), "goldReward", 1);
+    /// <summary>The level's gold; a level without a row of its own pays the nearest one below it.</summary>
+    public int GetLvGoldReward(int level) => Rewards.GoldOf(level);
     public int GetAvatarPer(int level) => _lvAvatar.Int(ConfigKeys.Level(level), "per", 1);
     public int GetLvUITypeIndex(int level) => _lvUI.Int(ConfigKeys.Level(level), "ui", 1);
     public int GetLvLogoIndex(int level) => _lvLogo.Int(ConfigKeys.Level(level), "icon", 0);
@@ -72,17 +82,22 @@ public sealed partial class InitMgr
     public int getCurLvRewardCoin()
     {
         Log.Info("cur index " + curLevelIndex);
-        return _coinJson.Int(ConfigKeys.Level(curLevelIndex), "coins", 0);
+        return Rewards.CoinsOf(curLevelIndex).Coins;
     }
 
     /// <summary>The coins and multiplier of the level just won: the win has already moved the current level on.</summary>
     public void getLevelCoinsAndTimes(out int coins, out int times)
     {
         var level = curLevelIndex - 1;
-        var key = ConfigKeys.Level(level);
-        coins = _coinJson.Has(key) ? _coinJson.Int(key, "coins", 0) : 0;
-        times = _coinJson.Has(key) ? _coinJson.Int(key, "times", 0) : 0;
+        (coins, times) = Rewards.CoinsOf(level);
         Log.Info($" lvl {level} conis {coins} times {times}");
+    }
+
+    /// <summary>The coins of the level just won, as the win bar and its multiplier button use them.</summary>
+    public LevelCoins WonLevelCoins()
+    {
+        getLevelCoinsAndTimes(out var coins, out var times);
+        return new LevelCoins(coins, times);
     }
 
     public int getShopPrice(int index) => _avatarShop.Int(ConfigKeys.Avatar(index), "price", 0);

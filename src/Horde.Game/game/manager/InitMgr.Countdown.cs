@@ -2,8 +2,10 @@ using System.Collections;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Game.Services.Analytics;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // One free spin after a countdown, while the player has no spin and too few potions for the level.
 public sealed partial class InitMgr
@@ -67,6 +69,6 @@ public sealed partial class InitMgr
         // Granting the spin stops this routine (through StopCountDown), so nothing may follow it here.
         _countDown = null;
         addSpinNum(1);
-        onSpinNumChanged?.Invoke();
+        Economy.RaiseKeysChanged();
     }
 }

@@ -4,8 +4,10 @@ using Horde.Engine.Audio;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // What the manager shows: labels, the HP bar, the countdown, and the buttons it wires itself.
 public sealed partial class InitMgr
@@ -48,7 +50,7 @@ public sealed partial class InitMgr
     private void SetBarFill(float fill)
     {
         _barFill = Math.Clamp(fill, 0f, 1f);
-        if (_playerHpBar.IsAlive()) _playerHpBar!.fillAmount = _barFill;
+        if (_playerHpBar.IsAlive()) _playerHpBar.fillAmount = _barFill;
         SetText(hpText, LocalizationManager.Format(HP_VALUE_KEY, (int)MathF.Round(_barFill * MAX_HP)));
     }
 
@@ -91,7 +93,7 @@ public sealed partial class InitMgr
 
     private void PlayDrink()
     {
-        if (_drink.IsAlive()) _drink!.Play();
+        if (_drink.IsAlive()) _drink.Play();
     }
 
     private void RefreshLogo() => VantreLogo.current?.UpdateLogo();
@@ -136,7 +138,7 @@ public sealed partial class InitMgr
 
     private static void SetText(Text? label, string text)
     {
-        if (label.IsAlive()) label!.text = text;
+        if (label.IsAlive()) label.text = text;
     }
 
 }

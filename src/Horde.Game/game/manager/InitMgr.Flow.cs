@@ -3,8 +3,14 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress.SceneLoading;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The loop around the levels: the level panel, loading a level, winning and losing.
 public sealed partial class InitMgr
@@ -24,7 +30,7 @@ public sealed partial class InitMgr
 
     private void ApplyVersionRule()
     {
-        var running = Engine.Engine.Device.AppVersion;
+        var running = RunningEngine.Device.AppVersion;
         var stored = Prefs.GetString(VERSION_KEY, "");
         if (stored.Length == 0)
         {
@@ -137,20 +143,31 @@ public sealed partial class InitMgr
         SetShown(reduceBtnInWin, curLevelIndex > 1);
         ShowLevelNumber();
 
-        _needRefill = GetLvHpItemCost(curLevelIndex);
-        _refillCount = Prefs.GetInt(REFILL_KEY, INIT_REFILL);
-        _isCurLevelEnough = _refillCount >= _needRefill;
-        _curLevelUnlocked = Prefs.GetInt(UNLOCK_KEY_PREFIX + curLevelIndex, 0) == 1;
-        if (_curLevelUnlocked) _isCurLevelEnough = true;
+        var state = LevelPanel;
+        _needRefill = state.Price;
+        _refillCount = state.PotionsHeld;
+        _curLevelUnlocked = state.PlayedBefore;
+        _isCurLevelEnough = state.Enough;
         ShowPotionsHeld();
         ShowLevelPrice();
     }
 
+    /// <summary>The current level as the level panel shows it, read from the store now.</summary>
+    public LevelPanelState LevelPanel => Price.StateOf(RunningEngine.Prefs, curLevelIndex, INIT_REFILL);
+
+    /// <summary>The level panel, from the lost panel's MENU among others: it shows the state as it is now.</summary>
     public void ToGo()
     {
         Log.Info("togo");
+        UpdateWinStatus();
         SetShown(winCanavas, true);
         SetShown(loseCanvas, false);
+    }
+
+    // A potion count that changes while the level panel is up (a prize, an ad's reward) shows at once.
+    private void RefreshLevelPanelCounts()
+    {
+        if (winCanavas.IsAlive() && winCanavas.ActiveInHierarchy) UpdateWinStatus();
     }
 
     public void BackToLevelOne()
@@ -170,8 +187,6 @@ public sealed partial class InitMgr
 
     public void disableContinueBtn() => SetShown(continueBtn, false);
 
-    private static bool CanContinue => RewardReady && TimeLineGameMgr.current is { _curIndex: > 1 };
-
     public void ToWheelScene() => Scenes.LoadScene(WHEEL_SCENE);
 
     private void HidePanelsForPlay()
@@ -189,6 +204,9 @@ public sealed partial class InitMgr
 
     public void OnWin()
     {
+        // A win's writes (the levels reached, the box dealt) are one event, committed as one: a
+        // kill halfway never leaves a level unlocked but not current.
+        using var win = Economy.Event("level_won");
         SetShown(winCanavas, false);
         SetShown(loseCanvas, false);
         levelSpinCount = 0;
@@ -205,6 +223,7 @@ public sealed partial class InitMgr
         RaiseWinActions();
         Prefs.SetInt(CURRENT_LEVEL_KEY, curLevelIndex);
         ResetBoxUI();
+        win.Complete();
         Log.Info("level won");
     }
 
@@ -222,7 +241,7 @@ public sealed partial class InitMgr
         _ = index;
         AnalyzeMgr.current?.OnLevelLose(curLevelIndex, curBtnName);
         // Continue is offered for a rewarded video, and only where there is a decision to go back to.
-        SetShown(continueBtn, CanContinue);
+        TakeLoss(curBtnName);
         SetShown(OnWonCanvas, false);
         SetShown(winCanavas, false);
         SetShown(loseCanvas, true);
@@ -246,6 +265,12 @@ public sealed partial class InitMgr
     public void ShowInter()
     {
         if (AnalyzeMgr.IsGroupA() && curPlayerMaxIndex < 4) return;
+        // Never straight after a video the player has just watched (a reward choice, a continue).
+        if (AdsMgr.current?.JustWatchedReward == true)
+        {
+            Log.Info("no interstitial: a rewarded video just closed");
+            return;
+        }
         AdsMgr.current?.ShowInterEveryMin();
     }
 

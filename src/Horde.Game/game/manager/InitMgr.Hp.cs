@@ -3,8 +3,10 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Services.Analytics;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // HP: the bar, drinking potions, and what decision points and entering a level cost.
 public sealed partial class InitMgr
@@ -39,8 +41,7 @@ public sealed partial class InitMgr
             ShowAddRefillReward();
             return;
         }
-        _refillCount--;
-        Prefs.SetInt(REFILL_KEY, _refillCount);
+        _refillCount = Economy.Store(REFILL_KEY, _refillCount - 1);
         PlayDrinkSound();
         UpdateRefillText();
         AnalyzeMgr.current?.OnRefillBtnClicked();
@@ -87,10 +88,10 @@ public sealed partial class InitMgr
     /// <summary>The potion price of entering the current level; a level entered before is free.</summary>
     public bool ReduceHpByLevel()
     {
-        if (_curLevelUnlocked) return true;
-        if (_refillCount < _needRefill) return false;
-        _refillCount -= _needRefill;
-        Prefs.SetInt(REFILL_KEY, _refillCount);
+        var level = new LevelPanelState(curLevelIndex, _needRefill, _refillCount, _curLevelUnlocked);
+        if (!level.TryEnter(out var left)) return false;
+        if (level.Charge == 0) return true;
+        _refillCount = Economy.Store(REFILL_KEY, left);
         if (_refillCount < _needRefill) AnalyzeMgr.current?.WhenRefiil0();
         return true;
     }

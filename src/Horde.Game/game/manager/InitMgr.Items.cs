@@ -2,10 +2,14 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Services.Analytics;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
-// Coins, spins, potions and mini-game lives: every counter is a preference key named after its item id.
+// Coins, spins, potions and mini-game lives: every counter is a preference key named after its
+// item id, kept by the run's economy; the manager's operations hand off to it.
 public sealed partial class InitMgr
 {
     [NotContent] public int _refillCount;
@@ -17,8 +21,20 @@ public sealed partial class InitMgr
     [NotContent] public MiniGameMgr? _miniGameMgr;
     public SceneObject? refillPlayIcon;
 
-    public event Action? onCoinChanged;
-    public event Action? onSpinNumChanged;
+    // The coin and spin events live in the run's economy, so a display can follow the counters
+    // without the manager; these are their names on the manager.
+    public event Action? onCoinChanged
+    {
+        add { if (RunningEngine.IsRunning) Economy.CoinsChanged += value; }
+        remove { if (RunningEngine.IsRunning) Economy.CoinsChanged -= value; }
+    }
+
+    public event Action? onSpinNumChanged
+    {
+        add { if (RunningEngine.IsRunning) Economy.KeysChanged += value; }
+        remove { if (RunningEngine.IsRunning) Economy.KeysChanged -= value; }
+    }
+
     public event Action? onWinActions;
 
     /// <summary>The cached potion count (item01).</summary>
@@ -26,41 +42,34 @@ public sealed partial class InitMgr
 
     // ---- coins ----
 
-    public int getCurrentCoinNum() => Prefs.GetInt(COIN_KEY, 0);
+    /// <summary>The run's economy: every counter and every grant.</summary>
+    public static Economy Economy => Economy.current;
 
-    public void AddCoin(int addCoin)
-    {
-        Prefs.SetInt(COIN_KEY, CountPlus(getCurrentCoinNum(), addCoin));
-        onCoinChanged?.Invoke();
-    }
+    public int getCurrentCoinNum() => Economy.Coins;
 
-    public bool ReduceCoin(int reduceCoin)
-    {
-        var held = getCurrentCoinNum();
-        if (reduceCoin <= 0 || held < reduceCoin) return false;
-        Prefs.SetInt(COIN_KEY, held - reduceCoin);
-        onCoinChanged?.Invoke();
-        return true;
-    }
+    public void AddCoin(int addCoin) => Economy.AddCoins(addCoin);
 
-    public void UpdateCoin() => onCoinChanged?.Invoke();
+    public bool ReduceCoin(int reduceCoin) => Economy.PayCoins(reduceCoin);
+
+    public void UpdateCoin() => Economy.RaiseCoinsChanged();
 
     /// <summary>
     /// A counter plus an amount, held at the ends of an int: a balance past 2,147,483,647 would
     /// otherwise wrap round to a negative one.
     /// </summary>
-    public static int CountPlus(int held, int amount) => (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
+    public static int CountPlus(int held, int amount) => Economy.Plus(held, amount);
 
     // ---- spins (item04), also the reward box's keys ----
 
-    public int getSpinNum() => Prefs.GetInt(WHELL_ITEM_ID, 0);
+    public int getSpinNum() => Economy.Keys;
 
-    public static bool HasEngoughSpin() => Prefs.GetInt(WHELL_ITEM_ID, 0) > 0;
+    public static bool HasEngoughSpin() => Economy.Keys > 0;
 
+    /// <summary>Adds spins in full: the cap of six bounds what the game refills, never what it gives.</summary>
     public void addSpinNum(int i)
     {
-        Prefs.SetInt(WHELL_ITEM_ID, Math.Min(getSpinNum() + i, MAX_SPIN_NUM));
-        onSpinNumChanged?.Invoke();
+        Economy.Grant(WHELL_ITEM_ID, i);
+        Economy.RaiseKeysChanged();
         StopCountDown();
     }
 
@@ -68,39 +77,36 @@ public sealed partial class InitMgr
     {
         var before = getSpinNum();
         var now = before - 1;
-        Prefs.SetInt(WHELL_ITEM_ID, now);
+        Economy.Store(WHELL_ITEM_ID, now);
         Log.Info("sp sps " + now);
         if (before == 1 && now == 0) AnalyzeMgr.current?.WhenSpin0();
-        onSpinNumChanged?.Invoke();
+        Economy.RaiseKeysChanged();
     }
 
-    public void UpdateItemsUI()
-    {
-        onCoinChanged?.Invoke();
-        onSpinNumChanged?.Invoke();
-    }
+    public void UpdateItemsUI() => Economy.RaiseItemsChanged();
 
     private void RaiseWinActions() => onWinActions?.Invoke();
 
+    /// <summary>Stores an item's count through the economy (the manager's cached counts follow it).</summary>
+    public static void StoreItemCount(string itemId, int count) => Economy.Store(itemId, count);
+
     /// <summary>
-    /// Stores an item's count. The manager keeps the potions and the lives in fields as well;
-    /// they follow the store here, so a later drink, level price or lost life cannot write an
-    /// older count back over a prize.
+    /// The manager keeps the potions and the lives in fields as well; they follow every change of
+    /// the economy, so a later drink, level price or lost life cannot write an older count back
+    /// over a prize, and the level panel shows what is held now.
     /// </summary>
-    public static void StoreItemCount(string itemId, int count)
+    private void OnEconomyChanged(string itemId, int count)
     {
-        Prefs.SetInt(itemId, count);
-        var mgr = current;
-        if (mgr == null) return;
         if (itemId == REFILL_KEY)
         {
-            mgr._refillCount = count;
-            mgr.UpdateRefillText();
+            _refillCount = count;
+            UpdateRefillText();
+            RefreshLevelPanelCounts();
         }
         else if (itemId == MINI_HP_ITEM_ID)
         {
-            mgr._miniGameHp = count;
-            mgr.UpdateMiniHpUI();
+            _miniGameHp = count;
+            UpdateMiniHpUI();
         }
     }
 
@@ -114,8 +120,7 @@ public sealed partial class InitMgr
 
     public void addRefill(int v)
     {
-        _refillCount += v;
-        Prefs.SetInt(REFILL_KEY, _refillCount);
+        Economy.Grant(REFILL_KEY, v);
         UpdateRefillText();
     }
 
@@ -144,7 +149,7 @@ public sealed partial class InitMgr
             _miniGameHp--;
             if (_miniGameHp == 0) OnLose(0, "MiniGame");
         }
-        Prefs.SetInt(MINI_HP_ITEM_ID, _miniGameHp);
+        Economy.Store(MINI_HP_ITEM_ID, _miniGameHp);
         UpdateMiniHpUI();
     }
 
@@ -162,11 +167,5 @@ public sealed partial class InitMgr
     }
 
     /// <summary>A reward of lives: added to the lives, at most three, and stored.</summary>
-    public int AddMiniHp(int value)
-    {
-        _miniGameHp = Math.Min(_miniGameHp + value, MAX_MINI_HP);
-        Prefs.SetInt(MINI_HP_ITEM_ID, _miniGameHp);
-        UpdateMiniHpUI();
-        return _miniGameHp;
-    }
+    public int AddMiniHp(int value) => Economy.Store(MINI_HP_ITEM_ID, Math.Min(_miniGameHp + Math.Max(value, 0), MAX_MINI_HP));
 }

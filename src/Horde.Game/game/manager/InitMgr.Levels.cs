@@ -2,7 +2,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // What the level scenes take from the manager: the hint marker of choice buttons and the skins.
 public sealed partial class InitMgr

@@ -2,8 +2,11 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Popups;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The player's road between the scenes: starting a level from a level panel (and paying for it),
 // the hub, restarting, and which parts of the in-level display a scene shows.
@@ -46,7 +49,7 @@ public sealed partial class InitMgr
         if (!_curLevelUnlocked && !hasEnoughRefill())
         {
             Log.Info($"not enough potions for level {curLevelIndex}: {_refillCount} of {_needRefill}");
-            if (Engine.Engine.IsRunning) UiSystem.Current.Dialogs.Show(LocalizationManager.Text(POTIONS_TITLE_KEY),
+            if (RunningEngine.IsRunning) UiSystem.Current.Dialogs.Show(LocalizationManager.Text(POTIONS_TITLE_KEY),
                 LocalizationManager.Text(NOT_ENOUGH_POTIONS_KEY), LocalizationManager.Text(CommonConfirm.OK_KEY));
             return false;
         }
@@ -100,5 +103,6 @@ public sealed partial class InitMgr
         SetShown(OnPlayCanvas, inLevel);
         SetShown(miniLivesRoot, inLevel && MiniGameMgr.current != null);
         if (inLevel) SetText(curLevel, LocalizationManager.Format(LEVEL_NUMBER_KEY, curLevelIndex));
+        if (inLevel) FirstTimeHint.ForLevel();
     }
 }

@@ -1,6 +1,7 @@
 using Horde.Engine;
+using Horde.Game.Services.Analytics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The potion offer for a rewarded ad (the drink button and the refill reward button use it).
 public sealed partial class InitMgr

@@ -1,8 +1,9 @@
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress.Win;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The manager's panels and labels: each panel is a UI group that is shown or hidden.
 public sealed partial class InitMgr
@@ -49,11 +50,11 @@ public sealed partial class InitMgr
 
     internal static void SetShown(SceneObject? target, bool shown)
     {
-        if (target.IsAlive()) target!.SetActive(shown);
+        if (target.IsAlive()) target.SetActive(shown);
     }
 
     internal static void SetShown(Component? target, bool shown)
     {
-        if (target.IsAlive()) target!.SceneObject.SetActive(shown);
+        if (target.IsAlive()) target.SceneObject.SetActive(shown);
     }
 }

@@ -6,8 +6,14 @@ using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.Progress.RewardBox;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Popups;
+using Horde.Game.Wheel;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The reward box dealt after every win: six closed boxes hide the six prizes of one prize set;
 // each costs a key (a spin) to open.
@@ -48,25 +54,18 @@ public sealed partial class InitMgr
     public void ResetBoxUI()
     {
         _tapBoxCount = 0;
-        var set = curLevelIndex < 20 ? LotteryWheelModel.Instance.GetAB() : LotteryWheelModel.Instance.GetCD();
-        _boxDatas = set.cloneDatas();
-
-        var ranked = set.cloneDatas();
-        BoxPrizeOrder.Order(ranked);
-        if (ranked.Count > 0)
+        // Short of potions for the next level: the first boxes opened reveal the potions.
+        var deal = BoxDeal.Deal(BoxDeal.SetFor(curLevelIndex, LotteryWheelModel.Instance), _refillCount < GetLvHpItemCost(curLevelIndex));
+        _boxDatas = deal.Hidden;
+        if (deal.Best is { } best)
         {
-            var best = ranked[0];
-            if (bestIcon.IsAlive()) bestIcon!.sprite = GetItemIcon(best.itemid);
+            if (bestIcon.IsAlive()) bestIcon.sprite = GetItemIcon(best.itemid);
             SetText(bestCountText, "X" + Amount(best.value));
         }
         else
         {
             Log.Error("reward box: the prize set is empty");
         }
-
-        _boxDatas.RandomShuffle();
-        // Short of potions for the next level: the first boxes opened reveal the potions.
-        if (_refillCount < GetLvHpItemCost(curLevelIndex)) BoxPrizeOrder.Order(_boxDatas);
 
         foreach (var button in boxBtns)
         {
@@ -83,9 +82,8 @@ public sealed partial class InitMgr
 
     public void UpdateBoxUI()
     {
-        var keys = getSpinNum();
-        SetText(keysNumText, Num(keys) + "/" + Num(MAX_SPIN_NUM));
-        SetShown(get3KeysByRewardBtn, keys == 0);
+        SetText(keysNumText, Economy.KeysLabel(Economy.Keys));
+        SetShown(get3KeysByRewardBtn, Economy.OffersThreeKeys);
     }
 
     public void BoxBtnPressed(Button b, int x)
@@ -102,6 +100,8 @@ public sealed partial class InitMgr
             Log.Error("reward box: every prize of this deal is already revealed");
             return;
         }
+        // The prize and the key spent for it are one event.
+        using var opened = Economy.Event("box_opened");
         _tapBoxCount++;
         b.interactable = false;
         var data = popFirstData();
@@ -109,7 +109,7 @@ public sealed partial class InitMgr
         var id = data.itemid;
         var amount = (int)data.value;
 
-        if (id == REFILL_KEY && amount >= 2)
+        if (BoxDeal.OnlyForAds(id, amount))
         {
             // Big potion prizes are only had for a rewarded ad, offered twice.
             askRemain = 2;
@@ -124,6 +124,7 @@ public sealed partial class InitMgr
         reduceSpinNum();
         UpdateBoxUI();
         AnalyzeMgr.current?.OnLevelBoxOpened(id, amount, _tapBoxCount);
+        opened.Complete();
     }
 
     private void Reveal(Button b, string id, int amount)
@@ -153,25 +154,20 @@ public sealed partial class InitMgr
 
     public void GiveRewardInData(string itemId, int itemValue, Action<string, int>? callBack)
     {
-        var count = Prefs.GetInt(itemId, 0);
+        var count = Economy.Count(itemId);
         Log.Info($"id is {itemId} curVa {count}");
-        StoreItemCount(itemId, CountPlus(count, itemValue));
+        Economy.Grant(itemId, itemValue);
         callBack?.Invoke(itemId, itemValue);
         UpdateItemsUI();
     }
 
+    /// <summary>
+    /// The follow-up of a box prize. A key prize is kept whole: keys past six are the player's,
+    /// never cut back (the grant itself holds lives at three).
+    /// </summary>
     public void BoxGiveItemCallBack(string itemId, int addValue)
     {
-        if (itemId == WHELL_ITEM_ID)
-        {
-            Prefs.SetInt(WHELL_ITEM_ID, Math.Min(getSpinNum(), MAX_SPIN_NUM));
-        }
-        else if (itemId == MINI_HP_ITEM_ID)
-        {
-            // Lives stop at three.
-            StoreItemCount(MINI_HP_ITEM_ID, Math.Min(Prefs.GetInt(MINI_HP_ITEM_ID, MAX_MINI_HP), MAX_MINI_HP));
-        }
-        else if (itemId == REFILL_KEY)
+        if (itemId == REFILL_KEY)
         {
             // The single potion is offered once more for an ad.
             askRemain = 1;

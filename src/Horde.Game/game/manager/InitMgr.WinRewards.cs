@@ -4,8 +4,14 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Config;
+using Horde.Game.Progress.Win;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 // The two reward panels that the win screen, the reward box and the wheel share: the collect
 // panel grants at once and shows what was granted; the ad-offer panel grants only after an ad.
@@ -56,18 +62,15 @@ public sealed partial class InitMgr
         SetShown(collectRoot, true);
         SetShown(collectBtn, true);
         SetIcon(collectIcon, itemId);
-        SetText(collectNum, "X" + Num(itemValue));
+        // "+100" beside the coin: what was won, never read as a multiplier ("X1" looked like one).
+        SetText(collectNum, "+" + Num(itemValue));
 
-        var count = Prefs.GetInt(itemId, 0);
+        var count = Economy.Count(itemId);
         Log.Info("show item id " + itemId);
         Log.Info("show item value " + count);
-        var now = itemId switch
-        {
-            MINI_HP_ITEM_ID => AddMiniHp(itemValue),
-            WHELL_ITEM_ID => Math.Min(CountPlus(count, itemValue), MAX_SPIN_NUM),
-            _ => CountPlus(count, itemValue),
-        };
-        StoreItemCount(itemId, now);
+        // Lives are the mini-game's hearts (at most three, from those in play); every other item is added in full.
+        if (itemId == MINI_HP_ITEM_ID) AddMiniHp(itemValue);
+        else Economy.Grant(itemId, itemValue);
         UpdateItemsUI();
         if (itemId == REFILL_KEY && itemValue == 1) AnalyzeMgr.current?.OnGetOneRefill();
     }
@@ -87,7 +90,7 @@ public sealed partial class InitMgr
         SetShown(rewardCollectBtn, true);
         SetIcon(rewardCollectIcon, itemId);
         SetShown(rewardCollectNum, itemValue > 1);
-        SetText(rewardCollectNum, "X" + Num(itemValue));
+        SetText(rewardCollectNum, "+" + Num(itemValue));
     }
 
     public void onRewardCollectFunc()
@@ -110,7 +113,7 @@ public sealed partial class InitMgr
     private void OnItemRewardEarned()
     {
         Log.Info($"rewardd {rewardItemId} value {rewardItemValue}");
-        StoreItemCount(rewardItemId, CountPlus(Prefs.GetInt(rewardItemId, 0), rewardItemValue));
+        Economy.Grant(rewardItemId, rewardItemValue);
         AnalyzeMgr.current?.OnGotItemViaReward(rewardItemId, Num(rewardItemValue), Num(askRemain));
         UpdateItemsUI();
         if (askRemain > 0) AskItemReward(rewardItemId, rewardItemValue);
@@ -171,6 +174,6 @@ public sealed partial class InitMgr
 
     private static void SetIcon(Image? image, string itemId)
     {
-        if (image.IsAlive()) image!.sprite = GetItemIcon(itemId);
+        if (image.IsAlive()) image.sprite = GetItemIcon(itemId);
     }
 }

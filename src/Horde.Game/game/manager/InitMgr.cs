@@ -4,8 +4,15 @@ using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Config;
+using Horde.Game.Progress.SceneLoading;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI.Particles;
+using Horde.Game.UI.Popups;
+using Horde.Game.UI.Sound;
+using Horde.Game.Progress.Economics;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress;
 
 /// <summary>
 /// The game manager: made with the start scene, kept across every scene load, reached through
@@ -70,7 +77,7 @@ public sealed partial class InitMgr : Behaviour
         }
 
         ClearSceneData.Reset();
-        IsDebug = Engine.Engine.Settings.GetBool("debug");
+        IsDebug = RunningEngine.Settings.GetBool("debug");
         LoadRefillCount();
         onSpinNumChanged += CheckCountDown;
         WireRewardPanels();
@@ -80,9 +87,10 @@ public sealed partial class InitMgr : Behaviour
         TakeWinBar();
         _current.Value = this;
         SceneObject.KeepAcrossLoads(SceneObject);
+        Economy.Changed += OnEconomyChanged;
 
         LoadLevels();
-        Prefs.SetInt(AVATAR_OWNED_KEY_PREFIX + "0", 13);
+        Economy.GiveAvatar(0);
 
         LoadConf();
         LoadShop();
@@ -93,7 +101,7 @@ public sealed partial class InitMgr : Behaviour
         SetShown(networkErr, false);
         DisableAllUI();
         WireNavigationButtons();
-        Engine.Engine.Scenes.SceneLoaded += OnSceneLoaded;
+        RunningEngine.Scenes.SceneLoaded += OnSceneLoaded;
         // The managers made from templates live for the whole run: made while the game starts,
         // a level never reads and copies one of them in the middle of play.
         _ = SoundMgr.current;
@@ -117,7 +125,10 @@ public sealed partial class InitMgr : Behaviour
     {
         if (_current.Value != this) return;
         _current.Value = null;
-        if (Engine.Engine.IsRunning) Engine.Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (!RunningEngine.IsRunning) return;
+        RunningEngine.Scenes.SceneLoaded -= OnSceneLoaded;
+        Economy.Changed -= OnEconomyChanged;
+        Economy.KeysChanged -= CheckCountDown;
     }
 
     /// <summary>Other components call this to make sure the manager exists.</summary>

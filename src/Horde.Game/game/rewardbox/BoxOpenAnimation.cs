@@ -4,7 +4,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.RewardBox;
 
 /// <summary>
 /// How a box opens: it squashes, pops up a little and settles while its content (the prize

@@ -1,4 +1,6 @@
-namespace Horde.Game;
+using Horde.Game.Wheel;
+
+namespace Horde.Game.Progress.RewardBox;
 
 /// <summary>The reward box's ranking of prizes: potions first, and larger amounts of one item before smaller.</summary>
 public static class BoxPrizeOrder

@@ -3,9 +3,11 @@ using System.Globalization;
 using Horde.Engine.Collisions;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
+using Horde.Game.Wheel;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.RewardBox;
 
 /// <summary>
 /// A box placed in a level scene: tapped, it bursts open and gives a key (20 draws in 99) or
@@ -62,6 +64,3 @@ public sealed class RewardBoxSc : Behaviour
         SceneObject.Destroy(SceneObject);
     }
 }
-
-/// <summary>A marker with no behaviour.</summary>
-public sealed class BOX : Behaviour;

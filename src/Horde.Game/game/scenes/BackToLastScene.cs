@@ -2,7 +2,7 @@ using System.Collections;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.SceneLoading;
 
 /// <summary>Returns to the scene before the last load by name, four seconds after its own scene starts.</summary>
 public sealed class BackToLastScene : Behaviour

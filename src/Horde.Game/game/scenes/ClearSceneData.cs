@@ -4,7 +4,7 @@ using Horde.Engine.Hosting;
 using Horde.Engine.SceneManagement;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.SceneLoading;
 
 /// <summary>
 /// The scene loader: every scene change of the game goes through its static operations. As a
@@ -31,7 +31,7 @@ public sealed class ClearSceneData : Behaviour
 
     public static void LoadSceneByName(string _nextSceneName)
     {
-        Engine.Engine.Resources.UnloadUnusedAssets();
+        RunningEngine.Resources.UnloadUnusedAssets();
         isLoadByName = true;
         previousScene = Scenes.ActiveScene.Name;
         nextSceneName = _nextSceneName;
@@ -41,7 +41,7 @@ public sealed class ClearSceneData : Behaviour
     public static SceneLoadOperation LoadLevelByIndex(int index)
     {
         Log.Info("index" + index);
-        Engine.Engine.Resources.UnloadUnusedAssets();
+        RunningEngine.Resources.UnloadUnusedAssets();
         var op = Scenes.LoadSceneAsync(index);
         isLoadByName = false;
         nextSceneIndex = index;
@@ -64,7 +64,7 @@ public sealed class ClearSceneData : Behaviour
 
     protected override void OnCreate()
     {
-        Engine.Engine.Resources.UnloadUnusedAssets();
+        RunningEngine.Resources.UnloadUnusedAssets();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -1,6 +1,7 @@
 using Horde.Engine.Core;
+using Horde.Game.Levels.Runner;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.SceneLoading;
 
 /// <summary>The start scene's starter: it makes sure the runner courses' manager exists.</summary>
 public sealed class InitStarter : Behaviour

@@ -1,21 +1,7 @@
 using Horde.Engine.Core;
-using Horde.Engine;
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
-
-/// <summary>The avatar progress panel as the win screen uses it.</summary>
-public interface IAvatarProgressPanel
-{
-    /// <summary>False once every avatar of the sequence is unlocked.</summary>
-    bool isNotReachLimit();
-    void ShowAvatarCanvas();
-    void HideAvatarCanvas();
-    /// <summary>Adds progress; true when it unlocked the next avatar.</summary>
-    bool IncreasePer(int per);
-    /// <summary>True while the panel is on screen (the won sequence waits for it).</summary>
-    bool IsShowing { get; }
-}
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// Where the avatar progress panel makes itself known when it is created. Until the shop's avatar

@@ -1,10 +1,7 @@
 using System.Globalization;
 using Horde.Engine.UI;
 
-namespace Horde.Game;
-
-/// <summary>One item of a fixed reward bundle.</summary>
-public sealed record CollectData(string itemId, int itemValue);
+namespace Horde.Game.Progress.Win;
 
 /// <summary>An icon and an amount label, filled from an item id (a row of a reward bundle).</summary>
 public sealed class CollectUIItem

@@ -5,7 +5,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// A label that counts from <see cref="startNum"/> to <see cref="endNum"/> in steps of

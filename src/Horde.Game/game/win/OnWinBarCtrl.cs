@@ -7,8 +7,9 @@ using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// The win bar of the won panel: the level's coins fly into it, the bar measures the coins
@@ -50,7 +51,7 @@ public sealed class OnWinBarCtrl : Behaviour
     protected override void OnCreate()
     {
         // The bar is a filled image, whatever the scene says.
-        if (_bar.IsAlive()) _bar!.type = ImageType.Filled;
+        if (_bar.IsAlive()) _bar.type = ImageType.Filled;
         // The manager on this object raises the win; the reward starts with it.
         _subscribed = GetComponent<InitMgr>();
         if (_subscribed != null) _subscribed.onWinActions += AddNormalReward;
@@ -106,16 +107,16 @@ public sealed class OnWinBarCtrl : Behaviour
         if (_headIcon.IsAlive() && portraits != null && _currentSkinLv >= 0 && _currentSkinLv < portraits.Length)
             _headIcon!.sprite = portraits[_currentSkinLv];
         var fill = BarFill(_currentCoinNum, _currentTotalPrice);
-        if (_bar.IsAlive()) _bar!.fillAmount = fill;
+        if (_bar.IsAlive()) _bar.fillAmount = fill;
         SetText(_perText, Num((int)MathF.Floor(fill * 100)) + "%");
         CountCoins();
         StartRoutine(FillBartTo(0, fill, 0.5f, showRewardBtn));
         InitMgr.SetShown(thanksBtn, false);
         InitMgr.SetShown(adsBtn, false);
         InitMgr.SetShown(shopBtn, false);
-        if (rewardBtn.IsAlive()) rewardBtn!.Enabled = false;
-        if (rewardScale.IsAlive()) rewardScale!.Enabled = false;
-        if (rewardScaling.IsAlive()) rewardScaling!.Enabled = false;
+        if (rewardBtn.IsAlive()) rewardBtn.Enabled = false;
+        if (rewardScale.IsAlive()) rewardScale.Enabled = false;
+        if (rewardScaling.IsAlive()) rewardScaling.Enabled = false;
         InitMgr.SetShown(iconLock, true);
     }
 
@@ -143,7 +144,7 @@ public sealed class OnWinBarCtrl : Behaviour
         Log.Info("add coins");
         if (!coniStart.IsAlive() || !coinEndIcon.IsAlive()) return;
         // The panel may have just opened: lay it out so the positions are where it is drawn.
-        if (Engine.Engine.IsRunning) UiSystem.Current.Refresh();
+        if (RunningEngine.IsRunning) UiSystem.Current.Refresh();
         foreach (var flight in _flights) StopRoutine(flight);
         _flights.Clear();
         var end = coinEndIcon!.Position;
@@ -173,6 +174,6 @@ public sealed class OnWinBarCtrl : Behaviour
 
     private static void SetText(Text? label, string text)
     {
-        if (label.IsAlive()) label!.text = text;
+        if (label.IsAlive()) label.text = text;
     }
 }

@@ -3,8 +3,9 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
 using Horde.Engine.Services.Ads;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// The order of the screens after a win: the won panel with its win bar; once the player leaves
@@ -14,6 +15,9 @@ namespace Horde.Game;
 /// </summary>
 public sealed class WonSequence : Behaviour
 {
+    /// <summary>How long the avatar meter stays after it has counted up, when there is nothing to collect.</summary>
+    public const float AVATAR_MOVES_ON_SECONDS = 2f;
+
     private InitMgr? _mgr;
     private Routine? _running;
 
@@ -33,14 +37,15 @@ public sealed class WonSequence : Behaviour
 
     private void OnWon()
     {
+        FirstTimeHint.Showing?.Close();
         StopRoutine(_running);
         _running = StartRoutine(Run(_mgr!));
     }
 
     private IEnumerator Run(InitMgr mgr)
     {
-        var scene = Engine.Engine.Scenes.ActiveScene;
-        bool Left() => Engine.Engine.Scenes.IsLoading || Engine.Engine.Scenes.ActiveScene != scene;
+        var scene = RunningEngine.Scenes.ActiveScene;
+        bool Left() => RunningEngine.Scenes.IsLoading || RunningEngine.Scenes.ActiveScene != scene;
 
         step = "won";
         yield return new WaitWhile(() => Shown(mgr.OnWonCanvas) && !Left());
@@ -57,7 +62,15 @@ public sealed class WonSequence : Behaviour
         if (mgr.ShowAvatarReward())
         {
             step = "avatar";
-            yield return new WaitWhile(() => (AvatarProgressLink.current?.IsShowing ?? false) && !Left());
+            // With nothing to collect the meter moves on by itself once it has been seen: one tap
+            // fewer between a win and the next level ("Next" still works at once).
+            var seen = 0f;
+            while ((AvatarProgressLink.current?.IsShowing ?? false) && !Left())
+            {
+                seen = AvatarProgressLink.current!.HasOnlyNextLeft ? seen + Time.DeltaTime : 0f;
+                if (seen >= AVATAR_MOVES_ON_SECONDS) AvatarProgressLink.current.HideAvatarCanvas();
+                yield return null;
+            }
             // Collecting an unlocked avatar goes through a rewarded ad whose grant hides every panel:
             // the box comes after it, or the player would be left in the level with no panel at all.
             if (AdShowing())
@@ -75,7 +88,7 @@ public sealed class WonSequence : Behaviour
         step = "idle";
     }
 
-    private static bool AdShowing() => Engine.Engine.Module<AdMediation>().Showing != null;
+    private static bool AdShowing() => RunningEngine.Module<AdMediation>().Showing != null;
 
-    private static bool Shown(SceneObject? o) => o.IsAlive() && o!.ActiveSelf;
+    private static bool Shown(SceneObject? o) => o.IsAlive() && o.ActiveSelf;
 }

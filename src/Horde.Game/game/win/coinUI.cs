@@ -3,16 +3,8 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
-using Horde.Engine;
 
-namespace Horde.Game;
-
-/// <summary>The coin count of the runner courses, as the coin label sees it.</summary>
-public interface IRunnerCoins
-{
-    event Action? onCoinChanged;
-    int CoinCount { get; }
-}
+namespace Horde.Game.Progress.Win;
 
 /// <summary>
 /// The runner's coin label: it follows the runner manager's coin count. Without a runner

@@ -1,7 +1,10 @@
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.MiniGames;
 
 /// <summary>The balance game: a pointer slides along a bar; the stop button judges where it stands (see <see cref="MiniGameMgr.BalanceClicked"/>).</summary>
 public sealed class BalanceGame : BaseGame

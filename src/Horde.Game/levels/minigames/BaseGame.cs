@@ -1,4 +1,4 @@
-namespace Horde.Game;
+namespace Horde.Game.Levels.MiniGames;
 
 /// <summary>One mini-game of a level: started and stopped by the level's timeline, ended by its own win or loss.</summary>
 public abstract class BaseGame

@@ -1,8 +1,11 @@
 using Horde.Engine.Core;
 using Horde.Engine;
 using OrvKit.Utils;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.MiniGames;
 
 /// <summary>The code game: a four-digit code is shown; tap the digit buttons in its order. A wrong digit ends it with a life lost.</summary>
 public sealed class CountGame : BaseGame

@@ -1,7 +1,10 @@
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.MiniGames;
 
 /// <summary>The hold game: the scene plays only while the hold button is held, and the ring fills (see <see cref="HoldBtnPressed"/>).</summary>
 public sealed class HoldGame : BaseGame

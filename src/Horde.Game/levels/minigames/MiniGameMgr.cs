@@ -5,8 +5,12 @@ using Horde.Engine.Hosting;
 using Horde.Engine.SceneManagement;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress;
+using Horde.Game.Progress.SceneLoading;
+using Horde.Game.UI.Sound;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.MiniGames;
 
 /// <summary>
 /// A level's mini-games: the code, balance and hold games, their UI, and the timeline signals
@@ -28,8 +32,8 @@ public sealed class MiniGameMgr : Behaviour
 
     public static readonly Color RIGHT_DIGIT = Color.Green;
 
-    private static readonly RunLocal<MiniGameMgr?> _current = new();
-    public static MiniGameMgr? current => _current.Value.IsAlive() ? _current.Value : null;
+    private static readonly RunCurrent<MiniGameMgr> _current = new();
+    public static MiniGameMgr? current => _current.Value;
 
     [NotContent] public CountGame _countGame = new();
     [NotContent] public HoldGame _holdGame = new();
@@ -59,7 +63,7 @@ public sealed class MiniGameMgr : Behaviour
 
     protected override void OnCreate()
     {
-        _current.Value = this;
+        _current.Publish(this);
         for (var i = 0; i < countBtns.Length; i++)
         {
             var digit = i;
@@ -89,7 +93,7 @@ public sealed class MiniGameMgr : Behaviour
             game._miniGameMgr = null;
             game.ShowMiniLives(false);
         }
-        if (_current.Value == this) _current.Value = null;
+        _current.Release(this);
     }
 
     // ---- timeline signals ----
@@ -258,6 +262,6 @@ public sealed class MiniGameMgr : Behaviour
 
     public static void SetShown(SceneObject? o, bool shown)
     {
-        if (o.IsAlive() && o!.ActiveSelf != shown) o.SetActive(shown);
+        if (o.IsAlive() && o.ActiveSelf != shown) o.SetActive(shown);
     }
 }

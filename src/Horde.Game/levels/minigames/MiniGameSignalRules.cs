@@ -1,6 +1,7 @@
 using Horde.Engine.Timeline;
+using Horde.Game.Progress;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.MiniGames;
 
 /// <summary>
 /// For <c>horde validate</c>: a segment's signals other than "end" start and stop mini-games, so

@@ -1,7 +1,8 @@
 using Horde.Engine.Collisions;
 using Horde.Engine.Core;
+using Horde.Game.UI.Sound;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>A coin on the course: the character touching it while the course is played picks it up.</summary>
 public sealed class CoinMM : Behaviour

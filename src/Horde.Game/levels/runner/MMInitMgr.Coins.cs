@@ -2,8 +2,10 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Services.Ads;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 // The coins of the courses: picked up on the way, held for the try, paid into the player's coins at the goal.
 public sealed partial class MMInitMgr

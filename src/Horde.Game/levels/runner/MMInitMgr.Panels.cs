@@ -3,8 +3,12 @@ using System.Globalization;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Sound;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 // The screens between the courses: the loss (what hit the character, then a tap to try again),
 // the run's result after the last course, and the coins seen arriving.
@@ -39,8 +43,8 @@ public sealed partial class MMInitMgr
     /// <summary>Play time of the courses cleared since the run began (the last result), in seconds.</summary>
     public float RunTime => _runTime;
     public int RunCoins => _runCoins;
-    public bool IsLossShown => lostPanel.IsAlive() && lostPanel!.ActiveSelf;
-    public bool IsResultShown => resultPanel.IsAlive() && resultPanel!.ActiveSelf;
+    public bool IsLossShown => lostPanel.IsAlive() && lostPanel.ActiveSelf;
+    public bool IsResultShown => resultPanel.IsAlive() && resultPanel.ActiveSelf;
 
     private void WirePanels()
     {
@@ -64,7 +68,7 @@ public sealed partial class MMInitMgr
 
     private IEnumerator ShowLoss(MMLose? hazard)
     {
-        LocalText.Show(lostCause, hazard.IsAlive() && hazard!.cause.Length > 0 ? hazard.cause : DEFAULT_CAUSE_KEY);
+        LocalText.Show(lostCause, hazard.IsAlive() && hazard.cause.Length > 0 ? hazard.cause : DEFAULT_CAUSE_KEY);
         InitMgr.SetShown(retryHint, false);
         InitMgr.SetShown(lostPanel, true);
         yield return WaitForTap();
@@ -74,8 +78,8 @@ public sealed partial class MMInitMgr
     private IEnumerator ShowResult()
     {
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"runner result: {_runCourses} courses, {_runCoins} coins, {FormatTime(_runTime)}"));
-        if (resultCoins.IsAlive()) resultCoins!.text = _runCoins.ToString(CultureInfo.InvariantCulture);
-        if (resultTime.IsAlive()) resultTime!.text = FormatTime(_runTime);
+        if (resultCoins.IsAlive()) resultCoins.text = _runCoins.ToString(CultureInfo.InvariantCulture);
+        if (resultTime.IsAlive()) resultTime.text = FormatTime(_runTime);
         InitMgr.SetShown(resultPanel, true);
         yield return WaitForTap();
         InitMgr.SetShown(resultPanel, false);

@@ -4,8 +4,11 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine;
+using Horde.Game.Services.Ads;
+using Horde.Game.UI.Sound;
+using Horde.Game.Progress;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 public sealed partial class MMInitMgr
 {
@@ -36,8 +39,8 @@ public sealed partial class MMInitMgr
     private void Playing_PhysicsStep()
     {
         var player = _curPlayer;
-        if (!player.IsAlive() || player!._playBody == null) return;
-        var d = _joystick.IsAlive() ? _joystick!.Direction : Vector2.Zero;
+        if (!player.IsAlive() || player._playBody == null) return;
+        var d = _joystick.IsAlive() ? _joystick.Direction : Vector2.Zero;
         joyDir = d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d) * JOY_LENGTH;
         var body = player._playBody;
         body.AddForce(new Vector3(joyDir.X * FORCE_SCALE, 0, joyDir.Y * FORCE_SCALE));
@@ -92,9 +95,9 @@ public sealed partial class MMInitMgr
         SoundMgr.current?.PlayClip(RunnerNames.LOSE_SOUND);
         var hazard = _hitBy;
         _hitBy = null;
-        Log.Info($"hit by {(hazard.IsAlive() ? hazard!.Name : "a hazard")}");
+        Log.Info($"hit by {(hazard.IsAlive() ? hazard.Name : "a hazard")}");
         _curPlayer?.Fall();
-        if (hazard.IsAlive()) hazard!.Flash();
+        if (hazard.IsAlive()) hazard.Flash();
         yield return ShowLoss(hazard);
         PlayLv(_curlevel);
     }

@@ -4,8 +4,12 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.Progress.Win;
+using Horde.Game.Services.Ads;
+using Horde.Game.Services.Analytics;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>
 /// The runner courses' manager: keeps the course counter, loads the courses, steers the course's

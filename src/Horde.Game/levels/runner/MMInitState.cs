@@ -1,4 +1,4 @@
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>The states of the runner courses' flow.</summary>
 public enum MMInitState

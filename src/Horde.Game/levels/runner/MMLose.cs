@@ -1,7 +1,7 @@
 using Horde.Engine.Collisions;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>A hazard: the character touching it loses the course.</summary>
 public sealed class MMLose : Behaviour

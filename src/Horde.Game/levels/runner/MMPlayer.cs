@@ -3,7 +3,7 @@ using Horde.Engine.Collisions;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>The course's character: a rigid body the manager pushes, and its animation.</summary>
 public sealed class MMPlayer : Behaviour

@@ -1,7 +1,7 @@
 using Horde.Engine.Collisions;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>The course's goal: the character touching it wins the course.</summary>
 public sealed class MMWon : Behaviour

@@ -1,6 +1,6 @@
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>Marks the runner's start object in a scene; it has no behaviour of its own.</summary>
 #pragma warning disable CA1707 // the scenes know it by this name

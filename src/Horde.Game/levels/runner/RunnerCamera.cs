@@ -1,7 +1,7 @@
 using System.Numerics;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>
 /// Keeps the camera above and behind the course's character, catching up smoothly; sideways it

@@ -2,8 +2,9 @@ using System.Text.Json.Nodes;
 using Horde.Engine.Content;
 using Horde.Engine.Hosting;
 using Horde.Engine.SceneManagement;
+using Horde.Game.Config;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>
 /// The checks of the runner's courses (the scenes after the start in the build profile "runner"),

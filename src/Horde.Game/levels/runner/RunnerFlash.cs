@@ -1,7 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.Rendering;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>Blinks its object's colour with white (the hazard that hit the character), in real time, so a pause does not hide it.</summary>
 public sealed class RunnerFlash : Behaviour

@@ -1,4 +1,4 @@
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>The names the runner courses share with their content.</summary>
 internal static class RunnerNames

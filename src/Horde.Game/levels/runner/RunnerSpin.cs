@@ -1,7 +1,7 @@
 using System.Numerics;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>Turns its object about the vertical axis (a coin catching the light).</summary>
 public sealed class RunnerSpin : Behaviour

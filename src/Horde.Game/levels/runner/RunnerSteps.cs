@@ -1,8 +1,9 @@
 using System.Numerics;
 using Horde.Engine.Collisions;
 using Horde.Engine.Core;
+using Horde.Game.UI.Sound;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>Footsteps of the course's character: one step sound every <see cref="stride"/> metres it runs.</summary>
 public sealed class RunnerSteps : Behaviour

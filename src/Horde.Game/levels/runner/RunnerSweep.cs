@@ -2,7 +2,7 @@ using System.Numerics;
 using Horde.Engine.Collisions;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Runner;
 
 /// <summary>A moving hazard: sweeps from where it starts by <see cref="offset"/> and back, once every <see cref="period"/> seconds.</summary>
 public sealed class RunnerSweep : Behaviour

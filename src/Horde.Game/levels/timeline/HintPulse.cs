@@ -2,7 +2,7 @@ using System.Collections;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// The choice marker's pulse as a routine body: shows the marker, grows it to 1.2 times its size

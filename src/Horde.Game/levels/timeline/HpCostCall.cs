@@ -1,6 +1,8 @@
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// Charges the HP cost of a decision point of the current level (the level's row of the HP cost
@@ -19,5 +21,8 @@ public sealed class HpCostCall : BaseCallAction
         if (mgr == null) return;
         mgr.ReduceHpViaLvAndNode(node, seconds);
         mgr.ShowOnceRed();
+        // Nothing left to drink: the level ends here, before the segment shows an ending the
+        // player did not reach.
+        if (mgr.isHpOver() && mgr._refillCount <= 0) TimeLineGameMgr.current?.HpRanOut();
     }
 }

@@ -2,7 +2,7 @@ using Horde.Engine.Collisions;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// A button made of a 3D collider. The pointer going down on it (the nearest collider on the tap's

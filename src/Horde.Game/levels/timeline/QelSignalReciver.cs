@@ -1,7 +1,8 @@
 using Horde.Engine.Core;
 using Horde.Engine;
+using Horde.Game.Progress;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// Receives a timeline's named signals and hands them to the game manager: "end" ends the

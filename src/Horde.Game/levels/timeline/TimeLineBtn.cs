@@ -4,8 +4,12 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Rendering;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.Services.Ads;
+using Horde.Game.UI.Sound;
+using Horde.Game.UI.Widgets;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// A choice in the 3D scene: a press sends <see cref="BtnName"/> to the level controller, and a
@@ -33,10 +37,26 @@ public sealed class TimeLineBtn : PhisicBoxBtn
     private HintPulse? _hintPulse;
     private bool _hintPrepared;
 
+    private bool _created;
+
     protected override void OnCreate()
     {
         originScale = Transform.LocalScale;
+        _created = true;
         PrepareHint();
+    }
+
+    // A segment that hides the button in the middle of its press pulse stops the pulse: the
+    // button must not come back (after a continue) still enlarged.
+    protected override void OnDisabled() => ResetScale();
+
+    /// <summary>Stops the press pulse and puts the button back at its own size.</summary>
+    public void ResetScale()
+    {
+        if (!_created) return;
+        StopRoutine(_scaleBtn);
+        _scaleBtn = null;
+        Transform.LocalScale = originScale;
     }
 
     /// <summary>
@@ -154,11 +174,11 @@ public sealed class TimeLineBtn : PhisicBoxBtn
     }
 
     /// <summary>True while the marker is shown (pulsing, or left shown by its last pulse).</summary>
-    public bool IsHintShown => hints.IsAlive() && hints!.ActiveSelf;
+    public bool IsHintShown => hints.IsAlive() && hints.ActiveSelf;
 
     private void ShowHints(bool shown)
     {
-        if (hints.IsAlive()) hints!.SetActive(shown);
+        if (hints.IsAlive()) hints.SetActive(shown);
     }
 
     // A button hidden by its level's activation tracks is not pulsed: nobody would see it.

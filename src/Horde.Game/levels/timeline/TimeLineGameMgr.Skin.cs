@@ -2,8 +2,10 @@ using Horde.Engine.Animation;
 using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 using Horde.Engine;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 // The skin swap: the scene's hero is replaced by the skin the player chose in the shop.
 public sealed partial class TimeLineGameMgr

@@ -4,8 +4,10 @@ using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 using Horde.Engine;
 using Horde.Engine.Hosting;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// The controller of a timeline level: it waits for a choice, finds the authored path that the
@@ -20,10 +22,10 @@ public sealed partial class TimeLineGameMgr : Behaviour
     /// <summary>The pause between an accepted press and its segment.</summary>
     public const float PRESS_DELAY = 0.2f;
 
-    private static readonly RunLocal<TimeLineGameMgr?> _current = new();
+    private static readonly RunCurrent<TimeLineGameMgr> _current = new();
 
     /// <summary>The controller of the loaded level.</summary>
-    public static TimeLineGameMgr? current => _current.Value.IsAlive() ? _current.Value : null;
+    public static TimeLineGameMgr? current => _current.Value;
 
     [NotContent] public StateMachine<GameStates>? fsm;
 
@@ -48,13 +50,13 @@ public sealed partial class TimeLineGameMgr : Behaviour
 
     protected override void OnCreate()
     {
-        _current.Value = this;
+        _current.Publish(this);
         fsm = StateMachine<GameStates>.Initialize(this);
         fsm.ChangeState(GameStates.Init);
         // The hint markers are copied while the scene loads, not in the level's first frame:
         // buttons that their segment shows later have not been created yet.
         foreach (var btn in btns)
-            if (btn.IsAlive()) btn!.PrepareHint();
+            if (btn.IsAlive()) btn.PrepareHint();
     }
 
     protected override void OnFirstFrame()
@@ -66,6 +68,25 @@ public sealed partial class TimeLineGameMgr : Behaviour
         }
         // Every timeline player and the "Player" object exist now, and no segment has played yet.
         ModifyPlayer();
+        ShowChoiceCosts();
+    }
+
+    // Each button carries what choosing it costs, from the segment that its first path plays for it.
+    private void ShowChoiceCosts()
+    {
+        var mgr = InitMgr.current;
+        if (mgr == null) return;
+        foreach (var btn in btns)
+        {
+            if (!btn.IsAlive()) continue;
+            foreach (var path in dataList)
+            {
+                var step = Array.FindIndex(path.btnNames, n => SameName(n, btn!.BtnName));
+                if (step < 0) continue;
+                ChoiceCost.Show(btn!, ChoiceCost.Of(path.Directors.ElementAtOrDefault(step), mgr));
+                break;
+            }
+        }
     }
 
     protected override void OnDestroyed()
@@ -75,7 +96,7 @@ public sealed partial class TimeLineGameMgr : Behaviour
             director.Played -= DirPlayed;
             director.Stopped -= DirStopped;
         }
-        if (_current.Value == this) _current.Value = null;
+        _current.Release(this);
     }
 
     // ---- choices ----
@@ -176,8 +197,42 @@ public sealed partial class TimeLineGameMgr : Behaviour
             director.Stop();
             director.Evaluate();
         }
+        // That first frame carries the caption of the choice that lost; the decision asks its
+        // question again, as the step before it left it.
+        ShowClosingCaptions(_curIndex > 0 ? _curTimeLineData!.Directors.ElementAtOrDefault(_curIndex - 1) : null);
+        foreach (var btn in btns)
+            if (btn.IsAlive()) btn.ResetScale();
         isLastIndex = false;
         fsm!.ChangeState(GameStates.Playing);
+    }
+
+    /// <summary>
+    /// HP ran out in the middle of a segment with no potion left: the level is lost at once, and
+    /// the segment stops where it is instead of playing on to an ending the player never reached.
+    /// </summary>
+    public void HpRanOut()
+    {
+        if (fsm == null || State is GameStates.Win or GameStates.Lose) return;
+        Log.Info("out of HP with no potion");
+        if (_curDir.IsAlive()) _curDir.Pause();
+        StopHint();
+        // A cost larger than what was left leaves the bar where it was: it shows the 0 that lost.
+        InitMgr.current?.ChangeBarTo(0, 0.3f);
+        InitMgr.current?.SetLoseReason(InitMgr.LOST_NO_HP_KEY);
+        fsm.ChangeState(GameStates.Lose);
+    }
+
+    private static void ShowClosingCaptions(TimelinePlayer? segment)
+    {
+        if (!segment.IsAlive() || segment.Timeline is not { } timeline) return;
+        foreach (var track in timeline.AllTracks())
+        {
+            if (track.Kind != TrackKind.Caption || track.Muted || segment.GetBinding(track) is not { } target) continue;
+            var text = "";
+            foreach (var clip in track.Clips)
+                if (clip.Duration > 0 && clip.End >= timeline.Length - 1e-6) text = clip.Text;
+            if (target.GetComponents<ITextTarget>().FirstOrDefault() is { } label) label.Text = text;
+        }
     }
 
     // ---- mini-games and hints ----
@@ -185,19 +240,19 @@ public sealed partial class TimeLineGameMgr : Behaviour
     public void PauseCurDir()
     {
         Log.Info("Pause");
-        if (_curDir.IsAlive()) _curDir!.Pause();
+        if (_curDir.IsAlive()) _curDir.Pause();
     }
 
     public void ResumeCurDir()
     {
         Log.Info("Resume");
-        if (_curDir.IsAlive()) _curDir!.Resume();
+        if (_curDir.IsAlive()) _curDir.Resume();
     }
 
     public void StopHint()
     {
         foreach (var btn in btns)
-            if (btn.IsAlive()) btn!.StopHint();
+            if (btn.IsAlive()) btn.StopHint();
     }
 
     // ---- states ----

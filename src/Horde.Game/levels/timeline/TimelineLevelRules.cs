@@ -5,8 +5,12 @@ using Horde.Engine.Timeline;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Engine.Content;
+using Horde.Game.Config;
+using Horde.Game.Levels.MiniGames;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// The checks of every scene with a timeline level controller, for <c>horde validate</c>: each

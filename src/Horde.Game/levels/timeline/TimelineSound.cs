@@ -3,7 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>
 /// What a timeline's audio track plays through: the cue's sound clip, once, on the audio source of
@@ -17,12 +17,12 @@ public sealed class TimelineSound : Behaviour, ISoundTarget
 
     public void PlaySound(string soundPath, float volume)
     {
-        var clip = Engine.Engine.Resources.Load<AudioClip>(soundPath);
-        if (clip != null && _source.IsAlive()) _source!.PlayOneShot(clip, volume);
+        var clip = RunningEngine.Resources.Load<AudioClip>(soundPath);
+        if (clip != null && _source.IsAlive()) _source.PlayOneShot(clip, volume);
     }
 
     public void StopSound()
     {
-        if (_source.IsAlive()) _source!.Stop();
+        if (_source.IsAlive()) _source.Stop();
     }
 }

@@ -1,7 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.Levels.Timeline;
 
 /// <summary>The hint marker over a choice: one look for ordinary choices, one for reward choices.</summary>
 public sealed class ZFHint : Behaviour
@@ -11,7 +11,7 @@ public sealed class ZFHint : Behaviour
 
     public void ShowReward(bool b)
     {
-        if (imageNormal.IsAlive()) imageNormal!.SetActive(!b);
-        if (imageRward.IsAlive()) imageRward!.SetActive(b);
+        if (imageNormal.IsAlive()) imageNormal.SetActive(!b);
+        if (imageRward.IsAlive()) imageRward.SetActive(b);
     }
 }

@@ -1,6 +1,7 @@
 using Horde.Engine.Services.Analytics;
+using Horde.Game.Services.Ads;
 
-namespace Horde.Game;
+namespace Horde.Game.Services.Analytics;
 
 // Every step of an ad's life, tagged with its source's name as "from".
 public abstract partial class AnalyticsMgrBase

@@ -1,6 +1,7 @@
 using Horde.Engine.Services.Analytics;
+using Horde.Game.Wheel;
 
-namespace Horde.Game;
+namespace Horde.Game.Services.Analytics;
 
 // The player's steps through the levels, the refills, the wheel and the shop.
 public abstract partial class AnalyticsMgrBase

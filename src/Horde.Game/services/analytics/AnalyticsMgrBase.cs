@@ -4,8 +4,9 @@ using Horde.Engine.Services.Analytics;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
+using Horde.Game.Services.Attribution;
 
-namespace Horde.Game;
+namespace Horde.Game.Services.Analytics;
 
 /// <summary>
 /// The common part of the analytics managers: the device values and base properties of its

@@ -1,8 +1,10 @@
 using Horde.Engine;
 using Horde.Engine.Services.Analytics;
 using Horde.Engine.Hosting;
+using Horde.Game.Progress;
+using Horde.Game.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.Services.Analytics;
 
 /// <summary>
 /// What one kind of analytics manager sends with every event: its device values and test group
@@ -44,7 +46,7 @@ public sealed class AnalyticsProfile
 
     public int Level => _level();
 
-    public static AnalyticsSdk Sdk => Engine.Engine.Module<AnalyticsSdk>();
+    public static AnalyticsSdk Sdk => RunningEngine.Module<AnalyticsSdk>();
     public static DateTime Now => Sdk.UtcNow;
 
     /// <summary>Reads the test group (a new device is put in group B) and the device's values.</summary>
@@ -60,12 +62,12 @@ public sealed class AnalyticsProfile
             }
         }
         // The device layer found the address when the run started: no name lookup in a frame.
-        var device = Engine.Engine.Device;
+        var device = RunningEngine.Device;
         IPAddress = device.IpAddress;
         DeviceUid = device.DeviceUniqueIdentifier;
         GameVersion = device.AppVersion;
         DeviceType = device.DeviceModel;
-        Engine.Engine.Module<AnalyticsOverlay>().CommonProperties.UnionWith(BaseNames);
+        RunningEngine.Module<AnalyticsOverlay>().CommonProperties.UnionWith(BaseNames);
     }
 
     /// <summary>The base properties, in their fixed order.</summary>
@@ -73,7 +75,7 @@ public sealed class AnalyticsProfile
     {
         var mgr = InitMgr.current;
         var set = new AnalyticsProperties();
-        if (_hasGameName) set.Add("gameName", Engine.Engine.Settings.GetString("productCode", "horde"));
+        if (_hasGameName) set.Add("gameName", RunningEngine.Settings.GetString("productCode", "horde"));
         set.Add("#account_id", DeviceUid)
             .Add("#distinct_id", DeviceUid)
             .Add("#event_time", Now)
@@ -83,7 +85,7 @@ public sealed class AnalyticsProfile
             .Add("ios", AnalyzeMgr.ios)
             .Add("version", GameVersion)
             .Add("curLevelBase", Level)
-            .Add("bundleid", Engine.Engine.Device.PackageId);
+            .Add("bundleid", RunningEngine.Device.PackageId);
         if (_hasSpinAndRefill)
         {
             set.Add("playerSpinBase", mgr?.getSpinNum() ?? -1);

@@ -1,4 +1,7 @@
-namespace Horde.Game;
+using Horde.Game.Progress;
+using Horde.Game.Wheel;
+
+namespace Horde.Game.Services.Analytics;
 
 /// <summary>
 /// The analytics manager of the game: every player and ad event that the game manager, its

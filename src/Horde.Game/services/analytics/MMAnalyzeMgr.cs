@@ -1,13 +1,6 @@
 using Horde.Engine.Hosting;
 
-namespace Horde.Game;
-
-/// <summary>What the runner's analytics read from the runner courses' manager.</summary>
-public interface IRunnerProgress
-{
-    int curlevel { get; }
-    int levelSpinCount { get; }
-}
+namespace Horde.Game.Services.Analytics;
 
 /// <summary>
 /// The analytics manager of the runner courses and of the mediation ad source: the same

@@ -1,7 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.Platform;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Localization;
 
 /// <summary>
 /// The language to play in: the setting "language" (from --lang, settings.json or HORDE_LANGUAGE)

@@ -1,6 +1,6 @@
 using Horde.Engine.Platform;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Localization;
 
 /// <summary>Two-letter codes of the languages; any language not listed answers "en".</summary>
 public static class LanguageCodes

@@ -1,6 +1,6 @@
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Localization;
 
 /// <summary>
 /// A UI element shown in the current language: it registers with the localization manager when

@@ -1,7 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Localization;
 
 /// <summary>An image in the current language: the picture of the language's UI atlas named by the key.</summary>
 public sealed class LocalImage : LocalBase

@@ -3,7 +3,7 @@ using Horde.Engine.Rendering;
 using Horde.Engine.Timeline;
 using Horde.Engine.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Localization;
 
 /// <summary>
 /// A label in the current language: a UI text, or a text standing in the scene (a choice's

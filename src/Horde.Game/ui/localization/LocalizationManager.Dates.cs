@@ -1,7 +1,7 @@
 using System.Globalization;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Localization;
 
 /// <summary>Date phrases in the current language: month names from the table, "[DATE]" filled in.</summary>
 public sealed partial class LocalizationManager

@@ -5,7 +5,7 @@ using Horde.Engine.Sprites;
 using OrvKit;
 using OrvKit.Utils;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Localization;
 
 /// <summary>
 /// The game's language: its UI atlas and its text table (the common table, overlaid by the
@@ -36,7 +36,7 @@ public sealed partial class LocalizationManager : Singleton<LocalizationManager>
 
     public const string NUMBER_MARK = "[NUM]";
 
-    protected override void OnCreate() => UpdateLang(LanguageChoice.Resolve(Horde.Engine.Engine.Settings, Horde.Engine.Engine.Device.SystemLanguage));
+    protected override void OnCreate() => UpdateLang(LanguageChoice.Resolve(RunningEngine.Settings, RunningEngine.Device.SystemLanguage));
 
     /// <summary>Setting it loads the language's atlas and texts but leaves the texts already shown.</summary>
     public SystemLanguage CurrentLang
@@ -80,7 +80,7 @@ public sealed partial class LocalizationManager : Singleton<LocalizationManager>
     private void UpdateLang(SystemLanguage lang)
     {
         _currentLang = lang;
-        var resources = Horde.Engine.Engine.Resources;
+        var resources = RunningEngine.Resources;
         _spriteAtlas = resources.TryLoad<SpriteAtlas>(UI_PATH + lang);
         if (_spriteAtlas == null)
         {

@@ -3,8 +3,14 @@ using System.Text.Json.Nodes;
 using Horde.Engine.Content;
 using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
+using Horde.Game.Config;
+using Horde.Game.Levels;
+using Horde.Game.Progress;
+using Horde.Game.Shop;
+using Horde.Game.UI.Popups;
+using Horde.Game.Wheel;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Localization;
 
 /// <summary>
 /// Content checks of the text tables: English is there, every table is an object of texts,

@@ -1,6 +1,6 @@
 using Horde.Engine.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Localization;
 
 /// <summary>
 /// How far a label's text shrinks to fit its element: translations run longer than the texts a

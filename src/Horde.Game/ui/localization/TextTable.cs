@@ -2,7 +2,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Resources;
 using OrvKit.Utils;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Localization;
 
 /// <summary>Reads a text table resource: a JSON object whose members map keys to text strings.</summary>
 public static class TextTable

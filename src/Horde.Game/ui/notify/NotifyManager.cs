@@ -2,12 +2,6 @@ using Horde.Engine.Hosting;
 
 namespace NotifyManagerNS;
 
-/// <summary>Something that hears named notifications; <paramref name="data"/> holds what the poster passed.</summary>
-public interface INotifyListener
-{
-    void OnNotifying(string eventName, object?[] data);
-}
-
 /// <summary>
 /// A small publish/subscribe hub: UI parts listen for notification names without knowing who posts
 /// them. Listeners of a name are called in the order they registered; one registered twice is called

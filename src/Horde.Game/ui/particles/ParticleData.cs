@@ -1,6 +1,6 @@
 using Horde.Engine.Content;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Particles;
 
 /// <summary>A named effect of the particle manager's list: its template and how long a copy stays.</summary>
 public sealed class ParticleData

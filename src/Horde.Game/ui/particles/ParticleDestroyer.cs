@@ -1,6 +1,6 @@
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Particles;
 
 /// <summary>A one-off effect that removes itself once every particle system of it has stopped.</summary>
 public sealed class ParticleDestroyer : Behaviour

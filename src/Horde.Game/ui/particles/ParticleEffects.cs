@@ -1,7 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.Particles;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Particles;
 
 internal static class ParticleEffects
 {

@@ -1,9 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.Particles;
 
-namespace Horde.Game;
-
-public delegate void EndEffect(SceneObject effect);
+namespace Horde.Game.UI.Particles;
 
 /// <summary>
 /// A reusable effect: <see cref="ShowEffect"/> plays it from the start, and once every particle

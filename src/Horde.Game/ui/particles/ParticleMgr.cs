@@ -2,7 +2,7 @@ using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Particles;
 
 /// <summary>
 /// Shows the game's named particle effects at a place for a while. Made on first use from the

@@ -3,8 +3,10 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
+using Horde.Game.UI.Localization;
+using Horde.Game.UI.Widgets;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Popups;
 
 /// <summary>
 /// The message window of the popups: a title, a message and yes/no buttons wired to
@@ -78,8 +80,8 @@ public sealed class CommonConfirm : Behaviour
     /// <summary>Whether this message offers a no button.</summary>
     public void SetChoices(bool withNo)
     {
-        if (noButton.IsAlive()) noButton!.SetActive(withNo);
-        if (yesButton.IsAlive() && yesButton!.Transform is RectTransform yes)
+        if (noButton.IsAlive()) noButton.SetActive(withNo);
+        if (yesButton.IsAlive() && yesButton.Transform is RectTransform yes)
         {
             if (float.IsNaN(_yesAuthoredX)) _yesAuthoredX = yes.AnchoredPosition.X;
             yes.AnchoredPosition = yes.AnchoredPosition with { X = withNo ? _yesAuthoredX : 0 };
@@ -117,7 +119,7 @@ public sealed class CommonConfirm : Behaviour
 
     public void CloseWindow()
     {
-        var t = _slide.IsAlive() ? _slide!.Hide() : 0f;
+        var t = _slide.IsAlive() ? _slide.Hide() : 0f;
         if (t <= 0)
         {
             HideNow();
@@ -154,7 +156,7 @@ public sealed class CommonConfirm : Behaviour
 
     public void UpdateLocalKeys()
     {
-        if (yesLocalKey.IsAlive()) yesLocalKey!.Text = _yesKey;
-        if (noLocalKey.IsAlive()) noLocalKey!.Text = _noKey;
+        if (yesLocalKey.IsAlive()) yesLocalKey.Text = _yesKey;
+        if (noLocalKey.IsAlive()) noLocalKey.Text = _noKey;
     }
 }

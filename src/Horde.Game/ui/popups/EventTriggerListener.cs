@@ -2,7 +2,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Popups;
 
 /// <summary>
 /// Pointer callbacks on a UI element, each given the element's object: click, down, up, enter,

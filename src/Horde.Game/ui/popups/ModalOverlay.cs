@@ -3,8 +3,8 @@ using Horde.Engine.Collisions;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
-using Horde.Game;
 using OrvKit.Utils;
+using Horde.Game.UI.Popups;
 
 namespace OrvKit.UI;
 
@@ -32,8 +32,8 @@ public sealed class ModalOverlay : Behaviour
         {
             _enabled = value;
             Enabled = value;
-            if (_view.IsAlive()) _view!.Enabled = value;
-            if (_collider.IsAlive()) _collider!.Enabled = value;
+            if (_view.IsAlive()) _view.Enabled = value;
+            if (_collider.IsAlive()) _collider.Enabled = value;
         }
     }
 

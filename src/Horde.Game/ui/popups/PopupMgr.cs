@@ -3,7 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Popups;
 
 /// <summary>
 /// Shows messages in one window: with or without a title, with a yes action or with yes and no.
@@ -26,7 +26,7 @@ public sealed class PopupMgr : TemplateManager<PopupMgr>
     public bool ActiveConfirm()
     {
         if (_confirm.IsAlive()) return true;
-        var window = Engine.Engine.Resources.TryLoad<Template>(ConfirmTemplateName)?.Instantiate();
+        var window = RunningEngine.Resources.TryLoad<Template>(ConfirmTemplateName)?.Instantiate();
         _confirm = window?.GetComponent<CommonConfirm>();
         if (_confirm == null)
         {

@@ -3,12 +3,9 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using OrvKit.Actions;
+using Horde.Game.UI.Widgets;
 
-namespace Horde.Game;
-
-public enum SlideDir { LeftToRight = 0, RightToLeft = 1, UpToDown = 2, DownToUp = 3, None = 4 }
-
-public enum SlidePOS { Center = 0, Reletive = 1 }
+namespace Horde.Game.UI.Popups;
 
 /// <summary>
 /// Slides a UI element in from where it is authored (off-screen or off-centre) by its own size in
@@ -92,6 +89,6 @@ public sealed class SlideIn : BaseUIAction
 
     private void SetShown(bool shown)
     {
-        foreach (var o in shownObjects) if (o.IsAlive()) o!.SetActive(shown);
+        foreach (var o in shownObjects) if (o.IsAlive()) o.SetActive(shown);
     }
 }

@@ -6,7 +6,7 @@ using Horde.Engine.Rendering;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Screen;
 
 /// <summary>
 /// A background sprite fitted whole inside the screen less its margins, keeping its aspect. It fits
@@ -37,7 +37,7 @@ public sealed class BGFitResize : Behaviour
     {
         var freeW = ScreenSize.Width - LeftRight;
         var freeH = ScreenSize.Height - UpDown;
-        var size = sr.IsAlive() && sr!.sprite != null ? sr.sprite.WorldSize : Vector2.Zero;
+        var size = sr.IsAlive() && sr.sprite != null ? sr.sprite.WorldSize : Vector2.Zero;
         var ortho = Camera.main?.orthographicSize ?? 0;
         if (!ScreenSize.Usable || freeW <= 0 || freeH <= 0 || size.X <= 0 || size.Y <= 0 || ortho <= 0) return;
         _fittedTo = new Vector2(ScreenSize.Width, ScreenSize.Height);
@@ -51,7 +51,7 @@ public sealed class BGFitResize : Behaviour
 
     public void SetBg(Sprite? sprite)
     {
-        if (sr.IsAlive()) sr!.sprite = sprite;
+        if (sr.IsAlive()) sr.sprite = sprite;
         Resize();
     }
 

@@ -8,7 +8,7 @@ using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using NotifyManagerNS;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Screen;
 
 /// <summary>
 /// A background sprite that covers the screen with 20 % to spare and, when tilting, drifts with the
@@ -20,8 +20,8 @@ public sealed class BGResize : Behaviour, INotifyListener
     public const float DEPTH = 100f;
     public const float SPARE = 1.2f;
 
-    private static readonly RunLocal<BGResize?> _current = new();
-    public static BGResize? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<BGResize> _current = new();
+    public static BGResize? current => _current.Value;
 
     [NotContent] public SpriteRenderer? sr;
     public bool isPortrait = true;
@@ -35,11 +35,11 @@ public sealed class BGResize : Behaviour, INotifyListener
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         sr = GetComponent<SpriteRenderer>();
     }
 
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnDestroyed() { _current.Release(this); }
 
     protected override void OnFirstFrame() => CheckIsTilting();
 
@@ -95,7 +95,7 @@ public sealed class BGResize : Behaviour, INotifyListener
 
     public void SetBg(Sprite? sprite)
     {
-        if (sr.IsAlive()) sr!.sprite = sprite;
+        if (sr.IsAlive()) sr.sprite = sprite;
     }
 
     protected override void OnColliderPointerDown(ColliderPointerEvent e)
@@ -107,7 +107,7 @@ public sealed class BGResize : Behaviour, INotifyListener
     // The sprite's own size in the world and the camera's half height; false when either is missing.
     private bool TrySizes(out Vector2 size, out float ortho)
     {
-        size = sr.IsAlive() && sr!.sprite != null ? sr.sprite.WorldSize : Vector2.Zero;
+        size = sr.IsAlive() && sr.sprite != null ? sr.sprite.WorldSize : Vector2.Zero;
         var camera = Camera.main;
         ortho = camera?.orthographicSize ?? 0;
         if (camera == null && !_warnedNoCamera)

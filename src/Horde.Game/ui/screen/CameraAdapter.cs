@@ -4,7 +4,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Rendering;
 using Horde.Engine.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Screen;
 
 /// <summary>
 /// Sets the orthographic camera on its object and the UI scaler from a design resolution: a screen
@@ -85,7 +85,7 @@ public sealed class CameraAdapter : Behaviour
             visibleH = b / pixelsPerUnit;
             match = 1;
         }
-        if (canvasScaler.IsAlive()) canvasScaler!.matchWidthOrHeight = match;
+        if (canvasScaler.IsAlive()) canvasScaler.matchWidthOrHeight = match;
         _mainCamera!.orthographicSize = visibleH * 0.5f;
         cameraSize = new UiRect(0, 0, visibleW, visibleH);
     }

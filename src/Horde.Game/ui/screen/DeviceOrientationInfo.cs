@@ -1,26 +1,8 @@
 using Horde.Engine.Hosting;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine;
 
-namespace Horde.Game;
-
-/// <summary>An event with one flag: true when the screen turned to landscape, false when back to portrait.</summary>
-public sealed class OrientationChangedEvent
-{
-    private readonly List<Action<bool>> _listeners = new();
-
-    public void AddListener(Action<bool> listener) => _listeners.Add(listener);
-    public void RemoveListener(Action<bool> listener) => _listeners.Remove(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
-    public int ListenerCount => _listeners.Count;
-
-    // Walks a copy: a listener may unsubscribe while it is told.
-    public void Invoke(bool isLandscape)
-    {
-        foreach (var l in _listeners.ToArray()) l(isLandscape);
-    }
-}
+namespace Horde.Game.UI.Screen;
 
 /// <summary>
 /// Watches the screen's orientation (on the desktop, the window's shape) and announces each turn
@@ -30,8 +12,7 @@ public sealed class DeviceOrientationInfo : Behaviour
 {
     public const string OBJECT_NAME = "DeviceOrientationInfo";
 
-    private static readonly RunLocal<DeviceOrientationInfo?> _slot = new();
-    private static DeviceOrientationInfo? _instance { get => _slot.Value; set => _slot.Value = value; }
+    private static readonly RunCurrent<DeviceOrientationInfo> _slot = new();
     [NotContent] public bool _isLandscape;
     [NotContent] public readonly OrientationChangedEvent orientationChanged = new();
 
@@ -40,21 +21,25 @@ public sealed class DeviceOrientationInfo : Behaviour
     {
         get
         {
-            if (_instance.IsAlive()) return _instance!;
-            _instance = Horde.Engine.Engine.World.FindComponent<DeviceOrientationInfo>();
-            if (_instance.IsAlive()) return _instance!;
+            if (_slot.Value is { } registered) return registered;
+            var found = RunningEngine.World.FindComponent<DeviceOrientationInfo>();
+            if (found.IsAlive())
+            {
+                _slot.Publish(found);
+                return found;
+            }
             return new SceneObject(OBJECT_NAME).AddComponent<DeviceOrientationInfo>();
         }
     }
 
     /// <summary>The registered watcher, without making one.</summary>
-    internal static DeviceOrientationInfo? Existing => _instance.IsAlive() ? _instance : null;
+    internal static DeviceOrientationInfo? Existing => _slot.Value;
 
     public bool isLandscape => _isLandscape;
 
     protected override void OnCreate()
     {
-        _instance = this;
+        _slot.Publish(this);
         _isLandscape = IsLandscape(Input.DeviceOrientation);
         orientationChanged.AddListener(_ => { });
     }
@@ -62,7 +47,7 @@ public sealed class DeviceOrientationInfo : Behaviour
     protected override void OnDestroyed()
     {
         orientationChanged.RemoveAllListeners();
-        if (_instance == this) _instance = null;
+        _slot.Release(this);
     }
 
     protected override void OnFrame()

@@ -1,6 +1,6 @@
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Screen;
 
 /// <summary>The screen as the fitting components see it; a minimised or squeezed window is too small to fit anything to.</summary>
 internal static class ScreenSize

@@ -2,11 +2,8 @@ using System.Numerics;
 using Horde.Engine.Collisions;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine;
 
-namespace Horde.Game;
-
-public enum TouchPhase { Began = 0, Moved = 1, Stationary = 2, Ended = 3, Canceled = 4 }
+namespace Horde.Game.UI.Screen;
 
 /// <summary>
 /// Turns the pointer over this object's 2D collider into touch phases: began, moved (every frame it
@@ -63,7 +60,7 @@ public sealed class TouchSimulator : Behaviour
     private bool TouchedHere(out Vector2 local)
     {
         local = default;
-        if (!Horde.Engine.Engine.Module<ColliderPointer>().TryHit(Input.PointerPosition, out var hit, flatOnly: true)) return false;
+        if (!RunningEngine.Module<ColliderPointer>().TryHit(Input.PointerPosition, out var hit, flatOnly: true)) return false;
         if (hit.SceneObject != SceneObject) return false;
         var p = Transform.InverseTransformPoint(hit.WorldPoint);
         local = new Vector2(p.X, p.Y);

@@ -2,7 +2,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Sound;
 
 /// <summary>
 /// Every button of the game clicks: a press of any UI button plays <see cref="tapSound"/> through

@@ -1,6 +1,6 @@
 using Horde.Engine.Audio;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Sound;
 
 /// <summary>A named clip of the sound manager's list.</summary>
 public sealed class SoundData

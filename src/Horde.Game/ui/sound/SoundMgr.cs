@@ -4,7 +4,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Sound;
 
 /// <summary>
 /// Plays the game's named sounds on a few reusable audio sources: once, once per key at a time,

@@ -1,6 +1,6 @@
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Widgets;
 
 /// <summary>The show/hide contract of animated UI elements: each starts its animation and answers how long it takes, in seconds.</summary>
 public abstract class BaseUIAction : Behaviour

@@ -3,7 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Widgets;
 
 /// <summary>The mouse cursor of a screen: one image while the button is held, another otherwise.</summary>
 public sealed class CursorCtrl : Behaviour

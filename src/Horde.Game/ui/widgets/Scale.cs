@@ -3,7 +3,7 @@ using System.Numerics;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Widgets;
 
 /// <summary>A steady pulse: the object grows to 1.2 times its size and shrinks back, about 1.33 s each way, while enabled.</summary>
 public sealed class Scale : Behaviour

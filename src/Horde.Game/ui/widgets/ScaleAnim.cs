@@ -2,7 +2,7 @@ using System.Numerics;
 using Horde.Engine.Content;
 using OrvKit.Actions;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Widgets;
 
 /// <summary>A pop-in: from a tenth of the size up past it, back and forth, to rest at the size it was made with; a quick shrink to hide.</summary>
 public sealed class ScaleAnim : BaseUIAction

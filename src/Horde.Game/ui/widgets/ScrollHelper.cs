@@ -1,10 +1,9 @@
 using System.Numerics;
-using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 using OrvKit.Actions;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Widgets;
 
 /// <summary>
 /// Drives a scroll view whose content sits in a holder: keeps the scroll position inside limits
@@ -59,7 +58,7 @@ public sealed class ScrollHelper
             else _content!.Transform.SetParent(null);
         }
         _content = content;
-        if (content.IsAlive()) content!.Transform.SetParent(_contentHolder, keepWorldPlacement: false);
+        if (content.IsAlive()) content.Transform.SetParent(_contentHolder, keepWorldPlacement: false);
         PlaceContent();
     }
 
@@ -71,7 +70,7 @@ public sealed class ScrollHelper
     // ---- limits ----
 
     private Vector2 ViewSize => _scrollRect.Transform is RectTransform rt ? rt.Size : Vector2.Zero;
-    private Vector2 ContentSize => _content.IsAlive() && _content!.Transform is RectTransform rt ? rt.Size : Vector2.Zero;
+    private Vector2 ContentSize => _content.IsAlive() && _content.Transform is RectTransform rt ? rt.Size : Vector2.Zero;
     private bool TooSmall => _elasticRect.Width < MIN_SIDE || _elasticRect.Height < MIN_SIDE;
 
     private void ApplyLimits()
@@ -176,14 +175,4 @@ public sealed class ScrollHelper
         }
         StopAutoScrollAction();
     }
-}
-
-/// <summary>A row of a scrolled list that knows its own rectangle and takes its index.</summary>
-public abstract class IScrollItem : Behaviour
-{
-    [NotContent] public RectTransform? Rect;
-
-    protected override void OnCreate() => Rect = Transform as RectTransform;
-
-    public abstract void SetIndex(int n);
 }

@@ -1,7 +1,7 @@
 using Horde.Engine.Core;
 using Horde.Engine.Rendering;
 
-namespace Horde.Game;
+namespace Horde.Game.UI.Widgets;
 
 /// <summary>
 /// On its first frame, puts its object's renderers and those below it on one sorting layer, leaving
@@ -20,6 +20,3 @@ public sealed class SortingLayerHelper : Behaviour
         foreach (var child in t.Children) Apply(child, root: false);
     }
 }
-
-/// <summary>A marker for rectangles laid out by hand; it has no behaviour.</summary>
-public sealed class AutoRect : Behaviour;

@@ -89,7 +89,7 @@ public class OrvSpriteFadeTo : OrvFiniteTimeAction
     {
         Sprite = sp;
         Opacity = opacity;
-        From = sp.IsAlive() ? sp!.color.A : 0;
+        From = sp.IsAlive() ? sp.color.A : 0;
     }
 
     public SpriteRenderer? Sprite { get; }

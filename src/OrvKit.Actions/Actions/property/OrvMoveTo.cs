@@ -105,7 +105,7 @@ public class OrvMoveToWorld : OrvMoveTo
 
     /// <summary>A move to where the component's object is now; null when it is missing.</summary>
     public static OrvMoveToWorld? Create(float duration, Component? component) =>
-        component.IsAlive() ? new OrvMoveToWorld(duration, component!.Transform.Position) : null;
+        component.IsAlive() ? new OrvMoveToWorld(duration, component.Transform.Position) : null;
 
     public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvMoveToWorldState(this, target);
 }

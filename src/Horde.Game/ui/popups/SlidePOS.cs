@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Horde.Game.UI.Popups;
+
+public enum SlidePOS { Center = 0, Reletive = 1 }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Horde.Game.UI.Screen;
+
+public enum TouchPhase { Began = 0, Moved = 1, Stationary = 2, Ended = 3, Canceled = 4 }

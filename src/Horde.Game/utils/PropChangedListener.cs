@@ -1,0 +1,3 @@
+namespace OrvKit.Utils;
+
+public delegate void PropChangedListener(object? changeValue);

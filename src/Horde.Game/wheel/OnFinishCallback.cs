@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Horde.Game.Wheel;
+
+public delegate void OnFinishCallback();
