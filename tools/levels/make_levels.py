@@ -1,6 +1,10 @@
 """Writes the timeline levels (scenes under content/Scenes, segments under content/Resources/Timelines)
 and a play script for every path (scripts/levels/), which the game tests run headless.
 
+The English of every caption and label goes straight into the English text table
+(content/Resources/localization/commontext/English_local.json), which is what the game shows:
+the levels' keys there are this generator's, the rest of the table is kept as it is.
+
 Every file it writes is listed in tools/levels/generated.txt; a file it wrote last time and no
 longer writes is removed. `--out DIR` writes the same files under DIR instead of the repository
 (a test compares them with what is checked in).
@@ -21,7 +25,7 @@ import level9
 import level10
 import level11
 import level12
-from timeline_sets import Output, TEXTS, write_text
+from timeline_sets import REPO, Output, TEXTS, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
 # The scenes no generator writes: edited by hand, in the scene format. The generated-files test
@@ -78,6 +82,19 @@ def previous_files(root, manifest=MANIFEST):
         return [line.strip() for line in f if line.strip() and not line.startswith("#")]
 
 
+ENGLISH = os.path.join("content", "Resources", "localization", "commontext", "English_local.json")
+
+
+def write_english(texts):
+    """The English table with the levels' texts as this run makes them: their keys replaced, the others kept in order."""
+    with open(os.path.join(REPO, ENGLISH), encoding="utf-8") as f:
+        table = json.load(f)
+    owned = {key.split(".", 1)[0] for key in texts}
+    kept = {k: v for k, v in table.items() if k.split(".", 1)[0] not in owned}
+    kept.update(sorted(texts.items()))
+    write_text(os.path.join(Output.root, ENGLISH), json.dumps(kept, indent=1, ensure_ascii=False) + "\n")
+
+
 def write_manifest(root, manifest=MANIFEST, note=MANIFEST_NOTE):
     """Lists what this run wrote in the manifest and removes what the last run wrote and this one did not."""
     written = sorted({os.path.relpath(p, root).replace(os.sep, "/") for p in Output.written})
@@ -113,6 +130,5 @@ if __name__ == "__main__":
         for name, steps in level.scripts():
             write_script(os.path.join(out, name), steps)
         print("wrote", level.scene)
-    texts = os.path.join(Output.root, "tools", "levels", "texts.json")
-    write_text(texts, json.dumps(dict(sorted(TEXTS.items())), indent=1, ensure_ascii=False) + "\n")
+    write_english(TEXTS)
     write_manifest(Output.root)

@@ -90,8 +90,8 @@ def character(name, pos, colors, zombie=False, rot=None, tag=None, active=True):
     return obj(name, pos, rot, None, comps, children, active, tag)
 
 
-# Every text the levels show, by its localization key, in English: the common text tables
-# carry these keys (make_levels.py writes them to tools/levels/texts.json).
+# Every text the levels show, by its localization key, in English: make_levels.py writes them
+# into the English text table, where the game reads them; the other languages' tables carry the same keys.
 TEXTS = {}
 
 

@@ -140,7 +140,7 @@ class WalkLevel:
         self.plays = []
 
     def key(self, name, text):
-        """The text key of one of the level's labels; its English goes to tools/levels/texts.json."""
+        """The text key of one of the level's labels; its English goes to the English text table."""
         TEXTS[self.scene + "." + name] = text
         return self.scene + "." + name
 

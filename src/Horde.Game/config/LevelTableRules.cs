@@ -3,6 +3,7 @@ using Horde.Engine.Content;
 using Horde.Engine.Hosting;
 using Horde.Engine.SceneManagement;
 using Horde.Engine.UI;
+using Horde.Game.UI;
 
 namespace Horde.Game.Config;
 

@@ -52,7 +52,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     protected override void OnCreate()
     {
         _current.Publish(this);
-        AvatarProgressLink.current = this;
+        AvatarProgressLink.Publish(this);
         NextBtn?.onClick.AddListener(NextBtnTapped);
         closeBtn?.onClick.AddListener(NextBtnTapped);
         collectBtn?.onClick.AddListener(CollectClicked);
@@ -65,7 +65,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     protected override void OnDestroyed()
     {
         _current.Release(this);
-        if (ReferenceEquals(AvatarProgressLink.current, this)) AvatarProgressLink.current = null;
+        AvatarProgressLink.Release(this);
     }
 
     public bool isNotReachLimit() => currentAvatarKey < iconArr.Length;

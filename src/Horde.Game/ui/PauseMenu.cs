@@ -33,8 +33,10 @@ public sealed class PauseMenu : Behaviour
     private float _scaleBefore = 1f;
 
     /// <summary>Play with no game manager behind it (the runner's courses) sets itself here, to be restarted from the menu.</summary>
-    private static readonly RunLocal<IPausedCourse?> _course = new();
-    public static IPausedCourse? course { get => _course.Value; set => _course.Value = value; }
+    private static readonly RunCurrent<IPausedCourse> _course = new();
+    public static IPausedCourse? course { get => _course.Value; set => _course.Set(value); }
+    public static void PublishCourse(IPausedCourse course) => _course.Publish(course);
+    public static void ReleaseCourse(IPausedCourse course) => _course.Release(course);
 
     /// <summary>Whether the game stands still behind the menu: taps on the scene are not for it then.</summary>
     public static bool GamePaused => current is { IsPaused: true };

@@ -29,6 +29,8 @@ public sealed class ConfigValidationTests
         { "Resources/Config/lvItemCost.json", """{ "lv1": { "cost": 1, "goldReward": 99999999999, "spinReward": 1 } }""", "Resources/Config/lvItemCost.json: lv1.goldReward: 99999999999 is out of range (0 to 2147483647)" },
         { "Resources/Config/coinconf.json", """{ "lv1": { "coins": -5, "times": 2 } }""", "Resources/Config/coinconf.json: lv1.coins: -5 is out of range (0 to 2147483647)" },
         { "Resources/Config/lvHpCost.json", """{ "lv1": { "node01": 1e400 } }""", "Resources/Config/lvHpCost.json: lv1.node01: 1e400 is out of range" },
+        // A negative HP cost would heal the player for taking a choice.
+        { "Resources/Config/lvHpCost.json", """{ "lv1": { "node01": -10, "node02": 15 } }""", "Resources/Config/lvHpCost.json: lv1.node01: -10 is out of range (0 to 2147483647)" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: no item 'item02' (used by the game)" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1, "icon": 0 }, "item02": { "type": 0, "value": 1, "icon": 99 }, "item03": { "type": 0, "value": 1, "icon": 0 }, "item04": { "type": 0, "value": 1, "icon": 0 }, "item05": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: item02: icon 99 has no sprite (the sprite registry has 5 item icons)" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1 }, "item02": { "type": 0, "value": 1, "icon": 0 }, "item03": { "type": 0, "value": 1, "icon": 0 }, "item04": { "type": 0, "value": 1, "icon": 0 }, "item05": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: item01: no \"icon\"" },

@@ -43,10 +43,10 @@ public sealed class ChoiceTimer : Behaviour
             if (_left != seconds) Reset();
             return;
         }
-        if (root.IsAlive() && !root!.ActiveSelf) root.SetActive(true);
+        if (root.IsAlive() && !root.ActiveSelf) root.SetActive(true);
         // Scaled time: the pause menu and an ad on screen hold the clock too.
         _left -= Time.DeltaTime;
-        if (bar.IsAlive()) bar!.fillAmount = Math.Max(_left, 0) / seconds;
+        if (bar.IsAlive()) bar.fillAmount = Math.Max(_left, 0) / seconds;
         var whole = (int)MathF.Ceiling(Math.Max(_left, 0));
         if (whole != _shownSeconds && label.IsAlive())
         {
@@ -62,7 +62,7 @@ public sealed class ChoiceTimer : Behaviour
     private bool Counting()
     {
         var level = TimeLineGameMgr.current;
-        return seconds > 0 && choice.IsAlive() && choice!.IsActiveAndEnabled && level != null
+        return seconds > 0 && choice.IsAlive() && choice.IsActiveAndEnabled && level != null
             && level.fsm is { State: GameStates.Playing, InTransition: false } && level._curIndex == step
             && !PauseMenu.GamePaused;
     }
@@ -71,7 +71,7 @@ public sealed class ChoiceTimer : Behaviour
     {
         _left = seconds;
         _shownSeconds = -1;
-        if (bar.IsAlive()) bar!.fillAmount = 1;
-        if (root.IsAlive() && root!.ActiveSelf) root.SetActive(false);
+        if (bar.IsAlive()) bar.fillAmount = 1;
+        if (root.IsAlive() && root.ActiveSelf) root.SetActive(false);
     }
 }
