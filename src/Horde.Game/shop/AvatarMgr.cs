@@ -70,6 +70,15 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
 
     public bool isNotReachLimit() => currentAvatarKey < iconArr.Length;
 
+    /// <summary>The avatar the meter fills toward; -1 once every avatar of the sequence is reached.</summary>
+    public int MeterAvatar => currentAvatarKey >= 0 && currentAvatarKey < iconArr.Length ? iconArr[currentAvatarKey] : -1;
+
+    public (int Avatar, int Percent) MeterNow()
+    {
+        UpdateData();
+        return (MeterAvatar, currentAvatarPer);
+    }
+
     public void ShowAvatarCanvas()
     {
         HideAllBtn();

@@ -101,6 +101,13 @@ public sealed class RoadTests
         Assert.False(game.Mgr.OnPlayCanvas!.ActiveSelf);
         Escape(game);
         Assert.False(game.IsShown("hubBtn") || game.IsShown("restartBtn")); // neither means anything in the hub
+        // The three left close up, and the card fits them: no gap where the two were.
+        float Y(string name) => ((Horde.Engine.UI.RectTransform)game.Find(name).Transform).AnchoredPosition.Y;
+        Assert.Equal(160f, Y("resumeBtn") - Y("soundBtn"), 1);
+        Assert.Equal(160f, Y("soundBtn") - Y("quitBtn"), 1);
+        var card = (Horde.Engine.UI.RectTransform)game.Find("resumeBtn").Transform.Parent!;
+        Assert.Equal(800f, card.SizeDelta.Y, 1);
+        Assert.Equal(card.SizeDelta.Y / 2 - 270f, Y("resumeBtn"), 1); // as far below the top as before
     }
 
     [Fact]
