@@ -15,4 +15,6 @@ public sealed record BalanceOptions
     public double AdSkipRate { get; init; } = 0.1;
     /// <summary>The share of level tries played with the network gone.</summary>
     public double NetworkDropRate { get; init; } = 0.05;
+    /// <summary>A player who has lost a level this many times gives up on it.</summary>
+    public int MaxTriesPerLevel { get; init; } = 25;
 }

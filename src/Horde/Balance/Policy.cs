@@ -59,6 +59,14 @@ public sealed class Policy
     /// <summary>Seconds the player takes to notice the zombie looking back and let go.</summary>
     public double ReactSeconds() => (Kind == PolicyKind.Random ? 0.25 : 0.15) + _random.NextDouble() * (Kind == PolicyKind.Random ? 0.9 : 0.5);
 
+    /// <summary>Seconds the player waits after the zombie walks on before coming out of hiding.</summary>
+    public double PatienceSeconds() => Kind switch
+    {
+        PolicyKind.Cautious => 2.5 + _random.NextDouble(),
+        PolicyKind.Greedy => 1.8 + _random.NextDouble(),
+        _ => 0.5 + _random.NextDouble() * 3,
+    };
+
     private double Gaussian()
     {
         var u1 = 1.0 - _random.NextDouble();

@@ -119,6 +119,16 @@ internal sealed partial class SimPlayer
         return false;
     }
 
+    // A bystander stepping out near the dog sweeps the road with its sight.
+    private bool BystanderNear(DogMoveMgr dog)
+    {
+        foreach (var b in _host.World.FindComponents<Horde.Game.Characters.Bystander.ByStanderMoveMgr>())
+            if (b.moveDelay <= 0 && System.Numerics.Vector3.Distance(b.Transform.Position, dog.Transform.Position) < BystanderReach) return true;
+        return false;
+    }
+
+    private const float BystanderReach = 5f;
+
     // Walk while the zombie walks on; hide when it stops to look, each a reaction time late.
     private bool DogWalk()
     {
@@ -126,11 +136,12 @@ internal sealed partial class SimPlayer
         var npc = NPCMoveMgr.current;
         if (dog == null || npc == null || dog.isOver || Shown("DogBtn") is not { } button) return false;
         // The zombie stands at a corner of its way (its move delay) to look back.
-        var watching = npc.State != NPCMoveState.Moving || npc.moveDelay > 0;
+        var watching = npc.State != NPCMoveState.Moving || npc.moveDelay > 0 || BystanderNear(dog);
         if (watching != _npcWatching)
         {
             _npcWatching = watching;
-            _npcChangedAt = _host.Clock.Time + _policy.ReactSeconds();
+            // Out again only once the zombie has gone on for a while: it may turn a second time.
+            _npcChangedAt = _host.Clock.Time + _policy.ReactSeconds() + (watching ? 0 : _policy.PatienceSeconds());
         }
         if (_host.Clock.Time < _npcChangedAt) return true;
         var safe = !_npcWatching;

@@ -13,6 +13,10 @@ internal sealed partial class SimPlayer
     private int _spinWaits;
     private int _coinSpins;
 
+    // Twenty seconds a wait: about four free spins before the player puts the game down.
+    private const int MaxSpinWaits = 60;
+    public const string WaitingOnFreeSpins = "short of potions after 20 minutes of free spins";
+
     private void Act()
     {
         _ = Overlay() || PlayLevel() || LevelPanel();
@@ -138,7 +142,13 @@ internal sealed partial class SimPlayer
             _coinSpins++;
             return true;
         }
-        if (mgr.IsCountingDown && _spinWaits < 20)
+        if (mgr.IsCountingDown && _spinWaits >= MaxSpinWaits)
+        {
+            _record.Stuck = WaitingOnFreeSpins;
+            _finished = true;
+            return true;
+        }
+        if (mgr.IsCountingDown)
         {
             // Nothing to do but wait for the free spin: the clock runs on in long frames.
             _spinWaits++;

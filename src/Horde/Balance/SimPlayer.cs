@@ -24,8 +24,6 @@ internal sealed partial class SimPlayer : IDisposable
     /// <summary>A player still going after this much game time is stuck in a loop the game never leaves.</summary>
     public const double MaxGameSeconds = 90 * 60;
 
-    /// <summary>A player who has lost a level this many times gives up on it.</summary>
-    public const int MaxTriesPerLevel = 25;
 
     private readonly EngineHost _host;
     private readonly Policy _policy;
@@ -168,9 +166,9 @@ internal sealed partial class SimPlayer : IDisposable
         }
         var number = _record.Tries.Count(t => t.Level == _tryLevel) + 1;
         // A player who keeps losing one level gives it up.
-        if (!won && number >= MaxTriesPerLevel && _record.Stuck.Length == 0)
+        if (!won && number >= _options.MaxTriesPerLevel && _record.Stuck.Length == 0)
         {
-            _record.Stuck = $"gave up after {MaxTriesPerLevel} tries";
+            _record.Stuck = $"gave up after {_options.MaxTriesPerLevel} tries";
             _finished = true;
         }
         var hp = InitMgr.current?.CurrentPlayerHp ?? 0f;
