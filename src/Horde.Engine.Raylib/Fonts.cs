@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Raylib_cs;
@@ -17,9 +18,11 @@ internal sealed class Fonts : IDisposable
     public const int BaseSize = 72;
     public const float Spacing = 0f;
     private readonly bool _loaded;
+    private readonly EngineHost _host;
 
-    public Fonts()
+    public Fonts(EngineHost host)
     {
+        _host = host;
         var codepoints = Codepoints;
         var regular = FontFile(bold: false);
         var bold = FontFile(bold: true) ?? regular;
@@ -36,7 +39,7 @@ internal sealed class Fonts : IDisposable
         }
         Rl.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);
         Rl.SetTextureFilter(Bold.Texture, TextureFilter.Bilinear);
-        TextMetrics.Install(Measure);
+        TextMetrics.Install(host, Measure);
         SpriteRasterizer.TextPainter = Mask;
     }
 
@@ -96,7 +99,7 @@ internal sealed class Fonts : IDisposable
 
     public void Dispose()
     {
-        TextMetrics.Install(null);
+        TextMetrics.Install(_host, null);
         if (SpriteRasterizer.TextPainter == Mask) SpriteRasterizer.TextPainter = null;
         if (!_loaded) return;
         Rl.UnloadFont(Regular);

@@ -4,11 +4,11 @@ using Raylib_cs;
 
 namespace Horde.Engine.Raylib;
 
-/// <summary>The mouse (or the first touch) as the pointer, the keys, the wheel; in the game's screen pixels.</summary>
-internal static class RaylibInput
+/// <summary>The mouse (or the first touch) as the pointer, the keys, the wheel; in the game's screen pixels. One a window.</summary>
+internal sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
-    private static readonly HashSet<int> Pressed = new();
+    private readonly HashSet<int> _pressed = new();
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -25,7 +25,7 @@ internal static class RaylibInput
     }
 
     /// <summary>Reads the devices into the input state; <paramref name="view"/> is the game's rectangle in the window.</summary>
-    public static void Poll(InputState input, Rectangle view, bool pointer)
+    public void Poll(InputState input, Rectangle view, bool pointer)
     {
         if (pointer)
         {
@@ -50,13 +50,13 @@ internal static class RaylibInput
         }
         // The toolkit queues every key press of the frame: a key let go again before this poll
         // is delivered as a tap rather than lost.
-        Pressed.Clear();
-        for (var k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed()) Pressed.Add(k);
+        _pressed.Clear();
+        for (var k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed()) _pressed.Add(k);
         foreach (var (key, rk) in Keys)
         {
             var down = Rl.IsKeyDown(rk);
             input.SetKey(key, down);
-            if (!down && Pressed.Contains((int)rk)) input.TapKey(key);
+            if (!down && _pressed.Contains((int)rk)) input.TapKey(key);
         }
     }
 }

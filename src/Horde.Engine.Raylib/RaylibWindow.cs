@@ -68,7 +68,7 @@ public static class RaylibWindow
         if (!Rl.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
         try
         {
-            Platform.GraphicsFacts.Current = GraphicsProbe.Read();
+            host.Device.Graphics = GraphicsProbe.Read();
             using var session = new WindowSession(host, config);
             return session.Loop();
         }
@@ -84,6 +84,7 @@ public static class RaylibWindow
         private readonly WindowConfig _config;
         private readonly Textures _textures = new();
         private readonly Fonts _fonts;
+        private readonly RaylibInput _input = new();
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
         private readonly AdCardRenderer _adCard;
@@ -107,7 +108,7 @@ public static class RaylibWindow
             Rl.SetExitKey(KeyboardKey.Null);
             MouseButtonTaps.Install();
             Rl.SetWindowMinSize(90, 160);
-            _fonts = new Fonts();
+            _fonts = new Fonts(host);
             _scene = new SceneRenderer(_textures, _fonts);
             _ui = new UiRenderer(_textures, _fonts);
             _adCard = new AdCardRenderer(_fonts);
@@ -141,7 +142,7 @@ public static class RaylibWindow
                 Rl.SetTargetFPS(_config.Uncapped || _host.Clock.TargetFrameRate <= 0 ? 0 : _host.Clock.TargetFrameRate);
 
                 WatchWindow();
-                RaylibInput.Poll(_host.Input, _view, pointer: script == null);
+                _input.Poll(_host.Input, _view, pointer: script == null);
                 script?.BeforeFrame();
                 TakeRequests();
 

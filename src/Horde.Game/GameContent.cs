@@ -22,7 +22,6 @@ public static class GameContent
         ContentTypes.Register(typeof(OrvKit.Actions.OrvActionManager).Assembly);
         AnimitorTrack.Register();
         SetAnimitor.Register();
-        OrvKit.Actions.OrvDestroy.Destroyer = (target, delay) => OrvKit.ObjectPool.PoolDestroy(target, delay, "");
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
         ContentValidator.AddRule(RunnerCourseRules.Check);

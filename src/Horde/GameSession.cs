@@ -102,6 +102,8 @@ public sealed class GameSession : IDisposable
             // The player learns it on the first screen, not only from the log.
             if (host.Prefs.SetAsideTo is { } kept)
                 Engine.UI.NoticeBanner.Show($"Your saved game could not be read. It was kept as {Path.GetFileName(kept)} in the data folder, and a new game has started.", host.World);
+            else if (host.Prefs.LostLastRun != null)
+                Engine.UI.NoticeBanner.Show("The last game could not save all of its progress (the disk was full); some of it is as it was before.", host.World);
         }
         catch
         {

@@ -23,6 +23,7 @@ public static class HeadlessRun
         using (session)
         {
             var host = session.Host;
+            using var signals = QuitSignals.Watch(host);
             using var runner = script == null ? null : new ScriptRunner(host, script, host.Prefs, leadingPrefsApplied: true);
             var limit = options.Frames ?? (options.Seconds is double s ? (int)Math.Min(int.MaxValue, Math.Ceiling(s / RunOptions.HeadlessFrameTime - 1e-6)) : MaxScriptFrames);
             string? crash = null;
@@ -44,11 +45,17 @@ public static class HeadlessRun
                 Log.Error($"crash: {crash}");
             }
 
-            var result = crash != null ? $"failed: {crash}" : runner?.Failure ?? "ok";
+            // A run whose progress did not reach the disk did not end well, whatever the script saw.
+            host.Prefs.RetryUnsaved();
+            var unsaved = host.Prefs.UnsavedKeys;
+            var lost = unsaved.Count > 0 ? $"failed: {unsaved.Count} values could not be saved ({string.Join(", ", unsaved)})" : null;
+            var stopped = host.AskedToQuitBy is { } signal && runner is { Done: false, Failure: null } ? $"failed: stopped by {signal} before the script ended" : null;
+            var result = crash != null ? $"failed: {crash}" : runner?.Failure ?? stopped ?? lost ?? "ok";
             if (options.ReportFile != null
                 && !ReportFile.TryWrite(options.ReportFile, result, host, capture, crash)) return 1;
             if (runner?.Failure != null) Log.Error($"script {runner.Failure}");
-            return crash != null ? 1 : runner?.Failure != null ? 2 : 0;
+            if (lost != null && crash == null) Log.Error($"the run's progress is not all saved: {unsaved.Count} values could not be written to {host.Prefs.FilePath}");
+            return crash != null || lost != null || stopped != null ? 1 : runner?.Failure != null ? 2 : 0;
         }
     }
 }

@@ -25,7 +25,7 @@ public static class RemindersCommand
             }
             reminders = store.All();
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Console.Error.WriteLine($"error: the reminder store cannot be read: {e.Message}");
             return 2;

@@ -16,6 +16,8 @@ public static class ResetCommand
     public static readonly IReadOnlyList<string> PlayerStateFiles =
     [
         .. Database(PreferenceStore.FileName),
+        // What a run on a full disk could not save: of the old game, so it goes with it.
+        PreferenceStore.FileName + ".unsaved",
         .. Database(AnalyticsStore.FileName),
         // The come-back reminders of the old game; the next start schedules its own.
         .. Database(ReminderStore.FileName),

@@ -36,7 +36,7 @@ public static class TrackerSinkCommand
 
         TrackerSink sink;
         try { sink = new TrackerSink(listenOn, key, outFile ?? Path.Combine(dataDir, DefaultOutFile)); }
-        catch (System.Net.HttpListenerException e)
+        catch (IOException e)
         {
             Console.Error.WriteLine($"error: cannot listen on 127.0.0.1:{listenOn}: {e.Message}");
             return 1;

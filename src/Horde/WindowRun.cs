@@ -21,6 +21,7 @@ public static class WindowRun
         using (session)
         {
             var host = session.Host;
+            using var signals = QuitSignals.Watch(host);
             using var runner = script == null ? null : new ScriptRunner(host, script, host.Prefs, leadingPrefsApplied: true);
             var code = WindowMode.Run(host, new WindowOptions(options.Width, options.Height, options.ScreenshotFile, options.Seconds)
             {
@@ -30,14 +31,20 @@ public static class WindowRun
             });
             if (code != 0) return code;
             runner?.RunEnded();
+            // A signal before the script's end, or progress the disk turned away, is no "ok".
+            host.Prefs.RetryUnsaved();
+            var unsaved = host.Prefs.UnsavedKeys;
+            var stopped = host.AskedToQuitBy is { } signal && runner is { Done: false, Failure: null } ? $"failed: stopped by {signal} before the script ended" : null;
+            var lost = unsaved.Count > 0 ? $"failed: {unsaved.Count} values could not be saved ({string.Join(", ", unsaved)})" : null;
             if (options.ReportFile != null
-                && !ReportFile.TryWrite(options.ReportFile, runner?.Failure ?? "ok", host, capture)) return 1;
+                && !ReportFile.TryWrite(options.ReportFile, runner?.Failure ?? stopped ?? lost ?? "ok", host, capture)) return 1;
             if (runner?.Failure != null)
             {
                 Log.Error($"script {runner.Failure}");
                 return 2;
             }
-            return 0;
+            if (lost != null) Log.Error($"the run's progress is not all saved: {unsaved.Count} values could not be written to {host.Prefs.FilePath}");
+            return stopped != null || lost != null ? 1 : 0;
         }
     }
 }

@@ -76,6 +76,24 @@ public sealed class LocalFileTests : IDisposable
         Assert.Contains(expected, error.Message);
     }
 
+    [Theory]
+    [InlineData(60_000, 24, "the file holds")] // about 2 MB: refused before it is read
+    [InlineData(25_001, 0, "more than 50,000 cells")] // small, but more cells than any table has
+    public void A_csv_past_the_limits_is_refused_in_one_line_without_being_read_whole(int rows, int padding, string expected)
+    {
+        var path = PathOf("export.csv");
+        using (var file = new StreamWriter(path))
+        {
+            file.Write("key,cost\n");
+            var pad = new string('x', padding);
+            for (var i = 0; i < rows; i++) file.Write($"k{i}{pad},{i}\n");
+        }
+        var error = Assert.Throws<SheetsException>(() => GDocHelper.OpenFile(path));
+        Assert.StartsWith(path + ": refused: ", error.Message);
+        Assert.Contains(expected, error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
     private static (string, string?) Shown(OrvWorksheet worksheet, string address)
     {
         var cell = worksheet.GetCell(address) ?? throw new Xunit.Sdk.XunitException($"no cell {address}");

@@ -112,6 +112,39 @@ public sealed class OnlineReaderTests : IDisposable
             Assert.DoesNotContain(secret, error.Message);
     }
 
+    [Theory]
+    [InlineData("the token service", 307, true)]
+    [InlineData("the token service", 308, false)]
+    [InlineData("the data service", 302, true)]
+    [InlineData("the data service", 301, false)]
+    public void A_redirect_is_never_followed_and_one_to_another_host_is_refused_in_one_line(string service, int status, bool otherHost)
+    {
+        using var elsewhere = new LocalServer(_ => Answer.Json("{}"));
+        Answer Redirect(string sameHost) => new(status, "{}", new() { ["Location"] = otherHost ? $"http://localhost:{elsewhere.Port}/collect" : sameHost + "/moved" });
+        OrvSpreadsheet? spreadsheet = null;
+        LocalServer? redirector = null;
+        redirector = new LocalServer(_ => Redirect(redirector!.Url));
+        using var _ = redirector;
+        var redirect = Redirect(_service.Server.Url);
+        var endpoints = service == "the token service" ? _service.Endpoints with { TokenUrl = redirector.Url + "/token" } : _service.Endpoints;
+        if (service == "the data service")
+        {
+            spreadsheet = GDocHelper.GetSpreadsheet(TITLE, FakeSheetsService.Params, endpoints, Retry);
+            _service.Upcoming.Enqueue(redirect);
+        }
+
+        var error = Assert.Throws<SheetsException>(() =>
+            spreadsheet == null ? GDocHelper.GetSpreadsheet(TITLE, FakeSheetsService.Params, endpoints, Retry) : spreadsheet.GetWorksheet("Levels"));
+
+        Assert.Empty(elsewhere.Seen);
+        Assert.DoesNotContain(_service.Requests("/moved"), _ => true);
+        Assert.DoesNotContain(redirector.Seen, r => r.Path == "/moved");
+        Assert.DoesNotContain('\n', error.Message);
+        Assert.Contains(otherHost ? $"another host (http://localhost:{elsewhere.Port})" : "not followed", error.Message);
+        foreach (var secret in new[] { FakeSheetsService.REFRESH_TOKEN, FakeSheetsService.CLIENT_SECRET, "access-token-1" })
+            Assert.DoesNotContain(secret, error.Message);
+    }
+
     [Fact]
     public void A_busy_service_is_asked_again_after_its_Retry_After_or_a_doubling_wait()
     {

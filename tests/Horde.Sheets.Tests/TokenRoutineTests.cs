@@ -55,7 +55,7 @@ public sealed class TokenRoutineTests : IDisposable
         Assert.Equal("refresh-from-code", await routine);
         Assert.Equal(redirect.ToString(), _service.ExchangedRedirect);
         var lines = _written.ToString().Split(Environment.NewLine);
-        Assert.Equal(GDocAccessGrant.PROMPT, lines[1]);
+        Assert.Equal("Please visit the URL above to authorize your OAuth request token.  Once that is complete, type in your access code to continue...", lines[1]);
         Assert.Equal(["OAuth Refresh Token: ", "refresh-from-code", ""], lines[^3..]);
     }
 

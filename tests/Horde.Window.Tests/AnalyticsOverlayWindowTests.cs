@@ -3,17 +3,8 @@ using Raylib_cs;
 namespace Horde.Window.Tests;
 
 /// <summary>F3 in a real window: the overlay of the latest analytics events is drawn over the game.</summary>
-public sealed class AnalyticsOverlayWindowTests : IDisposable
+public sealed class AnalyticsOverlayWindowTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-window-" + Guid.NewGuid().ToString("N"));
-
-    public AnalyticsOverlayWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
     [WindowFact]
     public void F3_draws_the_event_panel_at_the_top_and_f3_again_takes_it_away()
     {

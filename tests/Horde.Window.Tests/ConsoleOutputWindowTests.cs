@@ -3,14 +3,9 @@ using System.Diagnostics;
 namespace Horde.Window.Tests;
 
 /// <summary>What a player sees in the terminal when the window opens: the game's lines, not the sound library's.</summary>
-public sealed class ConsoleOutputWindowTests : IDisposable
+public sealed class ConsoleOutputWindowTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-console-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public ConsoleOutputWindowTests() : base("horde-console-") { }
 
     [WindowFact]
     public void Opening_the_window_prints_at_most_the_games_one_line_about_sound()

@@ -1,56 +1,32 @@
-using System.Text.Json;
 using Raylib_cs;
 
 namespace Horde.Window.Tests;
 
 /// <summary>The wheel hub in a real window: the wheel and its buttons are drawn.</summary>
-public sealed class HubWindowTests : IDisposable
+public sealed class HubWindowTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-window-" + Guid.NewGuid().ToString("N"));
-
-    public HubWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-    private static Color Pixel(Image image, float fx, float fy) =>
-        Raylib.GetImageColor(image, (int)(fx * image.Width), (int)(fy * image.Height));
-
     [WindowFact]
     public void A_won_player_arrives_in_the_hub_and_the_level_panels_wheel_button_uncovers_the_wheel()
     {
-        var script = Path.Combine(_dir, "script.json");
-        File.WriteAllText(script, """
+        var shot = Path.Combine(_dir, "hub.png");
+        var report = ProgramRun.RunClean(_dir, null, """
             [ { "setPref": { "key": "version", "string": "1.0.0" } }, { "setPref": { "key": "MAX_LEVEL", "int": 2 } },
               { "waitUntil": { "scene": "vantre_wheel" } }, { "waitUntil": { "active": "hubBtnInWin" } },
               { "tap": "hubBtnInWin" }, { "wait": 0.5 } ]
-            """);
-        var report = Path.Combine(_dir, "report.json");
-        var shot = Path.Combine(_dir, "hub.png");
-        var code = Horde.CommandLine.Run(new[]
-        {
-            "--data-dir", Path.Combine(_dir, "data"), "--seed", "3", "--script", script, "--report", report, "--screenshot", shot,
-        });
-        Assert.Equal(0, code);
-        using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
-            Assert.Empty(doc.RootElement.GetProperty("log").GetProperty("errors").EnumerateArray());
+            """, "--screenshot", shot);
 
-        var image = Raylib.LoadImage(shot);
-        try
+        ProgramRun.Look(shot, image =>
         {
-            var spin = Pixel(image, 0.5f, 0.63f);
+            var spin = ProgramRun.Pixel(image, 0.5f, 0.63f);
             Assert.True(spin.R > 220 && spin.G is > 120 and < 180 && spin.B < 100, $"the orange spin button, not {spin}");
             // Every slice of the face (centre at 0, 330 on the 1080 x 1920 canvas) is a bright colour,
             // well above the dark backdrop, 250 canvas units out along its middle.
             for (var k = 0; k < 6; k++)
             {
                 var a = (60 * k + 30) * MathF.PI / 180f;
-                var slice = Pixel(image, 0.5f + 250f * MathF.Sin(a) / 1080f, 0.5f - (330f + 250f * MathF.Cos(a)) / 1920f);
+                var slice = ProgramRun.Pixel(image, 0.5f + 250f * MathF.Sin(a) / 1080f, 0.5f - (330f + 250f * MathF.Cos(a)) / 1920f);
                 Assert.True(slice.R + slice.G + slice.B > 250, $"slice {k} drawn, not {slice}");
             }
-        }
-        finally { Raylib.UnloadImage(image); }
+        });
     }
 }

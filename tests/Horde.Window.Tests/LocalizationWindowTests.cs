@@ -7,17 +7,8 @@ using Raylib_cs;
 namespace Horde.Window.Tests;
 
 /// <summary>The shipped languages in the window: its font has every character of every table, and a decision shows in each.</summary>
-public sealed class LocalizationWindowTests : IDisposable
+public sealed class LocalizationWindowTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-window-" + Guid.NewGuid().ToString("N"));
-
-    public LocalizationWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
     private static string Content() => Horde.Tests.RepoFolder.Of("content");
 
     /// <summary>Every character a table or a localized image shows, with where it is first used.</summary>
@@ -102,14 +93,12 @@ public sealed class LocalizationWindowTests : IDisposable
             Assert.Equal(0, code);
             using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
                 Assert.Empty(doc.RootElement.GetProperty("log").GetProperty("errors").EnumerateArray());
-            var image = Raylib.LoadImage(shot);
-            try
+            ProgramRun.Look(shot, image =>
             {
                 // The caption band (near the top) carries light text on its dark panel.
                 var lit = ProgramRun.Count(image, 0.1f, 0.11f, 0.9f, 0.16f, c => c.R > 200 && c.G > 200 && c.B > 200);
                 Assert.True(lit > 150, $"{lang}: the caption's text is drawn ({lit} light pixels)");
-            }
-            finally { Raylib.UnloadImage(image); }
+            });
         }
     }
 }

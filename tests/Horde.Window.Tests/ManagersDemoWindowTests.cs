@@ -6,37 +6,24 @@ namespace Horde.Window.Tests;
 /// The managers' demo in a real window: the yes/no popup slides in over the dimmed screen, and the
 /// sounds play (or, with no audio device, as under CI's display, the run stays silent without an error).
 /// </summary>
-public sealed class ManagersDemoWindowTests : IDisposable
+public sealed class ManagersDemoWindowTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-window-" + Guid.NewGuid().ToString("N"));
-
-    public ManagersDemoWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
     [WindowFact]
     public void Sounds_play_without_an_error_and_the_yes_no_popup_is_drawn_in_the_middle()
     {
         var shot = Path.Combine(_dir, "popup.png");
-        var (code, report) = ProgramRun.Run(_dir, "ManagersDemo", """
+        var report = ProgramRun.RunClean(_dir, "ManagersDemo", """
             [ { "waitUntil": { "scene": "ManagersDemo" } }, { "frames": 3 },
               { "tap": "Sound_bark" }, { "tap": "StepsLoop" }, { "wait": 0.5 }, { "tap": "StepsLoop" },
               { "tap": "Popup_yesno" }, { "wait": 0.6 } ]
             """, "--screenshot", shot);
-        Assert.Equal(0, code);
-        Assert.Empty(report.GetProperty("log").GetProperty("errors").EnumerateArray());
 
-        var image = Raylib.LoadImage(shot);
-        try
+        ProgramRun.Look(shot, image =>
         {
             // The orange yes button right of centre, the slate no button left of it, on the slate panel.
             Assert.True(ProgramRun.Near(ProgramRun.Pixel(image, 0.56f, 0.615f), 0xF2, 0x8C, 0x28, 20), "the yes button");
             Assert.True(ProgramRun.Near(ProgramRun.Pixel(image, 0.22f, 0.615f), 0x56, 0x62, 0x7A, 20), "the no button");
             Assert.True(ProgramRun.Near(ProgramRun.Pixel(image, 0.5f, 0.42f), 0x2B, 0x34, 0x40, 20), "the panel");
-        }
-        finally { Raylib.UnloadImage(image); }
+        });
     }
 }

@@ -3,17 +3,8 @@ using Raylib_cs;
 namespace Horde.Window.Tests;
 
 /// <summary>Level 4 in a real window, played with the mouse from the hub's level card: walk, then hide in the box.</summary>
-public sealed class QuietWalkWindowTests : IDisposable
+public sealed class QuietWalkWindowTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-window-" + Guid.NewGuid().ToString("N"));
-
-    public QuietWalkWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
     [WindowFact]
     public void Holding_the_button_walks_the_dog_and_letting_go_puts_it_in_its_box()
     {
@@ -28,15 +19,13 @@ public sealed class QuietWalkWindowTests : IDisposable
         Assert.True(code == 0, report.GetProperty("result").GetString());
         Assert.Empty(report.GetProperty("log").GetProperty("errors").EnumerateArray());
 
-        var image = Raylib.LoadImage(shot);
-        try
+        ProgramRun.Look(shot, image =>
         {
             Assert.True(ProgramRun.Near(ProgramRun.Pixel(image, 0.5f, 0.925f), 0xF2, 0x8C, 0x28, 24), "the hold button");
             // The camera keeps the dog in the middle: there stands the cardboard box, over twice the
             // dog's size in pixels (the walking dog counts some 3300).
             var cardboard = ProgramRun.Count(image, 0.3f, 0.35f, 0.7f, 0.65f, c => c.R > c.G * 1.1f && c.G > c.B * 1.25f && c.R > 60);
             Assert.True(cardboard > 7000, $"{cardboard} cardboard pixels in the middle");
-        }
-        finally { Raylib.UnloadImage(image); }
+        });
     }
 }

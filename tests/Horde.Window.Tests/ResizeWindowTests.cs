@@ -8,17 +8,8 @@ namespace Horde.Window.Tests;
 /// picture of the whole window shows the game's 9:16 screen whole, centred, with black bars beside
 /// it, and the hub drawn inside.
 /// </summary>
-public sealed class ResizeWindowTests : IDisposable
+public sealed class ResizeWindowTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-window-" + Guid.NewGuid().ToString("N"));
-
-    public ResizeWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
     private static readonly string[] Shots = { "portrait", "landscape", "fullscreen", "back" };
 
     [WindowFact]
@@ -46,14 +37,12 @@ public sealed class ResizeWindowTests : IDisposable
         var sizes = new List<(int W, int H)>();
         foreach (var name in Shots)
         {
-            var image = Raylib.LoadImage(Shot(name));
-            try
+            ProgramRun.Look(Shot(name), image =>
             {
                 Assert.True(image.Width > 0, $"{name}: no picture");
                 sizes.Add((image.Width, image.Height));
                 AssertFramed(name, image);
-            }
-            finally { Raylib.UnloadImage(image); }
+            });
             CopyForTheNote(Shot(name), name);
         }
         Assert.True(sizes[1].W > sizes[1].H, $"landscape is wider than tall: {sizes[1]}");
@@ -77,11 +66,10 @@ public sealed class ResizeWindowTests : IDisposable
         Assert.Empty(report.GetProperty("log").GetProperty("errors").EnumerateArray());
         foreach (var name in Shots)
         {
-            var image = Raylib.LoadImage(Shot(name));
-            try
+            ProgramRun.Look(Shot(name), image =>
             {
                 var (at, size) = Horde.Engine.Hosting.ScreenFit.Letterbox(image.Width, image.Height);
-                Color At(float gx, float gy) => Pixel(image, (at.X + gx * size.X) / image.Width, (at.Y + gy * size.Y) / image.Height);
+                Color At(float gx, float gy) => ProgramRun.Pixel(image, (at.X + gx * size.X) / image.Width, (at.Y + gy * size.Y) / image.Height);
                 // The blue pad, a little above the middle of the game's screen.
                 var pad = At(0.5f, 0.3f);
                 Assert.True(pad.B > 150 && pad.R < 100, $"{name}: the blue pad, not {pad}");
@@ -91,8 +79,7 @@ public sealed class ResizeWindowTests : IDisposable
                     var corner = At(gx, gy);
                     Assert.True(corner.R + corner.G + corner.B > 25, $"{name}: the background at ({gx}, {gy}), not {corner}");
                 }
-            }
-            finally { Raylib.UnloadImage(image); }
+            });
             CopyForTheNote(Shot(name), "demo-" + name);
         }
     }
@@ -103,7 +90,7 @@ public sealed class ResizeWindowTests : IDisposable
         var (at, size) = Horde.Engine.Hosting.ScreenFit.Letterbox(image.Width, image.Height);
         float Fx(float gx) => (at.X + gx * size.X) / image.Width;
         float Fy(float gy) => (at.Y + gy * size.Y) / image.Height;
-        var spin = Pixel(image, Fx(0.5f), Fy(0.63f));
+        var spin = ProgramRun.Pixel(image, Fx(0.5f), Fy(0.63f));
         Assert.True(spin.R > 220 && spin.G is > 120 and < 180 && spin.B < 100, $"{name}: the orange spin button in the middle of the game's screen, not {spin}");
         var lit = Count(image, Fx(0.05f), Fy(0.05f), Fx(0.95f), Fy(0.95f), c => c.R + c.G + c.B > 60);
         Assert.True(lit > 1000, $"{name}: the game's screen is drawn ({lit} lit pixels)");

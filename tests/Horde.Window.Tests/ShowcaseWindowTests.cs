@@ -4,17 +4,8 @@ using Raylib_cs;
 namespace Horde.Window.Tests;
 
 /// <summary>The program in a real window on the showcase scene, checked through its report and its screenshot.</summary>
-public sealed class ShowcaseWindowTests : IDisposable
+public sealed class ShowcaseWindowTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-window-" + Guid.NewGuid().ToString("N"));
-
-    public ShowcaseWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
     private const string OpenDialog = """
     [
       { "waitUntil": { "scene": "Showcase" } },
@@ -28,9 +19,6 @@ public sealed class ShowcaseWindowTests : IDisposable
 
     private (int Code, JsonElement Report) Run(string script, params string[] extra) => ProgramRun.Run(_dir, "Showcase", script, extra);
 
-    private static Color Pixel(Image image, float fx, float fy) => ProgramRun.Pixel(image, fx, fy);
-
-    private static bool Near(Color c, int r, int g, int b, int tolerance = 12) => ProgramRun.Near(c, r, g, b, tolerance);
 
     [WindowFact]
     public void Tapping_the_button_opens_the_dialog_in_the_model_and_on_screen()
@@ -41,15 +29,13 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.Equal("ok", report.GetProperty("result").GetString());
         Assert.Empty(report.GetProperty("log").GetProperty("errors").EnumerateArray());
 
-        var image = Raylib.LoadImage(shot);
-        try
+        ProgramRun.Look(shot, image =>
         {
             Assert.Equal((540, 960), (image.Width, image.Height));
             // The dialog panel (dark slate) in the middle, its orange OK button at the lower right.
-            Assert.True(Near(Pixel(image, 0.5f, 0.42f), 0x2B, 0x34, 0x40), $"panel pixel {Pixel(image, 0.5f, 0.42f)}");
-            Assert.True(Near(Pixel(image, 0.70f, 0.64f), 0xF2, 0x8C, 0x28, 20), $"button pixel {Pixel(image, 0.70f, 0.64f)}");
-        }
-        finally { Raylib.UnloadImage(image); }
+            Assert.True(ProgramRun.Near(ProgramRun.Pixel(image, 0.5f, 0.42f), 0x2B, 0x34, 0x40), $"panel pixel {ProgramRun.Pixel(image, 0.5f, 0.42f)}");
+            Assert.True(ProgramRun.Near(ProgramRun.Pixel(image, 0.70f, 0.64f), 0xF2, 0x8C, 0x28, 20), $"button pixel {ProgramRun.Pixel(image, 0.70f, 0.64f)}");
+        });
     }
 
     [WindowFact]
@@ -58,17 +44,15 @@ public sealed class ShowcaseWindowTests : IDisposable
         var shot = Path.Combine(_dir, "showcase.png");
         var (code, _) = Run("""[ { "frames": 10 } ]""", "--screenshot", shot);
         Assert.Equal(0, code);
-        var image = Raylib.LoadImage(shot);
-        try
+        ProgramRun.Look(shot, image =>
         {
-            var survivor = Pixel(image, 0.5f, 0.30f); // the set stands clear of the panel, the meter and the list
+            var survivor = ProgramRun.Pixel(image, 0.5f, 0.30f); // the set stands clear of the panel, the meter and the list
             Assert.True(survivor.B > survivor.R + 60, $"the blue survivor, not {survivor}");
-            Assert.True(Near(Pixel(image, 0.5f, 0.07f), 0x2B, 0x34, 0x40, 20), $"header {Pixel(image, 0.5f, 0.07f)}");
-            var meter = Pixel(image, 0.28f, 0.46f); // the orange 40 % arc, right of the meter's centre
+            Assert.True(ProgramRun.Near(ProgramRun.Pixel(image, 0.5f, 0.07f), 0x2B, 0x34, 0x40, 20), $"header {ProgramRun.Pixel(image, 0.5f, 0.07f)}");
+            var meter = ProgramRun.Pixel(image, 0.28f, 0.46f); // the orange 40 % arc, right of the meter's centre
             Assert.True(meter.R > 200 && meter.G is > 110 and < 170, $"meter {meter}");
-            Assert.True(Near(Pixel(image, 0.9f, 0.615f), 0x33, 0x3D, 0x4D, 16), $"first row {Pixel(image, 0.9f, 0.615f)}");
-        }
-        finally { Raylib.UnloadImage(image); }
+            Assert.True(ProgramRun.Near(ProgramRun.Pixel(image, 0.9f, 0.615f), 0x33, 0x3D, 0x4D, 16), $"first row {ProgramRun.Pixel(image, 0.9f, 0.615f)}");
+        });
     }
 
     [WindowFact]

@@ -3,17 +3,8 @@ using Raylib_cs;
 namespace Horde.Window.Tests;
 
 /// <summary>The timeline demo in a real window: the tap on the cube, and the sparks on screen.</summary>
-public sealed class TimelineDemoWindowTests : IDisposable
+public sealed class TimelineDemoWindowTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-window-" + Guid.NewGuid().ToString("N"));
-
-    public TimelineDemoWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
     // The sparks burst at 4.4 s, when the door breaks, and live about a second; the picture is taken
     // soon after the burst, so a slow frame on a busy machine (up to a third of a second) still catches them.
     private const string TapThenWatchTheDoor = """
@@ -37,13 +28,11 @@ public sealed class TimelineDemoWindowTests : IDisposable
         // Only the missing sound card may warn (there is none under xvfb); the sound cue has its source.
         Assert.DoesNotContain(report.GetProperty("log").GetProperty("warnings").EnumerateArray(), w => !w.GetString()!.Contains("audio device"));
 
-        var image = Raylib.LoadImage(shot);
-        try
+        ProgramRun.Look(shot, image =>
         {
             // Orange glow over the dark doorway and the wall around it, upper right.
             var sparks = ProgramRun.Count(image, 0.55f, 0.25f, 1f, 0.45f, c => c.R > 190 && c.R - c.B > 90 && c.G < c.R - 30);
             Assert.True(sparks > 40, $"only {sparks} spark pixels");
-        }
-        finally { Raylib.UnloadImage(image); }
+        });
     }
 }

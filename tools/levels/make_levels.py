@@ -18,8 +18,15 @@ import level6
 from timeline_sets import Output, TEXTS, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
+# The scenes no generator writes: edited by hand, in the scene format. The generated-files test
+# checks that every scene is either written by a generator or named here.
+HANDMADE_SCENES = ["ActionsDemo", "Brevan_Avatar_Shop", "ClearDataScene", "InitScene", "InputDemo", "ManagersDemo",
+                   "MoversDemo", "Showcase", "TimelineDemo", "XBrevan_dead_001", "vantre_wheel"]
+
 MANIFEST_NOTE = ("# Written by tools/levels/make_levels.py: the files below are generated from tools/levels/*.py.\n"
-                 "# Change a level there and run it again; do not edit these files by hand.\n")
+                 "# Change a level there and run it again; do not edit these files by hand.\n"
+                 "# Hand-made beside them (no generator writes these; edit them directly):\n"
+                 + "".join("# hand-made: content/Scenes/%s.scene.json\n" % n for n in HANDMADE_SCENES))
 
 
 def play_script(level, choices, win, after=None):

@@ -3,12 +3,21 @@
 
 Each skin is the survivor built from primitives, with the bones the animation clips move
 (Body, Head, ArmL, ArmR, LegL, LegR) and the colours and headwear of its portrait in
-sprites/icons (avatar<i>). Change a row here and run it again.
+sprites/icons (avatar<i>). Change a row here and run it again. Every file it writes is listed in
+tools/skins/generated.txt. `--out DIR` writes the same files under DIR (a test compares them).
 """
+import argparse
 import json
 import os
+import sys
 
-ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "Resources", "Skins")
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "levels"))
+from make_levels import write_manifest  # noqa: E402
+from timeline_sets import Output, content, write_text  # noqa: E402
+
+MANIFEST = os.path.join("tools", "skins", "generated.txt")
+MANIFEST_NOTE = ("# Written by tools/skins/make_skins.py: the files below are generated from it.\n"
+                 "# Change a skin there and run it again; do not edit these files by hand.\n")
 
 # name, shirt, pants, skin, headwear, headwear colour, accent colour
 SKINS = [
@@ -101,12 +110,15 @@ def skin(index, row):
 
 
 def main():
-    os.makedirs(ROOT, exist_ok=True)
+    parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+    parser.add_argument("--out", help="write under this folder instead of the repository")
+    args = parser.parse_args()
+    if args.out:
+        Output.root = os.path.abspath(args.out)
     for i, row in enumerate(SKINS):
-        data = skin(i, row)
-        with open(os.path.join(ROOT, "Skin%d.json" % i), "w", encoding="utf-8") as f:
-            json.dump(data, f, indent=1)
-            f.write("\n")
+        write_text(content("Resources", "Skins", "Skin%d.json" % i), json.dumps(skin(i, row), indent=1) + "\n")
+    write_manifest(Output.root, MANIFEST, MANIFEST_NOTE)
+    print("wrote the skins")
 
 
 if __name__ == "__main__":

@@ -103,8 +103,24 @@ public sealed class EngineHost : IDisposable
     public void RunFrame(float seconds)
     {
         if (!Engine.Is(this)) Engine.Set(this);
+        if (Volatile.Read(ref _askedFromOutside) is { } why && !QuitRequested)
+        {
+            Log.Info($"{why}: quitting");
+            RequestQuit();
+        }
         Loop.RunFrame(seconds);
     }
+
+    private string? _askedFromOutside;
+
+    /// <summary>
+    /// A quit asked from another thread (a signal): the run ends after its next frame through the
+    /// same steps as <see cref="RequestQuit"/>.
+    /// </summary>
+    public void AskToQuit(string why) => Interlocked.CompareExchange(ref _askedFromOutside, why, null);
+
+    /// <summary>Why the run was asked to end from outside (a signal), or null.</summary>
+    public string? AskedToQuitBy => Volatile.Read(ref _askedFromOutside);
 
     public void RunFrames(int count, float seconds = 1f / 60f)
     {

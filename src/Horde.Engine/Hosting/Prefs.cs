@@ -15,4 +15,7 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>The sets of one game event, committed as one: <c>using var commit = Prefs.Together(); ...; commit.Complete();</c></summary>
+    public static PreferenceCommit Together() => Store.Together();
 }

@@ -10,55 +10,39 @@ namespace Horde.Engine.Hosting;
 /// </summary>
 public static class RunSingleton<T> where T : Behaviour, new()
 {
-    private sealed class Slot
-    {
-        public T? Instance;
-        public bool ShuttingDown;
-    }
-
-    private static readonly RunLocal<Slot> Slots = new(() => new Slot());
+    private static readonly RunCurrent<T> Current = new();
+    private static readonly RunLocal<bool> ShuttingDown = new();
 
     /// <summary>The instance, made on first use; null while shutting down or when no engine runs.</summary>
     public static T? Get(bool includeInactive)
     {
-        if (!Engine.IsRunning) return null;
-        var slot = Slots.Value;
-        if (slot.ShuttingDown) return null;
-        if (slot.Instance.IsAlive()) return slot.Instance;
-        slot.Instance = Engine.World.FindComponent<T>(includeInactive);
-        if (slot.Instance == null)
+        if (!Engine.IsRunning || ShuttingDown.Value) return null;
+        if (Current.Value is { } live) return live;
+        var found = Engine.World.FindComponent<T>(includeInactive);
+        if (found == null)
         {
             var holder = new SceneObject(typeof(T).FullName + " (Singleton)");
             SceneObject.KeepAcrossLoads(holder);
-            slot.Instance = holder.AddComponent<T>();
+            found = holder.AddComponent<T>();
         }
-        return slot.Instance;
+        Current.Publish(found);
+        return found;
     }
 
     /// <summary>The instance if one is live, without making one.</summary>
-    public static T? Existing
-    {
-        get
-        {
-            if (!Engine.IsRunning) return null;
-            var slot = Slots.Value;
-            return !slot.ShuttingDown && slot.Instance.IsAlive() ? slot.Instance : null;
-        }
-    }
+    public static T? Existing => Engine.IsRunning && !ShuttingDown.Value ? Current.Value : null;
 
-    public static bool IsShuttingDown => Engine.IsRunning && Slots.Value.ShuttingDown;
+    public static bool IsShuttingDown => Engine.IsRunning && ShuttingDown.Value;
 
     /// <summary>The run is quitting: hand out nothing more.</summary>
     public static void OnQuit()
     {
-        if (Engine.IsRunning) Slots.Value.ShuttingDown = true;
+        if (Engine.IsRunning) ShuttingDown.Value = true;
     }
 
     /// <summary>A component of T is being destroyed; when it is the instance, hand out nothing more.</summary>
     public static void OnDestroyed(T component)
     {
-        if (!Engine.IsRunning) return;
-        var slot = Slots.Value;
-        if (ReferenceEquals(slot.Instance, component)) slot.ShuttingDown = true;
+        if (Engine.IsRunning && Current.Holds(component)) ShuttingDown.Value = true;
     }
 }

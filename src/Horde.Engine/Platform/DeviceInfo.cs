@@ -47,6 +47,9 @@ public sealed class DeviceInfo
     public string IpAddress { get; }
 
     public string AppVersion { get; }
+
+    /// <summary>The graphics device of this run's window; <see cref="GraphicsFacts.Headless"/> without one.</summary>
+    public GraphicsFacts Graphics { get; set; } = GraphicsFacts.Headless;
     public string PackageId { get; }
 
     /// <summary>Raised after <see cref="NetworkReachable"/> changes.</summary>

@@ -11,6 +11,9 @@ internal static class PreferenceFile
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    /// <summary>The shape of the prefs table this game writes.</summary>
+    public const int SchemaVersion = 1;
+
     /// <summary>
     /// Opens and loads the store. False, with the reason, when the file is damaged or is not a
     /// preference store; other failures (no access, locked) are thrown, since moving the file
@@ -21,11 +24,10 @@ internal static class PreferenceFile
     {
         // Checked before SQLite opens it: closing a file that is not a database would delete its
         // -wal companion, which is to be moved aside untouched.
-        if (!HasDatabaseHeader(filePath))
+        if (!HasDatabaseHeader(filePath, out reason))
         {
             connection = null;
             cache = null;
-            reason = "file is not a database";
             return false;
         }
 
@@ -41,11 +43,13 @@ internal static class PreferenceFile
         {
             connection.Open();
             Configure(connection);
-            reason = QuickCheck(connection);
+            reason = StoreIdentity.Damage(connection, thorough: true);
+            if (reason.Length == 0) reason = StoreIdentity.Check(connection, SchemaVersion, ["prefs"]);
             if (reason.Length == 0)
             {
                 Execute(connection,
                     "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID");
+                StoreIdentity.Mark(connection, SchemaVersion);
                 cache = Load(connection, filePath);
                 return true;
             }
@@ -114,14 +118,23 @@ internal static class PreferenceFile
         return target;
     }
 
-    private static bool HasDatabaseHeader(string filePath)
+    private static bool HasDatabaseHeader(string filePath, out string reason)
     {
         ReadOnlySpan<byte> header = "SQLite format 3\0"u8;
         var info = new FileInfo(filePath);
-        if (!info.Exists || info.Length == 0) return true; // SQLite starts a new database here
+        reason = "";
+        if (!info.Exists) return true; // SQLite starts a new database here
+        // An empty file is a saved game that lost everything, not a new one.
+        if (info.Length == 0)
+        {
+            reason = "the file is empty";
+            return false;
+        }
         Span<byte> start = stackalloc byte[16];
         using var file = info.OpenRead();
-        return file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) == start.Length && start.SequenceEqual(header);
+        if (file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) == start.Length && start.SequenceEqual(header)) return true;
+        reason = "file is not a database";
+        return false;
     }
 
     private static bool Exists(string target) =>
@@ -141,12 +154,6 @@ internal static class PreferenceFile
         // Only a power cut may roll back the last few sets; FULL would guard against that too,
         // at a sync per set (about five times slower, and a 1 ms tail).
         Execute(connection, "PRAGMA synchronous = NORMAL");
-    }
-
-    private static string QuickCheck(SqliteConnection connection)
-    {
-        var result = Scalar(connection, "PRAGMA quick_check") as string;
-        return result == "ok" ? "" : $"damaged: {result}";
     }
 
     private static Dictionary<string, PreferenceValue> Load(SqliteConnection connection, string filePath)

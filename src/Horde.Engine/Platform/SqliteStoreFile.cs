@@ -10,16 +10,61 @@ namespace Horde.Engine.Platform;
 /// </summary>
 public static class SqliteStoreFile
 {
-    /// <summary>Opens (or creates) the store to write; <paramref name="what"/> names it in the warning.</summary>
-    public static SqliteConnection OpenToWrite(string filePath, string schema, string what)
+    /// <summary>
+    /// Opens (or creates) the store to write; <paramref name="what"/> names it in the warning. The
+    /// file must be whole and this game's store of <paramref name="tables"/> (its mark, see
+    /// <see cref="StoreIdentity"/>); <paramref name="thorough"/> asks SQLite for its full check
+    /// rather than the quick one (small stores).
+    /// </summary>
+    public static SqliteConnection OpenToWrite(string filePath, string schema, string what,
+        IReadOnlyCollection<string> tables, int schemaVersion, bool thorough = false)
     {
-        try { return Connect(filePath, SqliteOpenMode.ReadWriteCreate, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " + schema); }
+        string reason;
+        // What is on disk before SQLite touches it: a file that is not ours is kept as it was.
+        var original = PreferenceFile.Snapshot(filePath);
+        try
+        {
+            var connection = Connect(filePath, SqliteOpenMode.ReadWriteCreate, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL");
+            reason = StoreIdentity.Damage(connection, thorough);
+            if (reason.Length == 0) reason = StoreIdentity.Check(connection, schemaVersion, tables);
+            if (reason.Length == 0)
+            {
+                try
+                {
+                    Execute(connection, schema);
+                    StoreIdentity.Mark(connection, schemaVersion);
+                    return connection;
+                }
+                catch (SqliteException e) when (e.SqliteErrorCode == 1) // a table of ours in another shape
+                {
+                    reason = $"not a store of this game: {e.Message}";
+                }
+            }
+            connection.Dispose();
+        }
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // corrupt, or not a database
         {
-            var movedTo = PreferenceFile.MoveAside(filePath);
-            Log.Warning($"{what} {filePath} is unreadable ({e.Message}); moved it to {movedTo} and started a fresh store");
-            return Connect(filePath, SqliteOpenMode.ReadWriteCreate, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " + schema);
+            reason = e.Message;
         }
+        return SetAsideAndStartAgain(filePath, schema, what, reason, schemaVersion, original);
+    }
+
+    /// <summary>Keeps a store the game cannot use aside, with one warning, and starts a fresh one in its place.</summary>
+    public static SqliteConnection SetAsideAndStartAgain(string filePath, string schema, string what, string reason, int schemaVersion,
+        Dictionary<string, byte[]>? original = null)
+    {
+        var movedTo = PreferenceFile.SetAside(filePath, original);
+        Log.Warning($"{what} {filePath} is unreadable ({reason}); moved it to {movedTo} and started a fresh store");
+        var fresh = Connect(filePath, SqliteOpenMode.ReadWriteCreate, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " + schema);
+        StoreIdentity.Mark(fresh, schemaVersion);
+        return fresh;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     /// <summary>An existing store, to read; null when there is no file. <paramref name="probe"/> fails on a file that is not one.</summary>

@@ -174,7 +174,7 @@ public sealed class Light : Behaviour
 /// <summary>Lighting of the whole scene.</summary>
 public static class RenderSettings
 {
-    public static Color ambientLight = new(0.42f, 0.45f, 0.52f);
+    public static readonly Color ambientLight = new(0.42f, 0.45f, 0.52f);
 }
 
 /// <summary>Sorting layers, back to front. Unknown names sort after the known ones, in the order first seen.</summary>

@@ -44,11 +44,14 @@ public static class SpriteRasterizer
         }
     }
 
-    public static Sprite Rasterize(string assetPath, SpriteRecipe recipe)
+    public static Sprite Rasterize(string assetPath, SpriteRecipe recipe) => Rasterize(assetPath, recipe, sampleEveryPixel: false);
+
+    /// <summary>With <paramref name="sampleEveryPixel"/>, every pixel of a shape's box is sampled (the tests compare).</summary>
+    internal static Sprite Rasterize(string assetPath, SpriteRecipe recipe, bool sampleEveryPixel)
     {
         var pixels = new byte[recipe.Width * recipe.Height * 4];
         var painter = TextPainter;
-        Paint(pixels, recipe, painter);
+        Paint(pixels, recipe, painter, sampleEveryPixel);
         var sprite = new Sprite(assetPath, recipe.Width, recipe.Height, pixels)
         {
             Border = recipe.Border,
@@ -59,11 +62,11 @@ public static class SpriteRasterizer
         return sprite;
     }
 
-    private static void Paint(byte[] pixels, SpriteRecipe recipe, TextPainter? painter)
+    private static void Paint(byte[] pixels, SpriteRecipe recipe, TextPainter? painter, bool sampleEveryPixel = false)
     {
         foreach (var shape in recipe.Shapes)
         {
-            if (shape.Kind != ShapeKind.Text) Draw(pixels, recipe.Width, recipe.Height, shape);
+            if (shape.Kind != ShapeKind.Text) Draw(pixels, recipe.Width, recipe.Height, shape, sampleEveryPixel);
             else if (painter != null) TextShapes.Draw(pixels, recipe.Width, recipe.Height, shape, painter);
         }
     }
@@ -102,7 +105,12 @@ public static class SpriteRasterizer
         return new Sprite(assetPath, n, n, pixels) { IsPlaceholder = true };
     }
 
-    private static void Draw(byte[] pixels, int w, int h, RecipeShape s)
+    // Shapes are drawn tile by tile: one distance at a tile's centre tells whether the whole tile lies outside
+    // the shape (skipped) or well inside it (filled without a distance per pixel). Only tiles near an edge are
+    // sampled pixel by pixel, so a big shape costs little more than its outline.
+    private const int Tile = 16;
+
+    private static void Draw(byte[] pixels, int w, int h, RecipeShape s, bool sampleEveryPixel)
     {
         var (min, max) = Bounds(s);
         var pad = s.StrokeWidth * 0.5f + 1.5f;
@@ -116,25 +124,85 @@ public static class SpriteRasterizer
             ShapeKind.Star => StarPoints(s),
             _ => null,
         };
-        for (var y = y0; y <= y1; y++)
-        for (var x = x0; x <= x1; x++)
+        var shape = new ShapeDraw(s, polygon, min, max);
+        var slope = sampleEveryPixel ? float.PositiveInfinity : DistanceSlope(s);
+        for (var ty = y0; ty <= y1; ty += Tile)
+        for (var tx = x0; tx <= x1; tx += Tile)
+        {
+            var tx1 = Math.Min(tx + Tile - 1, x1);
+            var ty1 = Math.Min(ty + Tile - 1, y1);
+            var tile = float.IsFinite(slope) ? Classify(shape, slope, tx, ty, tx1, ty1) : TileCover.Edge;
+            if (tile == TileCover.None) continue;
+            for (var y = ty; y <= ty1; y++)
+            for (var x = tx; x <= tx1; x++)
+            {
+                if (tile == TileCover.Inside) shape.FillInside(pixels, w, x, y);
+                else shape.Sample(pixels, w, x, y);
+            }
+        }
+    }
+
+    private enum TileCover { None, Inside, Edge }
+
+    // How much a shape's distance can change per pixel moved: 1 for true distance fields; a pie's wedge is an
+    // angle times a radius, which grows faster (and without bound at its centre, where tiles are never skipped).
+    private static float DistanceSlope(RecipeShape s) => s.Kind switch
+    {
+        ShapeKind.Rect or ShapeKind.Circle or ShapeKind.Line or ShapeKind.Polyline or ShapeKind.Polygon or ShapeKind.Star => 1f,
+        ShapeKind.Pie => 3.3f,
+        _ => float.PositiveInfinity,
+    };
+
+    private static TileCover Classify(in ShapeDraw shape, float slope, int tx0, int ty0, int tx1, int ty1)
+    {
+        var centre = new Vector2((tx0 + tx1) * 0.5f + 0.5f, (ty0 + ty1) * 0.5f + 0.5f);
+        var reach = new Vector2(tx1 - tx0, ty1 - ty0).Length() * 0.5f;
+        var s = shape.Shape;
+        if (s.Kind == ShapeKind.Pie && (centre - s.Center).Length() <= reach + 2f) return TileCover.Edge;
+        var d = shape.DistanceAt(centre);
+        var spread = slope * reach + 0.05f; // a little more than the tile can vary, for float rounding
+        var lineWidth = shape.LineWidth;
+        var lineMisses = shape.LinePaint == null || lineWidth <= 0
+            || (shape.IsLine ? d : MathF.Abs(d)) - spread >= lineWidth * 0.5f + 0.5f;
+        if (!lineMisses) return TileCover.Edge;
+        if (shape.HasFill && d + spread <= -0.5f) return TileCover.Inside;
+        if (!shape.HasFill || d - spread >= 0.5f) return TileCover.None;
+        return TileCover.Edge;
+    }
+
+    /// <summary>One shape's paints and distance, sampled at pixel centres.</summary>
+    private readonly struct ShapeDraw(RecipeShape s, Vector2[]? polygon, Vector2 min, Vector2 max)
+    {
+        public RecipeShape Shape => s;
+        public bool IsLine => s.Kind is ShapeKind.Line or ShapeKind.Polyline;
+        public bool HasFill => s.Fill != null && !IsLine;
+        public float LineWidth => IsLine ? (s.Width > 0 ? s.Width : s.StrokeWidth) : s.StrokeWidth;
+        public Paint? LinePaint => IsLine ? s.Stroke ?? s.Fill : s.Stroke;
+
+        public float DistanceAt(Vector2 p) => polygon != null ? PolygonDistance(polygon, p) : Distance(s, p);
+
+        public void Sample(byte[] pixels, int w, int x, int y)
         {
             var p = new Vector2(x + 0.5f, y + 0.5f);
-            var d = polygon != null ? PolygonDistance(polygon, p) : Distance(s, p);
-            if (s.Fill != null && s.Kind is not (ShapeKind.Line or ShapeKind.Polyline))
+            var d = DistanceAt(p);
+            if (HasFill)
             {
                 var cover = Math.Clamp(0.5f - d, 0f, 1f);
-                if (cover > 0) Blend(pixels, (y * w + x) * 4, PaintAt(s.Fill, p, min, max), cover * s.Opacity);
+                if (cover > 0) Blend(pixels, (y * w + x) * 4, PaintAt(s.Fill!, p, min, max), cover * s.Opacity);
             }
-            var lineWidth = s.Kind is ShapeKind.Line or ShapeKind.Polyline ? (s.Width > 0 ? s.Width : s.StrokeWidth) : s.StrokeWidth;
-            var linePaint = s.Kind is ShapeKind.Line or ShapeKind.Polyline ? s.Stroke ?? s.Fill : s.Stroke;
+            var linePaint = LinePaint;
+            var lineWidth = LineWidth;
             if (linePaint != null && lineWidth > 0)
             {
-                var band = s.Kind is ShapeKind.Line or ShapeKind.Polyline ? d - lineWidth * 0.5f : MathF.Abs(d) - lineWidth * 0.5f;
+                var band = IsLine ? d - lineWidth * 0.5f : MathF.Abs(d) - lineWidth * 0.5f;
                 var cover = Math.Clamp(0.5f - band, 0f, 1f);
                 if (cover > 0) Blend(pixels, (y * w + x) * 4, PaintAt(linePaint, p, min, max), cover * s.Opacity);
             }
         }
+
+        // A pixel known to lie at least half a pixel inside, away from any stroke: full cover.
+        public void FillInside(byte[] pixels, int w, int x, int y) =>
+            Blend(pixels, (y * w + x) * 4, PaintAt(s.Fill!, new Vector2(x + 0.5f, y + 0.5f), min, max), s.Opacity);
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(RecipeShape s)
@@ -261,6 +329,15 @@ public static class SpriteRasterizer
     {
         var sa = c.A * coverage;
         if (sa <= 0) return;
+        if (sa >= 1f)
+        {
+            // Opaque over anything is the colour itself (what the mix below gives, without its arithmetic).
+            px[i] = ToByte(c.R);
+            px[i + 1] = ToByte(c.G);
+            px[i + 2] = ToByte(c.B);
+            px[i + 3] = 255;
+            return;
+        }
         var da = px[i + 3] / 255f;
         var oa = sa + da * (1 - sa);
         float Mix(float s, byte d) => (s * sa + d / 255f * da * (1 - sa)) / oa;

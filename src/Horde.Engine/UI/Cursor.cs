@@ -1,4 +1,5 @@
 using System.Numerics;
+using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 
 namespace Horde.Engine.UI;
@@ -9,18 +10,22 @@ public enum CursorMode { Auto, ForceSoftware }
 /// <summary>
 /// The mouse cursor: the system's arrow, or a sprite with its hotspot at the pointer. The window
 /// draws the sprite itself in both modes (it has no way to hand an image to the system cursor).
+/// What is set belongs to the running engine: a new run starts on the system's arrow.
 /// </summary>
 public static class Cursor
 {
-    public static Sprite? Image { get; private set; }
-    public static Vector2 Hotspot { get; private set; }
-    public static CursorMode Mode { get; private set; }
-    public static bool visible { get; set; } = true;
+    public static Sprite? Image => State.Image;
+    public static Vector2 Hotspot => State.Hotspot;
+    public static CursorMode Mode => State.Mode;
+    public static bool visible { get => State.Visible; set => State.Visible = value; }
 
     public static void SetCursor(Sprite? image, Vector2 hotspot, CursorMode mode = CursorMode.Auto)
     {
-        Image = image;
-        Hotspot = hotspot;
-        Mode = mode;
+        var state = State;
+        state.Image = image;
+        state.Hotspot = hotspot;
+        state.Mode = mode;
     }
+
+    private static CursorState State => Engine.Module<CursorState>();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 
 namespace Horde.Engine.UI;
 
@@ -70,17 +71,20 @@ public sealed class Text : Graphic
 }
 
 /// <summary>
-/// Text widths. The window installs the real measure of its font; headless runs use a close
-/// estimate, which changes only where long lines wrap, never where elements sit.
+/// Text widths. The window installs the real measure of its font on its run; headless runs (and
+/// code outside a run) use a close estimate, which changes only where long lines wrap, never where
+/// elements sit.
 /// </summary>
 public static class TextMetrics
 {
-    private static Func<string, float, bool, float> _measure = Estimate;
-
     /// <summary>Width of a single line at a font size, in the same units as the size.</summary>
-    public static float Measure(string line, float fontSize, bool bold) => _measure(line, fontSize, bold);
+    public static float Measure(string line, float fontSize, bool bold) =>
+        (Engine.IsRunning ? Engine.Current.ExistingModule<TextMeasure>()?.Measure : null) is { } measure
+            ? measure(line, fontSize, bold)
+            : Estimate(line, fontSize, bold);
 
-    public static void Install(Func<string, float, bool, float>? measure) => _measure = measure ?? Estimate;
+    /// <summary>The measure of a run's font; null goes back to the estimate.</summary>
+    public static void Install(EngineHost host, Func<string, float, bool, float>? measure) => host.Module<TextMeasure>().Measure = measure;
 
     public static float Estimate(string line, float fontSize, bool bold)
     {
@@ -96,6 +100,14 @@ public static class TextMetrics
             };
         return em * fontSize * (bold ? 1.06f : 1f);
     }
+}
+
+/// <summary>The text measure of one run: the window's font, or none (the estimate).</summary>
+public sealed class TextMeasure : IEngineModule<TextMeasure>
+{
+    public Func<string, float, bool, float>? Measure { get; set; }
+
+    public static TextMeasure Create(EngineHost host) => new();
 }
 
 /// <summary>Breaks text into lines at newlines and, when a width is given, at spaces (or inside words too long for a line).</summary>

@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.Json;
 using Horde.Engine.Core;
-using Horde.Engine.UI;
-using Horde.Engine;
 
 namespace Horde.Game.Config;
 

@@ -14,8 +14,8 @@ public sealed class DogBtnPressed : Behaviour, IPointerDownHandler, IPointerUpHa
     public const string DOWN_SOUND = "ann";
     public const string UP_SOUND = "box_zhi";
 
-    private static readonly RunLocal<DogBtnPressed?> _current = new();
-    public static DogBtnPressed? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<DogBtnPressed> _current = new();
+    public static DogBtnPressed? current => _current.Value;
 
     public bool ispressed;
     public const string HOLD_KEY = "ui.hold_to_walk";
@@ -32,12 +32,12 @@ public sealed class DogBtnPressed : Behaviour, IPointerDownHandler, IPointerUpHa
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         _fsm = StateMachine<DogBtnGameState>.Initialize(this);
         _fsm.ChangeState(DogBtnGameState.Ready);
     }
 
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnDestroyed() { _current.Release(this); }
 
     public void Init() => _fsm.ChangeState(DogBtnGameState.Ready);
 

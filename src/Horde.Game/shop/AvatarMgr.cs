@@ -33,8 +33,8 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     /// <summary>A bar that fills with the percentage, beside the text.</summary>
     public Image? getBar;
 
-    private static readonly RunLocal<AvatarMgr?> _current = new();
-    public static AvatarMgr? current { get => _current.Value.IsAlive() ? _current.Value : null; private set => _current.Value = value; }
+    private static readonly RunCurrent<AvatarMgr> _current = new();
+    public static AvatarMgr? current => _current.Value;
 
     /// <summary>The order in which the meter unlocks the avatars.</summary>
     [NotContent] public int[] iconArr = { 0, 5, 1, 2, 3, 4, 6, 7, 8, 9 };
@@ -46,10 +46,12 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     public float speed = 40f;
 
     public bool IsShowing => avatarRoot.IsAlive() && avatarRoot.ActiveInHierarchy;
+    public bool HasOnlyNextLeft => IsShowing && Ig == null && NextBtn.IsAlive() && NextBtn.SceneObject.ActiveInHierarchy
+        && !(collectRoot.IsAlive() && collectRoot.ActiveInHierarchy);
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         AvatarProgressLink.current = this;
         NextBtn?.onClick.AddListener(NextBtnTapped);
         closeBtn?.onClick.AddListener(NextBtnTapped);
@@ -62,7 +64,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
 
     protected override void OnDestroyed()
     {
-        if (_current.Value == this) current = null;
+        _current.Release(this);
         if (ReferenceEquals(AvatarProgressLink.current, this)) AvatarProgressLink.current = null;
     }
 

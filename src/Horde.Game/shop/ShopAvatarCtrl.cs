@@ -15,8 +15,8 @@ public sealed class ShopAvatarCtrl : Behaviour
 {
     public const float NOT_ENOUGH_SECONDS = 2f;
 
-    private static readonly RunLocal<ShopAvatarCtrl?> _current = new();
-    public static ShopAvatarCtrl? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<ShopAvatarCtrl> _current = new();
+    public static ShopAvatarCtrl? current => _current.Value;
 
     /// <summary>The notice that the player lacks coins.</summary>
     public SceneObject? notEnough;
@@ -28,7 +28,7 @@ public sealed class ShopAvatarCtrl : Behaviour
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         InitMgr.SetShown(notEnough, false);
         ModifyPlayer();
         InitMgr.SetShown(InitMgr.current?.OnPlayCanvas, false);
@@ -36,7 +36,7 @@ public sealed class ShopAvatarCtrl : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current == this) current = null;
+        _current.Release(this);
         InitMgr.SetShown(InitMgr.current?.OnPlayCanvas, false);
     }
 

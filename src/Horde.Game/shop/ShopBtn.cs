@@ -1,5 +1,4 @@
 using Horde.Engine.Core;
-using Horde.Engine;
 using Horde.Game.Progress;
 using Horde.Game.Progress.SceneLoading;
 using Horde.Game.Services.Analytics;

@@ -146,6 +146,7 @@ public sealed class ShopTableCell : TableViewCell
         }
         ShopAvatarCtrl.current?.UpdatePlayer(row);
         ShopTableviewController.current?.RefreshRows();
+        purchase.Complete();
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -20,13 +20,13 @@ public sealed class ShopTableviewController : Behaviour, ITableViewDataSource, I
     /// <summary>The one identifier rows are registered, asked for and given back under.</summary>
     [NotContent] public string cellIdentifier = ShopTableCell.REUSE_ID;
 
-    private static readonly RunLocal<ShopTableviewController?> _current = new();
-    public static ShopTableviewController? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<ShopTableviewController> _current = new();
+    public static ShopTableviewController? current => _current.Value;
 
     private bool _hasTemplate;
 
-    protected override void OnCreate() => current = this;
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnCreate() => _current.Publish(this);
+    protected override void OnDestroyed() { _current.Release(this); }
 
     protected override void OnFirstFrame()
     {

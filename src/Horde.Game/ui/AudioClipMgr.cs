@@ -8,13 +8,13 @@ namespace Horde.Game.UI;
 /// <summary>The clip catalogue that timeline levels play their per-step sounds from, by index.</summary>
 public sealed class AudioClipMgr : Behaviour
 {
-    private static readonly RunLocal<AudioClipMgr?> _current = new();
-    public static AudioClipMgr? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<AudioClipMgr> _current = new();
+    public static AudioClipMgr? current => _current.Value;
 
     public AudioClip?[] clips = Array.Empty<AudioClip?>();
 
-    protected override void OnCreate() => current = this;
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnCreate() => _current.Publish(this);
+    protected override void OnDestroyed() { _current.Release(this); }
 
     /// <summary>The clip at <paramref name="index"/>, or null when there is no catalogue or no such clip.</summary>
     public static AudioClip? getAudioClip(int index)

@@ -15,13 +15,13 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
 {
     private sealed class State
     {
-        public T? Current;
         public bool ShuttingDown;
         public bool Reported;
         public bool Creating;
     }
 
     private readonly RunLocal<State> _state = new(() => new State());
+    private readonly RunCurrent<T> _current = new();
 
     public string TemplateName { get; } = templateName;
 
@@ -32,7 +32,7 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
         if (!RunningEngine.IsRunning) return null;
         var state = _state.Value;
         if (state.ShuttingDown) return null;
-        if (state.Current.IsAlive()) return state.Current;
+        if (_current.Value is { } live) return live;
         if (state.Creating) return null;
         state.Creating = true;
         try
@@ -46,7 +46,7 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
                 return Fail(state, $"template '{TemplateName}' has no {typeof(T).Name} component");
             }
             // The copy's creation hook has registered it.
-            return state.Current.IsAlive() ? state.Current : null;
+            return _current.Value;
         }
         finally { state.Creating = false; }
     }
@@ -54,9 +54,7 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
     /// <summary>Called from the manager's creation hook; false when another one is already registered (the caller destroys itself).</summary>
     public bool Register(T candidate)
     {
-        var state = _state.Value;
-        if (state.Current.IsAlive() && !ReferenceEquals(state.Current, candidate)) return false;
-        state.Current = candidate;
+        if (!_current.Claim(candidate)) return false;
         SceneObject.KeepAcrossLoads(candidate.SceneObject);
         return true;
     }
@@ -64,8 +62,7 @@ internal sealed class ManagerSlot<T>(string templateName) where T : Behaviour
     public void Destroyed(T manager)
     {
         if (!RunningEngine.IsRunning) return;
-        var state = _state.Value;
-        if (ReferenceEquals(state.Current, manager)) state.ShuttingDown = true;
+        if (_current.Holds(manager)) _state.Value.ShuttingDown = true;
     }
 
     public void Quit()

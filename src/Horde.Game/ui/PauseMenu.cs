@@ -18,8 +18,8 @@ public sealed class PauseMenu : Behaviour
 {
     public const string SOUND_KEY = "SOUND_ON";
 
-    private static readonly RunLocal<PauseMenu?> _current = new();
-    public static PauseMenu? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<PauseMenu> _current = new();
+    public static PauseMenu? current => _current.Value;
 
     public SceneObject? pauseCanvas;
     public Button? resumeBtn;
@@ -32,6 +32,10 @@ public sealed class PauseMenu : Behaviour
     [NotContent] public bool IsPaused;
     private float _scaleBefore = 1f;
 
+    /// <summary>Play with no game manager behind it (the runner's courses) sets itself here, to be restarted from the menu.</summary>
+    private static readonly RunLocal<IPausedCourse?> _course = new();
+    public static IPausedCourse? course { get => _course.Value; set => _course.Value = value; }
+
     /// <summary>Whether the game stands still behind the menu: taps on the scene are not for it then.</summary>
     public static bool GamePaused => current is { IsPaused: true };
 
@@ -39,8 +43,7 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnCreate()
     {
-        if (current.IsAlive() && current != this) return; // the copy in a reloaded start scene
-        current = this;
+        if (!_current.Claim(this)) return; // the copy in a reloaded start scene
         resumeBtn?.onClick.AddListener(Resume);
         soundBtn?.onClick.AddListener(ToggleSound);
         restartBtn?.onClick.AddListener(RestartLevel);
@@ -52,9 +55,9 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current != this) return;
+        if (!_current.Holds(this)) return;
         if (IsPaused) Time.TimeScale = _scaleBefore;
-        current = null;
+        _current.Release(this);
     }
 
     protected override void OnFrame()
@@ -72,7 +75,7 @@ public sealed class PauseMenu : Behaviour
         Time.TimeScale = 0f;
         var inLevel = InLevel();
         InitMgr.SetShown(restartBtn, inLevel);
-        InitMgr.SetShown(hubBtn, Scenes.ActiveScene.Name != InitMgr.WHEEL_SCENE);
+        InitMgr.SetShown(hubBtn, InitMgr.current != null && Scenes.ActiveScene.Name != InitMgr.WHEEL_SCENE);
         ShowSoundLabel();
         InitMgr.SetShown(pauseCanvas, true);
         Log.Info("paused");
@@ -98,7 +101,8 @@ public sealed class PauseMenu : Behaviour
     public void RestartLevel()
     {
         Resume();
-        InitMgr.current?.RestartLevel();
+        if (InitMgr.current is { } mgr) mgr.RestartLevel();
+        else course?.Restart();
     }
 
     public void ToHub()
@@ -118,7 +122,8 @@ public sealed class PauseMenu : Behaviour
     {
         var index = Scenes.ActiveScene.BuildIndex;
         var mgr = InitMgr.current;
-        return mgr != null && index >= 1 && index <= mgr.MAX_LEVEL_INDEX;
+        if (mgr == null) return course?.CanRestart == true;
+        return index >= 1 && index <= mgr.MAX_LEVEL_INDEX;
     }
 
     private static void ApplySound() => RunningEngine.Module<AudioSystem>().MasterVolume = SoundOn ? 1f : 0f;

@@ -1,6 +1,3 @@
-using Horde.Engine.Core;
-using Horde.Engine.UI;
-using Horde.Engine;
 using Horde.Game.Progress;
 using Horde.Game.Services.Analytics;
 

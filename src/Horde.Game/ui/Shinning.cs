@@ -12,8 +12,8 @@ public sealed class Shinning : Behaviour
 {
     public const float ABS_SPEED = 0.005f;
 
-    private static readonly RunLocal<Shinning?> _current = new();
-    public static Shinning? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<Shinning> _current = new();
+    public static Shinning? current => _current.Value;
 
     /// <summary>The overlay image whose alpha flashes (set in the scene).</summary>
     public Image? _img;
@@ -25,8 +25,8 @@ public sealed class Shinning : Behaviour
 
     public float Alpha { get; private set; }
 
-    protected override void OnCreate() => current = this;
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnCreate() => _current.Publish(this);
+    protected override void OnDestroyed() { _current.Release(this); }
     protected override void OnDisabled() => Clear();
 
     public void StartShinning()

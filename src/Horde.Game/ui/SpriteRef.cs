@@ -8,16 +8,16 @@ namespace Horde.Game.UI;
 /// <summary>The sprite registry of the start scene: every icon of the game is found here.</summary>
 public sealed class SpriteRef : Behaviour
 {
-    private static readonly RunLocal<SpriteRef?> _current = new();
-    public static SpriteRef? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<SpriteRef> _current = new();
+    public static SpriteRef? current => _current.Value;
 
     public Sprite[] avatars = Array.Empty<Sprite>();
     public Sprite[] headIcons = Array.Empty<Sprite>();
     public Sprite[] itemIcons = Array.Empty<Sprite>();
     public Sprite[] logos = Array.Empty<Sprite>();
 
-    protected override void OnCreate() => current = this;
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnCreate() => _current.Publish(this);
+    protected override void OnDestroyed() { _current.Release(this); }
 
     /// <summary>The sprite at <paramref name="index"/>, or null (logged once per list and index) when there is none.</summary>
     public static Sprite? Pick(Sprite[]? list, int index, string what)

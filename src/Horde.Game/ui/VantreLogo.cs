@@ -10,20 +10,20 @@ namespace Horde.Game.UI;
 /// <summary>The level logo on the level panel: the "icon" of the current level in the level tips table.</summary>
 public sealed class VantreLogo : Behaviour
 {
-    private static readonly RunLocal<VantreLogo?> _current = new();
-    public static VantreLogo? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<VantreLogo> _current = new();
+    public static VantreLogo? current => _current.Value;
 
     [NotContent] public Image? _logo;
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         _logo = GetComponent<Image>();
     }
 
     protected override void OnEnabled() => UpdateLogo();
 
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnDestroyed() { _current.Release(this); }
 
     public void UpdateLogo()
     {

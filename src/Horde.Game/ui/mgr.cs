@@ -1,6 +1,4 @@
 using Horde.Engine.Core;
-using Horde.Engine.UI;
-using Horde.Engine;
 
 namespace Horde.Game.UI;
 

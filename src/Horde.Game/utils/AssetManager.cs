@@ -1,42 +1,35 @@
 using Horde.Engine.Core;
-using Horde.Engine.Hosting;
-using Horde.Engine.Particles;
 using Horde.Engine.Rendering;
 using Horde.Engine.Sprites;
-using Horde.Engine.UI;
-using Horde.Engine;
 
 namespace OrvKit.Utils;
 
+/// <summary>Shared small assets; each run keeps its own (a texture or material never outlives the run that made it).</summary>
 public static class AssetManager
 {
-    private static Material? _spritesDefaultMaterial;
-    private static readonly Dictionary<Color, PixelTexture> _smallTextures = new();
-
-    /// <summary>The engine's default sprite material, taken once from a temporary sprite renderer.</summary>
+    /// <summary>The engine's default sprite material, taken once a run from a temporary sprite renderer.</summary>
     public static Material spritesDefaultMaterial
     {
         get
         {
-            if (_spritesDefaultMaterial != null) return _spritesDefaultMaterial;
+            var assets = RunningEngine.Module<RunAssets>();
+            if (assets.SpritesDefaultMaterial != null) return assets.SpritesDefaultMaterial;
             var probe = new SceneObject("SpriteMaterialProbe");
-            _spritesDefaultMaterial = probe.AddComponent<SpriteRenderer>().sharedMaterial;
+            assets.SpritesDefaultMaterial = probe.AddComponent<SpriteRenderer>().sharedMaterial;
             SceneObject.Destroy(probe);
-            return _spritesDefaultMaterial;
+            return assets.SpritesDefaultMaterial;
         }
     }
 
-    /// <summary>A 4 x 4 texture of one colour, made once per colour.</summary>
+    /// <summary>A 4 x 4 texture of one colour, made once per colour and run (outside a run, a new one each time).</summary>
     public static PixelTexture GetSmallTexture(Color color)
     {
-        lock (_smallTextures)
-        {
-            if (_smallTextures.TryGetValue(color, out var known)) return known;
-            var texture = new PixelTexture(4, 4) { Name = "small" + color.ToHex(), anisoLevel = 0 };
-            texture.Fill(color);
-            _smallTextures[color] = texture;
-            return texture;
-        }
+        var cache = RunningEngine.IsRunning ? RunningEngine.Module<RunAssets>().SmallTextures : null;
+        if (cache != null && cache.TryGetValue(color, out var known)) return known;
+        var texture = new PixelTexture(4, 4) { Name = "small" + color.ToHex(), anisoLevel = 0 };
+        texture.Fill(color);
+        if (cache != null) cache[color] = texture;
+        return texture;
     }
 
     public static string GetFileURL(string filePath)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Horde.Engine.Core;
-using Horde.Engine;
 
 namespace OrvKit.Utils;
 

@@ -1,6 +1,3 @@
-using Horde.Engine.Core;
-using Horde.Engine;
-
 namespace OrvKit.Utils;
 
 /// <summary>A property change waiting for its delay.</summary>

@@ -2,7 +2,6 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Particles;
 using Horde.Engine.Rendering;
-using Horde.Engine.Sprites;
 using Horde.Engine.UI;
 using Horde.Engine;
 

@@ -1,5 +1,3 @@
-using Horde.Engine.Core;
-using Horde.Engine;
 using Horde.Game.Progress;
 using Horde.Game.Progress.SceneLoading;
 using Horde.Game.UI;

@@ -1,5 +1,3 @@
-using Horde.Engine.Core;
-using Horde.Engine;
 using Horde.Game.UI;
 
 namespace Horde.Game.Wheel;

@@ -12,8 +12,8 @@ namespace Horde.Game.Wheel;
 /// <summary>The five-spin bundle bought with a rewarded ad: one of two fixed bundles, granted on collect.</summary>
 public sealed class Spin5Collect : Behaviour
 {
-    private static readonly RunLocal<Spin5Collect?> _current = new();
-    public static Spin5Collect? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<Spin5Collect> _current = new();
+    public static Spin5Collect? current => _current.Value;
 
     public Button? collect;
     [NotContent] public CollectData[] collectData1 =
@@ -30,7 +30,7 @@ public sealed class Spin5Collect : Behaviour
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         collect?.onClick.AddListener(CollecteCallBack);
     }
 
@@ -38,7 +38,7 @@ public sealed class Spin5Collect : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current == this) current = null;
+        _current.Release(this);
     }
 
     public void ShowCollect()
@@ -77,8 +77,9 @@ public sealed class Spin5Collect : Behaviour
     {
         Log.Info("collect call back");
         var economy = Economy.current;
-        using (economy.Event("five_spin_bundle"))
-            foreach (var d in _collectDatas) economy.Grant(d.itemId, d.itemValue);
+        using var bundle = economy.Event("five_spin_bundle");
+        foreach (var d in _collectDatas) economy.Grant(d.itemId, d.itemValue);
+        bundle.Complete();
     }
 
     public void HideSpin5() => InitMgr.SetShown(spin5CollectRoot, false);

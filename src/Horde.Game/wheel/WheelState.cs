@@ -1,12 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Horde.Engine.Content;
-using Horde.Engine.Core;
-using Horde.Engine.Hosting;
-using Horde.Engine.Sprites;
-using Horde.Engine.UI;
-using Horde.Engine;
-using OrvKit.Utils;
 
 namespace Horde.Game.Wheel;
 

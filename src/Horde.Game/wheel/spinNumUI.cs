@@ -1,7 +1,5 @@
-using System.Globalization;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Game.Progress;
@@ -33,6 +31,6 @@ public sealed class spinNumUI : Behaviour
         if (IsDestroyed || !spinText.IsAlive()) return;
         var count = Economy.current.Keys;
         Log.Info("update sp " + count);
-        spinText!.text = count.ToString(CultureInfo.InvariantCulture) + "/" + InitMgr.MAX_SPIN_NUM.ToString(CultureInfo.InvariantCulture);
+        spinText!.text = Economy.KeysLabel(count);
     }
 }

@@ -5,7 +5,6 @@ using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Sprites;
 using Horde.Engine.UI;
-using Horde.Engine;
 using OrvKit.Utils;
 using Horde.Game.Progress;
 using Horde.Game.Services.Ads;
@@ -27,8 +26,8 @@ public sealed class vantreWheelMgr : Behaviour
     public const string CURRENT_PLAY_WHEEL_TIME = "CURRENT_PLAY_WHEEL_TIME";
     public const int GOLD_COST = 2000;
 
-    private static readonly RunLocal<vantreWheelMgr?> _current = new();
-    public static vantreWheelMgr? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<vantreWheelMgr> _current = new();
+    public static vantreWheelMgr? current => _current.Value;
 
     [NotContent] public StateMachine<WheelState>? fsm;
     public vantreWheelItem[] items = Array.Empty<vantreWheelItem>();
@@ -58,7 +57,7 @@ public sealed class vantreWheelMgr : Behaviour
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         fsm = StateMachine<WheelState>.Initialize(this);
         if (_wheel == null) Log.Error($"{this}: no wheel to turn (_wheel is not set)");
         _wheel?.SetOnFinishCallback(OnWheelRollingFinished);
@@ -75,7 +74,7 @@ public sealed class vantreWheelMgr : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (current == this) current = null;
+        _current.Release(this);
     }
 
     // ---- states ----
@@ -154,9 +153,12 @@ public sealed class vantreWheelMgr : Behaviour
         if (BtnUtils.BtnJustTapped(ref lastTimeClick)) return;
         if (!CanSpin) return;
         var mgr = InitMgr.current;
+        // The coins paid and the spin counted are one event.
+        using var spin = Economy.current.Event("wheel_spin");
         if (mgr == null || !mgr.ReduceCoin(GOLD_COST)) return;
         _spinType = SpinType.Gold;
         RollWheel();
+        spin.Complete();
     }
 
     public void OnRewardSpinClicked()
@@ -213,6 +215,7 @@ public sealed class vantreWheelMgr : Behaviour
         var prize = _curData;
         if (prize != null && mgr != null)
         {
+            // The prize and its counters are one event.
             using var spin = Economy.current.Event("wheel_prize");
             var id = prize.itemid;
             var n = (int)prize.value;
@@ -231,6 +234,7 @@ public sealed class vantreWheelMgr : Behaviour
                 });
             }
             if (id == InitMgr.AVATAR_KEY) mgr.GrantAvar(_avatarId);
+            spin.Complete();
             Log.Info($"wheel prize {id} x{n.ToString(CultureInfo.InvariantCulture)}");
         }
         fsm?.ChangeState(WheelState.Init);

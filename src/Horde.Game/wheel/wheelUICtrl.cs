@@ -5,10 +5,10 @@ using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Game.Progress;
+using Horde.Game.Progress.Economics;
 using Horde.Game.Services.Ads;
 using Horde.Game.Services.Analytics;
 using Horde.Game.UI;
-using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Wheel;
 
@@ -20,8 +20,8 @@ public sealed class wheelUICtrl : Behaviour
     public const string SPINS_TITLE_KEY = "ui.spins_title";
     public const string NO_SPINS_KEY = "ui.no_spins";
 
-    private static readonly RunLocal<wheelUICtrl?> _current = new();
-    public static wheelUICtrl? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<wheelUICtrl> _current = new();
+    public static wheelUICtrl? current => _current.Value;
 
     public Text? spinNum;
     public Button? spinBtn;
@@ -42,7 +42,7 @@ public sealed class wheelUICtrl : Behaviour
 
     private static bool RewardReady => AdsMgr.current?.hasRewardReady() == true;
 
-    protected override void OnCreate() => current = this;
+    protected override void OnCreate() => _current.Publish(this);
 
     protected override void OnFirstFrame()
     {
@@ -58,14 +58,25 @@ public sealed class wheelUICtrl : Behaviour
         // the loading screen, closed by its hub button to uncover the wheel.
         if (InitMgr.current == null) return;
         Economy.current.KeysChanged += ShowLevel;
+        Economy.current.Changed += OnCounterChanged;
         ShowLevel();
+    }
+
+    // A potion from an ad or a prize changes what the level costs the player: the labels follow.
+    private void OnCounterChanged(string itemId, int count)
+    {
+        if (itemId == InitMgr.REFILL_KEY && !IsDestroyed) ShowLevel();
     }
 
     protected override void OnDestroyed()
     {
         // The spin event is the run's, and outlives a manager that went first.
-        if (RunningEngine.IsRunning) Economy.current.KeysChanged -= ShowLevel;
-        if (current == this) current = null;
+        if (RunningEngine.IsRunning)
+        {
+            Economy.current.KeysChanged -= ShowLevel;
+            Economy.current.Changed -= OnCounterChanged;
+        }
+        _current.Release(this);
     }
 
     // ---- spins ----
@@ -84,7 +95,9 @@ public sealed class wheelUICtrl : Behaviour
         }
         // The spin is spent only once the wheel has taken it: a tap the wheel's own guard
         // turns away must not cost one.
+        using var spin = Economy.current.Event("wheel_spin");
         if (wheel.OnFreeSpinClicked()) mgr.reduceSpinNum();
+        spin.Complete();
     }
 
     public void OnSpinBtn5Clicked()

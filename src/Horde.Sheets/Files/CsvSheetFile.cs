@@ -36,16 +36,24 @@ internal sealed class CsvSheetFile : ISheetService, IListsWorksheets
         var columns = 0;
         try
         {
-            using var reader = new StreamReader(path, detectEncodingFromByteOrderMarks: true);
+            // Read as a stream, and refused as soon as it is past the limits: a huge file is never held whole.
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan);
+            if (file.Length > TableLimits.MaxFileBytes)
+                throw new SheetsException(TableLimits.TooLarge(path, $"the file holds {file.Length / 1024} KB"));
+            using var reader = new StreamReader(file, detectEncodingFromByteOrderMarks: true);
             using var parser = new CsvParser(reader, config);
             while (parser.Read())
             {
+                if (file.Position > TableLimits.MaxFileBytes)
+                    throw new SheetsException(TableLimits.TooLarge(path, $"it holds more than {TableLimits.MaxFileBytes / 1024} KB"));
                 rows++;
                 var record = parser.Record ?? [];
                 columns = Math.Max(columns, record.Length);
                 for (var i = 0; i < record.Length; i++)
                 {
                     if (record[i].Length == 0) continue;
+                    if (cells.Count == TableLimits.MaxCells)
+                        throw new SheetsException(TableLimits.TooLarge(path, $"it has more than {TableLimits.MaxCells.ToString("N0", CultureInfo.InvariantCulture)} cells"));
                     var column = i + 1;
                     cells.Add(new CellEntry($"csv/cells/{A1.RowColumnKey(rows, column)}", A1.Address(rows, column), rows, column, record[i], PlainNumber(record[i])));
                 }

@@ -17,7 +17,9 @@ internal sealed class GoogleWeb(HttpClient http, RetryPolicy retry, Secrets secr
 
     private static HttpClient MakeClient()
     {
-        var client = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) }) { Timeout = TimeSpan.FromSeconds(60) };
+        // Every request here carries a secret (the client secret, a token): none follows a redirect.
+        var client = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
+            { Timeout = TimeSpan.FromSeconds(60) };
         // The application name the reader has always used towards the service.
         client.DefaultRequestHeaders.UserAgent.ParseAdd("DozUriduv");
         return client;
@@ -68,6 +70,7 @@ internal sealed class GoogleWeb(HttpClient http, RetryPolicy retry, Secrets secr
                 catch (HttpRequestException ex) { throw new SheetsException(secrets.Scrub($"{what}: cannot reach {request.RequestUri?.GetLeftPart(UriPartial.Authority)}: {ex.Message}")); }
                 catch (TaskCanceledException) { throw new SheetsException($"{what}: {request.RequestUri?.GetLeftPart(UriPartial.Authority)} did not answer in {http.Timeout.TotalSeconds:0} s"); }
             }
+            if (IsRedirect(response.StatusCode)) throw Redirected(response, what);
             if (!IsBusy(response.StatusCode)) return response;
             if (attempt >= retry.MaxRetries)
             {
@@ -79,6 +82,22 @@ internal sealed class GoogleWeb(HttpClient http, RetryPolicy retry, Secrets secr
             response.Dispose();
             retry.Sleep(wait);
         }
+    }
+
+    private static bool IsRedirect(HttpStatusCode code) => (int)code is >= 300 and < 400 and not 304;
+
+    // Told in one line, without the address's query (it might hold a secret of its own).
+    private SheetsException Redirected(HttpResponseMessage response, string what)
+    {
+        var from = response.RequestMessage?.RequestUri;
+        var to = response.Headers.Location is { } location && from != null ? new Uri(from, location) : response.Headers.Location;
+        response.Dispose();
+        if (to == null || !to.IsAbsoluteUri)
+            return new SheetsException($"{what}: the service answered {Status(response)} (a redirect) without a usable address; not followed");
+        var place = to.GetLeftPart(UriPartial.Authority);
+        return from != null && Uri.Compare(from, to, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) != 0
+            ? new SheetsException(secrets.Scrub($"{what}: the service sent the request on to another host ({place}); refused, it carries a secret"))
+            : new SheetsException(secrets.Scrub($"{what}: the service answered {Status(response)} (a redirect to {to.AbsolutePath}); not followed, the request carries a secret"));
     }
 
     private static bool IsBusy(HttpStatusCode code) => code == HttpStatusCode.TooManyRequests || (int)code >= 500;

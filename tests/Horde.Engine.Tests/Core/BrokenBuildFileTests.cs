@@ -28,13 +28,12 @@ public class BrokenBuildFileTests : IDisposable
         Assert.Contains(problems, p => p.StartsWith("build.json: ", StringComparison.Ordinal) && p.Contains("not valid JSON"));
     }
 
-    [Fact]
+    [PathFact("/proc/self/fd", "open files are only listed on Linux")]
     public void A_run_that_cannot_start_closes_its_preference_store()
     {
         var dataDir = Path.Combine(_content, "data");
         Assert.Throws<ContentException>(() => new EngineHost(new EngineOptions { ContentRoot = _content, DataDir = dataDir }));
         Assert.False(Engine.IsRunning);
-        if (!Directory.Exists("/proc/self/fd")) return; // open files are only listed on Linux
         var prefs = Path.Combine(dataDir, PreferenceStore.FileName);
         var open = Directory.EnumerateFileSystemEntries("/proc/self/fd")
             .Select(fd => { try { return new FileInfo(fd).LinkTarget; } catch (IOException) { return null; } })

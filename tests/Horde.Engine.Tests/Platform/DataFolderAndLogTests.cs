@@ -54,10 +54,9 @@ public sealed class DataFolderAndLogTests : IDisposable
         }
     }
 
-    [Fact]
+    [PathFact("/dev/full", "Linux's always-full device stands in for the disk")]
     public void A_log_on_a_full_disk_loses_its_lines_but_never_stops_the_game()
     {
-        if (!File.Exists("/dev/full")) return; // Linux's always-full device stands in for the disk
         File.CreateSymbolicLink(_temp.File(LogFileSink.FileName), "/dev/full");
         var sink = LogFileSink.Attach(_temp.Path);
         Log.Info(new string('x', 10000));

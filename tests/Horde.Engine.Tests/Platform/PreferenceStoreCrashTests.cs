@@ -41,7 +41,30 @@ public sealed class PreferenceStoreCrashTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
     }
 
-    private static List<int> RunAndKill(string storePath, int first, int killAfter)
+    [Fact]
+    public void A_killed_writer_leaves_each_commit_of_several_sets_whole_or_absent()
+    {
+        var storePath = _folder.File("prefs.db");
+        var random = new Random(99);
+        var next = 0;
+        for (var round = 0; round < 6; round++)
+        {
+            var reported = RunAndKill(storePath, next, killAfter: 20 + random.Next(300), together: true);
+            next = reported[^1] + 2;
+
+            Assert.Equal("ok", IntegrityCheck(storePath));
+            using var store = PreferenceStore.Open(storePath);
+            var last = store.GetInt("last", -1);
+            Assert.InRange(last, reported[^1], reported[^1] + 1);
+            // The round after the last one kept is absent whole: none of its three sets is there alone.
+            Assert.Equal(-1, store.GetInt($"n{last + 1}", -1));
+            Assert.Equal("", store.GetString($"s{last + 1}"));
+            Assert.Equal(last, store.GetInt($"n{last}", -1));
+            Assert.Equal($"value {last}", store.GetString($"s{last}"));
+        }
+    }
+
+    private static List<int> RunAndKill(string storePath, int first, int killAfter, bool together = false)
     {
         var child = Path.Combine(AppContext.BaseDirectory, "Horde.PrefsCrashChild.dll");
         // The same dotnet host that runs the tests, when it is one.
@@ -55,6 +78,7 @@ public sealed class PreferenceStoreCrashTests : IDisposable
         start.ArgumentList.Add(child);
         start.ArgumentList.Add(storePath);
         start.ArgumentList.Add(first.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (together) start.ArgumentList.Add("together");
 
         using var process = Process.Start(start)!;
         var reported = new List<int>();

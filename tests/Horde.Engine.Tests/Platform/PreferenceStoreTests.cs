@@ -90,6 +90,57 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Sets_together_commit_as_one_and_a_scope_left_unfinished_rolls_back_file_and_memory()
+    {
+        using (var store = PreferenceStore.Open(StorePath))
+        {
+            store.SetInt("MAX_LEVEL", 1);
+            store.SetInt("item02", 50);
+
+            using (var win = store.Together())
+            {
+                store.SetInt("MAX_LEVEL", 2);
+                using (var inner = store.Together())
+                {
+                    store.SetInt("item02", 150);
+                    inner.Complete(); // joins the outer commit
+                }
+                store.SetInt("CURRENT_LEVEL", 2);
+                win.Complete();
+            }
+
+            using (store.Together())
+            {
+                // Left without Complete, as an exception halfway through an event would.
+                store.SetInt("MAX_LEVEL", 3);
+                store.DeleteKey("item02");
+                store.SetString("new", "x");
+            }
+            Assert.Equal(2, store.GetInt("MAX_LEVEL"));
+            Assert.Equal(150, store.GetInt("item02"));
+            Assert.False(store.HasKey("new"));
+
+            using (var outer = store.Together())
+            {
+                using (store.Together()) store.SetInt("CURRENT_LEVEL", 9); // an inner scope that failed
+                outer.Complete();
+            }
+            Assert.Equal(2, store.GetInt("CURRENT_LEVEL"));
+
+            // Single sets still commit at once, and a scope left open at the end keeps nothing.
+            store.SetInt("single", 1);
+            var open = store.Together();
+            store.SetInt("MAX_LEVEL", 7);
+            _ = open;
+        }
+
+        using var reopened = PreferenceStore.Open(StorePath);
+        Assert.Equal(
+            new KeyValuePair<string, object>[] { new("CURRENT_LEVEL", 2), new("MAX_LEVEL", 2), new("item02", 150), new("single", 1) },
+            reopened.Entries());
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_database_is_moved_aside_and_a_fresh_store_starts()
     {
         var garbage = "this is not a database, just some bytes that happen to be here"u8.ToArray();

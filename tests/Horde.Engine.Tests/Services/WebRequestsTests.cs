@@ -20,6 +20,7 @@ public class WebRequestsTests
     public static TheoryData<string, Reply, WebOutcome, int> Answers => new()
     {
         { "200", Reply.Ok, WebOutcome.Success, 200 },
+        { "200 with an answer past the layer's limit", new Reply(Body: new string('x', 3 << 20)), WebOutcome.Success, 200 },
         { "204", Reply.WithStatus(204), WebOutcome.Success, 204 },
         { "a redirect is not followed", new Reply(301, Headers: new Dictionary<string, string> { ["Location"] = "http://example.com/" }), WebOutcome.HttpError, 301 },
         { "404", Reply.WithStatus(404), WebOutcome.HttpError, 404 },
@@ -41,6 +42,20 @@ public class WebRequestsTests
         Assert.True(result.Outcome == outcome, $"{what}: {result}");
         Assert.Equal(status, result.StatusCode);
         Assert.Equal(outcome == WebOutcome.Success, result.IsSuccess);
+    }
+
+    [Fact]
+    public void Waits_at_quit_share_one_short_budget_and_a_request_still_out_is_left()
+    {
+        using var engine = new TestEngine();
+        using var server = new LocalHttpServer(_ => new Reply(Delay: TimeSpan.FromSeconds(5)));
+        var web = engine.Host.Module<WebRequests>();
+        using var tracker = web.Post(server.Url + "/track.do", [1]);
+        using var callback = web.Get(server.Url + "/callback");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(web.WaitAtQuit(tracker));
+        Assert.False(web.WaitAtQuit(callback));
+        Assert.InRange(clock.Elapsed, TimeSpan.Zero, WebRequests.QuitWait + TimeSpan.FromMilliseconds(200));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Horde.Engine.Services.Ads;
 using Horde.Game.Tests.Services;
 using Horde.Game.Services.Ads;
 using Horde.Game.Services.Analytics;
+using Horde.Game.Levels.Timeline;
 using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Ads;
@@ -232,6 +233,31 @@ public sealed class AdsMgrTests
         game.Seconds(1.2);
         ads.ShowInterEveryMin();
         Assert.Equal(3, Shown(game, "interstitial"));
+    }
+
+    [Fact]
+    public void Winning_level_3_by_the_ladder_s_video_shows_no_interstitial_straight_after_it()
+    {
+        using var game = new GameHost(settings: AdsKit.Quick(), beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetInt("CURRENT_LEVEL", 3);
+            p.SetInt("MAX_LEVEL", 3);
+        }).Start();
+        game.Seconds(1.1);
+        game.Mgr.onGoBtnTapped();
+        game.UntilScene("Level3");
+        game.Until(() => game.World.Find("Btn_ladder") != null && TimeLineGameMgr.current!.State == GameStates.Playing, "the first decision");
+        game.UntilRewardReady();
+        game.UntilInterReady();
+        game.Seconds(1.2);
+        game.NextAd(AdOutcome.Watch);
+        game.Find("Btn_ladder").GetComponent<TimeLineBtn>()!.Press();
+        game.UntilAdClosed();
+        game.Until(() => game.Mgr.OnWonCanvas!.ActiveSelf, "the win");
+        Assert.Equal(1, Shown(game, "rewarded"));
+        Assert.Equal(0, Shown(game, "interstitial"));
+        Assert.Contains("no interstitial: a rewarded video just closed", game.Lines);
     }
 
     [Fact]

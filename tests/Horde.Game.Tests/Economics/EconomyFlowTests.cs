@@ -105,6 +105,30 @@ public sealed class EconomyFlowTests
     }
 
     [Fact]
+    public void A_potion_from_an_ad_shows_at_once_on_the_hub_and_its_level_panel()
+    {
+        using var game = new GameHost(settings: AdsKit.Quick(), beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetInt("MAX_LEVEL", 4);
+            p.SetInt("CURRENT_LEVEL", 4);
+            p.SetInt("item01", 1);
+        }).Start(loadingScreen: true);
+        game.UntilScene("vantre_wheel");
+        game.Seconds(1.1);
+        game.UntilRewardReady();
+        Assert.Equal("1", wheelUICtrl.current!.needDrinkNum!.text);
+        game.NextAd(AdOutcome.Watch);
+        game.Mgr.ShowAddRefillReward();
+        game.UntilAdClosed();
+
+        Assert.Equal(2, game.Prefs.GetInt("item01"));
+        Assert.Equal("2", wheelUICtrl.current!.needDrinkNum!.text);
+        Assert.Equal("2", game.Mgr._needRefillText!.text);
+        Assert.True(game.Mgr.LevelPanel.Enough); // level 4 costs two: PLAY now starts it
+    }
+
+    [Fact]
     public void An_avatar_bought_in_the_shop_is_passed_over_and_the_meter_collects_the_next_one()
     {
         using var game = new GameHost(settings: AdsKit.Quick(), beforeStart: p =>

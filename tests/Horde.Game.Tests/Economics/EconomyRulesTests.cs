@@ -105,16 +105,17 @@ public sealed class EconomyRulesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, false, 2, true)]
-    [InlineData(1, false, 2, false)]
-    [InlineData(0, true, 0, true)]   // entered before: free, whatever is held
-    public void The_level_panel_reads_the_price_and_the_potions_as_they_are_now(int potions, bool playedBefore, int charge, bool enough)
+    [InlineData(3, false, 2, true, 1)]
+    [InlineData(1, false, 2, false, 1)]  // short: nothing is taken
+    [InlineData(0, true, 0, true, 0)]    // entered before: free, whatever is held
+    public void The_level_panel_reads_the_price_and_the_potions_as_they_are_now(int potions, bool playedBefore, int charge, bool enough, int left)
     {
         _store.SetInt("item01", potions);
         if (playedBefore) _store.SetInt("unlock6", 1);
         var state = new LevelPrice(Levels).StateOf(_store, 6, 5);
         Assert.Equal(new LevelPanelState(6, 2, potions, playedBefore), state);
         Assert.Equal((charge, enough), (state.Charge, state.Enough));
+        Assert.Equal((enough, left), (state.TryEnter(out var after), after));
     }
 
     [Fact]

@@ -41,6 +41,33 @@ public sealed class FlowTests
     }
 
     [Fact]
+    public void A_win_cut_short_halfway_leaves_none_of_its_writes_in_the_store()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "horde-halfwin-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new GameHost(dataDir: data, beforeStart: p =>
+                   {
+                       p.SetString("version", "1.0.0");
+                       p.SetInt("CURRENT_LEVEL", 1);
+                       p.SetInt("MAX_LEVEL", 1);
+                   }).Start())
+            {
+                game.Seconds(1.1);
+                game.Mgr.onGoBtnTapped();
+                game.UntilScene("Level1");
+                // Something fails between the unlock and the move to the next level, as a kill there would.
+                game.Mgr.onWinActions += () => throw new InvalidOperationException("cut short");
+                Assert.Throws<InvalidOperationException>(game.Mgr.OnWin);
+                Assert.Equal((1, 1), (game.Prefs.GetInt("MAX_LEVEL"), game.Prefs.GetInt("CURRENT_LEVEL")));
+            }
+            using var store = Horde.Engine.Platform.PreferenceStore.Open(Path.Combine(data, "prefs.db"));
+            Assert.Equal((1, 1), (store.GetInt("MAX_LEVEL"), store.GetInt("CURRENT_LEVEL")));
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
     public void Levels_past_the_last_scene_replay_2_3_or_4_never_1()
     {
         var seen = new HashSet<int>();

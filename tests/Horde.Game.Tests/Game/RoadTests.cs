@@ -141,7 +141,7 @@ public sealed class RoadTests
         using var game = At(level, level, potions);
         game.Seconds(1.1);
         Assert.False(game.Mgr.PlayFromLevelPanel());
-        Assert.Equal("Not enough potions for this level. Spin the wheel or watch an ad for more.", UiSystem.Current.Dialogs.Top!.Message);
+        Assert.Equal("Not enough potions for this level. Win more on the PRIZE WHEEL.", UiSystem.Current.Dialogs.Top!.Message);
         game.Seconds(1);
         Assert.Equal("InitScene", game.SceneName);
         Assert.Equal(potions, game.Prefs.GetInt("item01"));

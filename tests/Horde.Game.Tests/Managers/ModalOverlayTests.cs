@@ -74,4 +74,14 @@ public sealed class ModalOverlayTests : IDisposable
         Assert.Equal(0, red.anisoLevel);
         Assert.Equal(new Color(1, 0, 0), red.GetPixel(2, 1));
     }
+
+    [Fact]
+    public void The_small_assets_belong_to_their_run()
+    {
+        var red = AssetManager.GetSmallTexture(new Color(1, 0, 0));
+
+        // A texture is freed with the window of its run: the next run makes its own.
+        using var next = new GameTestEngine();
+        Assert.NotSame(red, AssetManager.GetSmallTexture(new Color(1, 0, 0)));
+    }
 }

@@ -34,10 +34,10 @@ public sealed class CountGameTests
         var game = level.Mgr._countGame;
         Assert.True(game.isWin);
         Assert.False(game.isStarted);
-        for (var i = 0; i < 4; i++) Assert.Equal(MiniGameMgr.RIGHT_DIGIT, DigitColour(level, i));
+        for (var i = 0; i < 4; i++) Assert.Equal(Color.Green, DigitColour(level, i)); // a right digit turns green
         Assert.False(level.Game.IsShown("CountGameRoot"));
         Assert.True(level.Segment.IsPlaying);
-        Assert.Equal(InitMgr.MAX_MINI_HP, level.Lives);
+        Assert.Equal(3, level.Lives); // the three lives a mini-game starts with
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public sealed class CountGameTests
         foreach (var button in new[] { 1, 3, 0, 2 }) level.Mgr.BtnPressed(button);
         level.Mgr.BtnPressed(0); // a fifth digit
         Assert.True(level.Mgr._countGame.isWin);
-        Assert.Equal(InitMgr.MAX_MINI_HP, level.Lives);
+        Assert.Equal(3, level.Lives); // the three lives a mini-game starts with
 
         using var lost = AtKeypad(InitMgr.MAX_MINI_HP, 2, 4, 1, 3);
         lost.Mgr.BtnPressed(0);

@@ -60,7 +60,7 @@ public sealed class HoldGameTests
         Assert.Equal(HoldGameState.Win, Button.State);
         Assert.False(level.Mgr._holdGame.isStarted);
         Assert.False(level.Game.IsShown("HoldGameRoot"));
-        Assert.Equal(InitMgr.MAX_MINI_HP, level.Lives);
+        Assert.Equal(3, level.Lives); // the three lives a mini-game starts with
         level.Game.Until(() => level.Game.IsShown("Btn_back"), "the second decision");
     }
 
@@ -92,7 +92,7 @@ public sealed class HoldGameTests
         Button.OnPointerUp(new Horde.Engine.UI.PointerEventData());
         level.Game.Frame();
         Assert.True(level.Segment.IsPlaying);
-        Assert.Equal(InitMgr.MAX_MINI_HP, level.Lives);
+        Assert.Equal(3, level.Lives); // the three lives a mini-game starts with
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Horde.Engine.Platform;
+using Horde.Tests;
 
 namespace Horde.Game.Tests.Program;
 
@@ -107,19 +108,57 @@ public sealed class BadStartTests : IDisposable
     }
 
     [FullDiskFact]
-    public void A_disk_that_fills_during_play_is_logged_and_the_run_ends_normally()
+    public void A_disk_that_fills_during_play_fails_the_run_in_few_lines_and_the_next_start_knows_what_was_lost()
     {
         // Room for the store and the log to open, not for the first start's writes.
         using var disk = new SmallDisk(256);
-        File.WriteAllBytes(Path.Combine(disk.Path, "filler"), new byte[192 * 1024]);
+        var filler = Path.Combine(disk.Path, "filler");
+        File.WriteAllBytes(filler, new byte[192 * 1024]);
         var data = Path.Combine(disk.Path, "data");
+        var report = Path.Combine(_dir, "full.json");
+        var script = Path.Combine(RepoFolder.Root, "scripts", "win-level-1.json");
 
-        var result = ProgramProcess.Run(["--headless", "--frames", "200", "--data-dir", data]);
+        var result = ProgramProcess.Run(["--headless", "--data-dir", data, "--script", script, "--report", report]);
 
-        Assert.True(result.Code == 0, result.Errors);
-        Assert.Contains(result.ErrorLines, l => l.Contains("database or disk is full", StringComparison.Ordinal));
+        Assert.True(result.Code == 1, result.Errors);
+        using (var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)))
+            Assert.StartsWith("failed: ", json.RootElement.GetProperty("result").GetString());
+        // Told as it starts, named once at the end: not a line for every key.
+        var storeLines = result.ErrorLines.Where(l => l.Contains("preference store", StringComparison.Ordinal)).ToList();
+        Assert.InRange(storeLines.Count, 1, 2);
+        Assert.Contains("database or disk is full", storeLines[0]);
         Assert.DoesNotContain("   at ", result.Errors);
-        Assert.DoesNotContain("Unhandled exception", result.Errors);
+
+        File.Delete(filler);
+        var next = ProgramProcess.Run(["--headless", "--frames", "2", "--data-dir", data]);
+        Assert.True(next.Code == 0, next.Errors);
+        Assert.Contains(next.ErrorLines, l => l.Contains("the last run could not save", StringComparison.Ordinal) && l.Contains("'MAX_LEVEL'", StringComparison.Ordinal));
+        // Told once: the start after that one is quiet.
+        Assert.DoesNotContain("could not save", ProgramProcess.Run(["--headless", "--frames", "2", "--data-dir", data]).Errors);
+    }
+
+    [Theory]
+    [InlineData("UPDATE reminders SET fire_utc = 'soon'")]
+    [InlineData("UPDATE reminders SET id = 3000000000")]
+    public void A_reminder_store_with_a_row_the_game_cannot_read_is_one_line_for_reminders_and_kept_aside_at_start(string damage)
+    {
+        var data = Path.Combine(_dir, "reminders-" + Guid.NewGuid().ToString("N"));
+        Assert.Equal(0, ProgramProcess.Run(["--headless", "--frames", "2", "--data-dir", data]).Code);
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(data, "notifications.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = damage;
+            command.ExecuteNonQuery();
+        }
+
+        ProgramProcess.AssertOneLine(ProgramProcess.Run(["reminders", "--data-dir", data]), 2, "the reminder store cannot be read", "reminders");
+
+        var start = ProgramProcess.Run(["--headless", "--frames", "2", "--data-dir", data]);
+        Assert.True(start.Code == 0, start.Errors);
+        Assert.Single(start.ErrorLines, l => l.Contains("reminder store", StringComparison.Ordinal) && l.Contains("moved it to", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(data, "notifications.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Equal(0, ProgramProcess.Run(["reminders", "--data-dir", data]).Code);
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public sealed class GeneratedLevelsTests : IDisposable
     [Theory]
     [InlineData("tools/levels/make_levels.py", Manifest)]
     [InlineData("tools/runner/make_courses.py", "tools/runner/generated.txt")]
+    [InlineData("tools/skins/make_skins.py", "tools/skins/generated.txt")]
     public void The_generator_writes_what_is_checked_in_and_lists_every_file(string generator, string manifest)
     {
         var repo = RepoRoot();
@@ -50,6 +51,24 @@ public sealed class GeneratedLevelsTests : IDisposable
         var stale = written.Where(f => !File.Exists(Path.Combine(repo, f)) ||
             !File.ReadAllBytes(Path.Combine(repo, f)).SequenceEqual(File.ReadAllBytes(Path.Combine(_out, f)))).ToList();
         Assert.True(stale.Count == 0, $"out of step with {generator} (run python3 {generator}): " + string.Join(", ", stale));
+    }
+
+    [Fact]
+    public void Every_scene_is_written_by_a_generator_or_marked_hand_made_and_never_both()
+    {
+        var repo = RepoRoot();
+        var generated = Directory.GetFiles(Path.Combine(repo, "tools"), "generated.txt", SearchOption.AllDirectories)
+            .SelectMany(m => Listed(repo, Path.GetRelativePath(repo, m))).ToHashSet(StringComparer.Ordinal);
+        const string Mark = "# hand-made: ";
+        var handMade = File.ReadAllLines(Path.Combine(repo, Manifest)).Where(l => l.StartsWith(Mark, StringComparison.Ordinal))
+            .Select(l => l[Mark.Length..]).ToHashSet(StringComparer.Ordinal);
+        Assert.Contains("content/Scenes/InitScene.scene.json", handMade);
+        var scenes = Directory.GetFiles(Path.Combine(repo, "content", "Scenes"), "*.scene.json")
+            .Select(f => "content/Scenes/" + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
+        var unclear = scenes.Where(s => generated.Contains(s) == handMade.Contains(s)).ToList();
+        Assert.True(unclear.Count == 0, $"neither generated nor marked hand-made in {Manifest} (or both): " + string.Join(", ", unclear));
+        var gone = handMade.Where(f => !File.Exists(Path.Combine(repo, f))).ToList();
+        Assert.True(gone.Count == 0, "marked hand-made but missing: " + string.Join(", ", gone));
     }
 
     [Fact]

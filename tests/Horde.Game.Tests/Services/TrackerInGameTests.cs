@@ -39,6 +39,26 @@ public class TrackerInGameTests
     }
 
     [Fact]
+    public void The_install_mark_waits_until_the_install_record_is_in_the_queue_file()
+    {
+        using var data = new TempFolder();
+        var queueFile = Path.Combine(data.Path, "orvt.bin");
+        Directory.CreateDirectory(queueFile); // the queue cannot be written where it belongs
+        using var game = new GameHost(dataDir: data.Path);
+        game.Start(loadingScreen: true);
+        game.Frames(3);
+        Assert.Equal(0, game.Prefs.GetInt(OrvTracker.INSTALL_TRACKED_KEY));
+
+        Directory.Delete(queueFile);
+        var tracker = OrvTracker.Instance!;
+        tracker.saveInterval = 0;
+        game.Frames(3);
+        Assert.True(File.Exists(queueFile));
+        Assert.Equal(1, game.Prefs.GetInt(OrvTracker.INSTALL_TRACKED_KEY));
+        Assert.Contains(tracker.Queue, item => item.action == "install");
+    }
+
+    [Fact]
     public void As_shipped_the_tracker_queues_but_does_not_send_and_says_so_once_without_a_warning()
     {
         using var server = new Horde.Tests.LocalHttpServer();

@@ -42,8 +42,11 @@ public class TrackerSendTests
         { "unavailable", Reply.WithStatus(503), true, 0 },
         { "too many requests", Reply.WithStatus(429), true, 0 },
         { "a dropped connection", new Reply(Drop: true), true, 0 },
-        { "not found", Reply.WithStatus(404), true, 0 },
+        { "request timeout", Reply.WithStatus(408), true, 0 },
+        { "not found", Reply.WithStatus(404), false, 0 },
+        { "gone", Reply.WithStatus(410), false, 0 },
         { "bad request", Reply.WithStatus(400), false, 0 },
+        { "taken, with a 3 MB answer", new Reply(Body: new string('x', 3 << 20)), false, 0 },
         { "too large", Reply.WithStatus(413), false, 0 },
         { "unprocessable", Reply.WithStatus(422), false, 0 },
         { "unauthorized", Reply.WithStatus(401), true, 1 },
@@ -70,7 +73,10 @@ public class TrackerSendTests
         }
         else
         {
-            Assert.Contains(rig.Lines(LogLevel.Warning), l => l.Contains("refused a batch of 3 records"));
+            // Settled by the one post: taken, or refused for good with one line and a count.
+            Assert.Single(server.Received);
+            Assert.Equal(reply.Status != 200 ? 1 : 0,
+                rig.Lines(LogLevel.Warning).Count(l => l.Contains("refused a batch of 3 records") && l.Contains("(3 this run)")));
             Assert.Equal(rig.Tracker.sendInterval, rig.Tracker.NextPause, 3);
         }
     }

@@ -11,24 +11,8 @@ public class TrackerSinkTests
 {
     private static readonly HttpClient Client = new();
 
-    /// <summary>A sink on a free port; another test may take a port between the probe and the start, so it tries again.</summary>
-    internal static TrackerSink StartSink(string key, string outFile)
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            try { return new TrackerSink(FreePort(), key, outFile); }
-            catch (HttpListenerException) when (attempt < 5) { }
-        }
-    }
-
-    internal static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    /// <summary>A sink on a free port the system picks.</summary>
+    internal static TrackerSink StartSink(string key, string outFile) => new(0, key, outFile);
 
     private static HttpStatusCode Post(string url, string body, string? sign, string method = "POST")
     {
@@ -75,6 +59,52 @@ public class TrackerSinkTests
 
         Assert.True(expected == Post($"http://127.0.0.1:{sink.Port}{path}", body, header, method), what);
         Assert.Equal(expected == HttpStatusCode.OK ? ["x"] : [], Actions(outFile));
+    }
+
+    [Fact]
+    public async Task A_client_that_stalls_mid_body_holds_up_no_one_and_is_answered_in_time()
+    {
+        using var data = new TempFolder();
+        var outFile = data.File("sink.jsonl");
+        using var sink = StartSink("k", outFile);
+        const string body = "{\"app\":\"a\",\"uid\":\"u\",\"events\":[{\"action\":\"x\",\"level\":1,\"time\":\"5\"}]}";
+
+        // It declares a body it never sends in full.
+        using var slow = new TcpClient();
+        await slow.ConnectAsync(IPAddress.Loopback, sink.Port);
+        var stream = slow.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"POST /track.do HTTP/1.1\r\nHost: x\r\nsign: {OrvTracker.Sign(body, "k")}\r\nContent-Length: 5000\r\n\r\n{{\"app\""));
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(HttpStatusCode.OK, Post(sink.Url, body, OrvTracker.Sign(body, "k")));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"the signed post waited {clock.Elapsed.TotalMilliseconds:0} ms behind the stalled one");
+
+        // The stalled one is ended by the sink, not left open for ever.
+        stream.ReadTimeout = 30_000;
+        var answer = new byte[256];
+        var read = 0;
+        try { read = await stream.ReadAsync(answer).AsTask().WaitAsync(TimeSpan.FromSeconds(30)); }
+        catch (IOException) { }
+        var text = Encoding.ASCII.GetString(answer, 0, read);
+        Assert.True(read == 0 || text.StartsWith("HTTP/1.1 4", StringComparison.Ordinal), text);
+        Assert.Equal(["x"], Actions(outFile));
+    }
+
+    [Fact]
+    public void A_message_that_cannot_be_stored_is_not_answered_200_and_the_sink_goes_on()
+    {
+        using var data = new TempFolder();
+        var outFile = data.File("sink.jsonl");
+        Directory.CreateDirectory(outFile); // nowhere to write
+        using var sink = StartSink("k", outFile);
+        const string body = "{\"app\":\"a\",\"uid\":\"u\",\"events\":[{\"action\":\"x\",\"level\":1,\"time\":\"5\"}]}";
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, Post(sink.Url, body, OrvTracker.Sign(body, "k")));
+        Assert.Equal((0, 0), sink.Accepted);
+
+        Directory.Delete(outFile);
+        Assert.Equal(HttpStatusCode.OK, Post(sink.Url, body, OrvTracker.Sign(body, "k")));
+        Assert.Equal(["x"], Actions(outFile));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Horde.Game.Tests.Ads;
 using Horde.Game.Tests.Characters;
 using Horde.Game.Levels.Timeline;
 using Horde.Game.Progress.Lost;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Tests.Timeline;
 
@@ -56,6 +57,8 @@ public sealed class LossFlowTests
         Assert.Equal(LostOffer.NeedsPotions, Panel(game).ShownOffer);
         Assert.False(game.Mgr.continueBtn!.ActiveSelf);
         Assert.Contains("PRIZE WHEEL", Shown(game, "Canvas/loseCanvas/LoseCard/LoseNote"));
+        Assert.Equal(0, game.Mgr.HpBarFill);
+        Assert.Null(FirstTimeHint.Showing);
         Assert.Equal(1, game.Lines.Count(l => l == "level lost"));
         Assert.DoesNotContain("level won", game.Lines);
         Assert.Empty(game.Errors);

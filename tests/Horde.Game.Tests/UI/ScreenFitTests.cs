@@ -156,7 +156,7 @@ public sealed class ScreenFitTests
         using var e = new GameTestEngine();
         var turns = new List<bool>();
         DeviceOrientationInfo.instance.orientationChanged.AddListener(turns.Add);
-        Assert.Equal(DeviceOrientationInfo.OBJECT_NAME, DeviceOrientationInfo.instance.Name);
+        Assert.Equal("DeviceOrientationInfo", DeviceOrientationInfo.instance.Name);
         e.Frame();
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (720, 1280), (0, 0), (720, 1280) })
         {

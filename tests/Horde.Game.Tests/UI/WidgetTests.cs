@@ -251,6 +251,5 @@ public sealed class WidgetTests
         e.Frame();
         Assert.Same(a, Cursor.Image);
         Assert.Equal(CursorMode.ForceSoftware, Cursor.Mode);
-        Cursor.SetCursor(null, Vector2.Zero);
     }
 }

@@ -28,7 +28,7 @@ public sealed class RewardPanelTests
         using var game = Started(p => p.SetInt(id, held));
         game.Mgr.ShowItemReward(id, reward, true, null);
         Assert.Equal(expected, game.Prefs.GetInt(id));
-        Assert.Equal("X" + reward, game.Mgr.collectNum!.text);
+        Assert.Equal("+" + reward, game.Mgr.collectNum!.text);
         Assert.Same(InitMgr.GetItemIcon(id), game.Mgr.collectIcon!.sprite);
         Assert.True(game.Mgr.collectRoot!.ActiveSelf);
         if (id == "item05") Assert.Equal(3, game.Mgr._miniGameHp);
@@ -132,7 +132,7 @@ public sealed class RewardPanelTests
         using var game = Started();
         game.Mgr.AskItemReward("item04", amount);
         Assert.Equal(shown, game.Mgr.rewardCollectNum!.SceneObject.ActiveSelf);
-        if (shown) Assert.Equal("X5", game.Mgr.rewardCollectNum.text);
+        if (shown) Assert.Equal("+5", game.Mgr.rewardCollectNum.text);
     }
 
     [Fact]
@@ -178,5 +178,6 @@ public sealed class RewardPanelTests
         public void HideAvatarCanvas() => IsShowing = false;
         public bool IncreasePer(int per) { Added.Add(per); return false; }
         public bool IsShowing { get; private set; }
+        public bool HasOnlyNextLeft => false;
     }
 }

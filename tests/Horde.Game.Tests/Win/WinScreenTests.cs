@@ -103,12 +103,12 @@ public sealed class WinScreenTests
         game.Frame();
         Assert.Equal("gold", sequence.step);
         Assert.True(game.Mgr.collectRoot!.ActiveSelf);
-        Assert.Equal("X100", game.Mgr.collectNum!.text);     // lvItemCost lv2 goldReward
+        Assert.Equal("+100", game.Mgr.collectNum!.text);     // lvItemCost lv2 goldReward
         Assert.Equal(200, game.Prefs.GetInt("item02"));      // 100 flown in, 100 of gold
 
         game.Mgr.collectBtn!.Press();
         Assert.True(game.Mgr.rewardCollectRoot!.ActiveSelf);
-        Assert.Equal("X200", game.Mgr.rewardCollectNum!.text);
+        Assert.Equal("+200", game.Mgr.rewardCollectNum!.text);
         game.Find("NoThanksBtn").GetComponent<Horde.Engine.UI.Button>()!.Press();
         game.Frames(2);
         Assert.Equal("avatar", sequence.step);
@@ -118,6 +118,25 @@ public sealed class WinScreenTests
         Assert.Equal("box", sequence.step);
         Assert.True(game.Mgr.boxCanvas!.ActiveSelf);
         Assert.False(bar.adsBtn!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_avatar_meter_with_nothing_to_collect_moves_on_to_the_box_by_itself()
+    {
+        using var game = WonLevel(1, coins: 0);
+        var sequence = game.World.FindComponent<WonSequence>()!;
+        game.Seconds(2.7);
+        game.Mgr.NextLevel();                               // "Thanks"
+        game.Frame();
+        game.Mgr.collectBtn!.Press();
+        game.Find("NoThanksBtn").GetComponent<Horde.Engine.UI.Button>()!.Press();
+        game.Frames(2);
+        Assert.Equal("avatar", sequence.step);
+        game.Seconds(1.5);                                  // counted up (25 % at 40 %/s), and seen a moment
+        Assert.Equal("avatar", sequence.step);
+        game.Seconds(WonSequence.AVATAR_MOVES_ON_SECONDS);
+        Assert.Equal("box", sequence.step);
+        Assert.True(game.Mgr.boxCanvas!.ActiveSelf);
     }
 
     [Theory]

@@ -36,7 +36,7 @@ public sealed class AnalyticsStore : IDisposable
     public static AnalyticsStore Open(string filePath)
     {
         filePath = Path.GetFullPath(filePath);
-        return new AnalyticsStore(filePath, SqliteStoreFile.OpenToWrite(filePath, Schema, "analytics store"));
+        return new AnalyticsStore(filePath, SqliteStoreFile.OpenToWrite(filePath, Schema, "analytics store", ["events", "user_properties", "sqlite_sequence"], 1));
     }
 
     /// <summary>Opens an existing store to read it; null when there is no file.</summary>

@@ -33,8 +33,22 @@ public sealed class ReminderStore : IDisposable
     public static ReminderStore Open(string filePath)
     {
         filePath = Path.GetFullPath(filePath);
-        return new ReminderStore(filePath, SqliteStoreFile.OpenToWrite(filePath, Schema, "reminder store"));
+        var store = new ReminderStore(filePath, SqliteStoreFile.OpenToWrite(filePath, Schema, "reminder store", Tables, SchemaVersion, thorough: true));
+        // Every row is read once: a store the game cannot read is kept aside now, not a crash later.
+        try
+        {
+            store.All();
+            return store;
+        }
+        catch (InvalidDataException e)
+        {
+            store.Dispose();
+            return new ReminderStore(filePath, SqliteStoreFile.SetAsideAndStartAgain(filePath, Schema, "reminder store", e.Message, SchemaVersion));
+        }
     }
+
+    private const int SchemaVersion = 1;
+    private static readonly string[] Tables = ["channels", "reminders", "sqlite_sequence"];
 
     /// <summary>An existing store, to read; null when there is none.</summary>
     public static ReminderStore? OpenToRead(string filePath)
@@ -73,7 +87,8 @@ public sealed class ReminderStore : IDisposable
     public DateTime? NextDueUtc()
     {
         using var command = Command("SELECT MIN(fire_utc) FROM reminders WHERE state = $state", ("$state", StoredReminder.ScheduledState));
-        return command.ExecuteScalar() is string text ? ParseTime(text) : null;
+        try { return command.ExecuteScalar() is string text ? ParseTime(text) : null; }
+        catch (FormatException e) { throw new InvalidDataException($"a reminder's time cannot be read: {e.Message}", e); }
     }
 
     /// <summary>Every reminder, oldest first.</summary>
@@ -102,9 +117,18 @@ public sealed class ReminderStore : IDisposable
         using var reader = command.ExecuteReader();
         var rows = new List<StoredReminder>();
         while (reader.Read())
-            rows.Add(new StoredReminder(reader.GetInt32(0), reader.GetString(1), reader.GetString(2), reader.GetString(3),
-                ParseTime(reader.GetString(4)), reader.GetString(5), reader.IsDBNull(6) ? null : ParseTime(reader.GetString(6)),
-                reader.GetInt64(7) != 0));
+        {
+            try
+            {
+                rows.Add(new StoredReminder(reader.GetInt32(0), reader.GetString(1), reader.GetString(2), reader.GetString(3),
+                    ParseTime(reader.GetString(4)), reader.GetString(5), reader.IsDBNull(6) ? null : ParseTime(reader.GetString(6)),
+                    reader.GetInt64(7) != 0));
+            }
+            catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
+            {
+                throw new InvalidDataException($"reminder {reader.GetValue(0)} cannot be read: {e.Message}", e);
+            }
+        }
         return rows;
     }
 

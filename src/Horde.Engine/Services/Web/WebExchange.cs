@@ -13,10 +13,9 @@ internal static class WebExchange
         try
         {
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            // At most the first MaxBodyBytes are read: the status decides, whatever the body's size.
             var body = await ReadBody(response.Content, deadline.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
-            if (body == null)
-                return new WebResult(WebOutcome.ConnectionError, status, $"the answer is larger than {WebRequests.MaxBodyBytes} bytes", [], null);
             return response.IsSuccessStatusCode
                 ? new WebResult(WebOutcome.Success, status, "", body, null)
                 : new WebResult(WebOutcome.HttpError, status, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), body,
@@ -40,19 +39,16 @@ internal static class WebExchange
         }
     }
 
-    // Null when the answer is larger than the layer keeps.
-    private static async Task<byte[]?> ReadBody(HttpContent content, CancellationToken token)
+    // The body up to the layer's limit; the rest is never read (the connection is dropped with the response).
+    private static async Task<byte[]> ReadBody(HttpContent content, CancellationToken token)
     {
-        if (content.Headers.ContentLength > WebRequests.MaxBodyBytes) return null;
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var kept = new MemoryStream();
         var buffer = new byte[16 * 1024];
         int read;
-        while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
-        {
-            if (kept.Length + read > WebRequests.MaxBodyBytes) return null;
+        while (kept.Length < WebRequests.MaxBodyBytes &&
+               (read = await stream.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, WebRequests.MaxBodyBytes - kept.Length)), token).ConfigureAwait(false)) > 0)
             kept.Write(buffer, 0, read);
-        }
         return kept.ToArray();
     }
 

@@ -100,6 +100,22 @@ public sealed class WebRequests : IEngineModule<WebRequests>, IDisposable
         return client;
     }
 
+    /// <summary>How long, in all, the quit steps of every service wait for their requests in flight.</summary>
+    public static readonly TimeSpan QuitWait = TimeSpan.FromMilliseconds(300);
+
+    private DateTime? _quitDeadline;
+
+    /// <summary>
+    /// At quit: waits for <paramref name="request"/> to finish, within one budget for the whole
+    /// run's quit (<see cref="QuitWait"/> from the first such wait); true when it finished.
+    /// </summary>
+    public bool WaitAtQuit(WebRequest request)
+    {
+        var deadline = _quitDeadline ??= DateTime.UtcNow + QuitWait;
+        var left = deadline - DateTime.UtcNow;
+        return left > TimeSpan.Zero ? SpinWait.SpinUntil(() => request.IsDone, left) : request.IsDone;
+    }
+
     /// <summary>The run is over: whatever is still in flight is released.</summary>
     public void Dispose()
     {

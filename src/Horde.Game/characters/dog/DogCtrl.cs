@@ -5,9 +5,9 @@ namespace Horde.Game.Characters.Dog;
 /// <summary>The player's dog.</summary>
 public sealed class DogCtrl : BaseDog
 {
-    private static readonly RunLocal<DogCtrl?> _current = new();
-    public static DogCtrl? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<DogCtrl> _current = new();
+    public static DogCtrl? current => _current.Value;
 
-    protected override void OnCreate() => current = this;
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnCreate() => _current.Publish(this);
+    protected override void OnDestroyed() { _current.Release(this); }
 }

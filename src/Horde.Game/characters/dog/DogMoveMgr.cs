@@ -22,8 +22,8 @@ public sealed class DogMoveMgr : BaseMoveMgr
     public const string STEPS_SOUND = "dog_hx";
     public const string SHOW_EFFECT = "show";
 
-    private static readonly RunLocal<DogMoveMgr?> _current = new();
-    public static DogMoveMgr? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<DogMoveMgr> _current = new();
+    public static DogMoveMgr? current => _current.Value;
 
     public DogCtrl? _dogCtrl;
     public SceneObject? dogBody;
@@ -43,7 +43,7 @@ public sealed class DogMoveMgr : BaseMoveMgr
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         _fsm = StateMachine<DogMoveState>.Initialize(this);
         _fsm.ChangeState(DogMoveState.Init);
     }
@@ -54,7 +54,7 @@ public sealed class DogMoveMgr : BaseMoveMgr
         // The end of the walk hides the in-level display; the next level, played straight from
         // the level panel, needs its HP bar and potion button back.
         ShowPlayScreen(true);
-        if (current == this) current = null;
+        _current.Release(this);
     }
 
     // Set up on the first frame the scene allows it; until then the dog waits in Init, said once.

@@ -24,8 +24,8 @@ public sealed class NPCMoveMgr : BaseMoveMgr
     public const string QUESTION_EFFECT = "wenhao";
     public const string SEEN_EFFECT = "see03";
 
-    private static readonly RunLocal<NPCMoveMgr?> _current = new();
-    public static NPCMoveMgr? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<NPCMoveMgr> _current = new();
+    public static NPCMoveMgr? current => _current.Value;
 
     public NpcCtrl? _npcCtrl;
     public string QuestionAnim = "npc_idle02";
@@ -42,12 +42,12 @@ public sealed class NPCMoveMgr : BaseMoveMgr
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         _fsm = StateMachine<NPCMoveState>.Initialize(this);
         _fsm.ChangeState(NPCMoveState.Init);
     }
 
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnDestroyed() { _current.Release(this); }
 
     // Without its character the zombie waits in Init, trying again each frame, having said so once.
     protected override void OnFrame()

@@ -5,11 +5,11 @@ namespace Horde.Game.Characters.Npc;
 /// <summary>The zombie that knows the way, whom the dog follows.</summary>
 public sealed class NpcCtrl : BaseDog
 {
-    private static readonly RunLocal<NpcCtrl?> _current = new();
-    public static NpcCtrl? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<NpcCtrl> _current = new();
+    public static NpcCtrl? current => _current.Value;
 
-    protected override void OnCreate() => current = this;
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnCreate() => _current.Publish(this);
+    protected override void OnDestroyed() { _current.Release(this); }
 
     public void ToWarning() { }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
@@ -64,10 +65,14 @@ public sealed class Economy
     /// <summary>The keys (spins) held.</summary>
     public int Keys => Count(InitMgr.WHELL_ITEM_ID);
 
-    /// <summary>
-    /// How much of a grant of <paramref name="amount"/> the counter takes: all of it, but lives
-    /// stop at three. A shown prize says this much before it is granted.
-    /// </summary>
+    /// <summary>The keys as every counter shows them, out of the six the game refills to: "3/6", "11/6".</summary>
+    public static string KeysLabel(int keys) =>
+        keys.ToString(CultureInfo.InvariantCulture) + "/" + InitMgr.MAX_SPIN_NUM.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The three keys for an ad are a refill: offered only when no key is left.</summary>
+    public bool OffersThreeKeys => Keys == 0;
+
+    /// <summary>How much of a grant of <paramref name="amount"/> the counter takes: all of it, but lives stop at three.</summary>
     public int Fits(string itemId, int amount)
     {
         if (amount <= 0) return 0;
@@ -110,22 +115,19 @@ public sealed class Economy
     /// <summary>Makes avatar <paramref name="index"/> owned from now on.</summary>
     public void GiveAvatar(int index) => _store.SetInt(AvatarKey(index), InitMgr.AVATAR_OWNED);
 
-    private static string AvatarKey(int index) => InitMgr.AVATAR_OWNED_KEY_PREFIX + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string AvatarKey(int index) => InitMgr.AVATAR_OWNED_KEY_PREFIX + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Marks the writes of one game event (a win, a purchase, a box opened, a wheel prize, the
-    /// five-spin bundle): each is wrapped in one of these, the one place where the store can
-    /// commit the event's writes together. For now it only marks them; every write still
-    /// commits as it is made.
+    /// The writes of one game event (a win, a purchase, a box opened, a spin), committed together
+    /// or not at all: <c>using var e = economy.Event("level_won"); ...; e.Complete();</c>. Left
+    /// without Complete (an exception halfway), none of its writes is kept.
     /// </summary>
-    public IDisposable Event(string name) => new GameEvent(name);
+    public PreferenceCommit Event(string name)
+    {
+        _ = name; // names the event for whoever reads the call
+        return _store.Together();
+    }
 
     /// <summary>A counter plus an amount, held at the ends of an int instead of wrapping round.</summary>
     public static int Plus(int held, int amount) => (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
-
-    private sealed class GameEvent(string name) : IDisposable
-    {
-        public string Name { get; } = name;
-        public void Dispose() { }
-    }
 }

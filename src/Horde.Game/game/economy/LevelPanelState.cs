@@ -10,4 +10,13 @@ public readonly record struct LevelPanelState(int Level, int Price, int PotionsH
 
     /// <summary>What entering the level takes from the potions.</summary>
     public int Charge => PlayedBefore ? 0 : Price;
+
+    /// <summary>Entering the level: false when the potions do not pay for it; otherwise the potions left after its price.</summary>
+    public bool TryEnter(out int potionsLeft)
+    {
+        potionsLeft = PotionsHeld;
+        if (!Enough) return false;
+        potionsLeft = PotionsHeld - Charge;
+        return true;
+    }
 }

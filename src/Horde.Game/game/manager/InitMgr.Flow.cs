@@ -204,7 +204,8 @@ public sealed partial class InitMgr
 
     public void OnWin()
     {
-        // A win's writes (the levels reached, the box dealt) are one event.
+        // A win's writes (the levels reached, the box dealt) are one event, committed as one: a
+        // kill halfway never leaves a level unlocked but not current.
         using var win = Economy.Event("level_won");
         SetShown(winCanavas, false);
         SetShown(loseCanvas, false);
@@ -222,6 +223,7 @@ public sealed partial class InitMgr
         RaiseWinActions();
         Prefs.SetInt(CURRENT_LEVEL_KEY, curLevelIndex);
         ResetBoxUI();
+        win.Complete();
         Log.Info("level won");
     }
 
@@ -263,6 +265,12 @@ public sealed partial class InitMgr
     public void ShowInter()
     {
         if (AnalyzeMgr.IsGroupA() && curPlayerMaxIndex < 4) return;
+        // Never straight after a video the player has just watched (a reward choice, a continue).
+        if (AdsMgr.current?.JustWatchedReward == true)
+        {
+            Log.Info("no interstitial: a rewarded video just closed");
+            return;
+        }
         AdsMgr.current?.ShowInterEveryMin();
     }
 

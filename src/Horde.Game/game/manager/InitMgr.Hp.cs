@@ -88,9 +88,10 @@ public sealed partial class InitMgr
     /// <summary>The potion price of entering the current level; a level entered before is free.</summary>
     public bool ReduceHpByLevel()
     {
-        if (_curLevelUnlocked) return true;
-        if (_refillCount < _needRefill) return false;
-        _refillCount = Economy.Store(REFILL_KEY, _refillCount - _needRefill);
+        var level = new LevelPanelState(curLevelIndex, _needRefill, _refillCount, _curLevelUnlocked);
+        if (!level.TryEnter(out var left)) return false;
+        if (level.Charge == 0) return true;
+        _refillCount = Economy.Store(REFILL_KEY, left);
         if (_refillCount < _needRefill) AnalyzeMgr.current?.WhenRefiil0();
         return true;
     }

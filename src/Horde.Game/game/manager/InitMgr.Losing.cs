@@ -41,6 +41,8 @@ public sealed partial class InitMgr
             _ => _lostOutOfHp ? LOST_NO_HP_KEY : LOST_BY_PATH_KEY,
         };
         _pendingLoseReason = null;
+        // A first-time hint has nothing more to say once the level is over.
+        FirstTimeHint.Showing?.Close();
         SetShown(continueBtn, CurrentLostOffer() == LostOffer.Continue);
         loseCanvas?.GetComponent<LostPanel>()?.Refresh();
     }

@@ -103,5 +103,6 @@ public sealed partial class InitMgr
         SetShown(OnPlayCanvas, inLevel);
         SetShown(miniLivesRoot, inLevel && MiniGameMgr.current != null);
         if (inLevel) SetText(curLevel, LocalizationManager.Format(LEVEL_NUMBER_KEY, curLevelIndex));
+        if (inLevel) FirstTimeHint.ForLevel();
     }
 }

@@ -82,9 +82,8 @@ public sealed partial class InitMgr
 
     public void UpdateBoxUI()
     {
-        var keys = getSpinNum();
-        SetText(keysNumText, Num(keys) + "/" + Num(MAX_SPIN_NUM));
-        SetShown(get3KeysByRewardBtn, keys == 0);
+        SetText(keysNumText, Economy.KeysLabel(Economy.Keys));
+        SetShown(get3KeysByRewardBtn, Economy.OffersThreeKeys);
     }
 
     public void BoxBtnPressed(Button b, int x)
@@ -125,6 +124,7 @@ public sealed partial class InitMgr
         reduceSpinNum();
         UpdateBoxUI();
         AnalyzeMgr.current?.OnLevelBoxOpened(id, amount, _tapBoxCount);
+        opened.Complete();
     }
 
     private void Reveal(Button b, string id, int amount)

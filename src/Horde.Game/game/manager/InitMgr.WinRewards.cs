@@ -62,7 +62,8 @@ public sealed partial class InitMgr
         SetShown(collectRoot, true);
         SetShown(collectBtn, true);
         SetIcon(collectIcon, itemId);
-        SetText(collectNum, "X" + Num(itemValue));
+        // "+100" beside the coin: what was won, never read as a multiplier ("X1" looked like one).
+        SetText(collectNum, "+" + Num(itemValue));
 
         var count = Economy.Count(itemId);
         Log.Info("show item id " + itemId);
@@ -89,7 +90,7 @@ public sealed partial class InitMgr
         SetShown(rewardCollectBtn, true);
         SetIcon(rewardCollectIcon, itemId);
         SetShown(rewardCollectNum, itemValue > 1);
-        SetText(rewardCollectNum, "X" + Num(itemValue));
+        SetText(rewardCollectNum, "+" + Num(itemValue));
     }
 
     public void onRewardCollectFunc()

@@ -3,7 +3,6 @@ using System.Globalization;
 using Horde.Engine.Collisions;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine;
 using Horde.Game.Services.Analytics;
 using Horde.Game.UI;
 using Horde.Game.Wheel;

@@ -1,5 +1,4 @@
 using Horde.Engine.Core;
-using Horde.Engine;
 using Horde.Engine.Hosting;
 
 namespace Horde.Game.Progress.Win;

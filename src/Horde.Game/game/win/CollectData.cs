@@ -1,5 +1,4 @@
 using System.Globalization;
-using Horde.Engine.UI;
 
 namespace Horde.Game.Progress.Win;
 

@@ -1,7 +1,3 @@
-using Horde.Engine.Core;
-using Horde.Engine;
-using Horde.Engine.Hosting;
-
 namespace Horde.Game.Progress.Win;
 
 /// <summary>The avatar progress panel as the win screen uses it.</summary>
@@ -15,4 +11,6 @@ public interface IAvatarProgressPanel
     bool IncreasePer(int per);
     /// <summary>True while the panel is on screen (the won sequence waits for it).</summary>
     bool IsShowing { get; }
+    /// <summary>True once the meter has counted up and only "Next" is left to press (nothing to collect).</summary>
+    bool HasOnlyNextLeft { get; }
 }

@@ -1,9 +1,4 @@
 using System.Globalization;
-using Horde.Engine.Content;
-using Horde.Engine.Core;
-using Horde.Engine.Hosting;
-using Horde.Engine.UI;
-using Horde.Engine;
 
 namespace Horde.Game.Progress.Win;
 

@@ -15,6 +15,9 @@ namespace Horde.Game.Progress.Win;
 /// </summary>
 public sealed class WonSequence : Behaviour
 {
+    /// <summary>How long the avatar meter stays after it has counted up, when there is nothing to collect.</summary>
+    public const float AVATAR_MOVES_ON_SECONDS = 2f;
+
     private InitMgr? _mgr;
     private Routine? _running;
 
@@ -34,6 +37,7 @@ public sealed class WonSequence : Behaviour
 
     private void OnWon()
     {
+        FirstTimeHint.Showing?.Close();
         StopRoutine(_running);
         _running = StartRoutine(Run(_mgr!));
     }
@@ -58,7 +62,15 @@ public sealed class WonSequence : Behaviour
         if (mgr.ShowAvatarReward())
         {
             step = "avatar";
-            yield return new WaitWhile(() => (AvatarProgressLink.current?.IsShowing ?? false) && !Left());
+            // With nothing to collect the meter moves on by itself once it has been seen: one tap
+            // fewer between a win and the next level ("Next" still works at once).
+            var seen = 0f;
+            while ((AvatarProgressLink.current?.IsShowing ?? false) && !Left())
+            {
+                seen = AvatarProgressLink.current!.HasOnlyNextLeft ? seen + Time.DeltaTime : 0f;
+                if (seen >= AVATAR_MOVES_ON_SECONDS) AvatarProgressLink.current.HideAvatarCanvas();
+                yield return null;
+            }
             // Collecting an unlocked avatar goes through a rewarded ad whose grant hides every panel:
             // the box comes after it, or the player would be left in the level with no panel at all.
             if (AdShowing())

@@ -3,7 +3,6 @@ using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.UI;
-using Horde.Engine;
 using Horde.Game.Levels.Timeline;
 using Horde.Game.UI;
 
@@ -19,8 +18,8 @@ public sealed class HoldBtnPressed : Behaviour, IPointerDownHandler, IPointerUpH
     /// <summary>Ring fill per second held.</summary>
     public const float SPEED = 0.5f;
 
-    private static readonly RunLocal<HoldBtnPressed?> _current = new();
-    public static HoldBtnPressed? current => _current.Value.IsAlive() ? _current.Value : null;
+    private static readonly RunCurrent<HoldBtnPressed> _current = new();
+    public static HoldBtnPressed? current => _current.Value;
 
     [NotContent] public StateMachine<HoldGameState>? fsm;
     [NotContent] public bool ispressed;
@@ -36,14 +35,14 @@ public sealed class HoldBtnPressed : Behaviour, IPointerDownHandler, IPointerUpH
 
     protected override void OnCreate()
     {
-        _current.Value = this;
+        _current.Publish(this);
         fsm = StateMachine<HoldGameState>.Initialize(this);
         fsm.ChangeState(HoldGameState.Ready);
     }
 
     protected override void OnDestroyed()
     {
-        if (_current.Value == this) _current.Value = null;
+        _current.Release(this);
     }
 
     /// <summary>A new round: an empty ring, and the scene waits for the first press.</summary>

@@ -32,8 +32,8 @@ public sealed class MiniGameMgr : Behaviour
 
     public static readonly Color RIGHT_DIGIT = Color.Green;
 
-    private static readonly RunLocal<MiniGameMgr?> _current = new();
-    public static MiniGameMgr? current => _current.Value.IsAlive() ? _current.Value : null;
+    private static readonly RunCurrent<MiniGameMgr> _current = new();
+    public static MiniGameMgr? current => _current.Value;
 
     [NotContent] public CountGame _countGame = new();
     [NotContent] public HoldGame _holdGame = new();
@@ -63,7 +63,7 @@ public sealed class MiniGameMgr : Behaviour
 
     protected override void OnCreate()
     {
-        _current.Value = this;
+        _current.Publish(this);
         for (var i = 0; i < countBtns.Length; i++)
         {
             var digit = i;
@@ -93,7 +93,7 @@ public sealed class MiniGameMgr : Behaviour
             game._miniGameMgr = null;
             game.ShowMiniLives(false);
         }
-        if (_current.Value == this) _current.Value = null;
+        _current.Release(this);
     }
 
     // ---- timeline signals ----

@@ -5,6 +5,7 @@ using Horde.Engine.Hosting;
 using Horde.Engine;
 using Horde.Game.Services.Ads;
 using Horde.Game.UI.Sound;
+using Horde.Game.Progress;
 
 namespace Horde.Game.Levels.Runner;
 
@@ -27,6 +28,9 @@ public sealed partial class MMInitMgr
         RaiseCoinChanged();
     }
 
+    // The run's clock: it counts play only, so a pause, an ad or the loss screen add nothing.
+    private void Playing_Update() => _runTime += Time.DeltaTime;
+
     private void Playing_PhysicsStep()
     {
         var player = _curPlayer;
@@ -45,12 +49,21 @@ public sealed partial class MMInitMgr
     {
         Log.Info("playing exit");
         onPlayCanvas?.SetActive(false);
+        joyDir = Vector2.Zero;
+        _curPlayer?.SetSpeed(0);
     }
 
     private IEnumerator Win_Enter()
     {
-        Log.Info($"course {_curlevel} won");
-        SoundMgr.current?.PlayClip(RunnerNames.WIN_SOUND);
+        var won = _curlevel;
+        Log.Info($"course {won} won");
+        SoundMgr.current?.PlayClip(RunnerNames.GOAL_SOUND);
+        _curPlayer?.Cheer();
+        var paid = PayCourseCoins();
+        _runCoins = InitMgr.CountPlus(_runCoins, paid);
+        _runCourses++;
+        Log.Info($"course {won} paid {paid} coins");
+        if (paid > 0) ShowCoinGain(paid);
         var ads = AdsMgr.current;
         if (ads == null) Log.Info("MMInitMgr: no ads coordinator, no interstitial");
         else ads.ShowInter();
@@ -58,14 +71,25 @@ public sealed partial class MMInitMgr
         _curlevel += 1;
         Prefs.SetInt(CUR_LEVEL, _curlevel);
         yield return new WaitForSeconds(LOAD_WAIT);
+        if (CourseScene(won) == MAX_LEVEL)
+        {
+            // The last course: the run's result, and what comes next, until the player goes on.
+            yield return ShowResult();
+        }
         PlayLv(_curlevel);
     }
 
     private IEnumerator Lose_Enter()
     {
         Log.Info($"course {_curlevel} lost");
+        SoundMgr.current?.PlayClip(RunnerNames.HIT_SOUND);
         SoundMgr.current?.PlayClip(RunnerNames.LOSE_SOUND);
-        yield return new WaitForSeconds(LOAD_WAIT);
+        var hazard = _hitBy;
+        _hitBy = null;
+        Log.Info($"hit by {(hazard.IsAlive() ? hazard.Name : "a hazard")}");
+        _curPlayer?.Fall();
+        if (hazard.IsAlive()) hazard.Flash();
+        yield return ShowLoss(hazard);
         PlayLv(_curlevel);
     }
 }

@@ -16,13 +16,11 @@ namespace Horde.Game.Levels.Runner;
 /// character from the joystick and moves on after a goal or back after a hazard. One per run,
 /// made on first use from the resource template "MMInitMgr"; it survives scene loads.
 /// </summary>
-public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgress, IRunnerCoins
+public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgress, IRunnerCoins, IPausedCourse
 {
     public const string TEMPLATE = "MMInitMgr";
     public const int MAX_LEVEL = 3;
     public const string CUR_LEVEL = "cur_level";
-    /// <summary>What the coin label shows: the courses keep no coin count of their own.</summary>
-    public const int COIN_NUM = 82;
 
     public Joystick? _joystick;
     public SceneObject? onPlayCanvas;
@@ -55,7 +53,9 @@ public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgr
         }
         MMAnalyzeMgr.runner = this;
         coinUI.runner = this;
+        PauseMenu.course = this;
         baitRewardClickBtn?.onClick.AddListener(onBaitRewardClicked);
+        WirePanels();
         _fsm = StateMachine<MMInitState>.Initialize(this);
         _fsm.ChangeState(MMInitState.Init);
     }
@@ -64,6 +64,7 @@ public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgr
     {
         if (ReferenceEquals(MMAnalyzeMgr.runner, this)) MMAnalyzeMgr.runner = null;
         if (ReferenceEquals(coinUI.runner, this)) coinUI.runner = null;
+        if (ReferenceEquals(PauseMenu.course, this)) PauseMenu.course = null;
         base.OnDestroyed();
     }
 
@@ -71,13 +72,20 @@ public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgr
     public void InitCall() => Log.Info("init call");
 
     public int GetCurrentLevelIndex() => _curlevel;
-    public int getCurrentCoinNum() => COIN_NUM;
 
     // A result counts only while a course is being played: a hazard touched during the win's
     // short wait (or a second goal contact) must not load a course twice.
     public void ToWin() { if (IsPlaying) _fsm!.ChangeState(MMInitState.Win); }
     public void ToLose() { if (IsPlaying) _fsm!.ChangeState(MMInitState.Lose); }
     public void ToPlaying() => _fsm?.ChangeState(MMInitState.Playing);
+
+    /// <summary>A hazard's contact: it is remembered, so the loss can show what hit the character.</summary>
+    public void ToLose(MMLose hazard)
+    {
+        if (!IsPlaying) return;
+        _hitBy = hazard;
+        ToLose();
+    }
 
     private bool IsPlaying => _fsm is { State: MMInitState.Playing, InTransition: false };
 
@@ -87,10 +95,15 @@ public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgr
         ToPlaying();
     }
 
+    /// <summary>The course scene that counter value <paramref name="lv"/> plays: past the last course, or below the first, course 1.</summary>
+    public static int CourseScene(int lv) => lv >= 1 && lv <= MAX_LEVEL ? lv : 1;
+
     /// <summary>Loads course <paramref name="lv"/>; past the last course, or below the first, course 1.</summary>
     public void PlayLv(int lv)
     {
-        var index = lv >= 1 && lv <= MAX_LEVEL ? lv : 1;
+        var index = CourseScene(lv);
+        // A course loads with all its coins again: what the last try picked up and did not bring to the goal is gone.
+        DropCourseCoins();
         if (!Scenes.CanLoad(index))
         {
             Log.Error($"MMInitMgr: the build has no course scene at index {index}");
@@ -109,20 +122,16 @@ public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgr
         return theta;
     }
 
-    public void onBaitRewardClicked()
-    {
-        baitReward?.SetActive(false);
-        var ads = AdsMgr.current;
-        if (ads == null)
-        {
-            Log.Info("MMInitMgr: no ads coordinator, no rewarded ad");
-            return;
-        }
-        ads.ShowRewardAds(BaitCallBack);
-    }
-
-    /// <summary>The offer's reward: the courses give nothing for it.</summary>
-    public void BaitCallBack() { }
-
     private void RaiseCoinChanged() => onCoinChanged?.Invoke();
+
+    bool IPausedCourse.CanRestart => State is MMInitState.Playing or MMInitState.Lose;
+
+    /// <summary>The pause menu's restart: the course again from its start, its coins back in place.</summary>
+    void IPausedCourse.Restart()
+    {
+        Log.Info($"course {_curlevel} restarted");
+        // The loss waits for its tap inside its enter routine, where a change of state would wait too.
+        if (State == MMInitState.Lose) _goOn = true;
+        else _fsm?.ChangeState(MMInitState.Init);
+    }
 }

@@ -9,6 +9,8 @@ namespace Horde.Game.Levels.Runner;
 public sealed class MMPlayer : Behaviour
 {
     public const string SPEED = "speed";
+    public const string FALL = "fall";
+    public const string CHEER = "cheer";
 
     [NotContent] public Rigidbody? _playBody;
     public AnimationController? _playAnimator;
@@ -23,4 +25,10 @@ public sealed class MMPlayer : Behaviour
     protected override void OnFirstFrame() => MMInitMgr.current?.SetPlayer(this);
 
     public void SetSpeed(float s) => _playAnimator?.SetFloat(SPEED, s);
+
+    /// <summary>Knocked down by a hazard.</summary>
+    public void Fall() => _playAnimator?.SetTrigger(FALL);
+
+    /// <summary>At the goal.</summary>
+    public void Cheer() => _playAnimator?.SetTrigger(CHEER);
 }

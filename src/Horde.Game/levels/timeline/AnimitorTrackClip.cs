@@ -1,5 +1,4 @@
 using Horde.Engine.Core;
-using Horde.Engine.Timeline;
 
 namespace Horde.Game.Levels.Timeline;
 

@@ -1,8 +1,5 @@
-using Horde.Engine.Animation;
 using Horde.Engine.Audio;
 using Horde.Engine.Core;
-using Horde.Engine.Timeline;
-using Horde.Engine;
 using Horde.Game.UI;
 
 namespace Horde.Game.Levels.Timeline;

@@ -1,9 +1,3 @@
-using Horde.Engine.Animation;
-using Horde.Engine.Audio;
-using Horde.Engine.Core;
-using Horde.Engine.Timeline;
-using Horde.Engine;
-
 namespace Horde.Game.Levels.Timeline;
 
 /// <summary>Sounds played together when a segment ends and the level goes on.</summary>

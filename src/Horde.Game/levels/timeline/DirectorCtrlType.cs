@@ -1,6 +1,3 @@
-using Horde.Engine.Core;
-using Horde.Engine;
-
 namespace Horde.Game.Levels.Timeline;
 
 public enum DirectorCtrlType

@@ -1,9 +1,3 @@
-using Horde.Engine.Animation;
-using Horde.Engine.Audio;
-using Horde.Engine.Core;
-using Horde.Engine.Timeline;
-using Horde.Engine;
-
 namespace Horde.Game.Levels.Timeline;
 
 /// <summary>The states of a timeline level. <see cref="CheckWin"/> has no handlers and is never entered.</summary>

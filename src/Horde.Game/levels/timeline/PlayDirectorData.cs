@@ -1,6 +1,3 @@
-using Horde.Engine.Core;
-using Horde.Engine;
-
 namespace Horde.Game.Levels.Timeline;
 
 /// <summary>Authored settings of a segment's skill moment; nothing reads them yet.</summary>

@@ -1,4 +1,3 @@
-using Horde.Engine.Core;
 using Horde.Engine.Timeline;
 
 namespace Horde.Game.Levels.Timeline;

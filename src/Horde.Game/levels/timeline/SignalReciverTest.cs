@@ -1,5 +1,4 @@
 using Horde.Engine.Core;
-using Horde.Engine;
 
 namespace Horde.Game.Levels.Timeline;
 

@@ -22,10 +22,10 @@ public sealed partial class TimeLineGameMgr : Behaviour
     /// <summary>The pause between an accepted press and its segment.</summary>
     public const float PRESS_DELAY = 0.2f;
 
-    private static readonly RunLocal<TimeLineGameMgr?> _current = new();
+    private static readonly RunCurrent<TimeLineGameMgr> _current = new();
 
     /// <summary>The controller of the loaded level.</summary>
-    public static TimeLineGameMgr? current => _current.Value.IsAlive() ? _current.Value : null;
+    public static TimeLineGameMgr? current => _current.Value;
 
     [NotContent] public StateMachine<GameStates>? fsm;
 
@@ -50,7 +50,7 @@ public sealed partial class TimeLineGameMgr : Behaviour
 
     protected override void OnCreate()
     {
-        _current.Value = this;
+        _current.Publish(this);
         fsm = StateMachine<GameStates>.Initialize(this);
         fsm.ChangeState(GameStates.Init);
         // The hint markers are copied while the scene loads, not in the level's first frame:
@@ -68,6 +68,25 @@ public sealed partial class TimeLineGameMgr : Behaviour
         }
         // Every timeline player and the "Player" object exist now, and no segment has played yet.
         ModifyPlayer();
+        ShowChoiceCosts();
+    }
+
+    // Each button carries what choosing it costs, from the segment that its first path plays for it.
+    private void ShowChoiceCosts()
+    {
+        var mgr = InitMgr.current;
+        if (mgr == null) return;
+        foreach (var btn in btns)
+        {
+            if (!btn.IsAlive()) continue;
+            foreach (var path in dataList)
+            {
+                var step = Array.FindIndex(path.btnNames, n => SameName(n, btn!.BtnName));
+                if (step < 0) continue;
+                ChoiceCost.Show(btn!, ChoiceCost.Of(path.Directors.ElementAtOrDefault(step), mgr));
+                break;
+            }
+        }
     }
 
     protected override void OnDestroyed()
@@ -77,7 +96,7 @@ public sealed partial class TimeLineGameMgr : Behaviour
             director.Played -= DirPlayed;
             director.Stopped -= DirStopped;
         }
-        if (_current.Value == this) _current.Value = null;
+        _current.Release(this);
     }
 
     // ---- choices ----
@@ -197,6 +216,8 @@ public sealed partial class TimeLineGameMgr : Behaviour
         Log.Info("out of HP with no potion");
         if (_curDir.IsAlive()) _curDir.Pause();
         StopHint();
+        // A cost larger than what was left leaves the bar where it was: it shows the 0 that lost.
+        InitMgr.current?.ChangeBarTo(0, 0.3f);
         InitMgr.current?.SetLoseReason(InitMgr.LOST_NO_HP_KEY);
         fsm.ChangeState(GameStates.Lose);
     }

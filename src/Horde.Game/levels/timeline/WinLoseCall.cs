@@ -1,8 +1,6 @@
 using System.Collections;
-using Horde.Engine.Animation;
 using Horde.Engine.Core;
 using Horde.Engine.Timeline;
-using Horde.Engine;
 
 namespace Horde.Game.Levels.Timeline;
 

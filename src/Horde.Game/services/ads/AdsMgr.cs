@@ -17,29 +17,28 @@ public sealed partial class AdsMgr : BaseDelayMono
     public const float INTER_MIN_GAP = 3.0f;
 
     // Each engine run has its own coordinator and sources.
-    private static readonly RunLocal<AdsMgr?> _current = new();
+    private static readonly RunCurrent<AdsMgr> _current = new();
     private static readonly RunLocal<UnityAdsMgr?> _unity = new();
     private static readonly RunLocal<MaxAdsMgr?> _max = new();
 
-    public static AdsMgr? current => _current.Value.IsAlive() ? _current.Value : null;
+    public static AdsMgr? current => _current.Value;
 
     public static UnityAdsMgr? _unityAdsMgr { get => _unity.Value; set => _unity.Value = value; }
     public static MaxAdsMgr? _maxAdsMgr { get => _max.Value; set => _max.Value = value; }
 
+    /// <summary>No interstitial within this many real seconds after a rewarded video closed: the player just watched one.</summary>
+    public const double AFTER_REWARD_GAP = 20.0;
+
     public int showInterTime = 1;
     public float lastShowInterTime;
+    private double _rewardClosedAt = double.NegativeInfinity;
 
     private bool _isCopy;
 
     protected override void OnCreate()
     {
         // The start scene's copy, made when the player comes back to it, goes with its object.
-        if (current != null && current != this)
-        {
-            _isCopy = true;
-            return;
-        }
-        _current.Value = this;
+        _isCopy = !_current.Claim(this);
     }
 
     protected override void OnFirstFrame()
@@ -60,9 +59,9 @@ public sealed partial class AdsMgr : BaseDelayMono
     {
         if (_isCopy) return;
         if (RunningEngine.IsRunning && RunningEngine.Current.ExistingModule<AdMediation>() is { } sdk) sdk.Initialized -= OnSdkInitialized;
-        if (_current.Value == this)
+        if (_current.Holds(this))
         {
-            _current.Value = null;
+            _current.Release(this);
             _unityAdsMgr = null;
             _maxAdsMgr = null;
         }
@@ -114,6 +113,15 @@ public sealed partial class AdsMgr : BaseDelayMono
         if (max != null && max.IsInterReady()) max.ShowInter();
         else if (Unity is { } unity && unity.isInterReady()) unity.ShowInterstitialAd();
     }
+
+    /// <summary>A rewarded video has closed (watched or not); the game stood still while it played.</summary>
+    public void RewardClosed() => _rewardClosedAt = Time.UnscaledTime;
+
+    /// <summary>
+    /// Whether a rewarded video closed so recently that an interstitial the game shows on its own
+    /// (after a win) would come back to back with it.
+    /// </summary>
+    public bool JustWatchedReward => Time.UnscaledTime < _rewardClosedAt + AFTER_REWARD_GAP;
 
     public void ShowInterEveryMin()
     {

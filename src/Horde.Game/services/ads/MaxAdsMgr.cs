@@ -203,6 +203,7 @@ public sealed class MaxAdsMgr : BaseDelayMono
     {
         // Closed, after the reward or without it: no later event may grant this show's reward.
         _onRewardFinished = null;
+        AdsMgr.current?.RewardClosed();
         // A video watched to its end was finished, not skipped: only a close without the reward is a skip.
         if (!_rewardEarned) AdReport.SendFromMediation(a => a.OnRewardSkiped(AdsFrom.Max));
         _rewardEarned = false;

@@ -11,7 +11,7 @@ namespace Horde.Game.Services.Analytics;
 /// </summary>
 public sealed class AnalyzeMgrForZarik : AnalyticsMgrBase
 {
-    private static readonly CurrentSlot<AnalyzeMgrForZarik> Slot = new();
+    private static readonly RunCurrent<AnalyzeMgrForZarik> Slot = new();
 
     private static readonly RunLocal<AnalyticsProfile> Profiles = new(() => new(hasGroup: false, hasGameName: false, hasSpinAndRefill: false,
         level: () => InitMgr.current?.curLevelIndex ?? -1));
@@ -25,7 +25,7 @@ public sealed class AnalyzeMgrForZarik : AnalyticsMgrBase
     protected override bool LevelOnEveryAdEvent => true;
 
     protected override void Publish() => Slot.Publish(this);
-    protected override void Unpublish() => Slot.Unpublish(this);
+    protected override void Unpublish() => Slot.Release(this);
 
     protected override void OnFirstFrame()
     {

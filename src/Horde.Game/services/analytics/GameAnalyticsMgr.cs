@@ -11,7 +11,7 @@ namespace Horde.Game.Services.Analytics;
 /// </summary>
 public abstract class GameAnalyticsMgr<TSelf> : AnalyticsMgrBase where TSelf : GameAnalyticsMgr<TSelf>, IAnalyticsKind
 {
-    private static readonly CurrentSlot<TSelf> Slot = new();
+    private static readonly RunCurrent<TSelf> Slot = new();
 
     private static readonly RunLocal<AnalyticsProfile> Profiles = new(TSelf.CreateProfile);
 
@@ -28,7 +28,7 @@ public abstract class GameAnalyticsMgr<TSelf> : AnalyticsMgrBase where TSelf : G
 
     protected override AnalyticsProfile Profile => profile;
     protected override void Publish() => Slot.Publish((TSelf)this);
-    protected override void Unpublish() => Slot.Unpublish((TSelf)this);
+    protected override void Unpublish() => Slot.Release((TSelf)this);
 
     /// <summary>True for a player in test group A (read by the interstitial pacing).</summary>
     public static bool IsGroupA() => groupId == AnalyticsProfile.GROUP_A;

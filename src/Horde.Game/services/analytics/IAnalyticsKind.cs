@@ -1,6 +1,3 @@
-using Horde.Engine.Hosting;
-using Horde.Engine.Services.Analytics;
-
 namespace Horde.Game.Services.Analytics;
 
 /// <summary>A kind of full analytics manager: how its base set is made.</summary>

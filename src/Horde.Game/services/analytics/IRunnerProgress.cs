@@ -1,5 +1,3 @@
-using Horde.Engine.Hosting;
-
 namespace Horde.Game.Services.Analytics;
 
 /// <summary>What the runner's analytics read from the runner courses' manager.</summary>

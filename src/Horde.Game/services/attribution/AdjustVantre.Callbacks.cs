@@ -115,12 +115,14 @@ public sealed partial class AdjustVantre
     // Its own method: a closure over the retry time in the loop would be made every round of it.
     private WaitUntil RetryWait(double until) => new(() => _networkBack || Time.UnscaledTime >= until);
 
+    private int _refusedCallbacks;
+
     // True when the callback is done with (taken, or refused for good).
     private bool Settle(string query, WebResult result)
     {
         if (!result.IsSuccess && TrackSendRules.Judge(result) != TrackVerdict.Dropped) return false;
         if (result.IsSuccess) Log.Info("Form upload complete!");
-        else Log.Warning($"attribution: the server refused a callback ({result.StatusCode}); it is dropped");
+        else Log.Warning($"attribution: the server refused a callback ({result.StatusCode}); it is dropped ({++_refusedCallbacks} this run)");
         _pending.Remove(query);
         SavePending();
         _backOff.Reset();
@@ -132,7 +134,7 @@ public sealed partial class AdjustVantre
     private void FinishInFlight()
     {
         if (_inFlight is not { } flight) return;
-        SpinWait.SpinUntil(() => flight.Request.IsDone, TimeSpan.FromSeconds(2));
+        RunningEngine.Module<WebRequests>().WaitAtQuit(flight.Request);
         _inFlight = null;
         if (flight.Request.IsDone) Settle(flight.Query, flight.Request.Result);
     }

@@ -1,3 +1,4 @@
+using Horde.Engine.Hosting;
 using System.Collections;
 using System.Text.RegularExpressions;
 using Horde.Engine.Content;
@@ -23,27 +24,26 @@ public sealed partial class AdjustVantre : Behaviour
     public const string CALLBACK_BASE_KEY = "attribution.callbackBase";
     public const string TEST_ENDPOINT_KEY = "attribution.testEndpoint";
 
-    private static readonly CurrentSlot<AdjustVantre> Slot = new();
+    private static readonly RunCurrent<AdjustVantre> Slot = new();
 
     public static AdjustVantre? current => Slot.Value;
 
     private string _appToken = "";
     private string _projectId = "";
-    private bool _isDuplicate;
+    private bool _isCopy;
 
     private static AttributionSdk Sdk => RunningEngine.Module<AttributionSdk>();
     private static AnalyticsSdk Analytics => RunningEngine.Module<AnalyticsSdk>();
 
     protected override void OnCreate()
     {
-        if (current is { } live && live != this)
+        if (!Slot.Claim(this))
         {
-            _isDuplicate = true;
+            _isCopy = true;
             Log.Info("attribution already running; the copy in this scene removes itself");
             SceneObject.Destroy(SceneObject);
             return;
         }
-        Slot.Publish(this);
         SceneObject.KeepAcrossLoads(SceneObject);
         var settings = RunningEngine.Settings;
         _appToken = settings.GetString(APP_TOKEN_KEY);
@@ -55,19 +55,19 @@ public sealed partial class AdjustVantre : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (!_isDuplicate) StartSending();
+        if (!_isCopy) StartSending();
     }
 
     protected override void OnApplicationQuit()
     {
-        if (!_isDuplicate) FinishInFlight();
+        if (!_isCopy) FinishInFlight();
     }
 
     protected override void OnDestroyed()
     {
-        if (_isDuplicate) return;
+        if (_isCopy) return;
         StopSending();
-        Slot.Unpublish(this);
+        Slot.Release(this);
     }
 
     /// <summary>Starts the attribution SDK with the app token of the build.</summary>

@@ -20,7 +20,7 @@ public sealed class QelNotification : Behaviour
 
     [NotContent] public int vantreId = -1;
 
-    private static readonly RunLocal<QelNotification?> Live = new();
+    private static readonly RunCurrent<QelNotification> Live = new();
 
     private static NotificationService Service => RunningEngine.Module<NotificationService>();
 
@@ -41,7 +41,7 @@ public sealed class QelNotification : Behaviour
     protected override void OnCreate()
     {
         // One reminder keeper per run: a copy in a scene entered again stays idle.
-        if (!Live.Value.IsAlive()) Live.Value = this;
+        Live.Claim(this);
     }
 
     protected override void OnFirstFrame()
@@ -72,7 +72,7 @@ public sealed class QelNotification : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (Live.Value == this) Live.Value = null;
+        Live.Release(this);
     }
 
     public LocalNotification createNotification() => new()

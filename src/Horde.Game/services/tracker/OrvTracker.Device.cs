@@ -20,7 +20,7 @@ public sealed partial class OrvTracker
     public void TrackDeviceInfo()
     {
         var device = RunningEngine.Device;
-        var graphics = GraphicsFacts.Current;
+        var graphics = device.Graphics;
         Track("device_info", 0, true,
             device.DeviceModel,
             device.OperatingSystem,

@@ -15,6 +15,7 @@ public sealed partial class OrvTracker
     private WaitForRealSeconds? _pauseWait;
     private bool _toldBadAddress;
     private bool _toldUnauthorized;
+    private int _refusedRecords;
 
     /// <summary>The pause before the next look at the queue: short after a success, backing off after failures.</summary>
     internal double NextPause => _lastSucc ? sendInterval : _pause;
@@ -78,7 +79,10 @@ public sealed partial class OrvTracker
         {
             if (verdict == TrackVerdict.Sent && debug) Log.Info("Successfully sent track");
             if (verdict == TrackVerdict.Dropped)
-                Log.Warning($"tracker: the server refused a batch of {batch.Count} records ({result.StatusCode}); they are dropped");
+            {
+                _refusedRecords += batch.Count;
+                Log.Warning($"tracker: the server refused a batch of {batch.Count} records ({result.StatusCode}); they are dropped ({_refusedRecords} this run)");
+            }
             Remove(batch);
             _lastSucc = true;
             _backOff.Reset();
@@ -103,12 +107,13 @@ public sealed partial class OrvTracker
         if (_queue!.RemoveAll(sent.Contains) > 0 && batch.Any(item => item.persist)) _dirty = true;
     }
 
-    // At quit a request still out gets a moment to finish, so a batch the server took is not
-    // stored again and sent twice on the next start.
+    // At quit a request still out gets a moment to finish (shared by every service, a few hundred
+    // milliseconds in all), so a batch the server took is not stored again and sent twice on the
+    // next start; one still out then stays queued.
     private void FinishInFlight()
     {
         if (_inFlight is not { } flight) return;
-        SpinWait.SpinUntil(() => flight.Request.IsDone, TimeSpan.FromSeconds(2));
+        RunningEngine.Module<WebRequests>().WaitAtQuit(flight.Request);
         if (!flight.Request.IsDone) return;
         _inFlight = null;
         Apply(flight.Batch, flight.Request.Result);

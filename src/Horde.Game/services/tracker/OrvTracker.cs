@@ -36,7 +36,7 @@ public sealed partial class OrvTracker : Behaviour
     public bool trackInstall;
 
     // The running tracker of this run (a run of its own in each test beside the others).
-    private static readonly RunLocal<OrvTracker?> Live = new();
+    private static readonly RunCurrent<OrvTracker> Live = new();
 
     private string _signKey = "";
     private bool _enabled = true;
@@ -47,15 +47,16 @@ public sealed partial class OrvTracker : Behaviour
     private bool _dirty;
     private double _lastSave;
     private bool _lastSucc = true;
-    private bool _isDuplicate;
+    private bool _isCopy;
     private TrackQueueFile? _file;
     private int _dropped;
+    private bool _installMarkPending;
 
     /// <summary>UTC seconds since 1970; a test sets its own clock.</summary>
     [NotContent] internal Func<double> utcNow = TimeUtil.GetUTCTimestamp;
 
     /// <summary>The tracker of the loaded scenes; null when there is none.</summary>
-    public static OrvTracker? Instance => Live.Value is { } live && live.IsAlive() ? live : SingleObject.Get<OrvTracker>();
+    public static OrvTracker? Instance => Live.Value ?? SingleObject.Get<OrvTracker>();
 
     /// <summary>The records not yet confirmed sent, oldest first.</summary>
     public IReadOnlyList<TrackItem> Queue => _queue ?? (IReadOnlyList<TrackItem>)Array.Empty<TrackItem>();
@@ -65,15 +66,13 @@ public sealed partial class OrvTracker : Behaviour
 
     protected override void OnCreate()
     {
-        var live = Live.Value;
-        if (live.IsAlive() && live != this)
+        if (!Live.Claim(this))
         {
-            _isDuplicate = true;
+            _isCopy = true;
             Log.Info("tracker already running; the copy in this scene removes itself");
             SceneObject.Destroy(SceneObject);
             return;
         }
-        Live.Value = this;
         SceneObject.KeepAcrossLoads(SceneObject);
 
         var settings = RunningEngine.Settings;
@@ -95,21 +94,22 @@ public sealed partial class OrvTracker : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (_isDuplicate) return;
+        if (_isCopy) return;
         StartRoutine(SendLoop());
         if (trackInstall && RunningEngine.Prefs.GetInt(INSTALL_TRACKED_KEY) == 0)
         {
             TrackInstall();
             TrackDeviceInfo();
-            // Stored before the mark is set, so a crash between the two cannot lose the install.
+            // The mark follows the queue file: set only once the install is in it, so a crash
+            // (or a queue that could not be written) cannot lose the install record.
+            _installMarkPending = true;
             SaveQueue();
-            RunningEngine.Prefs.SetInt(INSTALL_TRACKED_KEY, 1);
         }
     }
 
     protected override void OnFrame()
     {
-        if (_isDuplicate || !_dirty) return;
+        if (_isCopy || !_dirty) return;
         var now = utcNow();
         if (now - _lastSave <= saveInterval) return;
         SaveQueue();
@@ -123,7 +123,7 @@ public sealed partial class OrvTracker : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        if (_isDuplicate) return;
+        if (_isCopy) return;
         FinishInFlight();
         if (_dirty) SaveQueue();
         if (_dropped > 0) Log.Warning($"tracker: {_dropped} records were dropped this run because the queue was full");
@@ -131,9 +131,9 @@ public sealed partial class OrvTracker : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (_isDuplicate) return;
+        if (_isCopy) return;
         if (_dirty) SaveQueue();
-        if (Live.Value == this) Live.Value = null;
+        Live.Release(this);
     }
 
     public void Track(string action, int level, params string?[] v) => Track(action, level, true, v);
@@ -188,11 +188,18 @@ public sealed partial class OrvTracker : Behaviour
         if (debug) Log.Info($"Track queue loaded with length of {_queue.Count}");
     }
 
-    /// <summary>Writes the persistent records, in queue order, to the queue file now.</summary>
-    public void SaveQueue()
+    /// <summary>Writes the persistent records, in queue order, to the queue file now; false when it could not.</summary>
+    public bool SaveQueue()
     {
-        if (_file == null || _queue == null) return;
+        if (_file == null || _queue == null) return false;
         var persistent = _queue.Where(item => item.persist).ToList();
-        if (_file.Save(persistent)) _dirty = false;
+        if (!_file.Save(persistent)) return false;
+        _dirty = false;
+        if (_installMarkPending)
+        {
+            _installMarkPending = false;
+            RunningEngine.Prefs.SetInt(INSTALL_TRACKED_KEY, 1);
+        }
+        return true;
     }
 }

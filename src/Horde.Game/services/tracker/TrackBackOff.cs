@@ -1,5 +1,3 @@
-using Horde.Engine.Services.Web;
-
 namespace OrvKit;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Horde.Engine.Services.Web;
-
 namespace OrvKit;
 
 /// <summary>What the tracker does with a batch after a post.</summary>
@@ -7,7 +5,7 @@ internal enum TrackVerdict
 {
     /// <summary>Confirmed: the batch leaves the queue.</summary>
     Sent,
-    /// <summary>The server will never take it (400, 413, 422): dropped, so it cannot block the queue.</summary>
+    /// <summary>The server will never take it (a client error: 400, 404, 413, 422, ...): dropped, so it cannot block the queue.</summary>
     Dropped,
     /// <summary>The signature or the app was refused (401, 403): kept, one error logged, tried again later.</summary>
     Unauthorized,

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine.Hosting;
 
 namespace Horde.Game.UI.Cameras;
 

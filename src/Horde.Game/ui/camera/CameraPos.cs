@@ -1,5 +1,4 @@
 using System.Numerics;
-using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 
@@ -8,9 +7,9 @@ namespace Horde.Game.UI.Cameras;
 /// <summary>Marks the point the follow camera moves to.</summary>
 public sealed class CameraPos : Behaviour
 {
-    private static readonly RunLocal<CameraPos?> _current = new();
-    public static CameraPos? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<CameraPos> _current = new();
+    public static CameraPos? current => _current.Value;
 
-    protected override void OnCreate() => current = this;
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnCreate() => _current.Publish(this);
+    protected override void OnDestroyed() { _current.Release(this); }
 }

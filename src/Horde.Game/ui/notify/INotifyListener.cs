@@ -1,5 +1,3 @@
-using Horde.Engine.Hosting;
-
 namespace NotifyManagerNS;
 
 /// <summary>Something that hears named notifications; <paramref name="data"/> holds what the poster passed.</summary>

@@ -1,5 +1,4 @@
 using Horde.Engine.Core;
-using Horde.Engine.Particles;
 
 namespace Horde.Game.UI.Particles;
 

@@ -24,6 +24,9 @@ public sealed partial class ObjectPool : Singleton<ObjectPool>
     public string startTime = "";
     public string NoObjcetInPool = "";
 
+    // From now on this run's destroy actions hand the pool's copies back to it.
+    protected override void OnCreate() => RunningEngine.Module<OrvKit.Actions.OrvDestroyRoute>().Destroyer = (target, delay) => PoolDestroy(target, delay, "");
+
     // ---- the static entry points; without a pool (while quitting) they do nothing ----
 
     /// <summary>Makes <paramref name="count"/> pooled copies of the template at <paramref name="path"/>, once per path.</summary>

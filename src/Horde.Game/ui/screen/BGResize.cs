@@ -20,8 +20,8 @@ public sealed class BGResize : Behaviour, INotifyListener
     public const float DEPTH = 100f;
     public const float SPARE = 1.2f;
 
-    private static readonly RunLocal<BGResize?> _current = new();
-    public static BGResize? current { get => _current.Value; private set => _current.Value = value; }
+    private static readonly RunCurrent<BGResize> _current = new();
+    public static BGResize? current => _current.Value;
 
     [NotContent] public SpriteRenderer? sr;
     public bool isPortrait = true;
@@ -35,11 +35,11 @@ public sealed class BGResize : Behaviour, INotifyListener
 
     protected override void OnCreate()
     {
-        current = this;
+        _current.Publish(this);
         sr = GetComponent<SpriteRenderer>();
     }
 
-    protected override void OnDestroyed() { if (current == this) current = null; }
+    protected override void OnDestroyed() { _current.Release(this); }
 
     protected override void OnFirstFrame() => CheckIsTilting();
 

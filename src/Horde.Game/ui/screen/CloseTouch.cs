@@ -1,6 +1,5 @@
 using System.Numerics;
 using Horde.Engine.Collisions;
-using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 

@@ -1,7 +1,6 @@
 using Horde.Engine.Hosting;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine;
 
 namespace Horde.Game.UI.Screen;
 
@@ -13,8 +12,7 @@ public sealed class DeviceOrientationInfo : Behaviour
 {
     public const string OBJECT_NAME = "DeviceOrientationInfo";
 
-    private static readonly RunLocal<DeviceOrientationInfo?> _slot = new();
-    private static DeviceOrientationInfo? _instance { get => _slot.Value; set => _slot.Value = value; }
+    private static readonly RunCurrent<DeviceOrientationInfo> _slot = new();
     [NotContent] public bool _isLandscape;
     [NotContent] public readonly OrientationChangedEvent orientationChanged = new();
 
@@ -23,21 +21,25 @@ public sealed class DeviceOrientationInfo : Behaviour
     {
         get
         {
-            if (_instance.IsAlive()) return _instance!;
-            _instance = RunningEngine.World.FindComponent<DeviceOrientationInfo>();
-            if (_instance.IsAlive()) return _instance!;
+            if (_slot.Value is { } registered) return registered;
+            var found = RunningEngine.World.FindComponent<DeviceOrientationInfo>();
+            if (found.IsAlive())
+            {
+                _slot.Publish(found);
+                return found;
+            }
             return new SceneObject(OBJECT_NAME).AddComponent<DeviceOrientationInfo>();
         }
     }
 
     /// <summary>The registered watcher, without making one.</summary>
-    internal static DeviceOrientationInfo? Existing => _instance.IsAlive() ? _instance : null;
+    internal static DeviceOrientationInfo? Existing => _slot.Value;
 
     public bool isLandscape => _isLandscape;
 
     protected override void OnCreate()
     {
-        _instance = this;
+        _slot.Publish(this);
         _isLandscape = IsLandscape(Input.DeviceOrientation);
         orientationChanged.AddListener(_ => { });
     }
@@ -45,7 +47,7 @@ public sealed class DeviceOrientationInfo : Behaviour
     protected override void OnDestroyed()
     {
         orientationChanged.RemoveAllListeners();
-        if (_instance == this) _instance = null;
+        _slot.Release(this);
     }
 
     protected override void OnFrame()

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Horde.Engine.Collisions;
-using Horde.Engine.Content;
-using Horde.Engine.Core;
-using Horde.Engine.UI;
 
 namespace Horde.Game.UI.Screen;
 

@@ -1,8 +1,3 @@
-using Horde.Engine.Hosting;
-using Horde.Engine.Content;
-using Horde.Engine.Core;
-using Horde.Engine;
-
 namespace Horde.Game.UI.Screen;
 
 /// <summary>An event with one flag: true when the screen turned to landscape, false when back to portrait.</summary>

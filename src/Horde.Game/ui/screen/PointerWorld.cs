@@ -9,8 +9,6 @@ namespace Horde.Game.UI.Screen;
 /// <summary>Pointer questions the screen components share: the world point at a depth, and the UI elements under it.</summary>
 internal static class PointerWorld
 {
-    private static readonly List<UiRaycastHit> Hits = new();
-
     /// <summary>The world point under the pointer at <paramref name="depth"/> in front of the main camera (the pointer's own spot when there is no camera).</summary>
     public static Vector3 AtDepth(float depth)
     {
@@ -23,7 +21,9 @@ internal static class PointerWorld
     public static int UiElementsUnderPointer()
     {
         if (!RunningEngine.IsRunning) return 0;
-        UiSystem.Current.RaycastAll(Input.PointerPosition, Hits);
-        return Hits.Count;
+        // Asked on a press only: a list of its own each time, so runs side by side never share one.
+        var hits = new List<UiRaycastHit>();
+        UiSystem.Current.RaycastAll(Input.PointerPosition, hits);
+        return hits.Count;
     }
 }

@@ -1,5 +1,4 @@
 using Horde.Engine.Core;
-using Horde.Engine.Rendering;
 
 namespace Horde.Game.UI.Widgets;
 

@@ -1,6 +1,5 @@
 using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine.UI;
 
 namespace Horde.Game.UI.Widgets;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
-using OrvKit.Actions;
 
 namespace Horde.Game.UI.Widgets;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Horde.Engine.Core;
-using Horde.Engine.Rendering;
 
 namespace Horde.Game.UI.Widgets;
 

@@ -1,6 +1,4 @@
-using Horde.Engine.Content;
 using Horde.Engine.Core;
-using Horde.Engine.UI;
 
 namespace Horde.Game.UI.Widgets;
 

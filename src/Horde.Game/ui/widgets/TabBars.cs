@@ -1,4 +1,3 @@
-using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.UI;
 

@@ -1,4 +1,5 @@
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine;
 
 namespace OrvKit.Actions;
@@ -9,12 +10,6 @@ public class OrvDestroy : OrvActionInstant
     public OrvDestroy(float delayTime) => DelayTime = delayTime;
 
     public float DelayTime { get; }
-
-    /// <summary>
-    /// Where a destroyed object goes: the game sets its object pool here, so pooled copies are
-    /// handed back instead of destroyed. Without one the object is destroyed after the delay.
-    /// </summary>
-    public static Action<SceneObject, float> Destroyer { get; set; } = (target, delay) => SceneObject.Destroy(target, delay);
 
     public override OrvFiniteTimeActionState StartAction(SceneObject target) => new OrvDestroyState(this, target);
 
@@ -29,8 +24,22 @@ public class OrvDestroyState : OrvActionInstantState
 
     public override void Update(float time)
     {
-        if (TryGetTarget(out var target)) OrvDestroy.Destroyer(target, _delayTime);
+        if (!TryGetTarget(out var target)) return;
+        var route = RunningEngine.IsRunning ? RunningEngine.Current.ExistingModule<OrvDestroyRoute>()?.Destroyer : null;
+        if (route != null) route(target, _delayTime);
+        else SceneObject.Destroy(target, _delayTime);
     }
+}
+
+/// <summary>
+/// Where this run's <see cref="OrvDestroy"/> sends an object: an object pool puts itself here, so
+/// its copies are handed back instead of destroyed. Without one the object is destroyed after the delay.
+/// </summary>
+public sealed class OrvDestroyRoute : IEngineModule<OrvDestroyRoute>
+{
+    public Action<SceneObject, float>? Destroyer { get; set; }
+
+    public static OrvDestroyRoute Create(EngineHost host) => new();
 }
 
 /// <summary>At its update, asks the engine to destroy the object (at the end of the frame).</summary>
