@@ -70,7 +70,8 @@ public static class CommandLine
         var parallel = OptionParsers.WholeNumber("--parallel", "Players at once (default: one per core)", Environment.ProcessorCount);
         var skipAds = OptionParsers.Number("--skip-ads", "Share of ads closed before their end (0.1)");
         var netDrops = OptionParsers.Number("--network-drops", "Share of level tries played with the network gone (0.05)");
-        foreach (var o in new Option[] { players, policy, levels, seed, outDir, parallel, skipAds, netDrops, content }) balance.Options.Add(o);
+        var giveUp = OptionParsers.WholeNumber("--give-up", "A player gives a level up after losing it this many times", 25);
+        foreach (var o in new Option[] { players, policy, levels, seed, outDir, parallel, skipAds, netDrops, giveUp, content }) balance.Options.Add(o);
         root.Subcommands.Add(balance);
 
         var reportCmd = new Command("report", "Read what real plays stored (a data folder's analytics, or tracker-sink JSON lines) into a report");
@@ -120,6 +121,7 @@ public static class CommandLine
             if (badLevels != null) return Usage(new[] { badLevels });
             if (parsed.GetValue(players) < 1) return Usage(new[] { "--players must be 1 or more" });
             if (parsed.GetValue(parallel) < 1) return Usage(new[] { "--parallel must be 1 or more" });
+            if (parsed.GetValue(giveUp) < 1) return Usage(new[] { "--give-up must be 1 or more" });
             var skip = parsed.GetValue(skipAds) ?? 0.1;
             var drops = parsed.GetValue(netDrops) ?? 0.05;
             if (skip is < 0 or > 1 || drops is < 0 or > 1) return Usage(new[] { "--skip-ads and --network-drops are shares from 0 to 1" });
@@ -133,6 +135,7 @@ public static class CommandLine
                 Parallel = parsed.GetValue(parallel),
                 AdSkipRate = skip,
                 NetworkDropRate = drops,
+                MaxTriesPerLevel = parsed.GetValue(giveUp),
             };
             return BalanceCommand.Run(balanceOptions, parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot(), parsed.GetValue(outDir) ?? "balance-report", Console.Error);
         }

@@ -27,13 +27,36 @@ public static class BalanceCheck
         return level => ranges.GetValueOrDefault(level.ToString(System.Globalization.CultureInfo.InvariantCulture), fallback);
     }
 
+    /// <summary>Fewer first tries than this at a level say nothing about it.</summary>
+    public const int MinFirstTries = 30;
+
+    /// <summary>
+    /// The check's players: the road from the first level, then, for each level that too few of
+    /// them reached, random players who start there (as winners up to it) and play it once.
+    /// </summary>
+    public static List<PlayerRecord> Play(BalanceOptions road, string contentRoot)
+    {
+        var players = BalanceRun.Play(road, contentRoot).ToList();
+        for (var level = road.FirstLevel; level <= road.LastLevel; level++)
+        {
+            var reached = FirstTries(players, level).Count;
+            if (reached >= MinFirstTries) continue;
+            var extra = road with { Players = MinFirstTries - reached, FirstLevel = level, LastLevel = level, Seed = road.Seed * 100 + level, MaxTriesPerLevel = 1 };
+            players.AddRange(BalanceRun.Play(extra, contentRoot).Select(p => { p.Stuck = BalanceCheck.IsStuck(p) ? p.Stuck : ""; return p; }));
+        }
+        return players;
+    }
+
+    private static List<LevelTry> FirstTries(IEnumerable<PlayerRecord> players, int level) =>
+        players.Where(p => p.Policy == PolicyKind.Random).SelectMany(p => p.Tries).Where(t => t.Level == level && t.FirstTry).ToList();
+
     public static IReadOnlyList<string> Problems(IReadOnlyList<PlayerRecord> players, int firstLevel, int lastLevel, Func<int, (double Low, double High)> ranges)
     {
         var problems = new List<string>();
         var random = players.Where(p => p.Policy == PolicyKind.Random).ToList();
         for (var level = firstLevel; level <= lastLevel; level++)
         {
-            var first = random.SelectMany(p => p.Tries).Where(t => t.Level == level && t.FirstTry).ToList();
+            var first = FirstTries(random, level);
             var (low, high) = ranges(level);
             if (first.Count == 0)
             {

@@ -88,9 +88,9 @@ public static class BalanceReport
     {
         var rows = players.Where(p => p.Stuck.Length > 0).GroupBy(p => (p.Policy, p.Stuck))
             .OrderBy(g => g.Key.Policy).ThenBy(g => g.Key.Stuck, StringComparer.Ordinal)
-            .Select(g => (IReadOnlyList<object>)[g.Key.Policy.ToString().ToLowerInvariant(), g.Key.Stuck, g.Count(), Mean(g.Select(p => (double)p.LevelsWon))])
+            .Select(g => (IReadOnlyList<object>)[g.Key.Policy.ToString().ToLowerInvariant(), g.Key.Stuck, g.Count(), Mean(g.Select(p => (double)p.LevelsWon)), g.First().StuckAt])
             .ToList();
-        return new ReportTable("stuck", "Players stuck (could not go on)", ["policy", "why", "players", "mean levels won"], rows);
+        return new ReportTable("stuck", "Players who did not reach the last level: stuck, or given up", ["policy", "why", "players", "mean levels won", "first of them stood at"], rows);
     }
 
     private static ReportTable Avatars(IReadOnlyList<PlayerRecord> players)

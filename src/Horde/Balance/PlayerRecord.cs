@@ -26,6 +26,8 @@ public sealed class PlayerRecord
     public int LevelsWon { get; set; }
     /// <summary>Why the player could not go on (empty when it reached its last level).</summary>
     public string Stuck { get; set; } = "";
+    /// <summary>Where the player stood when it could not go on.</summary>
+    public string StuckAt { get; set; } = "";
     public double GameSeconds { get; set; }
 
     public static void Add<TKey>(Dictionary<TKey, int> counts, TKey key, int by = 1) where TKey : notnull =>

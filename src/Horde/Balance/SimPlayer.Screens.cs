@@ -56,7 +56,8 @@ internal sealed partial class SimPlayer
     private bool Overlay()
     {
         if (Shown("rewardCollectRoot") != null) return Offer(AdOffer.ItemOffer, "rewardCollectBtn", "NoThanksBtn");
-        if (Tap("collectBtn") || Tap("Spin5CollectBtn") || Tap("OkBtn") || Tap("resumeBtn")) return true;
+        // A prize to collect, a notice (no network, no ad) to close, the pause menu to leave.
+        if (Tap("collectBtn") || Tap("Spin5CollectBtn") || Tap("OkBtn") || Tap("PositiveButton") || Tap("resumeBtn")) return true;
         if (Shown("avatarRoot") != null)
         {
             if (Shown("avatarCollectBtn") != null) return Offer(AdOffer.AvatarCollect, "avatarCollectBtn", "avatarCloseBtn");
@@ -155,7 +156,10 @@ internal sealed partial class SimPlayer
             for (var i = 0; i < 60 && mgr.IsAlive() && mgr.IsCountingDown; i++) _host.RunFrame(1f / 3f);
             return true;
         }
-        _record.Stuck = _host.Prefs.GetInt("item02") > 0 ? "no potion, no spin" : "no potion, no spin, no coins";
+        _record.Stuck = _host.Prefs.GetInt("item04") > 0 ? "short of potions, the wheel would not spin"
+            : _host.Prefs.GetInt("item02") >= Horde.Game.Wheel.vantreWheelMgr.GOLD_COST ? "short of potions, no spin, coin spins gave no potion"
+            : "no potion, no spin, no coins";
+        _record.StuckAt = $"player {_record.Index}: level {state.Level} ({state.PotionsHeld} of {state.Price} potions), {_host.Scenes.ActiveScene.Name}, {_host.Prefs.GetInt("item04")} spins, {_host.Prefs.GetInt("item02")} coins, free-spin clock {(mgr.IsCountingDown ? "running" : "stopped")}";
         _finished = true;
         return true;
     }
