@@ -7,7 +7,8 @@ namespace Horde.Engine.Raylib;
 /// <summary>Draws the F3 overlay: a dark panel at the top of the game with the latest analytics events.</summary>
 internal sealed class AnalyticsOverlayRenderer(Fonts fonts)
 {
-    private static readonly Raylib_cs.Color Panel = new(0, 0, 0, 190);
+    // Nearly opaque: the rows stay readable over the brightest scenery (the wheel, a lit room).
+    private static readonly Raylib_cs.Color Panel = new(8, 10, 14, 228);
     private static readonly Raylib_cs.Color Title = new(255, 214, 90, 255);
     private static readonly Raylib_cs.Color Line = new(235, 235, 235, 255);
 

@@ -82,6 +82,7 @@ public static class RaylibWindow
     {
         private readonly EngineHost _host;
         private readonly WindowConfig _config;
+        private const int TextureSweepFrames = 600;
         private readonly Textures _textures = new();
         private readonly Fonts _fonts;
         private readonly RaylibInput _input = new();
@@ -161,6 +162,8 @@ public static class RaylibWindow
                 // After the frame, so the key's edge (from the keyboard or a script) is this frame's, read once.
                 if (_host.Input.GetKeyDown(Key.F11)) SwitchFullScreen();
                 frames++;
+                // Now and then, the textures of sprites that are gone (scenes left behind) are freed.
+                if (frames % TextureSweepFrames == 0) _textures.Sweep();
             }
             script?.BeforeFrame();
             _host.Quit();

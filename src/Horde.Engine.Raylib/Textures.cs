@@ -7,12 +7,19 @@ using Color = Horde.Engine.Core.Color;
 namespace Horde.Engine.Raylib;
 
 /// <summary>
-/// Textures of sprites, made on first draw from the sprite's pixels and kept on the sprite until
-/// the window closes; then each sprite forgets its texture, so a later window makes a new one.
+/// Textures of sprites, made on first draw from the sprite's pixels and held by the sprite itself
+/// (<see cref="Sprite.BackendHandle"/>), so only that sprite can ever be drawn with it. A sprite
+/// that is gone (its scene unloaded, the resource cache cleared) or whose pixels were drawn again
+/// has its texture freed by the next <see cref="Sweep"/>; the rest are freed when the window closes,
+/// and each sprite then forgets its texture, so a later window makes a new one.
 /// </summary>
 internal sealed class Textures : IDisposable
 {
-    private readonly List<(Sprite Sprite, Texture2D Texture)> _made = new();
+    // Weak, so that a sprite nobody draws any more can go, and its texture with it.
+    private readonly List<(WeakReference<Sprite> Sprite, Texture2D Texture)> _made = new();
+
+    /// <summary>Textures made and not yet freed.</summary>
+    public int Count => _made.Count;
 
     public unsafe Texture2D Of(Sprite sprite)
     {
@@ -34,19 +41,32 @@ internal sealed class Textures : IDisposable
         Rl.SetTextureFilter(t, TextureFilter.Bilinear);
         Rl.SetTextureWrap(t, TextureWrap.Clamp);
         sprite.BackendHandle = t;
-        _made.Add((sprite, t));
+        _made.Add((new WeakReference<Sprite>(sprite), t));
         return t;
+    }
+
+    /// <summary>Frees the textures that no live sprite holds any more.</summary>
+    public void Sweep()
+    {
+        _made.RemoveAll(entry =>
+        {
+            if (entry.Sprite.TryGetTarget(out var sprite) && Holds(sprite, entry.Texture)) return false;
+            Rl.UnloadTexture(entry.Texture);
+            return true;
+        });
     }
 
     public void Dispose()
     {
-        foreach (var (sprite, t) in _made)
+        foreach (var (weak, t) in _made)
         {
             Rl.UnloadTexture(t);
-            if (sprite.BackendHandle is Texture2D held && held.Id == t.Id) sprite.BackendHandle = null;
+            if (weak.TryGetTarget(out var sprite) && Holds(sprite, t)) sprite.BackendHandle = null;
         }
         _made.Clear();
     }
+
+    private static bool Holds(Sprite sprite, Texture2D t) => sprite.BackendHandle is Texture2D held && held.Id == t.Id;
 }
 
 /// <summary>Engine colours to Raylib's bytes.</summary>

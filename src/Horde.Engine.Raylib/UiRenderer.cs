@@ -135,6 +135,12 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
                 var fromRight = image.fillOrigin == FillOrigin.Right;
                 var w = r.Width * f;
                 var local = new UiRect(fromRight ? r.XMax - w : r.X, r.Y, w, r.Height);
+                // A bordered sprite (a pill) keeps its rounded ends at any fill, not a cut-off lens.
+                if (image.sprite is { HasBorder: true })
+                {
+                    DrawSliced(image, item, local, texture, color);
+                    return;
+                }
                 var uv = new UiRect(fromRight ? 1 - f : 0, 0, f, 1);
                 Quad(item, texture, local, uv, color);
                 return;

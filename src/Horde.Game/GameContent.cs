@@ -6,6 +6,7 @@ using Horde.Engine;
 using Horde.Game.Config;
 using Horde.Game.Levels.Runner;
 using Horde.Game.Levels.Timeline;
+using Horde.Game.Progress.SceneLoading;
 using Horde.Game.Services.Attribution;
 using Horde.Game.UI.Localization;
 
@@ -24,10 +25,12 @@ public static class GameContent
         SetAnimitor.Register();
         ContentValidator.AddRule(CheckConfig);
         ContentValidator.AddRule(TimelineLevelRules.Check);
+        ContentValidator.AddRule(LevelTableRules.Check);
         ContentValidator.AddRule(RunnerCourseRules.Check);
         ContentValidator.AddRule(CheckAdSettings);
         ContentValidator.AddRule(AdjustVantre.SettingProblems);
         ContentValidator.AddRule(LocalizationRules.Check);
+        ContentReload.AddHandler(GameReload.Apply);
     }
 
     /// <summary>What must hold before a run starts: a config file that is missing or not an object stops it.</summary>

@@ -13,8 +13,16 @@ public static class CommandLine
         var seconds = OptionParsers.Number("--seconds", "Run this many seconds (headless: of game time at 1/60 s a frame)");
         var seed = OptionParsers.WholeNumber("--seed", "Seed of the random generator, for repeatable runs");
         var dataDir = new Option<string?>("--data-dir") { Description = "Where player state lives (default $XDG_DATA_HOME/horde, else ~/.local/share/horde)" };
+        // An empty value would quietly fall back to the player's own folder.
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir needs a folder, not an empty text");
+        });
         var variant = new Option<string>("--variant") { Description = "Build profile: main or runner", DefaultValueFactory = _ => "main" };
-        variant.AcceptOnlyFromAmong("main", "runner");
+        variant.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } v && v is not ("main" or "runner")) r.AddError($"--variant {v}: not a build profile (main or runner)");
+        });
         var scene = new Option<string?>("--scene") { Description = "Start in the named scene (demos)" };
         var script = new Option<string?>("--script") { Description = "Drive input from a play script (JSON)" };
         var report = new Option<string?>("--report") { Description = "With --script: write the end state as JSON here" };
@@ -23,10 +31,11 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Window: save a screenshot (PNG) at the end of the run" };
         var width = OptionParsers.WholeNumber("--width", "Window width in pixels", 540);
         var height = OptionParsers.WholeNumber("--height", "Window height in pixels", 960);
-        var content = new Option<string?>("--content") { Description = "Content folder (default: the one next to the program)" };
+        var content = new Option<string?>("--content") { Description = "Content folder (default: the checkout's content/ when run from one, else the one next to the program)" };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors (the log file keeps them all)" };
 
         var root = new RootCommand("Horde: a zombie-survival choice game");
-        foreach (var o in new Option[] { headless, frames, seconds, seed, dataDir, variant, scene, script, report, offline, lang, screenshot, width, height, content })
+        foreach (var o in new Option[] { headless, frames, seconds, seed, dataDir, variant, scene, script, report, offline, lang, screenshot, width, height, content, verbose })
             root.Options.Add(o);
 
         var validate = new Command("validate", "Check all content and list the problems");
@@ -96,7 +105,7 @@ public static class CommandLine
             return parsed.Invoke();
 
         if (parsed.CommandResult.Command == validate)
-            return ValidateCommand.Run(parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot());
+            return ValidateCommand.Run(new RunOptions { ContentRoot = parsed.GetValue(content) }.ResolveContent());
 
         if (parsed.CommandResult.Command == wheelOdds)
         {
@@ -164,6 +173,7 @@ public static class CommandLine
             Width = parsed.GetValue(width),
             Height = parsed.GetValue(height),
             ContentRoot = parsed.GetValue(content),
+            Verbose = parsed.GetValue(verbose),
         };
         var problem = Check(options);
         if (problem != null) return Usage(new[] { problem });
@@ -200,8 +210,8 @@ public static class CommandLine
 
     private static int Usage(IEnumerable<string> errors)
     {
-        // One line per mistake; the list of options is one --help away.
-        foreach (var e in errors) Console.Error.WriteLine($"error: {e} (horde --help lists the options)");
+        // One line, however many mistakes; the list of options is one --help away.
+        Console.Error.WriteLine($"error: {ArgumentErrors.OneLine(errors)} (horde --help lists the options)");
         return 2;
     }
 }

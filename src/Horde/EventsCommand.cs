@@ -27,7 +27,13 @@ public static class EventsCommand
             }
             records = store.Read(last, name);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder cannot be used: the machine's side, as for every command.
+            Console.Error.WriteLine($"error: the analytics store cannot be read: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is SqliteException)
         {
             Console.Error.WriteLine($"error: the analytics store cannot be read: {e.Message}");
             return 2;
@@ -53,7 +59,7 @@ public static class EventsCommand
             json.WriteString("event", r.Name);
             json.WriteString("distinctId", r.DistinctId);
             json.WritePropertyName("properties");
-            if (IsJson(r.PropertiesJson)) json.WriteRawValue(r.PropertiesJson);
+            if (IsJson(r.PropertiesJson)) json.WriteRawValue(Masked(r.PropertiesJson));
             else json.WriteStringValue(r.PropertiesJson);
             json.WriteEndObject();
         }
@@ -83,7 +89,26 @@ public static class EventsCommand
         if (doc.RootElement.ValueKind != JsonValueKind.Object) return propertiesJson;
         return string.Join(" ", doc.RootElement.EnumerateObject()
             .Where(p => !common.Contains(p.Name))
-            .Select(p => $"{p.Name}={(p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText())}"));
+            .Select(p => $"{p.Name}={(p.Value.ValueKind == JsonValueKind.String ? Shown(p.Name, p.Value.GetString()) : p.Value.GetRawText())}"));
+    }
+
+    // The advertising id identifies a device: shown as the log shows it, never whole.
+    private static readonly HashSet<string> MaskedProperties = new(StringComparer.Ordinal) { "adjust_adid_name", "adid" };
+
+    private static string? Shown(string name, string? value) =>
+        MaskedProperties.Contains(name) ? Horde.Game.Services.Attribution.AttributionCallback.Mask(value) : value;
+
+    private static string Masked(string propertiesJson)
+    {
+        if (System.Text.Json.Nodes.JsonNode.Parse(propertiesJson) is not System.Text.Json.Nodes.JsonObject properties) return propertiesJson;
+        var changed = false;
+        foreach (var name in MaskedProperties)
+            if (properties[name] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var text))
+            {
+                properties[name] = Shown(name, text);
+                changed = true;
+            }
+        return changed ? properties.ToJsonString() : propertiesJson;
     }
 
     private static bool IsJson(string text)

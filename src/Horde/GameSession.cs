@@ -66,9 +66,11 @@ public sealed class GameSession : IDisposable
         EngineHost host;
         try
         {
-            if (consoleLog) held.Add(ConsoleLogSink.Attach());
+            if (consoleLog) held.Add(ConsoleLogSink.Attach(options.Verbose));
             held.Add(LogFileSink.Attach(dataDir));
-            var contentRoot = options.ResolveContentRoot();
+            var content = options.ResolveContent();
+            var contentRoot = content.Path;
+            Log.Info($"content: {content.Describe()}");
             var settings = Settings.Load(contentRoot, dataDir, env);
             if (options.Offline) settings.Set("offline", "true");
             if (options.Language != null) settings.Set(Horde.Game.UI.Localization.LanguageChoice.SETTING, options.Language);
@@ -98,7 +100,11 @@ public sealed class GameSession : IDisposable
             GameContent.CheckBeforeStart(host);
             var first = options.Scene ?? (host.Scenes.BuildScenes.Count > 0 ? host.Scenes.BuildScenes[0] : null)
                         ?? throw new ContentException("build.json", options.Variant, "the build profile lists no scene");
+            if (options.Scene != null && !File.Exists(host.Scenes.SceneFile(options.Scene)))
+                throw new ContentException($"--scene {options.Scene}", "", $"no such scene (the scenes: {string.Join(", ", SceneNames(options.ResolveContentRoot()))})");
             host.Scenes.LoadNow(first);
+            // A maker's window follows the checkout's content: a saved file shows in the running game.
+            if (!options.Headless && options.ResolveContent().IsCheckout) host.Module<ContentReload>().Watch();
             // The player learns it on the first screen, not only from the log.
             if (host.Prefs.SetAsideTo is { } kept)
                 Engine.UI.NoticeBanner.Show($"Your saved game could not be read. It was kept as {Path.GetFileName(kept)} in the data folder, and a new game has started.", host.World);
@@ -111,6 +117,15 @@ public sealed class GameSession : IDisposable
             throw;
         }
         return session;
+    }
+
+    private static IEnumerable<string> SceneNames(string contentRoot)
+    {
+        var dir = Path.Combine(contentRoot, "Scenes");
+        const string suffix = ".scene.json";
+        return Directory.Exists(dir)
+            ? Directory.EnumerateFiles(dir, "*" + suffix).Select(f => Path.GetFileName(f)[..^suffix.Length]).Order(StringComparer.Ordinal)
+            : [];
     }
 
     public void Dispose()

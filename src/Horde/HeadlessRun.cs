@@ -50,12 +50,14 @@ public static class HeadlessRun
             var unsaved = host.Prefs.UnsavedKeys;
             var lost = unsaved.Count > 0 ? $"failed: {unsaved.Count} values could not be saved ({string.Join(", ", unsaved)})" : null;
             var stopped = host.AskedToQuitBy is { } signal && runner is { Done: false, Failure: null } ? $"failed: stopped by {signal} before the script ended" : null;
-            var result = crash != null ? $"failed: {crash}" : runner?.Failure ?? stopped ?? lost ?? "ok";
+            var errorsLogged = capture.Errors.Count > 0;
+            var result = RunResult.Of(crash, runner?.Failure ?? stopped ?? lost, capture.Errors);
             if (options.ReportFile != null
                 && !ReportFile.TryWrite(options.ReportFile, result, host, capture, crash)) return 1;
             if (runner?.Failure != null) Log.Error($"script {runner.Failure}");
             if (lost != null && crash == null) Log.Error($"the run's progress is not all saved: {unsaved.Count} values could not be written to {host.Prefs.FilePath}");
-            return crash != null || lost != null || stopped != null ? 1 : runner?.Failure != null ? 2 : 0;
+            // A scripted play is a check: one that logged an error did not pass.
+            return crash != null || lost != null || stopped != null ? 1 : runner?.Failure != null || runner != null && errorsLogged ? 2 : 0;
         }
     }
 }

@@ -25,7 +25,13 @@ public static class RemindersCommand
             }
             reminders = store.All();
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder cannot be used: the machine's side, as for every command.
+            Console.Error.WriteLine($"error: the reminder store cannot be read: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is SqliteException or FormatException or InvalidDataException)
         {
             Console.Error.WriteLine($"error: the reminder store cannot be read: {e.Message}");
             return 2;

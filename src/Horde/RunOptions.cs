@@ -18,10 +18,14 @@ public sealed record RunOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public string? ContentRoot { get; init; }
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>The fixed frame time of a headless run.</summary>
     public const float HeadlessFrameTime = 1f / 60f;
 
-    public string ResolveContentRoot() =>
-        ContentRoot ?? Environment.GetEnvironmentVariable("HORDE_CONTENT") ?? Path.Combine(AppContext.BaseDirectory, "content");
+    public Horde.Engine.Platform.ContentFolder ResolveContent() =>
+        Horde.Engine.Platform.ContentFolder.Resolve(ContentRoot, Environment.GetEnvironmentVariable("HORDE_CONTENT"), AppContext.BaseDirectory);
+
+    public string ResolveContentRoot() => ResolveContent().Path;
 }

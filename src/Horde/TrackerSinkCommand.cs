@@ -14,10 +14,11 @@ public static class TrackerSinkCommand
             .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
         string dataDir;
         try { dataDir = DataFolder.Resolve(dataDirOption, environment); }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The folder cannot be used: the machine's side, as for every command.
             Console.Error.WriteLine("error: " + e.Message);
-            return 2;
+            return 1;
         }
         using var logged = Log.AddSink((level, line) => Console.Error.WriteLine(Log.Prefix(level) + line));
         var settings = Settings.Load(contentRoot, dataDir, environment);

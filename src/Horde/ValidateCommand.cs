@@ -1,4 +1,5 @@
 using Horde.Engine.Content;
+using Horde.Engine.Platform;
 using Horde.Engine;
 
 namespace Horde;
@@ -6,10 +7,12 @@ namespace Horde;
 /// <summary><c>horde validate</c>: every problem of the content, one line each.</summary>
 public static class ValidateCommand
 {
-    public static int Run(string contentRoot)
+    public static int Run(ContentFolder content)
     {
+        // First, so a maker never mistakes a stale copy for the folder they edited.
+        Console.WriteLine($"checking {content.Describe()}");
         Horde.Demos.DemoContent.Register();
-        var problems = ContentValidator.Validate(contentRoot);
+        var problems = ContentValidator.Validate(content.Path);
         foreach (var p in problems) Console.Error.WriteLine($"error: {p}");
         if (problems.Count == 0)
         {

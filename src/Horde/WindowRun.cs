@@ -36,15 +36,17 @@ public static class WindowRun
             var unsaved = host.Prefs.UnsavedKeys;
             var stopped = host.AskedToQuitBy is { } signal && runner is { Done: false, Failure: null } ? $"failed: stopped by {signal} before the script ended" : null;
             var lost = unsaved.Count > 0 ? $"failed: {unsaved.Count} values could not be saved ({string.Join(", ", unsaved)})" : null;
+            var errorsLogged = capture.Errors.Count > 0;
             if (options.ReportFile != null
-                && !ReportFile.TryWrite(options.ReportFile, runner?.Failure ?? stopped ?? lost ?? "ok", host, capture)) return 1;
+                && !ReportFile.TryWrite(options.ReportFile, RunResult.Of(null, runner?.Failure ?? stopped ?? lost, capture.Errors), host, capture)) return 1;
             if (runner?.Failure != null)
             {
                 Log.Error($"script {runner.Failure}");
                 return 2;
             }
             if (lost != null) Log.Error($"the run's progress is not all saved: {unsaved.Count} values could not be written to {host.Prefs.FilePath}");
-            return stopped != null || lost != null ? 1 : 0;
+            // A scripted play is a check: one that logged an error did not pass.
+            return stopped != null || lost != null ? 1 : runner != null && errorsLogged ? 2 : 0;
         }
     }
 }

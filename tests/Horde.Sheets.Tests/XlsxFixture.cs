@@ -8,10 +8,13 @@ namespace OrvKit.GoogleAPI.Tests;
 /// <summary>
 /// Writes a small .xlsx as a spreadsheet program saves one: texts in the shared-string table,
 /// numbers with a style whose number format shapes what is shown ("#,##0" gives 1,200).
-/// A cell is a text, a number, (number, format code), or a bool.
+/// A cell is a text, a number, (number, format code), a bool, or a <see cref="Formula"/> without its result.
 /// </summary>
 internal static class XlsxFixture
 {
+    /// <summary>A formula cell as a program that does not compute saves it: the formula, no result.</summary>
+    public sealed record Formula(string Text);
+
     public static void Write(string path, params (string Name, object?[][] Rows)[] sheets)
     {
         using var document = SpreadsheetDocument.Create(path, SpreadsheetDocumentType.Workbook);
@@ -54,6 +57,8 @@ internal static class XlsxFixture
             case string text:
                 if (!strings.Contains(text)) strings.Add(text);
                 return new Cell { CellReference = reference, DataType = CellValues.SharedString, CellValue = new CellValue(strings.IndexOf(text).ToString(CultureInfo.InvariantCulture)) };
+            case Formula formula:
+                return new Cell { CellReference = reference, CellFormula = new CellFormula(formula.Text) };
             case bool flag:
                 return new Cell { CellReference = reference, DataType = CellValues.Boolean, CellValue = new CellValue(flag ? "1" : "0") };
             case ValueTuple<double, string>(var number, var format):

@@ -23,9 +23,9 @@ public sealed class QuietWalkWindowTests : WindowTest
         {
             Assert.True(ProgramRun.Near(ProgramRun.Pixel(image, 0.5f, 0.925f), 0xF2, 0x8C, 0x28, 24), "the hold button");
             // The camera keeps the dog in the middle: there stands the cardboard box, over twice the
-            // dog's size in pixels (the walking dog counts some 3300).
+            // dog's size in pixels (the walking dog counts some 2200 from the camera well behind it).
             var cardboard = ProgramRun.Count(image, 0.3f, 0.35f, 0.7f, 0.65f, c => c.R > c.G * 1.1f && c.G > c.B * 1.25f && c.R > 60);
-            Assert.True(cardboard > 7000, $"{cardboard} cardboard pixels in the middle");
+            Assert.True(cardboard > 4500, $"{cardboard} cardboard pixels in the middle");
         });
     }
 }

@@ -111,7 +111,7 @@ def build():
     s.cost(2.0, 2)
 
     s = lv.segment(["vent"], 6.0)
-    s.caption(0, 2.4, "You climb onto the bench and pull the vent grille loose.").caption(2.4, 6, "Something was already in there.")
+    s.caption(0, 2.4, "You reach up and pull the vent grille loose.").caption(2.4, 6, "Something was already in there.")
     s.move("Survivor", (0, HERO, (0, 0, 0)), (1.6, (1.8, 0, 1.0), (0, 40, 0)), (3.4, (1.8, 0, 1.0), (0, 40, 0)),
            (3.9, (1.6, 0.1, 0.6), (-85, 40, 0)))
     s.anim("Survivor", 0, "walk").anim("Survivor", 1.6, "idle")

@@ -1,6 +1,10 @@
 """Writes the timeline levels (scenes under content/Scenes, segments under content/Resources/Timelines)
 and a play script for every path (scripts/levels/), which the game tests run headless.
 
+The English of every caption and label goes straight into the English text table
+(content/Resources/localization/commontext/English_local.json), which is what the game shows:
+the levels' keys there are this generator's, the rest of the table is kept as it is.
+
 Every file it writes is listed in tools/levels/generated.txt; a file it wrote last time and no
 longer writes is removed. `--out DIR` writes the same files under DIR instead of the repository
 (a test compares them with what is checked in).
@@ -15,7 +19,13 @@ import level3
 import level4
 import level5
 import level6
-from timeline_sets import Output, TEXTS, write_text
+import level7
+import level8
+import level9
+import level10
+import level11
+import level12
+from timeline_sets import REPO, Output, TEXTS, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
 # The scenes no generator writes: edited by hand, in the scene format. The generated-files test
@@ -29,7 +39,8 @@ MANIFEST_NOTE = ("# Written by tools/levels/make_levels.py: the files below are 
                  + "".join("# hand-made: content/Scenes/%s.scene.json\n" % n for n in HANDMADE_SCENES))
 
 
-def play_script(level, choices, win, after=None):
+def play_script(level, choices, win, after=None, timeouts=()):
+    """Plays `choices` from the level panel; a name in `timeouts` is left for the level's clock to pick."""
     after = level.script_steps if after is None else after
     steps = [
         {"setPref": {"key": "version", "string": "1.0.0"}},
@@ -41,7 +52,15 @@ def play_script(level, choices, win, after=None):
         steps += [{"waitUntil": {"scene": "vantre_wheel"}, "timeout": 10}, {"wait": 1.1}, {"tap": "_winCanvasGoBtn"}]
     steps += [{"waitUntil": {"scene": level.scene}}]
     for name in choices:
-        steps += [{"waitUntil": {"active": "Btn_" + name}}, {"wait": 0.5}, {"tap": "Btn_" + name}]
+        target = "Btn_" + name
+        if name in timeouts:
+            steps += [{"waitUntil": {"active": target}}, {"waitUntil": {"log": "time ran out: the level picks " + name}}]
+        elif level.buttons[name]["components"][1].get("isReward"):
+            # A reward choice plays after a rewarded ad watched to its end.
+            steps += [{"waitUntil": {"active": target}}, {"wait": 1.5}, {"ad": "watch"}, {"tap": target},
+                      {"waitUntil": {"log": "ad closed: rewarded, watched to the end"}}]
+        else:
+            steps += [{"waitUntil": {"active": target}}, {"wait": 0.5}, {"tap": target}]
         steps += after.get(name, [])
     if win:
         steps += [{"waitUntil": {"log": "level won"}}, {"waitUntil": {"active": "OnWonCanvas"}},
@@ -61,6 +80,19 @@ def previous_files(root, manifest=MANIFEST):
         return []
     with open(path, encoding="utf-8") as f:
         return [line.strip() for line in f if line.strip() and not line.startswith("#")]
+
+
+ENGLISH = os.path.join("content", "Resources", "localization", "commontext", "English_local.json")
+
+
+def write_english(texts):
+    """The English table with the levels' texts as this run makes them: their keys replaced, the others kept in order."""
+    with open(os.path.join(REPO, ENGLISH), encoding="utf-8") as f:
+        table = json.load(f)
+    owned = {key.split(".", 1)[0] for key in texts}
+    kept = {k: v for k, v in table.items() if k.split(".", 1)[0] not in owned}
+    kept.update(sorted(texts.items()))
+    write_text(os.path.join(Output.root, ENGLISH), json.dumps(kept, indent=1, ensure_ascii=False) + "\n")
 
 
 def write_manifest(root, manifest=MANIFEST, note=MANIFEST_NOTE):
@@ -83,23 +115,20 @@ if __name__ == "__main__":
     if args.out:
         Output.root = os.path.abspath(args.out)
     out = os.path.join(Output.root, "scripts", "levels")
-    for module in (level1, level2, level3, level5, level6):
+    for module in (level1, level2, level3, level5, level6, level7, level8, level10, level11, level12):
         level = module.build()
         level.write()
         for _, choices, win in level.paths:
-            if any(level.buttons[c]["components"][1].get("isReward") for c in choices):
-                continue  # a reward choice needs a rewarded ad first; its test plays it through the ad's callback
             name = "%s-%s.json" % (level.scene.lower(), "-".join(choices))
             write_script(os.path.join(out, name), play_script(level, choices, win))
-        for suffix, choices, win, steps in level.scripts:
-            write_script(os.path.join(out, "%s-%s.json" % (level.scene.lower(), suffix)), play_script(level, choices, win, steps))
+        for suffix, choices, win, steps, timeouts in level.scripts:
+            write_script(os.path.join(out, "%s-%s.json" % (level.scene.lower(), suffix)), play_script(level, choices, win, steps, timeouts))
         print("wrote", level.scene)
-    for module in (level4,):
+    for module in (level4, level9):
         level = module.build()
         level.write()
         for name, steps in level.scripts():
             write_script(os.path.join(out, name), steps)
         print("wrote", level.scene)
-    texts = os.path.join(Output.root, "tools", "levels", "texts.json")
-    write_text(texts, json.dumps(dict(sorted(TEXTS.items())), indent=1, ensure_ascii=False) + "\n")
+    write_english(TEXTS)
     write_manifest(Output.root)

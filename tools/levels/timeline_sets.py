@@ -90,8 +90,8 @@ def character(name, pos, colors, zombie=False, rot=None, tag=None, active=True):
     return obj(name, pos, rot, None, comps, children, active, tag)
 
 
-# Every text the levels show, by its localization key, in English: the common text tables
-# carry these keys (make_levels.py writes them to tools/levels/texts.json).
+# Every text the levels show, by its localization key, in English: make_levels.py writes them
+# into the English text table, where the game reads them; the other languages' tables carry the same keys.
 TEXTS = {}
 
 
@@ -244,6 +244,8 @@ class Level:
         self.scripts = []
         self.camera = {"pos": [0, 3.6, -8.6], "rot": [16, 0, 0], "fov": 52, "bg": "#141A24"}
         self.light = {"rot": [52, -35, 0], "intensity": 0.9, "color": "#FFFFFF"}
+        # A decision against the clock: (step, seconds, the choice taken when time runs out).
+        self.timed = None
 
     def title_key(self):
         TEXTS[self.scene + ".title"] = self.title
@@ -268,8 +270,36 @@ class Level:
     def path(self, name, choices, win):
         self.paths.append((name, choices, win))
 
-    def script(self, name, choices, win, steps):
-        self.scripts.append((name, choices, win, steps))
+    def script(self, name, choices, win, steps=None, timeouts=()):
+        self.scripts.append((name, choices, win, self.script_steps if steps is None else steps, tuple(timeouts)))
+
+    def timer(self, step, seconds, choice):
+        """Decision `step` (0 for the first) runs against a clock; when it runs out `choice` is taken."""
+        self.timed = (step, seconds, choice)
+
+    def hp_nodes(self):
+        nodes = {h["node"] for seg in self.segments.values() for h in seg.hp}
+        return range(1, max(nodes | {2}) + 1)
+
+    def timer_objects(self):
+        if not self.timed:
+            return []
+        step, seconds, choice = self.timed
+        fill = {"type": "Image", "sprite": {"asset": "builtin/roundedPanel"}, "color": "#D7263D", "raycastTarget": False,
+                "imageType": "Filled", "fillMethod": "Horizontal", "fillOrigin": "Left", "fillAmount": 1}
+        root = {"name": "TimerRoot", "active": False,
+                "rect": {"anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "anchoredPosition": [0, -372], "sizeDelta": [760, 84]},
+                "components": [{"type": "Image", "sprite": {"asset": "builtin/roundedPanel"}, "color": "#1E2630CC", "raycastTarget": False}],
+                "children": [
+                    {"name": "TimerFill", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-16, -16]}, "components": [fill]},
+                    {"name": "TimerLabel", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-40, 0]},
+                     "components": [{"type": "Text", "text": "", "fontSize": 40, "alignment": "MiddleCenter", "color": "#FFFFFF",
+                                     "raycastTarget": False, "fontStyle": "Bold"}]}]}
+        timer = {"name": "Timer", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}, "components": [{
+            "type": "ChoiceTimer", "step": step, "seconds": seconds, "choice": ref("Btn_" + choice, "TimeLineBtn"),
+            "root": ref("LevelCanvas/Timer/TimerRoot"), "bar": ref("LevelCanvas/Timer/TimerRoot/TimerFill", "Image"),
+            "label": ref("LevelCanvas/Timer/TimerRoot/TimerLabel", "Text")}], "children": [root]}
+        return [timer]
 
     def button(self, name, label, pos, reward=False):
         key = "%s.btn.%s" % (self.scene, name)
@@ -319,8 +349,7 @@ class Level:
         ] + self.cast + list(self.buttons.values()) + self.extra_objects + [
             obj("Sfx", components=[{"type": "AudioSource"}, {"type": "TimelineSound"}]),
             obj("Signals", components=[{"type": "QelSignalReciver"}]),
-            obj("HpNode1", components=[{"type": "HpCostCall", "node": 1, "seconds": 0.6}]),
-            obj("HpNode2", components=[{"type": "HpCostCall", "node": 2, "seconds": 0.6}]),
+        ] + [obj("HpNode%d" % n, components=[{"type": "HpCostCall", "node": n, "seconds": 0.6}]) for n in self.hp_nodes()] + [
             obj("Directors", children=directors),
             {"name": "LevelCanvas", "rect": {}, "components": [{"type": "Canvas", "sortingOrder": 5}, {"type": "CanvasScaler"}],
              "children": [
@@ -332,7 +361,7 @@ class Level:
                  {"name": "LevelTitle", "rect": {"anchorMin": [0, 0], "anchorMax": [1, 0], "anchoredPosition": [0, 60], "sizeDelta": [-80, 60]},
                   "components": [{"type": "Text", "text": self.title, "fontSize": 34, "alignment": "MiddleLeft", "color": "#F28C28", "raycastTarget": False, "fontStyle": "Bold"},
                                  {"type": "LocalText", "localizationKey": self.title_key()}]},
-             ]},
+             ] + self.timer_objects()},
             obj("LevelMgr", components=[{
                 "type": "TimeLineGameMgr",
                 "dataList": data_list,

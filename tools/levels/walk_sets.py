@@ -8,6 +8,9 @@ import os
 
 from timeline_sets import obj, box, prim, ref, character, content, dump, TEXTS, ZOMBIE
 
+# Where the follow camera sits, from the dog.
+CAMERA_BEHIND_DOG = [0, 9, -12]
+
 DOG_BROWN = "#8B5A2B"
 DOG_DARK = "#5C3A1B"
 CONE_NPC = "#F5C51860"
@@ -61,7 +64,9 @@ def dog(name, pos, path_refs):
         box("Tape", [0, 0.905, 0], [0.2, 0.02, 1.32], "#D9C08A"),
         box("FlapL", [-0.3, 0.95, 0], [0.42, 0.03, 1.28], "#9C7642", rot=[0, 0, 25]),
         box("FlapR", [0.3, 0.95, 0], [0.42, 0.03, 1.28], "#9C7642", rot=[0, 0, -25])])
-    camera_anchor = obj("CameraPos", [0, 10, -7], components=[{"type": "CameraPos"}])
+    # Low and well behind the dog: the camera looks at the dog, and from here the guide walking
+    # ahead, with its cone, stays in the middle of the screen, below the HP bar and the caption.
+    camera_anchor = obj("CameraPos", CAMERA_BEHIND_DOG, components=[{"type": "CameraPos"}])
     comps = [{"type": "AnimationController", "controller": {"asset": "Animators/Dog"}},
              {"type": "BoxCollider", "size": [0.6, 1.0, 1.2], "center": [0, 0.5, 0]},
              {"type": "BlobShadow", "radius": 0.55, "opacity": 0.5},
@@ -135,12 +140,12 @@ class WalkLevel:
         self.set_objects = []
         self.cast = []
         self.caption = ""
-        self.camera = {"pos": [0, 10, -7], "rot": [55, 0, 0], "fov": 55, "bg": "#0B1020"}
+        self.camera = {"pos": CAMERA_BEHIND_DOG, "rot": [37, 0, 0], "fov": 55, "bg": "#0B1020"}
         self.light = {"rot": [60, -30, 0], "intensity": 0.75, "color": "#9FB4E8"}
         self.plays = []
 
     def key(self, name, text):
-        """The text key of one of the level's labels; its English goes to tools/levels/texts.json."""
+        """The text key of one of the level's labels; its English goes to the English text table."""
         TEXTS[self.scene + "." + name] = text
         return self.scene + "." + name
 

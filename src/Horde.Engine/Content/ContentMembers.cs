@@ -10,11 +10,51 @@ public sealed class ContentMember
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
 
-    internal ContentMember(FieldInfo field) { _field = field; Name = field.Name; Type = field.FieldType; }
-    internal ContentMember(PropertyInfo property) { _property = property; Name = property.Name; Type = property.PropertyType; }
+    internal ContentMember(FieldInfo field)
+    {
+        _field = field;
+        Name = field.Name;
+        Type = field.FieldType;
+        var info = new NullabilityInfoContext().Create(field);
+        AcceptsNull = AllowsNull(Type, info.WriteState);
+        ElementsAcceptNull = ElementsAllowNull(Type, info);
+    }
+
+    internal ContentMember(PropertyInfo property)
+    {
+        _property = property;
+        Name = property.Name;
+        Type = property.PropertyType;
+        var info = new NullabilityInfoContext().Create(property);
+        AcceptsNull = AllowsNull(Type, info.WriteState);
+        ElementsAcceptNull = ElementsAllowNull(Type, info);
+    }
 
     public string Name { get; }
     public Type Type { get; }
+
+    /// <summary>
+    /// Whether content may write null here: a value type only as <c>T?</c>, a reference type unless
+    /// the code declares it never null (a null there would only crash the game later).
+    /// </summary>
+    public bool AcceptsNull { get; }
+
+    /// <summary>Whether an array or list member may hold nulls (<c>AnimationClip?[]</c>).</summary>
+    public bool ElementsAcceptNull { get; }
+
+    private static bool AllowsNull(Type type, NullabilityState state)
+    {
+        if (type.IsValueType) return Nullable.GetUnderlyingType(type) != null;
+        return state != NullabilityState.NotNull;
+    }
+
+    private static bool ElementsAllowNull(Type type, NullabilityInfo info)
+    {
+        if (type.IsArray && info.ElementType is { } element) return AllowsNull(type.GetElementType()!, element.WriteState);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && info.GenericTypeArguments.Length == 1)
+            return AllowsNull(type.GetGenericArguments()[0], info.GenericTypeArguments[0].WriteState);
+        return false;
+    }
 
     public object? Get(object target) => _field != null ? _field.GetValue(target) : _property!.GetValue(target);
 

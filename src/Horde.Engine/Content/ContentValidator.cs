@@ -138,7 +138,7 @@ public static class ContentValidator
             problems.Check(() =>
             {
                 if (host.Resources.LoadAsset(path, asKind) == null) problems.Add($"{label}: cannot be read as a {asKind.Name}");
-            });
+            }, label);
             return;
         }
 
@@ -164,7 +164,7 @@ public static class ContentValidator
                         problems.Add($"{label}: {player.Transform.PathFromRoot}: {problem}");
                 root.World.DestroyImmediate(root);
             }
-        });
+        }, label);
     }
 
     /// <summary>The problems in the order found, each once (a broken file shared by two scenes is one problem).</summary>
@@ -183,10 +183,16 @@ public static class ContentValidator
             foreach (var p in problems) Add(p);
         }
 
-        public void Check(Action check)
+        public void Check(Action check, string label = "content")
         {
             try { check(); }
             catch (ContentException ex) { Add(ex.Message); }
+            catch (Exception ex)
+            {
+                // A reader that breaks on a file is that file's problem, never the end of the check.
+                var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } cause } ? cause : ex;
+                Add($"{label}: the game cannot read it ({inner.GetType().Name}: {inner.Message})");
+            }
         }
 
         /// <summary>Every error logged on this thread while the result lives becomes a problem.</summary>

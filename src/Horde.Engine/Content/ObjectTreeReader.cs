@@ -146,7 +146,7 @@ internal sealed class ObjectTreeReader
                     break;
                 default:
                     var member = members.Find(prop.Name) ?? throw _values.Error(path, $"unknown field '{prop.Name}' on {t.GetType().Name}");
-                    _values.ReadInto(prop.Value, member.Type, at, v => member.Set(t, v));
+                    _values.ReadInto(prop.Value, member, at, v => member.Set(t, v));
                     break;
             }
         }
@@ -170,7 +170,7 @@ internal sealed class ObjectTreeReader
                 continue;
             }
             var member = members.Find(prop.Name) ?? throw _values.Error(path, $"unknown field '{prop.Name}' on {type.Name}");
-            _values.ReadInto(prop.Value, member.Type, at, v => member.Set(component, v));
+            _values.ReadInto(prop.Value, member, at, v => member.Set(component, v));
         }
     }
 

@@ -22,6 +22,23 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
 
     public ContentException Error(string path, string reason) => new(file, path, reason);
 
+    /// <summary>
+    /// Reads a value for a content member. A null is taken only where the member may hold one (an
+    /// unset reference to a scene object counts as one), never where the game expects a value.
+    /// </summary>
+    public void ReadInto(JsonElement json, ContentMember member, string path, Action<object?> assign)
+    {
+        if (json.ValueKind == JsonValueKind.Null && !member.AcceptsNull && !IsReferenceType(member.Type))
+            throw Error(path, $"null where {Expected(member.Type)} belongs");
+        if (member.ElementsAcceptNull && json.ValueKind != JsonValueKind.Null && !IsReferenceType(member.Type)
+            && IsCollection(member.Type, out var element) && !IsReferenceType(element!))
+        {
+            assign(Read(json, member.Type, path, elementsMayBeNull: true));
+            return;
+        }
+        ReadInto(json, member.Type, path, assign);
+    }
+
     /// <summary>Reads a value for a member; references are queued and assigned through <paramref name="assign"/>.</summary>
     public void ReadInto(JsonElement json, Type type, string path, Action<object?> assign)
     {
@@ -33,7 +50,9 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
         assign(Read(json, type, path));
     }
 
-    public object? Read(JsonElement json, Type type, string path)
+    public object? Read(JsonElement json, Type type, string path) => Read(json, type, path, elementsMayBeNull: false);
+
+    private object? Read(JsonElement json, Type type, string path, bool elementsMayBeNull)
     {
         var nullable = Nullable.GetUnderlyingType(type);
         if (nullable != null)
@@ -78,7 +97,7 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
         }
         if (type.IsArray)
         {
-            var items = ReadList(json, type.GetElementType()!, path);
+            var items = ReadList(json, type.GetElementType()!, path, elementsMayBeNull);
             var array = Array.CreateInstance(type.GetElementType()!, items.Count);
             for (var i = 0; i < items.Count; i++) array.SetValue(items[i], i);
             return array;
@@ -86,7 +105,7 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
         if (IsList(type, out var listElement))
         {
             var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in ReadList(json, listElement!, path)) list.Add(item);
+            foreach (var item in ReadList(json, listElement!, path, elementsMayBeNull)) list.Add(item);
             return list;
         }
         if (type == typeof(object)) return ReadLoose(json);
@@ -114,7 +133,7 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
                 throw Error(path, $"unknown field '{prop.Name}' on {type.Name}");
             }
             var target = boxed;
-            ReadInto(prop.Value, member.Type, $"{path}.{prop.Name}", v => member.Set(target, v));
+            ReadInto(prop.Value, member, path.Length == 0 ? prop.Name : $"{path}.{prop.Name}", v => member.Set(target, v));
         }
         return boxed;
     }
@@ -139,12 +158,18 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
         return ctor.Invoke(args);
     }
 
-    private List<object?> ReadList(JsonElement json, Type element, string path)
+    private List<object?> ReadList(JsonElement json, Type element, string path, bool elementsMayBeNull)
     {
         if (json.ValueKind != JsonValueKind.Array) throw Error(path, $"expected a list, found {Describe(json)}");
         var items = new List<object?>();
         var i = 0;
-        foreach (var item in json.EnumerateArray()) items.Add(Read(item, element, $"{path}[{i++}]"));
+        foreach (var item in json.EnumerateArray())
+        {
+            // A list of values never holds a hole: the game walks it and would stop at the null.
+            if (item.ValueKind == JsonValueKind.Null && !elementsMayBeNull && element != typeof(object) && Nullable.GetUnderlyingType(element) == null)
+                throw Error($"{path}[{i}]", $"null where {Expected(element)} belongs");
+            items.Add(Read(item, element, $"{path}[{i++}]"));
+        }
         return items;
     }
 
@@ -289,6 +314,16 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
         JsonValueKind.Null => null,
         _ => json.GetRawText(),
     };
+
+    private static string Expected(Type type)
+    {
+        if (type == typeof(string)) return "a text";
+        if (type == typeof(bool)) return "true or false";
+        if (IsNumber(type)) return "a number";
+        if (IsCollection(type, out _)) return "a list";
+        if (type.IsEnum) return $"one of {type.Name}";
+        return $"a {type.Name}";
+    }
 
     public static bool IsReferenceType(Type type) =>
         type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type);

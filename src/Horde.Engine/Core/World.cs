@@ -184,6 +184,10 @@ public sealed class World
 
     internal void Activate(Component c)
     {
+        // An object already on its way out (a duplicate that removed itself while its scene was
+        // being made) never wakes: its components would register themselves, then unregister the
+        // ones that stay when they go.
+        if (LeavingWithAncestor(c.SceneObject)) return;
         if (!c.Created)
         {
             c.Created = true;
@@ -191,6 +195,13 @@ public sealed class World
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (c is Behaviour b && b.Enabled) SetLive(b, true);
+    }
+
+    private static bool LeavingWithAncestor(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.DestroyQueued) return true;
+        return false;
     }
 
     internal void Deactivate(Component c)

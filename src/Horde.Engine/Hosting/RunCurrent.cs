@@ -4,7 +4,8 @@ namespace Horde.Engine.Hosting;
 
 /// <summary>
 /// The "current" one of a kind in a run: behind every static <c>current</c> (or <c>Instance</c>)
-/// that a component publishes about itself. Each run has its own.
+/// that a component publishes about itself, and the links a manager publishes under an interface.
+/// Each run has its own.
 /// <para>
 /// The newest live one that was published is current; when it goes, the one before it (if still
 /// alive) is current again. One rule for a second copy, for the kinds that live across scene loads
@@ -13,7 +14,7 @@ namespace Horde.Engine.Hosting;
 /// object.
 /// </para>
 /// </summary>
-public sealed class RunCurrent<T> where T : Component
+public sealed class RunCurrent<T> where T : class
 {
     private readonly RunLocal<List<T>> _published = new(() => new());
 
@@ -25,12 +26,26 @@ public sealed class RunCurrent<T> where T : Component
             var published = _published.Value;
             for (var i = published.Count - 1; i >= 0; i--)
             {
-                if (published[i].IsAlive()) return published[i];
+                if (Alive(published[i])) return published[i];
                 published.RemoveAt(i);
             }
             return null;
         }
     }
+
+    /// <summary>
+    /// Replaces whatever is published with <paramref name="only"/> (null: nothing), for a face that
+    /// its owner assigns (a link to the panel of another manager).
+    /// </summary>
+    public void Set(T? only)
+    {
+        var published = _published.Value;
+        published.Clear();
+        if (only != null) published.Add(only);
+    }
+
+    // A component is gone once destroyed; anything else published stays until it is released.
+    private static bool Alive(T item) => item is not Component c || c.IsAlive();
 
     /// <summary>Makes <paramref name="newest"/> current (a scene's own controller, a newer manager).</summary>
     public void Publish(T newest)

@@ -78,6 +78,13 @@ public sealed class ResourceStore
     /// </summary>
     public void UnloadUnusedAssets() => _cache.Clear();
 
+    /// <summary>Forgets what is cached for one resource path (every kind it was loaded as): its file changed.</summary>
+    public void Forget(string path)
+    {
+        var normalized = Normalize(path);
+        foreach (var key in _cache.Keys.Where(k => k.Item2 == normalized).ToList()) _cache.Remove(key);
+    }
+
     /// <summary>The file behind a resource path (with the first extension that exists), or null.</summary>
     public string? FindFile(string path, params string[] extensions)
     {

@@ -45,8 +45,9 @@ public static class ConfigRules
             foreach (var (level, entry) in hpCost)
             {
                 if (entry is not JsonObject nodes) { problems.Add($"{ConfigFile.Label(zombieConfEnumsFileEnum.lvHpCost)}: {level}: expected an object of node costs"); continue; }
+                // A negative cost would heal the player for a choice.
                 foreach (var (node, cost) in nodes)
-                    CheckNumber(problems, $"{ConfigFile.Label(zombieConfEnumsFileEnum.lvHpCost)}: {level}.{node}", cost, int.MinValue, int.MaxValue);
+                    CheckNumber(problems, $"{ConfigFile.Label(zombieConfEnumsFileEnum.lvHpCost)}: {level}.{node}", cost, 0, int.MaxValue);
             }
 
         if (tables.TryGetValue(zombieConfEnumsFileEnum.items, out var items))

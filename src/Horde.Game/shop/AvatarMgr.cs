@@ -52,7 +52,7 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     protected override void OnCreate()
     {
         _current.Publish(this);
-        AvatarProgressLink.current = this;
+        AvatarProgressLink.Publish(this);
         NextBtn?.onClick.AddListener(NextBtnTapped);
         closeBtn?.onClick.AddListener(NextBtnTapped);
         collectBtn?.onClick.AddListener(CollectClicked);
@@ -65,10 +65,19 @@ public sealed class AvatarMgr : Behaviour, IAvatarProgressPanel
     protected override void OnDestroyed()
     {
         _current.Release(this);
-        if (ReferenceEquals(AvatarProgressLink.current, this)) AvatarProgressLink.current = null;
+        AvatarProgressLink.Release(this);
     }
 
     public bool isNotReachLimit() => currentAvatarKey < iconArr.Length;
+
+    /// <summary>The avatar the meter fills toward; -1 once every avatar of the sequence is reached.</summary>
+    public int MeterAvatar => currentAvatarKey >= 0 && currentAvatarKey < iconArr.Length ? iconArr[currentAvatarKey] : -1;
+
+    public (int Avatar, int Percent) MeterNow()
+    {
+        UpdateData();
+        return (MeterAvatar, currentAvatarPer);
+    }
 
     public void ShowAvatarCanvas()
     {

@@ -38,9 +38,6 @@ public sealed class ShopTableCell : TableViewCell
     /// <summary>Every row returns to its normal background through this.</summary>
     public static Action? unselectAct { get => _unselectAct.Value; set => _unselectAct.Value = value; }
 
-    // The highlighted row number, so a reused row shows the highlight only on that avatar.
-    private static readonly RunLocal<int> _highlightedRow = new(() => -1);
-
     [NotContent] public int price;
 
     public override string ReuseIdentifier => REUSE_ID;
@@ -62,6 +59,7 @@ public sealed class ShopTableCell : TableViewCell
     public const string WORN_KEY = "shop.worn";
     public const string WEAR_KEY = "shop.wear";
     public const string CONFIRM_BUY_KEY = "shop.confirm_buy";
+    public const string BUY_TITLE_KEY = "shop.buy_title";
 
     /// <summary>True when the avatar of this row is owned.</summary>
     public bool hasGot() => Economy.current.OwnsAvatar(Row);
@@ -78,7 +76,7 @@ public sealed class ShopTableCell : TableViewCell
         LocalText.Show(stateText, !owned ? BUY_KEY : mgr != null && mgr.skinIndex == Row ? WORN_KEY : WEAR_KEY);
         if (_bg.IsAlive())
         {
-            var sprite = Row == _highlightedRow.Value ? selTexture : unSelTexture;
+            var sprite = Row == ShopTableviewController.current?.highlightedRow ? selTexture : unSelTexture;
             if (sprite != null) _bg!.sprite = sprite;
         }
     }
@@ -86,7 +84,7 @@ public sealed class ShopTableCell : TableViewCell
     public override void SetHighlighted()
     {
         unselectAct?.Invoke();
-        _highlightedRow.Value = Row;
+        if (ShopTableviewController.current is { } list) list.highlightedRow = Row;
         if (_bg.IsAlive() && selTexture != null) _bg.sprite = selTexture;
     }
 
@@ -117,7 +115,7 @@ public sealed class ShopTableCell : TableViewCell
         if (popups == null) return;
         var row = Row;
         var cost = price;
-        popups.ShowYesNoPop(LocalizationManager.Format(CONFIRM_BUY_KEY, price), () => Buy(row, cost), null);
+        popups.ShowYesNoPopWithTitle(LocalizationManager.Text(BUY_TITLE_KEY), LocalizationManager.Format(CONFIRM_BUY_KEY, price), () => Buy(row, cost), null);
     }
 
     public void BuyCurrentAvatar() => Buy(Row, price);

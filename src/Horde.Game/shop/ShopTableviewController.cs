@@ -25,6 +25,12 @@ public sealed class ShopTableviewController : Behaviour, ITableViewDataSource, I
 
     private bool _hasTemplate;
 
+    /// <summary>
+    /// The highlighted row, so a reused row shows the highlight only on that avatar. It belongs to
+    /// this visit of the shop: the next visit starts with none.
+    /// </summary>
+    [NotContent] public int highlightedRow = -1;
+
     protected override void OnCreate() => _current.Publish(this);
     protected override void OnDestroyed() { _current.Release(this); }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Horde.Engine.Audio;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
@@ -33,8 +34,10 @@ public sealed class PauseMenu : Behaviour
     private float _scaleBefore = 1f;
 
     /// <summary>Play with no game manager behind it (the runner's courses) sets itself here, to be restarted from the menu.</summary>
-    private static readonly RunLocal<IPausedCourse?> _course = new();
-    public static IPausedCourse? course { get => _course.Value; set => _course.Value = value; }
+    private static readonly RunCurrent<IPausedCourse> _course = new();
+    public static IPausedCourse? course { get => _course.Value; set => _course.Set(value); }
+    public static void PublishCourse(IPausedCourse course) => _course.Publish(course);
+    public static void ReleaseCourse(IPausedCourse course) => _course.Release(course);
 
     /// <summary>Whether the game stands still behind the menu: taps on the scene are not for it then.</summary>
     public static bool GamePaused => current is { IsPaused: true };
@@ -76,6 +79,7 @@ public sealed class PauseMenu : Behaviour
         var inLevel = InLevel();
         InitMgr.SetShown(restartBtn, inLevel);
         InitMgr.SetShown(hubBtn, InitMgr.current != null && Scenes.ActiveScene.Name != InitMgr.WHEEL_SCENE);
+        Restack();
         ShowSoundLabel();
         InitMgr.SetShown(pauseCanvas, true);
         Log.Info("paused");
@@ -115,6 +119,38 @@ public sealed class PauseMenu : Behaviour
     {
         Resume();
         RunningEngine.Current.RequestQuit();
+    }
+
+    // The card as authored: its height and the buttons' places, top to bottom.
+    private float _cardHeight;
+    private Vector2[]? _slots;
+
+    private Button?[] Buttons => new[] { resumeBtn, soundBtn, restartBtn, hubBtn, quitBtn };
+
+    /// <summary>
+    /// The buttons shown move up into the places of the hidden ones and the card shrinks to fit,
+    /// so the menu of the hub has no gap where the level's buttons would be.
+    /// </summary>
+    private void Restack()
+    {
+        var buttons = Buttons;
+        if (buttons.Any(b => b == null || b.Transform is not RectTransform) || buttons[0]!.Transform.Parent is not RectTransform card) return;
+        if (_slots == null)
+        {
+            _slots = buttons.Select(b => ((RectTransform)b!.Transform).AnchoredPosition).ToArray();
+            _cardHeight = card.SizeDelta.Y;
+        }
+        var step = _slots.Length > 1 ? _slots[0].Y - _slots[1].Y : 0f;
+        var hidden = buttons.Count(b => !b!.SceneObject.ActiveSelf);
+        // The card keeps its centre: its top comes down by half of what it loses.
+        var shift = step * hidden * 0.5f;
+        card.SizeDelta = new Vector2(card.SizeDelta.X, _cardHeight - step * hidden);
+        var slot = 0;
+        foreach (var b in buttons)
+        {
+            if (!b!.SceneObject.ActiveSelf) continue;
+            ((RectTransform)b.Transform).AnchoredPosition = _slots[slot++] - new Vector2(0, shift);
+        }
     }
 
     /// <summary>A level scene: level N is the scene with build index N.</summary>

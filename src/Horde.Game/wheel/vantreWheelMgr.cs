@@ -115,7 +115,29 @@ public sealed class vantreWheelMgr : Behaviour
         _itemIndex = PrizeDraw.Draw(prizes, out _ranNum);
         _curData = prizes[_itemIndex];
         if (_wheel != null) _wheel.targetIndex = _itemIndex;
-        UpdateItems(prizes);
+        // While the prize just won is on show, the slices keep showing what was spun for.
+        _nextFaces = prizes;
+        if (!PrizeOnShow()) ShowNextFaces();
+    }
+
+    private List<LoterryData>? _nextFaces;
+
+    private void Init_Update()
+    {
+        if (_nextFaces != null && !PrizeOnShow()) ShowNextFaces();
+    }
+
+    private void ShowNextFaces()
+    {
+        var faces = _nextFaces;
+        _nextFaces = null;
+        if (faces != null) UpdateItems(faces);
+    }
+
+    private static bool PrizeOnShow()
+    {
+        var mgr = InitMgr.current;
+        return mgr != null && (mgr.collectRoot?.ActiveInHierarchy == true || mgr.rewardCollectRoot?.ActiveInHierarchy == true);
     }
 
     public void UpdateItems(List<LoterryData> data)
@@ -199,6 +221,8 @@ public sealed class vantreWheelMgr : Behaviour
             InitMgr.SetShown(mgr.Next?.SceneObject, false);
         }
         InitMgr.SetShown(wheelUICtrl.current?.wheelShopBtn?.SceneObject, false);
+        // The slices must show what this spin is for before it turns.
+        ShowNextFaces();
         _isWheelInit = false;
         fsm?.ChangeState(WheelState.Rolling);
     }

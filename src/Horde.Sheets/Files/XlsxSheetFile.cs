@@ -64,8 +64,15 @@ internal sealed class XlsxSheetFile : ISheetService, IListsWorksheets
             {
                 column = cell.CellReference?.Value is { } reference && A1.TryParse(reference, out _, out var c) ? c : column + 1;
                 var (shown, number) = Value(cell, strings, formats);
-                if (string.IsNullOrEmpty(shown)) continue;
-                cells.Add(new CellEntry($"sheets/{sheetIndex}/cells/{A1.RowColumnKey(rowNumber, column)}", A1.Address(rowNumber, column), rowNumber, column, shown, number));
+                var id = $"sheets/{sheetIndex}/cells/{A1.RowColumnKey(rowNumber, column)}";
+                if (string.IsNullOrEmpty(shown))
+                {
+                    // A formula with no saved result is not an empty cell: its value is unknown.
+                    if (cell.CellFormula is { } formula && cell.CellValue == null)
+                        cells.Add(new CellEntry(id, A1.Address(rowNumber, column), rowNumber, column, "", null, "=" + formula.Text));
+                    continue;
+                }
+                cells.Add(new CellEntry(id, A1.Address(rowNumber, column), rowNumber, column, shown, number));
             }
         }
         return cells;

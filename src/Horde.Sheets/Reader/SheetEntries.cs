@@ -10,9 +10,10 @@ public sealed record WorksheetEntry(string Id, string Title, int RowCount, int C
 /// One cell that holds something. <see cref="Title"/> is its A1 address; the last path segment of
 /// <see cref="Id"/> is its row-and-column key ("R3C2"). <see cref="Value"/> is the text the
 /// spreadsheet shows; <see cref="NumericValue"/> the number behind it in invariant text, or null
-/// when the cell holds no number.
+/// when the cell holds no number. <see cref="Formula"/> is set for a formula cell whose result was
+/// never saved (a file written by a program that does not compute): what it would show is unknown.
 /// </summary>
-public sealed record CellEntry(string Id, string Title, int Row, int Column, string Value, string? NumericValue);
+public sealed record CellEntry(string Id, string Title, int Row, int Column, string Value, string? NumericValue, string? Formula = null);
 
 /// <summary>Where worksheets and their cells come from: the online service or a local file.</summary>
 public interface ISheetService

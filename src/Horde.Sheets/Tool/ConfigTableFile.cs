@@ -24,28 +24,37 @@ public static class ConfigTableFile
 
     public static string FullPath(string contentRoot, string table) => Path.Combine(contentRoot, "Resources", "Config", table + ".json");
 
-    /// <summary>Writes the table through a temporary file moved into place; answers the text it replaced (null when new).</summary>
-    public static string? Write(string contentRoot, string table, JsonObject json)
+    /// <summary>The table as it stands, or null when there is none (or it is not a JSON object).</summary>
+    public static JsonObject? ReadExisting(string contentRoot, string table)
     {
         var path = FullPath(contentRoot, table);
-        var old = File.Exists(path) ? File.ReadAllText(path) : null;
-        WriteText(path, json.ToJsonString(Indented) + "\n");
-        return old;
+        if (!File.Exists(path)) return null;
+        try { return JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject; }
+        catch (JsonException) { return null; }
     }
 
-    /// <summary>Puts back what <see cref="Write"/> replaced.</summary>
-    public static void Restore(string contentRoot, string table, string? old)
-    {
-        var path = FullPath(contentRoot, table);
-        if (old == null) File.Delete(path);
-        else WriteText(path, old);
-    }
+    /// <summary>Writes the table through a temporary file moved into place: the old file or the new, never half of one.</summary>
+    public static void Write(string contentRoot, string table, JsonObject json) =>
+        WriteText(FullPath(contentRoot, table), json.ToJsonString(Indented) + "\n");
 
     private static void WriteText(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temporary = path + ".importing";
-        File.WriteAllText(temporary, text);
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(text);
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temporary)) File.Delete(temporary);
+        }
     }
 }

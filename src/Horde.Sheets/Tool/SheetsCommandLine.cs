@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Horde.Engine.Platform;
 using Horde.Engine.Content;
 
 namespace OrvKit.GoogleAPI;
@@ -14,9 +15,15 @@ public static class SheetsCommandLine
         var table = new Option<string>("--table") { Description = "The config table to write (lvItemCost, items, ...)", Required = true };
         var content = new Option<string?>("--content") { Description = "The content folder (default: the nearest content/ at or above this folder)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "The data folder whose settings.json holds the OAuth values (default ~/.local/share/horde)" };
+        foreach (var folder in new[] { content, dataDir })
+            folder.Validators.Add(r =>
+            {
+                if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError($"{folder.Name} needs a folder, not an empty text");
+            });
 
+        var replace = new Option<bool>("--replace") { Description = "Write the table even when it removes entries, empties the table or has formulas without a saved result" };
         var import = new Command("import", "Turn a worksheet into a config table under content/Resources/Config/ and check the content")
-            { spreadsheet, worksheet, table, content, dataDir };
+            { spreadsheet, worksheet, table, content, dataDir, replace };
         var dump = new Command("dump", "Print a worksheet's cells") { spreadsheet, worksheet, content, dataDir };
         var token = new Command("token", "Sign in in the browser and print the OAuth refresh token for the settings") { content, dataDir };
         var root = new RootCommand("horde-sheets: brings config tables from spreadsheets into the game's content") { import, dump, token };
@@ -25,10 +32,10 @@ public static class SheetsCommandLine
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0 || parsed.CommandResult.Command == root && !parsed.Tokens.Any(t => t.Value is "--help" or "-h" or "-?" or "--version"))
         {
-            foreach (var e in parsed.Errors) error.WriteLine($"error: {e.Message}");
-            if (parsed.Errors.Count == 0) error.WriteLine("error: give a command: import, dump or token");
+            // One line, whatever was wrong; the options are one --help away.
             var asked = parsed.CommandResult.Command;
-            root.Parse(asked == root ? ["--help"] : [asked.Name, "--help"]).Invoke(new InvocationConfiguration { Output = error });
+            var what = parsed.Errors.Count == 0 ? "give a command: import, dump or token" : ArgumentErrors.OneLine(parsed.Errors.Select(e => e.Message));
+            error.WriteLine($"error: {what} (horde-sheets {(asked == root ? "" : asked.Name + " ")}--help lists the options)");
             return 2;
         }
         if (parsed.Tokens.Any(t => t.Value is "--help" or "-h" or "-?" or "--version"))
@@ -39,7 +46,8 @@ public static class SheetsCommandLine
         {
             var command = parsed.CommandResult.Command;
             if (command == import)
-                return ImportCommand.Run(tool, parsed.GetValue(spreadsheet)!, parsed.GetValue(worksheet)!, parsed.GetValue(table)!, output, error);
+                return ImportCommand.Run(tool, parsed.GetValue(spreadsheet)!, parsed.GetValue(worksheet)!, parsed.GetValue(table)!, output, error,
+                    parsed.GetValue(replace));
             if (command == dump)
                 return DumpCommand.Run(tool, parsed.GetValue(spreadsheet)!, parsed.GetValue(worksheet)!, output);
             var settings = tool.Settings();

@@ -7,19 +7,21 @@ namespace OrvKit.GoogleAPI;
 /// A worksheet laid out as a config table: row 1 names the fields, column A holds each entry's key
 /// (lv1, item01, lott0, ...), and every other cell is that entry's field. A cell with a number
 /// becomes a JSON number, any other a text; an empty cell leaves its field out. Rows keep their order.
+/// A formula cell without a saved result is left out too, and listed in <c>Uncomputed</c>.
 /// </summary>
 public static class WorksheetTable
 {
-    public static (JsonObject Table, List<string> Problems) Read(OrvWorksheet worksheet)
+    public static (JsonObject Table, List<string> Problems, List<string> Uncomputed) Read(OrvWorksheet worksheet)
     {
         var problems = new List<string>();
+        var uncomputed = new List<string>();
         var table = new JsonObject();
         var title = worksheet.sheet.Title;
         var byRow = worksheet.Cells.GroupBy(c => c.Row).OrderBy(g => g.Key).ToList();
         if (byRow.Count == 0 || byRow[0].Key != 1)
         {
             problems.Add($"{title}: row 1 must name the fields (A1 the key column, B1 onwards the field names), but it is empty");
-            return (table, problems);
+            return (table, problems, uncomputed);
         }
 
         var fields = new Dictionary<int, string>();
@@ -56,11 +58,16 @@ public static class WorksheetTable
                     problems.Add($"{title}!{cell.Title}: a value under no field name ({A1.ColumnLetters(cell.Column)}1 is empty)");
                     continue;
                 }
+                if (cell.Formula != null)
+                {
+                    uncomputed.Add($"{title}!{cell.Title} ({cell.Formula})");
+                    continue;
+                }
                 entry[field] = Value(cell);
             }
             table[key] = entry;
         }
-        return (table, problems);
+        return (table, problems, uncomputed);
     }
 
     // Whole numbers stay whole ("cost": 2, not 2.0).

@@ -74,6 +74,37 @@ public class LifecycleTests
         Assert.NotNull(spawner);
     }
 
+    [Fact]
+    public void An_object_that_removes_itself_while_it_wakes_leaves_its_other_components_and_children_asleep()
+    {
+        // A duplicate's manager removes its object in its creation hook (a copy of the start scene);
+        // the components after it and below it must not register themselves and then, on their
+        // way out, unregister the ones that stay.
+        using var engine = new TestEngine();
+        var journal = Fresh();
+        var copy = new SceneObject("copy");
+        copy.SetActive(false);
+        copy.AddComponent<Leaver>();
+        copy.AddComponent<Recorder>();
+        var child = new SceneObject("child");
+        child.Transform.SetParent(copy.Transform);
+        child.AddComponent<Recorder>();
+        var stays = new SceneObject("stays");
+        stays.AddComponent<Recorder>();
+
+        copy.SetActive(true);
+        engine.Frame();
+
+        Assert.True(copy.IsDestroyed);
+        Assert.DoesNotContain(journal, e => e.StartsWith("copy.", StringComparison.Ordinal) || e.StartsWith("child.", StringComparison.Ordinal));
+        Assert.Contains("stays.frame", journal);
+    }
+
+    private sealed class Leaver : Behaviour
+    {
+        protected override void OnCreate() => SceneObject.Destroy(SceneObject);
+    }
+
     private sealed class Spawner : Behaviour
     {
         private bool _done;

@@ -254,6 +254,8 @@ public sealed class AdsMgrTests
         game.NextAd(AdOutcome.Watch);
         game.Find("Btn_ladder").GetComponent<TimeLineBtn>()!.Press();
         game.UntilAdClosed();
+        game.Until(() => game.World.Find("Btn_down") != null && TimeLineGameMgr.current!.State == GameStates.Playing, "the decision on the ladder");
+        game.Find("Btn_down").GetComponent<TimeLineBtn>()!.Press(); // the win comes some 15 s after the video, inside its quiet gap
         game.Until(() => game.Mgr.OnWonCanvas!.ActiveSelf, "the win");
         Assert.Equal(1, Shown(game, "rewarded"));
         Assert.Equal(0, Shown(game, "interstitial"));

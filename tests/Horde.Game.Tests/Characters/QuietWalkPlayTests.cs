@@ -2,7 +2,7 @@ using Horde.Tests;
 
 namespace Horde.Game.Tests.Characters;
 
-/// <summary>The shipped plays of level 4, headless from the hub's level card to the result.</summary>
+/// <summary>The shipped plays of the follow-and-hide levels 4 and 9, headless from the hub's level card to the result.</summary>
 public sealed class QuietWalkPlayTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "horde-walk-" + Guid.NewGuid().ToString("N"));
@@ -17,6 +17,8 @@ public sealed class QuietWalkPlayTests : IDisposable
     [Theory]
     [InlineData("level4-hide-and-follow.json", 5, 1, 0)]
     [InlineData("level4-hold-on.json", 4, 0, 1)]
+    [InlineData("level9-hide-and-follow.json", 10, 1, 0)]
+    [InlineData("level9-hold-on.json", 9, 0, 1)]
     public void The_play_ends_the_level_once_with_its_result(string script, int levelAfter, int wins, int losses)
     {
         var (code, root) = ScriptPlay.Run(RepoFolder.Of("scripts", "levels", script), _dir, "--data-dir", Path.Combine(_dir, "data"), "--seed", "5");

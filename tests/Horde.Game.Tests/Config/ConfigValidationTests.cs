@@ -29,6 +29,8 @@ public sealed class ConfigValidationTests
         { "Resources/Config/lvItemCost.json", """{ "lv1": { "cost": 1, "goldReward": 99999999999, "spinReward": 1 } }""", "Resources/Config/lvItemCost.json: lv1.goldReward: 99999999999 is out of range (0 to 2147483647)" },
         { "Resources/Config/coinconf.json", """{ "lv1": { "coins": -5, "times": 2 } }""", "Resources/Config/coinconf.json: lv1.coins: -5 is out of range (0 to 2147483647)" },
         { "Resources/Config/lvHpCost.json", """{ "lv1": { "node01": 1e400 } }""", "Resources/Config/lvHpCost.json: lv1.node01: 1e400 is out of range" },
+        // A negative HP cost would heal the player for taking a choice.
+        { "Resources/Config/lvHpCost.json", """{ "lv1": { "node01": -10, "node02": 15 } }""", "Resources/Config/lvHpCost.json: lv1.node01: -10 is out of range (0 to 2147483647)" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: no item 'item02' (used by the game)" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1, "icon": 0 }, "item02": { "type": 0, "value": 1, "icon": 99 }, "item03": { "type": 0, "value": 1, "icon": 0 }, "item04": { "type": 0, "value": 1, "icon": 0 }, "item05": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: item02: icon 99 has no sprite (the sprite registry has 5 item icons)" },
         { "Resources/Config/items.json", """{ "item01": { "type": 0, "value": 1 }, "item02": { "type": 0, "value": 1, "icon": 0 }, "item03": { "type": 0, "value": 1, "icon": 0 }, "item04": { "type": 0, "value": 1, "icon": 0 }, "item05": { "type": 0, "value": 1, "icon": 0 } }""", "Resources/Config/items.json: item01: no \"icon\"" },
@@ -52,5 +54,31 @@ public sealed class ConfigValidationTests
         Assert.Contains(problems, p => p.Contains("no item 'item99' (used by lott7)"));
         Assert.Contains(problems, p => p.Contains("the odds of set 0 (lott0 to lott5) add up to 60, not 100"));
         Assert.DoesNotContain(problems, p => p.Contains("set 1 "));
+    }
+
+    // The shipped file with one change, as text for the planted copy.
+    private static string Shipped(string file, Action<System.Text.Json.Nodes.JsonObject> change)
+    {
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Horde.Tests.RepoFolder.Of("content", file)))!.AsObject();
+        change(json);
+        return json.ToJsonString();
+    }
+
+    public static TheoryData<string, string, string> LevelFaults => new()
+    {
+        { "Resources/Config/lvTips.json", Shipped("Resources/Config/lvTips.json", t => t.Remove("lv7")), "Resources/Config/lvTips.json: no row lv7 for level 7; levels 1 to " },
+        { "Resources/Config/coinconf.json", Shipped("Resources/Config/coinconf.json", t => t.Remove("lv2")), "Resources/Config/coinconf.json: no row lv2 for level 2" },
+        { "Resources/Config/lvTips.json", Shipped("Resources/Config/lvTips.json", t => t["lv7"]!["icon"] = 40), "Resources/Config/lvTips.json: lv7.icon 40 has no logo" },
+        { "Resources/Config/lvHpCost.json", Shipped("Resources/Config/lvHpCost.json", t => t["lv7"]!.AsObject().Remove("node02")), "Resources/Config/lvHpCost.json: lv7: no node02, which Scenes/Level7.scene.json charges" },
+        // A level scene left out of the build: the wheel would load in its place.
+        { "build.json", Shipped("build.json", t => t["main"]!.AsArray().RemoveAt(7)), "build.json: main[12] is 'vantre_wheel', not a level scene" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelFaults))]
+    public void Every_level_the_game_can_reach_has_its_scene_and_its_rows(string file, string text, string expected)
+    {
+        var problems = Validate(new() { [file] = text });
+        Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
     }
 }

@@ -84,6 +84,22 @@ public sealed class ButtonAndFlashTests
     }
 
     [Fact]
+    public void At_their_peak_the_flashes_tint_the_middle_of_the_screen_and_hide_nothing()
+    {
+        // The choice buttons and the balance game's green zone sit in the middle band of the
+        // screen: a warning at full strength may tint them, the edges carry the red.
+        using var game = new GameHost().Start().WithLevelDisplay();
+        foreach (var flash in new[] { game.Mgr._hpShin!, game.Mgr.commonShin! })
+        {
+            var sprite = flash._img!.sprite!;
+            float Opacity(float fx, float fy) => sprite.GetPixel((int)(fx * (sprite.Width - 1)), (int)(fy * (sprite.Height - 1))).A;
+            for (var fy = 0.25f; fy <= 0.8f; fy += 0.05f)
+                Assert.True(Opacity(0.5f, fy) <= 0.4f, $"{flash.Name} at its peak hides the middle at {fy:0.00}: {Opacity(0.5f, fy):0.00}");
+            Assert.True(Opacity(0f, 0f) >= 0.6f && Opacity(1f, 0.5f) >= 0.5f, $"{flash.Name} still warns at the edges");
+        }
+    }
+
+    [Fact]
     public void The_low_HP_warning_pulses_until_a_potion_lifts_HP_past_30_percent()
     {
         using var game = new GameHost().Start().WithLevelDisplay();

@@ -68,18 +68,20 @@ public sealed class FlowTests
     }
 
     [Fact]
-    public void Levels_past_the_last_scene_replay_2_3_or_4_never_1()
+    public void Levels_past_the_last_scene_replay_2_to_10_never_1_and_never_the_scene_played_last()
     {
         var seen = new HashSet<int>();
-        for (var seed = 1; seed <= 12; seed++)
+        for (var seed = 1; seed <= 16; seed++)
         {
-            using var game = new GameHost(seed: seed).Start();
-            game.Mgr.LoadLevel(7);
+            using var game = new GameHost(seed: seed, beforeStart: p => p.SetInt(InitMgr.LAST_SCENE_KEY, 5)).Start();
+            game.Mgr.LoadLevel(13);
             game.Until(() => game.SceneName.StartsWith("Level", StringComparison.Ordinal), "a level");
-            seen.Add(int.Parse(game.SceneName["Level".Length..], System.Globalization.CultureInfo.InvariantCulture));
+            var scene = int.Parse(game.SceneName["Level".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            seen.Add(scene);
+            Assert.Equal(scene, game.Prefs.GetInt(InitMgr.LAST_SCENE_KEY)); // the next replay steers clear of this one
         }
-        Assert.Subset(new HashSet<int> { 2, 3, 4 }, seen);
-        Assert.True(seen.Count > 1);
+        Assert.Subset(new HashSet<int> { 2, 3, 4, 6, 7, 8, 9, 10 }, seen);
+        Assert.True(seen.Count > 3);
     }
 
     [Fact]

@@ -101,6 +101,13 @@ public sealed class RoadTests
         Assert.False(game.Mgr.OnPlayCanvas!.ActiveSelf);
         Escape(game);
         Assert.False(game.IsShown("hubBtn") || game.IsShown("restartBtn")); // neither means anything in the hub
+        // The three left close up, and the card fits them: no gap where the two were.
+        float Y(string name) => ((Horde.Engine.UI.RectTransform)game.Find(name).Transform).AnchoredPosition.Y;
+        Assert.Equal(160f, Y("resumeBtn") - Y("soundBtn"), 1);
+        Assert.Equal(160f, Y("soundBtn") - Y("quitBtn"), 1);
+        var card = (Horde.Engine.UI.RectTransform)game.Find("resumeBtn").Transform.Parent!;
+        Assert.Equal(800f, card.SizeDelta.Y, 1);
+        Assert.Equal(card.SizeDelta.Y / 2 - 270f, Y("resumeBtn"), 1); // as far below the top as before
     }
 
     [Fact]
@@ -163,14 +170,14 @@ public sealed class RoadTests
     [Fact]
     public void A_replay_past_the_last_scene_shows_the_logo_of_the_level_it_plays()
     {
-        using var game = At(7, 7, 5);
-        var scene = game.Mgr.SceneForLevel(7);
+        using var game = At(13, 13, 5);
+        var scene = game.Mgr.SceneForLevel(13);
         Assert.InRange(scene, 2, game.Mgr.MAX_LEVEL_INDEX - 2);
         Assert.Same(SpriteRef.current!.logos[game.Mgr.GetLvLogoIndex(scene)], game.Find("LevelLogo").GetComponent<Image>()!.sprite);
         game.Seconds(1.1);
         game.Mgr.PlayFromLevelPanel();
         game.UntilScene("Level" + scene);
-        Assert.Equal("Level 7", game.Mgr.curLevel!.text);
+        Assert.Equal("Level 13", game.Mgr.curLevel!.text);
     }
 
     [Fact]

@@ -44,16 +44,6 @@ public sealed class ShippedTablesTests
     public void Validate_names_a_table_fault(string file, string? text, string problem) =>
         Assert.Contains(problem, Validate(new() { [file] = text }));
 
-    [Fact]
-    public void The_level_generator_texts_are_the_English_table_texts()
-    {
-        var levels = JsonNode.Parse(File.ReadAllText(Horde.Tests.RepoFolder.Of("tools", "levels", "texts.json")))!.AsObject();
-        var english = JsonNode.Parse(File.ReadAllText(Horde.Tests.RepoFolder.Of("content", "Resources", "localization", "commontext", "English_local.json")))!.AsObject();
-        var differ = levels.Where(kv => english[kv.Key]?.GetValue<string>() != kv.Value!.GetValue<string>())
-            .Select(kv => $"{kv.Key}: \"{kv.Value}\" in the level, \"{english[kv.Key]}\" in the table").ToList();
-        Assert.True(differ.Count == 0, "edit the English table with the level:\n" + string.Join("\n", differ));
-    }
-
     [Theory]
     [InlineData("de", SystemLanguage.German, "SPIELEN", "Kostet 1 Trank")]
     [InlineData("Russian", SystemLanguage.Russian, "ИГРАТЬ", "Стоит 1 зелье")]

@@ -162,7 +162,7 @@ public static class TextFit
 
     private static string? Fits(LocalText element, TextMesh mesh)
     {
-        var room = element.PlateRoom;
+        var room = element.PlateLimit;
         if (float.IsPositiveInfinity(room)) return null;
         var width = TextMetrics.Measure(mesh.text, mesh.fontSize, false) * mesh.characterSize;
         return width > room ? $"\"{mesh.text}\": {width:0.00} wide on a plate with {room:0.00} of room" : null;

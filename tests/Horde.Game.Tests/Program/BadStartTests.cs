@@ -41,8 +41,17 @@ public sealed class BadStartTests : IDisposable
         { "--seconds 0.1 --screenshot /proc/self/s.png", 2, "cannot write the screenshot /proc/self/s.png" },
         { "--seconds 0.1 --screenshot {dir}", 2, "cannot write the screenshot" },
         { "--seconds 0.1 --report {dir}/r.json", 2, "--report needs --headless or --script" },
-        { "--headless --frames 1 --variant moon", 2, "moon" },
-        { "--headless --frames 1 --scene Nowhere", 2, "Nowhere" },
+        { "--headless --frames 1 --variant moon", 2, "--variant moon: not a build profile (main or runner)" },
+        { "--headless --frames 1 --scene Nowhere", 2, "--scene Nowhere: no such scene (the scenes: ActionsDemo, Brevan_Avatar_Shop, " },
+        { "--frames ten --width wide", 2, "--frames needs a whole number; --width needs a whole number" },
+        { "--headless --frames 1 --data-dir {empty}", 2, "--data-dir needs a folder, not an empty text" },
+        { "events --data-dir {empty}", 2, "--data-dir needs a folder, not an empty text" },
+        { "validate --bogus", 2, "Unrecognized command or argument '--bogus'" },
+        // A data folder that cannot be used is the machine's side, whatever the command.
+        { "events --data-dir {dir}/a-file", 1, "the data folder {dir}/a-file is a file, not a folder" },
+        { "reminders --data-dir {dir}/a-file", 1, "the data folder {dir}/a-file is a file, not a folder" },
+        { "reset --yes --data-dir {dir}/a-file", 1, "the data folder {dir}/a-file is a file, not a folder" },
+        { "tracker-sink --port 0 --data-dir {dir}/a-file", 1, "the data folder {dir}/a-file is a file, not a folder" },
         { "--headless --script {dir}/missing.json", 2, "no such script file" },
         { "--headless --script {dir}/two-actions.json", 2, "a step has one action; this one has 'wait' and 'tap'" },
         { "--headless --script {dir}/huge-float.json", 2, "outside the range of a float" },
@@ -59,8 +68,8 @@ public sealed class BadStartTests : IDisposable
     [MemberData(nameof(Starts))]
     public void A_bad_start_gets_one_line_and_its_exit_code(string command, int code, string line)
     {
-        var args = command.Replace("{dir}", _dir).Split(' ').ToList();
-        if (!args.Contains("--data-dir")) args.AddRange(["--data-dir", Path.Combine(_dir, "data-" + Guid.NewGuid().ToString("N"))]);
+        var args = command.Replace("{dir}", _dir).Split(' ').Select(a => a == "{empty}" ? "" : a).ToList();
+        if (!args.Contains("--data-dir") && !args.Contains("validate")) args.AddRange(["--data-dir", Path.Combine(_dir, "data-" + Guid.NewGuid().ToString("N"))]);
         var result = ProgramProcess.Run(args);
         ProgramProcess.AssertOneLine(result, code, line.Replace("{dir}", _dir), command);
     }

@@ -54,6 +54,43 @@ public sealed class GeneratedLevelsTests : IDisposable
     }
 
     [Fact]
+    public void A_label_changed_in_the_generator_is_the_label_the_level_shows()
+    {
+        // A scratch checkout holding the generator and the English table it writes into.
+        const string english = "content/Resources/localization/commontext/English_local.json";
+        var generator = Path.Combine(_out, "tools", "levels");
+        Directory.CreateDirectory(generator);
+        foreach (var file in Directory.GetFiles(RepoFolder.Of("tools", "levels"), "*.py")) File.Copy(file, Path.Combine(generator, Path.GetFileName(file)));
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(_out, english))!);
+        File.Copy(RepoFolder.Of(english), Path.Combine(_out, english));
+        var level1 = Path.Combine(generator, "level1.py");
+        File.WriteAllText(level1, File.ReadAllText(level1).Replace("\"Barricade\"", "\"Block it\""));
+
+        var info = new ProcessStartInfo("python3", [Path.Combine(generator, "make_levels.py")]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using (var run = Process.Start(info)!)
+        {
+            run.OutputDataReceived += (_, _) => { };
+            run.BeginOutputReadLine();
+            var errors = run.StandardError.ReadToEnd();
+            run.WaitForExit();
+            Assert.True(run.ExitCode == 0, errors);
+        }
+
+        using var game = new GameHost(new()
+        {
+            ["Scenes/Level1.scene.json"] = File.ReadAllText(Path.Combine(_out, "content", "Scenes", "Level1.scene.json")),
+            ["Resources/localization/commontext/English_local.json"] = File.ReadAllText(Path.Combine(_out, english)),
+        }, settings: new() { ["language"] = "en" });
+        game.Start();
+        game.Seconds(1.1);
+        game.Mgr.onGoBtnTapped();
+        game.UntilScene("Level1");
+        game.Until(() => game.IsShown("Btn_barricade"), "the first decision");
+        game.Frames(2);
+        Assert.Equal("Block it", game.Find("Btn_barricade/Label").GetComponent<Horde.Engine.Rendering.TextMesh>()!.text);
+    }
+
+    [Fact]
     public void Every_scene_is_written_by_a_generator_or_marked_hand_made_and_never_both()
     {
         var repo = RepoRoot();

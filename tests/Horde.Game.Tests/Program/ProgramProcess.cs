@@ -43,6 +43,9 @@ internal static class ProgramProcess
         Assert.True(code == result.Code, $"horde {command}: exit {result.Code}, expected {code}\n{result.Errors}");
         Assert.True(errorLines.Count == 1, $"horde {command}: {errorLines.Count} error lines\n{result.Errors}");
         Assert.Contains(line, errorLines[0]);
+        // Nothing else on the error stream but warnings: no usage text, no parser's list of choices.
+        Assert.True(result.ErrorLines.All(l => l.StartsWith("error: ", StringComparison.Ordinal) || l.StartsWith("warning: ", StringComparison.Ordinal)),
+            $"horde {command}: more than the one line\n{result.Errors}");
         Assert.DoesNotContain("   at ", result.Errors);
         Assert.DoesNotContain("Unhandled exception", result.Errors);
     }

@@ -28,7 +28,7 @@ public sealed class QuitSignalTests : IDisposable
         var data = Path.Combine(_dir, name);
         var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "horde.dll"), "--headless", "--seconds", "100000", "--data-dir", data })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "horde.dll"), "--headless", "--seconds", "100000", "--data-dir", data, "--verbose" })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var output = new List<string>();

@@ -50,8 +50,25 @@ public sealed class ValidateTests
         { "Resources/Timelines/TimelineDemo.json", () => Truncated("Resources/Timelines/TimelineDemo.json"), "Resources/Timelines/TimelineDemo.json: line " },
         { "Resources/sprites/coin.json", () => Shipped("Resources/sprites/coin.json").Replace("\"size\"", "\"sise\""), "Resources/sprites/coin.json: " },
         { "build.json", () => "{}", "build.json: no build profile 'main'" },
+        // A null where the game expects a value: the game would stop at it mid-level (or validate itself would).
+        { Peek, () => Edited(Peek, t => Group(t)["tracks"]![0]!["clips"]!.AsArray().Insert(1, null)), $"{Peek}: tracks[1].tracks[0].clips[1]: null where a TimelineClip belongs" },
+        { Peek, () => Edited(Peek, t => Group(t)["tracks"] = null), $"{Peek}: tracks[1].tracks: null where a list belongs" },
+        { Peek, () => Edited(Peek, t => t["tracks"]!.AsArray()[0] = null), $"{Peek}: tracks[0]: null where a TimelineTrack belongs" },
+        { Peek, () => Edited(Peek, t => Group(t)["tracks"]![0]!["clips"]![0]!["trigger"] = null), $"{Peek}: tracks[1].tracks[0].clips[0].trigger: null where a text belongs" },
         { "settings.json", () => Truncated("settings.json"), "settings.json: line " },
     };
+
+    private const string Peek = "Resources/Timelines/Level1/peek.json";
+
+    private static string Edited(string path, Action<System.Text.Json.Nodes.JsonObject> edit)
+    {
+        var json = System.Text.Json.Nodes.JsonNode.Parse(Shipped(path))!.AsObject();
+        edit(json);
+        return json.ToJsonString();
+    }
+
+    // Level 1's "peek" timeline: its second track is the group of the survivor's animation track.
+    private static System.Text.Json.Nodes.JsonNode Group(System.Text.Json.Nodes.JsonObject timeline) => timeline["tracks"]![1]!;
 
     [Theory]
     [MemberData(nameof(Faults))]

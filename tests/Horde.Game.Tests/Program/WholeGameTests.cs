@@ -8,7 +8,8 @@ namespace Horde.Game.Tests.Program;
 /// <summary>
 /// One player's whole road, played headless by the real program: scripts/playthrough/first-start.json
 /// from the first start to level 4, a quit, and after-restart.json on the same data folder through the hub,
-/// the shop, levels 4 to 6 and a replay past the last level; runner.json plays the runner profile.
+/// the shop and levels 4 to 7; third-start.json wins potions on the wheel and plays level 8, and
+/// fourth-start.json levels 9 to 12 and level 13, a replay of an earlier one; runner.json plays the runner profile.
 /// </summary>
 public sealed class WholeGameTests : IDisposable
 {
@@ -43,20 +44,22 @@ public sealed class WholeGameTests : IDisposable
 
     private static string Compact(JsonElement element) => JsonSerializer.Serialize(element);
 
-    /// <summary>Both parts on one fresh data folder: the economy after each, and what the store held between them.</summary>
-    private (JsonElement Part1, JsonElement Part2, string Between) PlayTheRoad(string name)
+    /// <summary>The four parts on one fresh data folder: the report of each, and what the store held after the first.</summary>
+    private (JsonElement Part1, JsonElement Part2, string Between, JsonElement Part3, JsonElement Part4) PlayTheRoad(string name)
     {
         var data = Path.Combine(_dir, name);
         var part1 = Play(data, "first-start.json");
         var between = StoredEconomy(data);
         var part2 = Play(data, "after-restart.json");
-        return (part1, part2, between);
+        var part3 = Play(data, "third-start.json");
+        var part4 = Play(data, "fourth-start.json");
+        return (part1, part2, between, part3, part4);
     }
 
     [Fact]
     public void A_fresh_player_plays_the_whole_road_across_a_restart_and_a_second_run_with_the_seed_ends_the_same()
     {
-        var (part1, part2, between) = PlayTheRoad("first");
+        var (part1, part2, between, part3, part4) = PlayTheRoad("first");
 
         // The quit loses nothing: the store holds at the restart what part 1 ended with.
         Assert.Equal(Compact(part1.GetProperty("economy")), between);
@@ -76,16 +79,25 @@ public sealed class WholeGameTests : IDisposable
         Assert.Contains("level_lose", first);
         Assert.Equal(2, first.Count(e => e == "reward_finished"));
         Assert.Contains(5, end.GetProperty("avatarsOwned").EnumerateArray().Select(a => a.GetInt32())); // the avatar meter filled and collected after an ad
-        Assert.Equal(6, second.Count(e => e == "Spin_click"));   // a key, an ad, and four more for a potion before level 7
+        Assert.Equal(3, second.Count(e => e == "Spin_click"));   // a key and an ad in the hub, and a key for level 7's potions
         Assert.Contains("Spin5_click", second);
         Assert.Contains("on_avartar_purchased", second);
         Assert.Contains(4, end.GetProperty("avatarsOwned").EnumerateArray().Select(a => a.GetInt32())); // bought and worn in level 5
-        Assert.Equal(7, second.Count(e => e == "Level_box_open"));
+        Assert.Equal(8, second.Count(e => e == "Level_box_open"));
+
+        // Levels 8 to 12 across two more starts, each paid with potions won on the wheel, and a replay past them.
+        Assert.Equal(1, EventNames(part3).Count(e => e == "level_win"));
+        Assert.Equal(5, EventNames(part4).Count(e => e == "level_win"));
+        var last = part4.GetProperty("economy");
+        Assert.Equal(14, last.GetProperty("maxLevel").GetInt32());
+        Assert.Equal(14, last.GetProperty("level").GetInt32());
 
         // The same seed on a fresh folder: the same table at the end of each part.
-        var (again1, again2, _) = PlayTheRoad("again");
+        var (again1, again2, _, again3, again4) = PlayTheRoad("again");
         Assert.Equal(Compact(part1.GetProperty("economy")), Compact(again1.GetProperty("economy")));
         Assert.Equal(Compact(end), Compact(again2.GetProperty("economy")));
+        Assert.Equal(Compact(part3.GetProperty("economy")), Compact(again3.GetProperty("economy")));
+        Assert.Equal(Compact(last), Compact(again4.GetProperty("economy")));
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public sealed class ShopBuyTests
         using var game = ShopHost.InShop(coins: 300);
         ShopHost.Row(game, 1).SetSelected();
         Assert.NotNull(Popup(game));
+        var window = PopupMgr.current!._confirm!;
+        Assert.True(window.Title!.SceneObject.ActiveSelf); // the question has a title, not an empty band
+        Assert.Equal("Buy avatar", window.Title.text);
         Assert.Equal(0, Prefs.GetInt("avk1")); // nothing happens before the answer
         Yes(game);
 

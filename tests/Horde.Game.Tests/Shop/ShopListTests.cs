@@ -2,6 +2,7 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Game.Shop;
 using Horde.Game.UI;
+using Horde.Game.Wheel;
 
 namespace Horde.Game.Tests.Shop;
 
@@ -84,5 +85,19 @@ public sealed class ShopListTests
         list.ScrollToRow(0);
         game.Frame();
         Assert.Same(row1.selTexture, ShopHost.Row(game, 1)._bg!.sprite);
+    }
+
+    [Fact]
+    public void A_reopened_shop_starts_with_no_row_highlighted()
+    {
+        using var game = ShopHost.InShop();
+        ShopHost.Row(game, 2).SetHighlighted();
+        game.Find("BackBtn").GetComponent<Horde.Engine.UI.Button>()!.Press();
+        game.UntilScene("vantre_wheel");
+        game.Seconds(1.1);
+        wheelUICtrl.current!.wheelShopBtn!.Press();
+        game.UntilScene(ShopBtn.SHOP_SCENE);
+        game.Frames(2);
+        Assert.All(ShopHost.List(game).VisibleCells.Values, c => Assert.Same(((ShopTableCell)c).unSelTexture, ((ShopTableCell)c)._bg!.sprite));
     }
 }

@@ -25,6 +25,7 @@ internal sealed class ChoiceLevel
     private readonly List<(string Name, int Pose)> _defaultSets = new();
     private readonly HashSet<string> _rewardButtons = new();
     private bool _playerTrack;
+    private (int Step, float Seconds, string Choice)? _timer;
 
     public ChoiceLevel Path(string name, bool win, params string[] choices)
     {
@@ -42,6 +43,13 @@ internal sealed class ChoiceLevel
     public ChoiceLevel DefaultSet(string name, int pose)
     {
         _defaultSets.Add((name, pose));
+        return this;
+    }
+
+    /// <summary>Decision <paramref name="step"/> runs against a clock that picks <paramref name="choice"/>.</summary>
+    public ChoiceLevel Timer(int step, float seconds, string choice)
+    {
+        _timer = (step, seconds, choice);
         return this;
     }
 
@@ -176,6 +184,20 @@ internal sealed class ChoiceLevel
             }).ToArray());
         }
         objects.Add(new JsonObject { ["name"] = "Level", ["components"] = new JsonArray { mgr } });
+        if (_timer is var (step, seconds, choice))
+        {
+            objects.Add(new JsonObject { ["name"] = "TimerRoot", ["active"] = false });
+            objects.Add(new JsonObject
+            {
+                ["name"] = "Timer",
+                ["components"] = new JsonArray { new JsonObject
+                {
+                    ["type"] = "ChoiceTimer", ["step"] = step, ["seconds"] = seconds,
+                    ["choice"] = new JsonObject { ["ref"] = Button(choice), ["component"] = "TimeLineBtn" },
+                    ["root"] = new JsonObject { ["ref"] = "TimerRoot" },
+                } },
+            });
+        }
 
         return new Dictionary<string, string?>
         {

@@ -33,19 +33,36 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void Every_path_of_the_timeline_levels_has_a_script_except_the_reward_ladder()
+    public void Every_path_of_every_timeline_level_has_a_script()
     {
         var names = TimelineScripts().Select(Path.GetFileName).ToHashSet();
-        // levels 1 to 3: 12 paths; level 5: 3 paths and a fall off the catwalk; level 6: 3 paths and a let-go of the doors
-        Assert.Equal(20, names.Count);
+        var missing = new List<string>();
+        var levels = 0;
+        foreach (var file in Directory.EnumerateFiles(RepoFolder.Of("content", "Scenes"), "Level*.scene.json"))
+        {
+            var scene = Path.GetFileName(file)[..^".scene.json".Length];
+            var paths = JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("objects").EnumerateArray()
+                .Where(o => o.GetProperty("name").GetString() == "LevelMgr")
+                .SelectMany(o => o.GetProperty("components")[0].GetProperty("dataList").EnumerateArray()).ToList();
+            if (paths.Count > 0) levels++;
+            foreach (var path in paths)
+            {
+                var script = scene.ToLowerInvariant() + "-" + string.Join("-", path.GetProperty("btnNames").EnumerateArray().Select(n => n.GetString())) + ".json";
+                if (!names.Contains(script)) missing.Add(script);
+            }
+        }
+        Assert.True(levels >= 5, "no timeline levels found");
+        Assert.True(missing.Count == 0, "paths without a script: " + string.Join(", ", missing));
+        // The mini-games' other ways: a fall off the catwalk, a let-go of the doors.
         Assert.Contains("level5-keypad-cross-fall.json", names);
         Assert.Contains("level6-hold-let-go.json", names);
-        Assert.DoesNotContain(names, n => n!.Contains("ladder", StringComparison.Ordinal));
     }
 
-    // Level 4 is no timeline level: its plays are the dog's (Characters/QuietWalkPlayTests).
+    // Levels 4 and 9 are no timeline levels: their plays are the dog's (Characters/QuietWalkPlayTests).
+    private static readonly string[] WalkLevels = ["level4-", "level9-"];
+
     private static IEnumerable<string> TimelineScripts() =>
-        Directory.EnumerateFiles(ScriptsDir(), "*.json").Where(f => !Path.GetFileName(f).StartsWith("level4-", StringComparison.Ordinal));
+        Directory.EnumerateFiles(ScriptsDir(), "*.json").Where(f => !WalkLevels.Any(w => Path.GetFileName(f).StartsWith(w, StringComparison.Ordinal)));
 
     private static string ScriptsDir() => RepoFolder.Of("scripts", "levels");
 }

@@ -157,6 +157,9 @@ public sealed class LevelSceneTests
         game.UntilAdClosed();
         if (outcome == AdOutcome.Watch)
         {
+            // On the rungs the stairwell bursts open: one more decision, and down is the way out.
+            game.Until(() => game.World.Find("Btn_down") != null && TimeLineGameMgr.current!.State == GameStates.Playing, "the decision on the ladder");
+            Btn(game, "down").Press();
             game.Until(() => game.Mgr.OnWonCanvas!.ActiveSelf, "the win");
         }
         else

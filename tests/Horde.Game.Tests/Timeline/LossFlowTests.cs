@@ -64,6 +64,18 @@ public sealed class LossFlowTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData("MiniGame", "No hearts left.")]
+    [InlineData("MiniGame_Balance", "You lost your balance and fell.")]
+    [InlineData("vent", "The horde got you this time.")]
+    public void A_mini_game_loss_says_which(string lostBy, string reason)
+    {
+        using var game = Enter(5);
+        game.Mgr.OnLose(0, lostBy); // what the mini-games and the level controller report
+        game.Frame();
+        Assert.Equal(reason, Shown(game, "Canvas/loseCanvas/LoseCard/LoseHint"));
+    }
+
     [Fact]
     public void A_potion_left_is_drunk_at_the_segment_end_and_the_level_goes_on()
     {

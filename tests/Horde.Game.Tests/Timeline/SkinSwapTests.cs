@@ -25,6 +25,37 @@ public sealed class SkinSwapTests
             game.Mgr.SkinTemplates = new[] { null, game.Host.Resources.LoadTemplate("Skins/BlueSkin") };
         });
 
+    [Theory]
+    [InlineData(2)] // the hero gets out of the car: shown and moved by tracks of its own
+    [InlineData(1)]
+    [InlineData(6)]
+    public void In_the_real_level_only_the_worn_skin_is_ever_on_screen(int level)
+    {
+        using var game = new GameHost(beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetInt("MAX_LEVEL", level);
+            p.SetInt("CURRENT_LEVEL", level);
+            p.SetInt("avk3", 13);
+            p.SetInt("CurAv", 3);
+        }).Start();
+        game.Seconds(1.1);
+        game.Mgr.onGoBtnTapped();
+        game.UntilScene("Level" + level);
+        game.Frame();
+        var sceneHero = game.World.AllObjects().Single(o => o.Name == "Survivor" && o.Transform.Parent == null);
+        var skin = game.World.AllObjects().Single(o => o.CompareTag("Player") && o != sceneHero);
+        var seenSkin = false;
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            Assert.False(sceneHero.ActiveInHierarchy, $"the scene's own hero is back at frame {i}");
+            seenSkin |= skin.ActiveInHierarchy;
+            game.Frame();
+        }
+        Assert.True(seenSkin);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void Skin_0_leaves_the_scene_hero_in_place()
     {

@@ -112,6 +112,31 @@ public sealed class HubTests
     }
 
     [Fact]
+    public void The_slices_keep_the_prize_won_under_the_pointer_until_its_popup_closes()
+    {
+        using var game = InHub(spins: 3);
+        var won = Wheel._curData!;
+        var faces = Faces();
+        Ui.spinBtn!.Press();
+        UntilAtRest(game);
+        Assert.NotSame(won, Wheel._curData); // the next spin's prize is already drawn
+        for (var i = 0; i < 30; i++)
+        {
+            Assert.True(game.IsShown("collectRoot"));
+            Assert.Equal(faces, Faces());
+            game.Frame();
+        }
+        game.Find("collectBtn").GetComponent<Button>()!.Press();
+        game.Until(() => !game.IsShown("collectRoot") && !game.IsShown("rewardCollectRoot"), "the popup to close");
+        game.Frame();
+        var next = Wheel._curset!.cloneDatas();
+        Assert.Equal(next.Select(p => "X" + p.value.ToString(System.Globalization.CultureInfo.InvariantCulture)), Faces().Select(f => f.Label));
+    }
+
+    private static (Horde.Engine.Sprites.Sprite? Icon, string Label)[] Faces() =>
+        Wheel.items.Select(i => (i._icon!.sprite, i._numText!.text)).ToArray();
+
+    [Fact]
     public void The_slots_show_the_prizes_in_slice_order_and_an_avatar_slot_a_head_from_1_to_8()
     {
         using var game = InHub();

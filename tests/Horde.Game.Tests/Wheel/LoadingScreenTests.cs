@@ -2,6 +2,8 @@ using Horde.Engine.Core;
 using Horde.Engine.UI;
 using Horde.Game.Progress;
 using Horde.Game.Wheel;
+using Horde.Game.Progress.Win;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Wheel;
 
@@ -59,5 +61,30 @@ public sealed class LoadingScreenTests
         Assert.False(game.Mgr.OnPlayCanvas!.ActiveSelf); // the in-level display is for levels
         Assert.True(game.IsShown("StartBackdrop/Backdrop"));
         Assert.Single(game.World.FindComponents<InitMgr>());
+    }
+
+    [Fact]
+    public void After_the_way_back_the_icons_the_avatar_meter_and_the_flash_are_the_ones_that_stay()
+    {
+        using var game = Started(2);
+        game.UntilScene("vantre_wheel");
+        var registry = SpriteRef.current;
+        var meter = AvatarProgressLink.current;
+        var flash = Shinning.current;
+        var pause = PauseMenu.current;
+        game.Seconds(1);
+        game.Find("BackBtn").GetComponent<Button>()!.Press();
+        game.UntilScene("InitScene");
+        game.Seconds(1);
+        // The start scene's copy came and went; it must not take the registry with it.
+        Assert.Same(registry, SpriteRef.current);
+        Assert.Same(registry!.itemIcons[0], InitMgr.GetItemIcon("item01"));
+        game.Mgr.ShowItemReward("item02", 5, isWon: true, call: null);
+        Assert.NotNull(game.Mgr.collectIcon!.sprite);
+        Assert.NotNull(meter);
+        Assert.Same(meter, AvatarProgressLink.current);
+        Assert.Same(flash, Shinning.current);
+        Assert.Same(pause, PauseMenu.current);
+        Assert.Empty(game.Errors);
     }
 }

@@ -125,14 +125,14 @@ public sealed class RewardPanelTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(5, true)]
-    public void The_offer_shows_its_amount_only_above_one(int amount, bool shown)
+    [InlineData("item01", 1)] // one potion for an ad: the player sees what the ad is for
+    [InlineData("item04", 5)]
+    public void The_offer_always_shows_its_amount(string item, int amount)
     {
         using var game = Started();
-        game.Mgr.AskItemReward("item04", amount);
-        Assert.Equal(shown, game.Mgr.rewardCollectNum!.SceneObject.ActiveSelf);
-        if (shown) Assert.Equal("+5", game.Mgr.rewardCollectNum.text);
+        game.Mgr.AskItemReward(item, amount);
+        Assert.True(game.Mgr.rewardCollectNum!.SceneObject.ActiveSelf);
+        Assert.Equal("+" + amount, game.Mgr.rewardCollectNum.text);
     }
 
     [Fact]
@@ -179,5 +179,6 @@ public sealed class RewardPanelTests
         public bool IncreasePer(int per) { Added.Add(per); return false; }
         public bool IsShowing { get; private set; }
         public bool HasOnlyNextLeft => false;
+        public (int Avatar, int Percent) MeterNow() => (5, Added.Sum());
     }
 }

@@ -3,6 +3,7 @@ using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Game.Progress.Win;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Win;
 
@@ -82,6 +83,50 @@ public sealed class WinScreenTests
         Assert.Equal(owned + 1, game.Prefs.Entries().Count(e => e.Key.StartsWith("avk", StringComparison.Ordinal)));
         Assert.Equal("box", sequence.step);
         Assert.True(game.Mgr.boxCanvas!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(25, "25%")]
+    [InlineData(55, "55%")]
+    [InlineData(90, "90%")]
+    public void Next_avatar_on_the_won_panel_is_the_avatar_meter_as_it_stands(int per, string label)
+    {
+        using var game = new GameHost(beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetInt("CURRENT_LEVEL", 2);
+            p.SetInt("MAX_LEVEL", 2);
+            p.SetInt("avatarPer", per);
+        }).Start();
+        game.Seconds(1.1);
+        game.Mgr.onGoBtnTapped();
+        game.UntilScene("Level2");
+        game.Mgr.OnWin();
+        var bar = game.Mgr._onWinBarCtrl!;
+        Assert.Equal(label, bar._perText!.text);
+        Assert.Equal(per / 100f, bar._bar!.fillAmount, 3);
+        Assert.Same(SpriteRef.current!.avatars[5], bar._headIcon!.sprite); // the meter's first avatar is 5
+        Assert.True(bar.iconLock!.ActiveSelf); // not owned yet
+    }
+
+    [Fact]
+    public void With_every_avatar_of_the_meter_reached_the_won_panel_shows_the_worn_one_full_and_unlocked()
+    {
+        using var game = new GameHost(beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetInt("CURRENT_LEVEL", 2);
+            p.SetInt("MAX_LEVEL", 2);
+            p.SetInt("currentAvatakey", 10);
+        }).Start();
+        game.Seconds(1.1);
+        game.Mgr.onGoBtnTapped();
+        game.UntilScene("Level2");
+        game.Mgr.OnWin();
+        var bar = game.Mgr._onWinBarCtrl!;
+        Assert.Equal("100%", bar._perText!.text);
+        Assert.Same(SpriteRef.current!.avatars[0], bar._headIcon!.sprite); // the default, worn and owned
+        Assert.False(bar.iconLock!.ActiveSelf);
     }
 
     [Theory]

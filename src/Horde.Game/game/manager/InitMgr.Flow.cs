@@ -94,6 +94,7 @@ public sealed partial class InitMgr
         // A replay is entered under its own number too, so its price is paid once, like any level's.
         if (asked != index && asked > MAX_LEVEL_INDEX) Prefs.SetInt(UNLOCK_KEY_PREFIX + asked, 1);
         playingLevelScene = index;
+        Prefs.SetInt(LAST_SCENE_KEY, index);
         AnalyzeMgr.current?.OnLevelStart(index);
         ClearSceneData.LoadLevelByIndex(index);
     }

@@ -1,5 +1,6 @@
 using Horde.Engine.Content;
 using Horde.Engine.Core;
+using Horde.Engine.Hosting;
 using Horde.Engine.UI;
 using Horde.Engine;
 using Horde.Game.Levels.MiniGames;
@@ -22,11 +23,14 @@ public sealed partial class InitMgr
     /// <summary>The number on the HP bar.</summary>
     public Text? hpText;
 
+    /// <summary>The level scene the player started last, kept across runs for the replay's draw.</summary>
+    public const string LAST_SCENE_KEY = "LAST_LEVEL_SCENE";
+
     /// <summary>The level scene now playing (a replay's own scene), 0 outside a level.</summary>
     [NotContent] public int playingLevelScene;
 
     // A level past the last authored scene replays one of them; which one is drawn once a run, so
-    // the panel's logo and the scene that then plays agree.
+    // the panel's logo and the scene that then plays agree, and never the scene played last.
     private readonly Dictionary<int, int> _replayScenes = new();
 
     /// <summary>The scene that level <paramref name="level"/> plays.</summary>
@@ -34,7 +38,7 @@ public sealed partial class InitMgr
     {
         if (level <= MAX_LEVEL_INDEX) return level;
         if (!_replayScenes.TryGetValue(level, out var scene))
-            _replayScenes[level] = scene = GameRandom.Range(2, MAX_LEVEL_INDEX - 1);
+            _replayScenes[level] = scene = Economics.ReplayPick.Draw(MAX_LEVEL_INDEX, Prefs.GetInt(LAST_SCENE_KEY, 0), GameRandom.Range);
         return scene;
     }
 

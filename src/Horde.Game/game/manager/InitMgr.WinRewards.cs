@@ -89,7 +89,8 @@ public sealed partial class InitMgr
         SetShown(rewardCollectRoot, true);
         SetShown(rewardCollectBtn, true);
         SetIcon(rewardCollectIcon, itemId);
-        SetShown(rewardCollectNum, itemValue > 1);
+        // Always the amount, one potion included: the player sees what the ad is for.
+        SetShown(rewardCollectNum, true);
         SetText(rewardCollectNum, "+" + Num(itemValue));
     }
 

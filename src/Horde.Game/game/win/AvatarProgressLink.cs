@@ -9,11 +9,10 @@ namespace Horde.Game.Progress.Win;
 /// </summary>
 public static class AvatarProgressLink
 {
-    private static readonly RunLocal<IAvatarProgressPanel?> _current = new();
+    private static readonly RunCurrent<IAvatarProgressPanel> _current = new();
 
-    public static IAvatarProgressPanel? current
-    {
-        get => _current.Value is Component c && !c.IsAlive() ? null : _current.Value;
-        set => _current.Value = value;
-    }
+    public static IAvatarProgressPanel? current { get => _current.Value; set => _current.Set(value); }
+
+    public static void Publish(IAvatarProgressPanel panel) => _current.Publish(panel);
+    public static void Release(IAvatarProgressPanel panel) => _current.Release(panel);
 }

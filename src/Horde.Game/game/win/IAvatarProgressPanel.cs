@@ -13,4 +13,6 @@ public interface IAvatarProgressPanel
     bool IsShowing { get; }
     /// <summary>True once the meter has counted up and only "Next" is left to press (nothing to collect).</summary>
     bool HasOnlyNextLeft { get; }
+    /// <summary>The meter as stored now: the avatar it fills toward (-1 once every one is reached) and its percent.</summary>
+    (int Avatar, int Percent) MeterNow();
 }

@@ -8,6 +8,7 @@ using Horde.Engine.UI;
 using Horde.Engine;
 using OrvKit.Utils;
 using Horde.Game.UI;
+using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Progress.Win;
 
@@ -44,6 +45,9 @@ public sealed class OnWinBarCtrl : Behaviour
     public IncreasedText? coinCounter;
 
     public const string CURRENT_SKIN_KEY = "CURRENT_SKIN_KEY";
+
+    private static readonly Color PerOnFill = new(0x1E / 255f, 0x25 / 255f, 0x2E / 255f, 1f);
+    private static readonly Color PerOnTrack = new(0xE8 / 255f, 0xED / 255f, 0xF2 / 255f, 1f);
 
     private readonly List<Routine> _flights = new();
     private InitMgr? _subscribed;
@@ -102,13 +106,16 @@ public sealed class OnWinBarCtrl : Behaviour
     public void ShowAnimAfrer(bool showRewardBtn)
     {
         _ = showRewardBtn;
+        // "Next avatar" is the avatar meter as it stands: its avatar, its percent, locked until owned.
+        var (fill, locked) = MeterNow();
         _currentTotalPrice = _currentSkinLv >= 0 && _currentSkinLv < _priceList.Count ? _priceList[_currentSkinLv] : 0;
         var portraits = SpriteRef.current?.avatars;
         if (_headIcon.IsAlive() && portraits != null && _currentSkinLv >= 0 && _currentSkinLv < portraits.Length)
             _headIcon!.sprite = portraits[_currentSkinLv];
-        var fill = BarFill(_currentCoinNum, _currentTotalPrice);
         if (_bar.IsAlive()) _bar.fillAmount = fill;
         SetText(_perText, Num((int)MathF.Floor(fill * 100)) + "%");
+        // The label sits in the middle of the bar: dark on the gold fill, light on the empty track.
+        if (_perText.IsAlive()) _perText.color = fill >= 0.5f ? PerOnFill : PerOnTrack;
         CountCoins();
         StartRoutine(FillBartTo(0, fill, 0.5f, showRewardBtn));
         InitMgr.SetShown(thanksBtn, false);
@@ -117,8 +124,35 @@ public sealed class OnWinBarCtrl : Behaviour
         if (rewardBtn.IsAlive()) rewardBtn.Enabled = false;
         if (rewardScale.IsAlive()) rewardScale.Enabled = false;
         if (rewardScaling.IsAlive()) rewardScaling.Enabled = false;
-        InitMgr.SetShown(iconLock, true);
+        InitMgr.SetShown(iconLock, locked);
     }
+
+    /// <summary>
+    /// Which avatar the bar shows (into <see cref="_currentSkinLv"/>), how full it is and whether
+    /// that avatar is still locked. Without the avatar meter the bar measures the coins against the
+    /// stored avatar's price.
+    /// </summary>
+    private (float Fill, bool Locked) MeterNow()
+    {
+        var meter = AvatarProgressLink.current;
+        if (meter == null)
+        {
+            _currentSkinLv = Prefs.GetInt(CURRENT_SKIN_KEY, 0);
+            var price = _currentSkinLv >= 0 && _currentSkinLv < _priceList.Count ? _priceList[_currentSkinLv] : 0;
+            return (BarFill(_currentCoinNum, price), !Owns(_currentSkinLv));
+        }
+        var (next, percent) = meter.MeterNow();
+        if (next < 0)
+        {
+            // Every avatar of the sequence reached: the worn one, full.
+            _currentSkinLv = Prefs.GetInt(InitMgr.CUR_AVATAR_KEY, 0);
+            return (1f, false);
+        }
+        _currentSkinLv = next;
+        return (Math.Clamp(percent / 100f, 0f, 1f), !Owns(next));
+    }
+
+    private static bool Owns(int avatar) => Economy.current.OwnsAvatar(avatar);
 
     /// <summary>
     /// How full the bar is: coins over the price. A free avatar (price 0) would divide by zero,

@@ -15,8 +15,10 @@ public sealed class coinUI : Behaviour
 #pragma warning restore CS8981
 {
     /// <summary>The runner manager registers itself here when it comes up.</summary>
-    private static readonly RunLocal<IRunnerCoins?> _runner = new();
-    public static IRunnerCoins? runner { get => _runner.Value; set => _runner.Value = value; }
+    private static readonly RunCurrent<IRunnerCoins> _runner = new();
+    public static IRunnerCoins? runner { get => _runner.Value; set => _runner.Set(value); }
+    public static void PublishRunner(IRunnerCoins runner) => _runner.Publish(runner);
+    public static void ReleaseRunner(IRunnerCoins runner) => _runner.Release(runner);
 
     [NotContent] public Text? _text;
     private IRunnerCoins? _subscribed;

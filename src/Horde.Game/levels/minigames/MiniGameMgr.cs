@@ -149,7 +149,7 @@ public sealed class MiniGameMgr : Behaviour
 
     public void ColourDigit(int index, Color color)
     {
-        if (index < codeText.Length && codeText[index].IsAlive()) codeText[index]!.color = color;
+        if (index < codeText.Length && codeText[index] is var digit && digit.IsAlive()) digit.color = color;
     }
 
     // ---- balance game ----

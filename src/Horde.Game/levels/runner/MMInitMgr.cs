@@ -51,9 +51,9 @@ public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgr
             Log.Warning($"MMInitMgr: the stored course {_curlevel} is below 1; starting at course 1");
             _curlevel = 1;
         }
-        MMAnalyzeMgr.runner = this;
-        coinUI.runner = this;
-        PauseMenu.course = this;
+        MMAnalyzeMgr.PublishRunner(this);
+        coinUI.PublishRunner(this);
+        PauseMenu.PublishCourse(this);
         baitRewardClickBtn?.onClick.AddListener(onBaitRewardClicked);
         WirePanels();
         _fsm = StateMachine<MMInitState>.Initialize(this);
@@ -62,9 +62,9 @@ public sealed partial class MMInitMgr : TemplateManager<MMInitMgr>, IRunnerProgr
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(MMAnalyzeMgr.runner, this)) MMAnalyzeMgr.runner = null;
-        if (ReferenceEquals(coinUI.runner, this)) coinUI.runner = null;
-        if (ReferenceEquals(PauseMenu.course, this)) PauseMenu.course = null;
+        MMAnalyzeMgr.ReleaseRunner(this);
+        coinUI.ReleaseRunner(this);
+        PauseMenu.ReleaseCourse(this);
         base.OnDestroyed();
     }
 

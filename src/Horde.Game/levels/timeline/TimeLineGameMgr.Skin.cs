@@ -52,28 +52,39 @@ public sealed partial class TimeLineGameMgr
             if (node != null) hold.Transform.SetParent(node, keepWorldPlacement: false);
         }
 
+        // The new hero starts as the old one stands (a hero still in the car comes out later).
+        skin.SetActive(player.ActiveSelf);
         player.SetActive(false);
         skin.Tag = PLAYER_TAG;
-        RebindPlayerTracks(skin);
+        RebindPlayerTracks(player, skin);
 
         foreach (var item in items) item.Transform.SetParent(skin.Transform.Root, keepWorldPlacement: true);
         Log.Info("the player wears skin " + mgr.skinIndex);
     }
 
-    /// <summary>Animation tracks that drove the old hero (in a "player" or "players" group) now drive the new one.</summary>
-    private void RebindPlayerTracks(SceneObject skin)
+    /// <summary>
+    /// Every track that drove the old hero now drives the new one: the animation tracks of a
+    /// "player" or "players" group, and any track bound to the old hero itself (showing it,
+    /// moving it), which would otherwise bring the old hero back beside the new one.
+    /// </summary>
+    private void RebindPlayerTracks(SceneObject oldHero, SceneObject skin)
     {
-        foreach (var director in DistinctDirectors())
+        // The paths' players and the others of the scene (the opening that plays by itself).
+        var directors = DistinctDirectors().Concat(SceneObject.World.FindComponents<TimelinePlayer>(includeInactive: true))
+            .Distinct(ReferenceEqualityComparer.Instance).Cast<TimelinePlayer>();
+        foreach (var director in directors)
             foreach (var root in director.Tracks)
             {
                 var group = root.Name.ToLowerInvariant();
-                if (!root.IsGroup || (group != "player" && group != "players")) continue;
-                foreach (var track in root.Tracks)
+                var playerGroup = root.IsGroup && (group == "player" || group == "players");
+                foreach (var track in root.SelfAndDescendants())
                 {
-                    if (track.Kind != TrackKind.Animation) continue;
+                    if (track.IsGroup) continue;
                     var bound = director.GetBinding(track);
-                    if (bound != null && bound.CompareTag(PLAYER_TAG) && bound.GetComponent<AnimationController>() != null)
-                        director.SetBinding(track, skin);
+                    if (bound == null) continue;
+                    var animatedHero = playerGroup && track.Kind == TrackKind.Animation && bound.CompareTag(PLAYER_TAG)
+                                       && bound.GetComponent<AnimationController>() != null;
+                    if (bound == oldHero || animatedHero) director.SetBinding(track, skin);
                 }
             }
     }

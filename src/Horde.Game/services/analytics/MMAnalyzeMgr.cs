@@ -10,8 +10,10 @@ namespace Horde.Game.Services.Analytics;
 public sealed class MMAnalyzeMgr : GameAnalyticsMgr<MMAnalyzeMgr>, IAnalyticsKind
 {
     /// <summary>The runner courses' manager while it runs; it sets itself here. Without one, levels read -1.</summary>
-    private static readonly RunLocal<IRunnerProgress?> _runner = new();
-    public static IRunnerProgress? runner { get => _runner.Value; set => _runner.Value = value; }
+    private static readonly RunCurrent<IRunnerProgress> _runner = new();
+    public static IRunnerProgress? runner { get => _runner.Value; set => _runner.Set(value); }
+    public static void PublishRunner(IRunnerProgress runner) => _runner.Publish(runner);
+    public static void ReleaseRunner(IRunnerProgress runner) => _runner.Release(runner);
 
     public static AnalyticsProfile CreateProfile() => new(hasGroup: true, hasGameName: true, hasSpinAndRefill: false,
         level: () => runner?.curlevel ?? -1);

@@ -26,9 +26,16 @@ public sealed class LocalText : LocalBase, ITextTarget
     }
 
     /// <summary>The width a choice's label has on its plate (a sibling named "Plate"), in world units.</summary>
-    public float PlateRoom => SceneObject.Transform.Parent?.Find("Plate") is { } plate ? plate.LocalScale.X + PLATE_OVERHANG : float.PositiveInfinity;
+    public float PlateRoom => PlateWidth * PLATE_TEXT_SHARE;
 
-    // A label may reach a little past its plate onto the dark edge around it.
+    /// <summary>The most a label may take on its plate: a little past it, onto the dark edge around it.</summary>
+    public float PlateLimit => PlateWidth + PLATE_OVERHANG;
+
+    private float PlateWidth => SceneObject.Transform.Parent?.Find("Plate") is { } plate ? plate.LocalScale.X : float.PositiveInfinity;
+
+    // A label is fitted with a margin on both sides of its plate, so a long one is not pressed to
+    // the edges; one that is still too wide at the smallest size may reach onto the edge.
+    public const float PLATE_TEXT_SHARE = 0.84f;
     private const float PLATE_OVERHANG = 0.02f;
 
     /// <summary>The key shown; setting it shows that key's text at once (an empty key clears the label).</summary>

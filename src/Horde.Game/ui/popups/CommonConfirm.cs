@@ -35,6 +35,8 @@ public sealed class CommonConfirm : Behaviour
     public const string OK_KEY = "ui.ok";
 
     private string _yesKey = OK_KEY;
+    // A yes label a caller chose for the message shown next (or the one up now); it lasts until that message closes.
+    private string? _chosenYesKey;
     private string _noKey = NO_KEY;
     private Routine? _closing;
     private float _yesAuthoredX = float.NaN;
@@ -86,7 +88,8 @@ public sealed class CommonConfirm : Behaviour
             if (float.IsNaN(_yesAuthoredX)) _yesAuthoredX = yes.AnchoredPosition.X;
             yes.AnchoredPosition = yes.AnchoredPosition with { X = withNo ? _yesAuthoredX : 0 };
         }
-        SetYesBtnKey(withNo ? YES_KEY : OK_KEY);
+        _yesKey = _chosenYesKey ?? (withNo ? YES_KEY : OK_KEY);
+        UpdateLocalKeys();
     }
 
     /// <summary>The window is about to show a new message: a close still under way must not hide it.</summary>
@@ -138,12 +141,14 @@ public sealed class CommonConfirm : Behaviour
 
     private void HideNow()
     {
+        _chosenYesKey = null;
         SceneObject.SetActive(false);
         DisableTitleAndContent();
     }
 
     public void SetYesBtnKey(string yesContent)
     {
+        _chosenYesKey = yesContent;
         _yesKey = yesContent;
         UpdateLocalKeys();
     }

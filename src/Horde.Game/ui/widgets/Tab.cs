@@ -21,9 +21,9 @@ public sealed class Tab : TabBar
     protected override void Refresh()
     {
         for (var i = 0; i < tabs.Length; i++)
-            if (tabs[i].IsAlive()) tabs[i]!.interactable = i != _index;
+            if (tabs[i] is var tab && tab.IsAlive()) tab.interactable = i != _index;
         TabBars.ShowOnly(views, _index);
         for (var i = 0; i < texts.Length; i++)
-            if (texts[i].IsAlive()) texts[i]!.color = i == _index ? Color.White : UNSELECTED;
+            if (texts[i] is var text && text.IsAlive()) text.color = i == _index ? Color.White : UNSELECTED;
     }
 }

@@ -15,13 +15,13 @@ public sealed class Tab2Layer : TabBar
     protected override void Refresh()
     {
         for (var i = 0; i < bottomTab.Length; i++)
-            if (bottomTab[i].IsAlive()) bottomTab[i]!.Enabled = i != _index;
+            if (bottomTab[i] is var tab && tab.IsAlive()) tab.Enabled = i != _index;
         for (var i = 0; i < frontTab.Length; i++)
-            if (frontTab[i].IsAlive()) frontTab[i]!.Enabled = i == _index;
+            if (frontTab[i] is var tab && tab.IsAlive()) tab.Enabled = i == _index;
         for (var i = 0; i < bottomText.Length; i++)
-            if (bottomText[i].IsAlive()) bottomText[i]!.SceneObject.SetActive(i != _index);
+            if (bottomText[i] is var text && text.IsAlive()) text.SceneObject.SetActive(i != _index);
         for (var i = 0; i < frontText.Length; i++)
-            if (frontText[i].IsAlive()) frontText[i]!.SceneObject.SetActive(i == _index);
+            if (frontText[i] is var text && text.IsAlive()) text.SceneObject.SetActive(i == _index);
         TabBars.ShowOnly(views, _index);
     }
 }

@@ -8,7 +8,7 @@ internal static class TabBars
     public static void ShowOnly(SceneObject?[] views, int index)
     {
         for (var i = 0; i < views.Length; i++)
-            if (views[i].IsAlive()) views[i]!.SetActive(i == index);
+            if (views[i] is var view && view.IsAlive()) view.SetActive(i == index);
     }
 
     public static void WireClicks(Button?[] tabs, Action<int> select)

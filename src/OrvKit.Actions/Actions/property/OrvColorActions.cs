@@ -147,7 +147,7 @@ public class OrvSpriteRendererFadeToState : OrvFiniteTimeActionState
         _to = action.Opacity;
         if (!target.IsAlive()) return;
         _from = new float[_sprites.Length];
-        for (var i = 0; i < _sprites.Length; i++) _from[i] = _sprites[i].IsAlive() ? _sprites[i]!.color.A : 0;
+        for (var i = 0; i < _sprites.Length; i++) _from[i] = _sprites[i] is var sprite && sprite.IsAlive() ? sprite.color.A : 0;
     }
 
     public override void Update(float time)

@@ -87,7 +87,7 @@ public class OrvGraphicsFadeToState : OrvFiniteTimeActionState
         _to = action.Opacity;
         if (!target.IsAlive()) return;
         _from = new float[_graphics.Length];
-        for (var i = 0; i < _graphics.Length; i++) _from[i] = _graphics[i].IsAlive() ? _graphics[i]!.color.A : 0;
+        for (var i = 0; i < _graphics.Length; i++) _from[i] = _graphics[i] is var graphic && graphic.IsAlive() ? graphic.color.A : 0;
     }
 
     public override void Update(float time)
