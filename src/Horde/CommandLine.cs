@@ -79,7 +79,7 @@ public static class CommandLine
         var parallel = OptionParsers.WholeNumber("--parallel", "Players at once (default: one per core)", Environment.ProcessorCount);
         var skipAds = OptionParsers.Number("--skip-ads", "Share of ads closed before their end (0.1)");
         var netDrops = OptionParsers.Number("--network-drops", "Share of level tries played with the network gone (0.05)");
-        var giveUp = OptionParsers.WholeNumber("--give-up", "A player gives a level up after losing it this many times", 25);
+        var giveUp = OptionParsers.WholeNumber("--give-up", "A player gives a level up after losing it this many times", 10);
         foreach (var o in new Option[] { players, policy, levels, seed, outDir, parallel, skipAds, netDrops, giveUp, content }) balance.Options.Add(o);
         root.Subcommands.Add(balance);
 

@@ -16,5 +16,5 @@ public sealed record BalanceOptions
     /// <summary>The share of level tries played with the network gone.</summary>
     public double NetworkDropRate { get; init; } = 0.05;
     /// <summary>A player who has lost a level this many times gives up on it.</summary>
-    public int MaxTriesPerLevel { get; init; } = 25;
+    public int MaxTriesPerLevel { get; init; } = 10;
 }

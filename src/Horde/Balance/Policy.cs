@@ -59,6 +59,9 @@ public sealed class Policy
     /// <summary>Seconds the player takes to notice the zombie looking back and let go.</summary>
     public double ReactSeconds() => (Kind == PolicyKind.Random ? 0.25 : 0.15) + _random.NextDouble() * (Kind == PolicyKind.Random ? 0.9 : 0.5);
 
+    /// <summary>How near a sight cone may come to the dog before the player hides it.</summary>
+    public float ConeMargin => Kind switch { PolicyKind.Cautious => 1.3f, PolicyKind.Greedy => 1.2f, _ => 0.9f };
+
     /// <summary>Seconds the player waits after the zombie walks on before coming out of hiding.</summary>
     public double PatienceSeconds() => Kind switch
     {

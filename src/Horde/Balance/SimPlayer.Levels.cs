@@ -56,9 +56,27 @@ internal sealed partial class SimPlayer
             : choices.OrderByDescending(b => _memory.Score(_tryLevel, _path, b.BtnName)).ThenBy(_ => _policy.Random.Next()).First();
         if (!_finger.Tap(pick.SceneObject)) return false;
         if (!_tryOpen) ReopenAfterContinue();
-        _path.Add(pick.BtnName);
+        _pendingChoice = pick.BtnName;
+        _pendingSince = _host.Clock.UnscaledTime;
         Rest(1.0);
         return true;
+    }
+
+    private string? _pendingChoice;
+    private double _pendingSince;
+
+    // A tapped choice joins the path once the level takes it (a reward choice whose ad was
+    // skipped, or that found no ad, never does).
+    private void WatchChoice()
+    {
+        if (_pendingChoice == null) return;
+        var level = TimeLineGameMgr.current;
+        if (level != null && level.State != GameStates.Playing && TimeLineGameMgr.SameName(level._curBtnName, _pendingChoice))
+        {
+            _path.Add(_pendingChoice);
+            _pendingChoice = null;
+        }
+        else if (level == null || _host.Clock.UnscaledTime - _pendingSince > 3) _pendingChoice = null;
     }
 
     private string? MiniGameName()
@@ -119,15 +137,17 @@ internal sealed partial class SimPlayer
         return false;
     }
 
-    // A bystander stepping out near the dog sweeps the road with its sight.
-    private bool BystanderNear(DogMoveMgr dog)
+    // The sight cones are on screen: a player keeps the dog out of them, hiding when one comes
+    // within the policy's margin (the zombie's yellow one, the bystanders' red ones).
+    private bool ConeNear(DogMoveMgr dog)
     {
-        foreach (var b in _host.World.FindComponents<Horde.Game.Characters.Bystander.ByStanderMoveMgr>())
-            if (b.moveDelay <= 0 && System.Numerics.Vector3.Distance(b.Transform.Position, dog.Transform.Position) < BystanderReach) return true;
+        var at = dog.Transform.Position;
+        var margin = _policy.ConeMargin;
+        foreach (var cone in _host.World.FindComponents<Sight>().Select(c => c.GetComponent<Horde.Engine.Collisions.Collider>())
+                     .Concat(_host.World.FindComponents<Horde.Game.Characters.Bystander.Warning>().Select(c => c.GetComponent<Horde.Engine.Collisions.Collider>())))
+            if (cone is { IsActiveAndEnabled: true } && System.Numerics.Vector3.Distance(cone.ClosestPoint(at), at) < margin) return true;
         return false;
     }
-
-    private const float BystanderReach = 5f;
 
     // Walk while the zombie walks on; hide when it stops to look, each a reaction time late.
     private bool DogWalk()
@@ -136,7 +156,7 @@ internal sealed partial class SimPlayer
         var npc = NPCMoveMgr.current;
         if (dog == null || npc == null || dog.isOver || Shown("DogBtn") is not { } button) return false;
         // The zombie stands at a corner of its way (its move delay) to look back.
-        var watching = npc.State != NPCMoveState.Moving || npc.moveDelay > 0 || BystanderNear(dog);
+        var watching = npc.State != NPCMoveState.Moving || npc.moveDelay > 0 || ConeNear(dog);
         if (watching != _npcWatching)
         {
             _npcWatching = watching;

@@ -34,6 +34,7 @@ internal sealed partial class SimPlayer : IDisposable
     private double _nextActAt;
     private int _lastPotions;
     private bool _finished;
+    private bool _finishAfterWin;
 
     // The try being played.
     private int _tryLevel;
@@ -82,6 +83,7 @@ internal sealed partial class SimPlayer : IDisposable
                 Act();
             if (_finished) break;
             _host.RunFrame(FrameTime);
+            WatchChoice();
             WatchPotions();
         }
         _record.GameSeconds = _host.Clock.Time;
@@ -130,8 +132,6 @@ internal sealed partial class SimPlayer : IDisposable
                 break;
         }
     }
-
-    private bool _finishAfterWin;
 
     private void OpenTry(int level)
     {
