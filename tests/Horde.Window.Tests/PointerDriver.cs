@@ -30,16 +30,20 @@ internal sealed class PointerDriver
     /// <summary>Presses at (x, y) of the window, moves by (dx, dy), holds there for the given seconds and lets go.</summary>
     public void Drag(int x, int y, int dx, int dy, double seconds)
     {
-        // One xdotool run times the whole drag itself: starting a process per step would stretch the
-        // hold by however long the machine takes to start one.
-        Run("mousemove", "--window", _window, $"{x}", $"{y}", "mousedown", "1", "sleep", "0.05",
-            "mousemove", "--window", _window, $"{x + dx}", $"{y + dy}",
-            "sleep", seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
+        Run("mousemove", "--window", _window, $"{x}", $"{y}", "mousedown", "1");
+        Thread.Sleep(50);
+        Run("mousemove", "--window", _window, $"{x + dx}", $"{y + dy}");
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        Run("mouseup", "1");
     }
 
     /// <summary>A click as a hand makes one: the button held a moment, seen down by at least one frame.</summary>
-    public void Click(int x, int y) =>
-        Run("mousemove", "--window", _window, $"{x}", $"{y}", "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+    public void Click(int x, int y)
+    {
+        Run("mousemove", "--window", _window, $"{x}", $"{y}", "mousedown", "1");
+        Thread.Sleep(120);
+        Run("mouseup", "1");
+    }
 
     public void Key(string key) => Run("key", key);
 
