@@ -23,11 +23,19 @@ public static class FirstPlay
     {
         // The child: play once and report.
         if (args.Length > 0 && args[0] == "--child") return Play(Options.Parse(args[1..]));
+        if (args.Length > 1 && args[0] == "--load-child") return SceneLoads.Measure(args[1], args.Length > 2 ? args[2] : null);
+        if (args.Length > 0 && args[0] == "--loads") return SceneLoads.Run(args[1..]);
+        return Child(["--child", .. args]);
+    }
+
+    /// <summary>Runs this program again as a fresh process with the game's runtime settings.</summary>
+    internal static int Child(IEnumerable<string> args)
+    {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { UseShellExecute = false };
         // Run through the host when this is a dll started by dotnet.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(FirstPlay).Assembly.Location);
-        foreach (var a in new[] { "frames", "--fresh", "--child" }.Concat(args)) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "frames", "--fresh" }.Concat(args)) start.ArgumentList.Add(a);
         // The game compiles what is not precompiled quickly first (its runtimeconfig); the benchmarks do not.
         start.Environment["DOTNET_TC_QuickJit"] = "1";
         using var child = Process.Start(start)!;
