@@ -24,8 +24,8 @@ internal sealed class Fonts : IDisposable
     {
         _host = host;
         var codepoints = Codepoints;
-        var regular = FontFile(bold: false);
-        var bold = FontFile(bold: true) ?? regular;
+        var (regular, bold) = FindFilesAhead().Result;
+        bold ??= regular;
         if (regular != null)
         {
             Regular = Rl.LoadFontEx(regular, BaseSize, codepoints, codepoints.Length);
@@ -74,6 +74,23 @@ internal sealed class Fonts : IDisposable
             return new TextMask(image.Width, image.Height, coverage);
         }
         finally { Rl.UnloadImage(image); }
+    }
+
+    private static readonly Lock FilesGate = new();
+    private static Task<(string? Regular, string? Bold)>? _files;
+
+    /// <summary>
+    /// Asks fontconfig for both font files in the background (two small processes), so that the
+    /// answer is there when the window makes its fonts; the window's start does not wait for it.
+    /// </summary>
+    public static Task<(string? Regular, string? Bold)> FindFilesAhead()
+    {
+        lock (FilesGate)
+            return _files ??= Task.Run(() =>
+            {
+                var bold = Task.Run(() => FontFile(bold: true));
+                return (FontFile(bold: false), bold.Result);
+            });
     }
 
     /// <summary>The TTF file the window's regular or bold text is set in; null when fontconfig finds none.</summary>

@@ -59,6 +59,9 @@ public static class RaylibWindow
         return new Rectangle(at.X, at.Y, size.X, size.Y);
     }
 
+    /// <summary>Starts what the window needs and can find meanwhile (its font files), before the game itself starts.</summary>
+    public static void Prepare() => Fonts.FindFilesAhead();
+
     public static WindowResult Run(EngineHost host, WindowConfig config)
     {
         if (!HasDisplay()) throw new InvalidOperationException(NoDisplayMessage);

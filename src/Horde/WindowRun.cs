@@ -16,6 +16,7 @@ public static class WindowRun
             Console.Error.WriteLine($"error: {Engine.Raylib.RaylibWindow.NoDisplayMessage}");
             return 1;
         }
+        Engine.Raylib.RaylibWindow.Prepare();
         using var capture = new LogCapture();
         if (!GameSession.TryStart(options, out var script, out var session, out var failed)) return failed;
         using (session)

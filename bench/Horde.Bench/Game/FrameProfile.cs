@@ -19,6 +19,7 @@ public static class FrameProfile
 {
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--fresh") return FirstPlay.Run(args[1..]);
         if (args.Length >= 2 && args[0] == "--script") return Script(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0);
         AllocatedTypes? types = null;
         foreach (var moment in args.Length > 0 ? new[] { args[0] } : Moments.Names)
