@@ -95,6 +95,7 @@ def rest(seconds):
 
 
 # A play that hides through both look-backs and lets each bystander turn away before passing it;
-# the times are seconds from the dog's first frame.
-WIN_PLAY = (hold(9.7) + rest(1.5) + hold(1.0) + rest(5.5) + hold(15.95) + rest(2.6) + hold(8.3) + rest(1.3)
+# the times are seconds from the dog's first frame. Each leaves a few frames to spare (out of the
+# box a third of a second after the zombie has turned away again), as a player's hand would.
+WIN_PLAY = (hold(9.7) + rest(1.5) + hold(1.0) + rest(6.0) + hold(15.95) + rest(2.6) + hold(8.3) + rest(1.3)
             + hold(2.5) + rest(7.1) + [{"down": "DogBtn"}])

@@ -50,6 +50,12 @@ public sealed class GameLoop
         FramesRun++;
     }
 
+    /// <summary>
+    /// Starts the fixed steps afresh: a new scene's physics then falls on the same frames
+    /// whatever ran before it, so a level plays the same after another as from a fresh start.
+    /// </summary>
+    public void RestartPhysicsSteps() => _physicsDebt = 0;
+
     private void RunPhysics(GameClock clock)
     {
         var step = clock.FixedDeltaTime;

@@ -55,6 +55,7 @@ public sealed class EngineHost : IDisposable
         Loop.BeforeFrame += Input.BeginFrame;
         Loop.BeforeFrame += ToggleReachabilityOnF8;
         Loop.EndOfFrame += Scenes.ProcessPending;
+        Scenes.SceneLoaded += _ => Loop.RestartPhysicsSteps();
         Engine.Set(this);
     }
 

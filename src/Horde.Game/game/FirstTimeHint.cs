@@ -6,6 +6,7 @@ using Horde.Engine;
 using Horde.Game.Characters.Dog;
 using Horde.Game.Levels.MiniGames;
 using Horde.Game.Levels.Timeline;
+using Horde.Game.UI;
 using Horde.Game.UI.Localization;
 using Horde.Game.UI.Popups;
 
@@ -13,8 +14,10 @@ namespace Horde.Game.Progress;
 
 /// <summary>
 /// One short hint for a mechanic the player meets for the first time (what choices cost, the
-/// mini-games' hearts, the rules of the quiet walk): shown once per profile, under the caption,
-/// without stopping play. It goes after <see cref="SHOW_SECONDS"/> or at a tap on it.
+/// mini-games' hearts, the rules of the quiet walk): shown once per profile, without stopping play,
+/// in the band under the scene (on the walk, above the hold button), where it hides no choice and
+/// nothing of the scene. It goes after <see cref="SHOW_SECONDS"/> on screen or at a tap on it, and
+/// steps aside while the pause menu or a mini-game's panel is up.
 /// </summary>
 public sealed class FirstTimeHint : Behaviour
 {
@@ -25,14 +28,20 @@ public sealed class FirstTimeHint : Behaviour
     public const string SEEN_PREFIX = "hint_seen_";
     public const string TEXT_PREFIX = "hint.";
     public const float SHOW_SECONDS = 10f;
-    // Over the level's display, under the pause menu's and the popups' canvases.
-    private const int SORTING_ORDER = 900;
+    // Over the level's own canvases (the caption, the choices, the mini-games), under the game
+    // manager's (the HUD, the pause card, the won and lost panels) and the popups'.
+    public const int SORTING_ORDER = 9;
 
-    // Under the caption; on the walk, above the hold button, so the zombie and its cone stay in view.
-    private const float HINT_Y = 500f;
-    private const float WALK_HINT_Y = -330f;
+    // Below the scene, left of the potion button and above the level's title: the room, the
+    // choice buttons under it and the caption stay in view.
+    private static readonly Vector2 SCENE_HINT_SIZE = new(820, 230);
+    private static readonly Vector2 SCENE_HINT_AT = new(-90, -720);
+    // On the walk, above the hold button, so the zombie and its cone stay in view.
+    private static readonly Vector2 WALK_HINT_SIZE = new(1000, 230);
+    private static readonly Vector2 WALK_HINT_AT = new(0, -330);
 
     private float _shown;
+    private SceneObject? _panel;
 
     /// <summary>The hint's name ("hearts"), for checks.</summary>
     public string Hint { get; private set; } = "";
@@ -55,13 +64,19 @@ public sealed class FirstTimeHint : Behaviour
         Prefs.SetInt(SEEN_PREFIX + hint, 1);
         Showing?.Close();
         var canvas = UiFactory.CreateCanvas("HintCanvas", SORTING_ORDER);
-        var panel = UiFactory.CreatePanel(canvas.Transform, "HintPanel", new Vector2(1000, 230), new Color(0.1f, 0.12f, 0.16f, 0.92f), new Vector2(0, hint == QUIET_WALK ? WALK_HINT_Y : HINT_Y));
-        var message = UiFactory.CreateText(panel.Transform, "HintText", "", 38, Color.White, new Vector2(760, 200), TextAnchor.MiddleLeft, new Vector2(-100, 0));
+        var walk = hint == QUIET_WALK;
+        var size = walk ? WALK_HINT_SIZE : SCENE_HINT_SIZE;
+        var panel = UiFactory.CreatePanel(canvas.Transform, "HintPanel", size, new Color(0.1f, 0.12f, 0.16f, 0.92f), walk ? WALK_HINT_AT : SCENE_HINT_AT);
+        // The text fills the panel left of the OK button (160 wide, 20 from the right edge).
+        var textWidth = size.X - 240;
+        var message = UiFactory.CreateText(panel.Transform, "HintText", "", walk ? 38 : 34, Color.White, new Vector2(textWidth, 210),
+            TextAnchor.MiddleLeft, new Vector2(-size.X / 2 + 20 + textWidth / 2, 0));
         message.SceneObject.AddComponent<LocalText>().Text = TEXT_PREFIX + hint;
         var self = canvas.SceneObject.AddComponent<FirstTimeHint>();
         self.Hint = hint;
+        self._panel = panel.SceneObject;
         UiFactory.CreateButton(panel.Transform, "HintOk", LocalizationManager.Text(CommonConfirm.OK_KEY), new Vector2(160, 100),
-            DialogService.AccentColor, self.Close, new Vector2(400, 0), fontSize: 40);
+            DialogService.AccentColor, self.Close, new Vector2(size.X / 2 - 100, 0), fontSize: 40);
         panel.SceneObject.AddComponent<Button>().onClick.AddListener(self.Close);
         Log.Info("first-time hint: " + hint);
         return true;
@@ -72,9 +87,15 @@ public sealed class FirstTimeHint : Behaviour
         if (!SceneObject.IsDestroyed) SceneObject.Destroy(SceneObject);
     }
 
+    /// <summary>Whether something the hint must not sit over is up: the pause menu, a mini-game's panel.</summary>
+    private static bool SteppedAside => PauseMenu.GamePaused || MiniGameMgr.current is { } mini && mini.IsSomeGameShown;
+
     protected override void OnFrame()
     {
-        // Real seconds: the pause menu or an ad stills the game, not the time a hint is read in.
+        var aside = SteppedAside;
+        if (_panel.IsAlive() && _panel!.ActiveSelf == aside) _panel.SetActive(!aside);
+        if (aside) return;
+        // Real seconds on screen: an ad stills the game, not the time a hint is read in.
         _shown += Time.UnscaledDeltaTime;
         if (_shown >= SHOW_SECONDS) Close();
     }

@@ -1,5 +1,6 @@
 using Horde.Engine.UI;
 using Horde.Game.Progress;
+using Horde.Game.UI;
 
 namespace Horde.Game.Tests.Game;
 
@@ -43,6 +44,45 @@ public sealed class FirstTimeHintTests
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
+    }
+
+    [Fact]
+    public void The_pause_menu_puts_the_hint_aside_and_its_time_stands_still_until_resume()
+    {
+        using var game = new GameHost().Start();
+        game.Host.Scenes.LoadNow("Level6");
+        game.Frame();
+        var hint = FirstTimeHint.Showing!;
+        Assert.True(game.IsShown("HintPanel"));
+        // Under the game manager's canvas, which holds the pause card and the panels.
+        PauseMenu.current!.Pause();
+        game.Frame();
+        Assert.True(hint.SceneObject.GetComponent<Canvas>()!.sortingOrder < game.Find("pauseCanvas").GetComponentInParent<Canvas>()!.sortingOrder);
+        Assert.False(game.IsShown("HintPanel"));
+        // However long the menu stays up, the hint is still there to read afterwards.
+        game.Seconds(FirstTimeHint.SHOW_SECONDS + 1);
+        Assert.NotNull(FirstTimeHint.Showing);
+        PauseMenu.current!.Resume();
+        game.Frame();
+        Assert.True(game.IsShown("HintPanel"));
+        game.Seconds(FirstTimeHint.SHOW_SECONDS + 0.1);
+        Assert.Null(FirstTimeHint.Showing);
+    }
+
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level6")]
+    public void A_scene_s_hint_sits_below_the_room_and_its_choices(string scene)
+    {
+        using var game = new GameHost().Start();
+        game.Host.Scenes.LoadNow(scene);
+        game.Frame();
+        game.Seconds(0.5);
+        var panel = (RectTransform)game.Find("HintCanvas/HintPanel").Transform;
+        // The room fills the upper three quarters of the screen (a 1920-high canvas, its middle at 0).
+        Assert.True(panel.AnchoredPosition.Y + panel.SizeDelta.Y / 2 < -560, $"top at {panel.AnchoredPosition.Y + panel.SizeDelta.Y / 2}");
+        // and clear of the potion button at the bottom right.
+        Assert.True(panel.AnchoredPosition.X + panel.SizeDelta.X / 2 < 340);
     }
 
     [Fact]

@@ -8,8 +8,8 @@ namespace Horde.Game.Tests.Program;
 /// <summary>
 /// One player's whole road, played headless by the real program: scripts/playthrough/first-start.json
 /// from the first start to level 4, a quit, and after-restart.json on the same data folder through the hub,
-/// the shop and levels 4 to 7; third-start.json wins potions on the wheel and plays level 8, and
-/// fourth-start.json levels 9 to 12 and level 13, a replay of an earlier one; runner.json plays the runner profile.
+/// the shop and levels 4 to 7; third-start.json wins potions on the wheel and plays level 8, then straight on
+/// levels 9 to 12 and level 13, a replay of an earlier one; runner.json plays the runner profile.
 /// </summary>
 public sealed class WholeGameTests : IDisposable
 {
@@ -44,22 +44,21 @@ public sealed class WholeGameTests : IDisposable
 
     private static string Compact(JsonElement element) => JsonSerializer.Serialize(element);
 
-    /// <summary>The four parts on one fresh data folder: the report of each, and what the store held after the first.</summary>
-    private (JsonElement Part1, JsonElement Part2, string Between, JsonElement Part3, JsonElement Part4) PlayTheRoad(string name)
+    /// <summary>The three parts on one fresh data folder: the report of each, and what the store held after the first.</summary>
+    private (JsonElement Part1, JsonElement Part2, string Between, JsonElement Part3) PlayTheRoad(string name)
     {
         var data = Path.Combine(_dir, name);
         var part1 = Play(data, "first-start.json");
         var between = StoredEconomy(data);
         var part2 = Play(data, "after-restart.json");
         var part3 = Play(data, "third-start.json");
-        var part4 = Play(data, "fourth-start.json");
-        return (part1, part2, between, part3, part4);
+        return (part1, part2, between, part3);
     }
 
     [Fact]
-    public void A_fresh_player_plays_the_whole_road_across_a_restart_and_a_second_run_with_the_seed_ends_the_same()
+    public void A_fresh_player_plays_the_whole_road_across_restarts_and_a_second_run_with_the_seed_ends_the_same()
     {
-        var (part1, part2, between, part3, part4) = PlayTheRoad("first");
+        var (part1, part2, between, part3) = PlayTheRoad("first");
 
         // The quit loses nothing: the store holds at the restart what part 1 ended with.
         Assert.Equal(Compact(part1.GetProperty("economy")), between);
@@ -85,19 +84,18 @@ public sealed class WholeGameTests : IDisposable
         Assert.Contains(4, end.GetProperty("avatarsOwned").EnumerateArray().Select(a => a.GetInt32())); // bought and worn in level 5
         Assert.Equal(8, second.Count(e => e == "Level_box_open"));
 
-        // Levels 8 to 12 across two more starts, each paid with potions won on the wheel, and a replay past them.
-        Assert.Equal(1, EventNames(part3).Count(e => e == "level_win"));
-        Assert.Equal(5, EventNames(part4).Count(e => e == "level_win"));
-        var last = part4.GetProperty("economy");
+        // Levels 8 to 12 in one more start, each paid with potions won on the wheel, and a replay past them:
+        // the walk of level 9 straight after level 8 in the same run.
+        Assert.Equal(6, EventNames(part3).Count(e => e == "level_win"));
+        var last = part3.GetProperty("economy");
         Assert.Equal(14, last.GetProperty("maxLevel").GetInt32());
         Assert.Equal(14, last.GetProperty("level").GetInt32());
 
         // The same seed on a fresh folder: the same table at the end of each part.
-        var (again1, again2, _, again3, again4) = PlayTheRoad("again");
+        var (again1, again2, _, again3) = PlayTheRoad("again");
         Assert.Equal(Compact(part1.GetProperty("economy")), Compact(again1.GetProperty("economy")));
         Assert.Equal(Compact(end), Compact(again2.GetProperty("economy")));
-        Assert.Equal(Compact(part3.GetProperty("economy")), Compact(again3.GetProperty("economy")));
-        Assert.Equal(Compact(last), Compact(again4.GetProperty("economy")));
+        Assert.Equal(Compact(last), Compact(again3.GetProperty("economy")));
     }
 
     [Fact]

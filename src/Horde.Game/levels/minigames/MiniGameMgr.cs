@@ -61,6 +61,11 @@ public sealed class MiniGameMgr : Behaviour
     public float speed = 1f;
     [NotContent] public Routine? iStartBalanceGame;
 
+    /// <summary>Whether one of the three games' panels is on screen.</summary>
+    public bool IsSomeGameShown => IsUp(CountGameRoot) || IsUp(HoldGameRoot) || IsUp(BalanceGameRoot);
+
+    private static bool IsUp(SceneObject? root) => root.IsAlive() && root!.ActiveInHierarchy;
+
     protected override void OnCreate()
     {
         _current.Publish(this);
