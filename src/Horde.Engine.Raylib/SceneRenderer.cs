@@ -27,8 +27,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Shader _lit;
     private readonly int _lightDirLoc, _lightColorLoc, _skyLoc, _groundLoc, _fogLoc, _fogDensityLoc, _eyeLoc, _unlitLoc;
     private readonly Vignette _vignette = new();
+    private readonly CutFade _fade = new();
     private float _vignetteStrength;
     private bool _unlitNow;
+    private double _now;
     private readonly Dictionary<PrimitiveMesh, Mesh> _meshes = new();
     private readonly Mesh _capsuleCap;
     private Material _material;
@@ -71,6 +73,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(EngineHost host, Vector2 screen)
     {
         var registry = host.Module<RenderRegistry>();
+        _fade.Attach(host);
+        _now = host.Clock.UnscaledTime;
         var first = true;
         foreach (var camera in registry.Cameras)
         {
@@ -139,7 +143,11 @@ internal sealed class SceneRenderer : IDisposable
         Rl.EndMode3D();
 
         // Over the scene, under the labels in it and the screen's UI, which stay crisp.
-        if (camera == registry.MainCamera) _vignette.Draw(screen, _vignetteStrength);
+        if (camera == registry.MainCamera)
+        {
+            _vignette.Draw(screen, _vignetteStrength);
+            _fade.Draw(screen);
+        }
         foreach (var r in registry.Renderers)
             if (r is TextMesh t && t.IsActiveAndEnabled) DrawTextMesh(t, camera, screen);
     }
@@ -180,6 +188,11 @@ internal sealed class SceneRenderer : IDisposable
         if (m.material.unlit != _unlitNow) SetUnlit(m.material.unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = m.material.color.ToRaylib();
         var world = m.Transform.LocalToWorld;
+        if (m.PopIn is { } pop && Popped(pop) is var s && s < 1)
+        {
+            var pivot = pop.Transform.Position;
+            world = world * Matrix4x4.CreateTranslation(-pivot) * Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(pivot);
+        }
         switch (m.mesh)
         {
             case PrimitiveMesh.Cylinder:
@@ -202,6 +215,8 @@ internal sealed class SceneRenderer : IDisposable
                 break;
         }
     }
+
+    private float Popped(PopIn pop) => pop.ScaleAt(_now);
 
     private void Submit(Mesh mesh, Matrix4x4 world) =>
         Rl.DrawMesh(mesh, _material, Matrix4x4.Transpose(FlipZ * world * FlipZ));
@@ -250,10 +265,17 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawTextMesh(TextMesh t, Camera camera, Vector2 screen)
     {
         if (string.IsNullOrEmpty(t.text)) return;
-        var p = camera.WorldToScreenPoint(t.Transform.Position);
+        var at = t.Transform.Position;
+        var grow = 1f;
+        if (t.PopIn is { } pop && Popped(pop) is var s && s < 1)
+        {
+            grow = s;
+            at = pop.Transform.Position + (at - pop.Transform.Position) * s;
+        }
+        var p = camera.WorldToScreenPoint(at);
         if (p.Z <= camera.nearClipPlane) return;
         // World height of the text, projected to pixels at its depth.
-        var worldHeight = t.fontSize * t.characterSize * t.Transform.LossyScale.Y;
+        var worldHeight = t.fontSize * t.characterSize * t.Transform.LossyScale.Y * grow;
         var pixels = camera.orthographic
             ? worldHeight / (camera.orthographicSize * 2) * screen.Y
             : worldHeight / (2 * p.Z * MathF.Tan(camera.fieldOfView * MathF.PI / 360f)) * screen.Y;
@@ -277,6 +299,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var m in _meshes.Values) Rl.UnloadMesh(m);
         Rl.UnloadMesh(_capsuleCap);
         _vignette.Dispose();
+        _fade.Dispose();
         // The material holds the lit shader: unloading it frees both, and its map table.
         Rl.UnloadMaterial(_material);
     }

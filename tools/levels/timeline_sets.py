@@ -135,7 +135,8 @@ def choice_button(name, label, pos, color="#F28C28", reward=False, key=None):
                [{"type": "TextMesh", "text": label, "fontSize": 48, "characterSize": 0.0042, "color": "#1E2630" if reward else "#FFFFFF"}]
                + ([{"type": "LocalText", "localizationKey": key}] if key else []))
     comps = [{"type": "BoxCollider", "size": [1.06, 0.54, 0.25]},
-             {"type": "TimeLineBtn", "BtnName": name, "hintOffset": [0, 0.75, 0], "hintScale": 0.9, "isReward": reward}]
+             {"type": "TimeLineBtn", "BtnName": name, "hintOffset": [0, 0.75, 0], "hintScale": 0.9, "isReward": reward},
+             {"type": "PopIn"}]
     return obj("Btn_" + name, pos, [-12, 0, 0], None, comps, [edge, plate, text], active=False)
 
 

@@ -38,6 +38,8 @@ public abstract class Renderer : Behaviour
     public int sortingOrder;
 
     public int SortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
+    /// <summary>The pop-in this is drawn with, set by the <see cref="Rendering.PopIn"/> above it.</summary>
+    public PopIn? PopIn { get; internal set; }
 
     protected override void OnEnabled() => Engine.Current.Module<RenderRegistry>().Add(this);
     protected override void OnDisabled() => Engine.Current.Module<RenderRegistry>().Remove(this);
