@@ -57,7 +57,7 @@ MOODS = {
     "night": {"sky": "#7484B0", "ground": "#3A3438", "fogDensity": 0.032, "vignette": 0.45},
     "night_indoor": {"sky": "#8C88A0", "ground": "#463A34", "fogDensity": 0.018, "vignette": 0.45},
     "dusk": {"sky": "#A888B0", "ground": "#4A3A34", "fogDensity": 0.026, "vignette": 0.4},
-    "fluorescent": {"sky": "#A8C0C8", "ground": "#5A5E5E", "fogDensity": 0.008, "vignette": 0.3},
+    "fluorescent": {"sky": "#8A9EA8", "ground": "#4E5252", "fogDensity": 0.008, "vignette": 0.3},
     "ward": {"sky": "#8EB0AA", "ground": "#3E4846", "fogDensity": 0.022, "vignette": 0.4},
     "tunnel": {"sky": "#8A8278", "ground": "#34302C", "fogDensity": 0.03, "vignette": 0.5},
     "overcast": {"sky": "#A8B4C4", "ground": "#4E5050", "fogDensity": 0.02, "vignette": 0.3},
