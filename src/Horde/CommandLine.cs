@@ -70,6 +70,24 @@ public static class CommandLine
         reminders.Options.Add(dataDir);
         root.Subcommands.Add(reminders);
 
+        var balance = new Command("balance", "Play simulated players through the game headless, in parallel, into a report (HTML, CSV, JSON)");
+        var players = OptionParsers.WholeNumber("--players", "How many players", 100);
+        var policy = new Option<string>("--policy") { Description = "random, greedy, cautious or mixed", DefaultValueFactory = _ => "mixed" };
+        policy.AcceptOnlyFromAmong("random", "greedy", "cautious", "mixed");
+        var levels = new Option<string?>("--levels") { Description = "Levels A-B (default: all of the game's levels)" };
+        var outDir = new Option<string>("--out") { Description = "Folder of the report", DefaultValueFactory = _ => "balance-report" };
+        var parallel = OptionParsers.WholeNumber("--parallel", "Players at once (default: one per core)", Environment.ProcessorCount);
+        var skipAds = OptionParsers.Number("--skip-ads", "Share of ads closed before their end (0.1)");
+        var netDrops = OptionParsers.Number("--network-drops", "Share of level tries played with the network gone (0.05)");
+        var giveUp = OptionParsers.WholeNumber("--give-up", "A player gives a level up after losing it this many times", 10);
+        foreach (var o in new Option[] { players, policy, levels, seed, outDir, parallel, skipAds, netDrops, giveUp, content }) balance.Options.Add(o);
+        root.Subcommands.Add(balance);
+
+        var reportCmd = new Command("report", "Read what real plays stored (a data folder's analytics, or tracker-sink JSON lines) into a report");
+        var sinks = new Option<string[]>("--sink") { Description = "A tracker-sink JSON lines file (more than one may be given)", AllowMultipleArgumentsPerToken = false };
+        foreach (var o in new Option[] { dataDir, sinks, outDir }) reportCmd.Options.Add(o);
+        root.Subcommands.Add(reportCmd);
+
         // Dispatch is below; the actions only make the commands valid on their own.
         root.SetAction(_ => 0);
         validate.SetAction(_ => 0);
@@ -78,6 +96,8 @@ public static class CommandLine
         events.SetAction(_ => 0);
         reset.SetAction(_ => 0);
         reminders.SetAction(_ => 0);
+        balance.SetAction(_ => 0);
+        reportCmd.SetAction(_ => 0);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return Usage(parsed.Errors.Select(e => e.Message));
@@ -103,6 +123,33 @@ public static class CommandLine
             if (parsed.GetValue(last) is < 1) return Usage(new[] { "--last must be 1 or more" });
             return EventsCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(last), parsed.GetValue(eventName), parsed.GetValue(asJson), Console.Out, Horde.Game.Services.Analytics.AnalyticsProfile.BaseNames);
         }
+
+        if (parsed.CommandResult.Command == balance)
+        {
+            var (first, lastLevel, badLevels) = ParseLevels(parsed.GetValue(levels));
+            if (badLevels != null) return Usage(new[] { badLevels });
+            if (parsed.GetValue(players) < 1) return Usage(new[] { "--players must be 1 or more" });
+            if (parsed.GetValue(parallel) < 1) return Usage(new[] { "--parallel must be 1 or more" });
+            if (parsed.GetValue(giveUp) < 1) return Usage(new[] { "--give-up must be 1 or more" });
+            var skip = parsed.GetValue(skipAds) ?? 0.1;
+            var drops = parsed.GetValue(netDrops) ?? 0.05;
+            if (skip is < 0 or > 1 || drops is < 0 or > 1) return Usage(new[] { "--skip-ads and --network-drops are shares from 0 to 1" });
+            var balanceOptions = new Horde.Balance.BalanceOptions
+            {
+                Players = parsed.GetValue(players),
+                Policy = Enum.Parse<Horde.Balance.PolicyKind>(parsed.GetValue(policy) ?? "mixed", ignoreCase: true),
+                FirstLevel = first,
+                LastLevel = lastLevel,
+                Seed = parsed.GetValue(seed) ?? 1,
+                Parallel = parsed.GetValue(parallel),
+                AdSkipRate = skip,
+                NetworkDropRate = drops,
+                MaxTriesPerLevel = parsed.GetValue(giveUp),
+            };
+            return BalanceCommand.Run(balanceOptions, parsed.GetValue(content) ?? new RunOptions().ResolveContentRoot(), parsed.GetValue(outDir) ?? "balance-report", Console.Error);
+        }
+        if (parsed.CommandResult.Command == reportCmd)
+            return ReportCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(sinks) ?? [], parsed.GetValue(outDir) ?? "play-report");
 
         if (parsed.CommandResult.Command == reset)
             return ResetCommand.Run(parsed.GetValue(dataDir), parsed.GetValue(yes), Console.In, Console.Out);
@@ -149,6 +196,16 @@ public static class CommandLine
         if (o.ReportFile != null && OutputPath.CheckWritable(o.ReportFile) is { } badReport) return $"cannot write the report {o.ReportFile}: {badReport}";
         if (o.ScreenshotFile != null && OutputPath.CheckWritable(o.ScreenshotFile) is { } badShot) return $"cannot write the screenshot {o.ScreenshotFile}: {badShot}";
         return null;
+    }
+
+    // "A-B", or one level "A"; none means every level.
+    internal static (int First, int Last, string? Problem) ParseLevels(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return (1, 0, null);
+        var parts = text.Split('-');
+        if (parts.Length is 1 or 2 && int.TryParse(parts[0], out var a) && int.TryParse(parts[^1], out var b) && a >= 1 && b >= a)
+            return (a, b, null);
+        return (0, 0, $"--levels {text}: give A-B, two level numbers from 1 with A <= B");
     }
 
     private static int Usage(IEnumerable<string> errors)

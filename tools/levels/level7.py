@@ -63,8 +63,8 @@ def build():
     ]
     hero = character("Survivor", list(HERO), SURVIVOR, tag="Player")
     # the keycard once found, held in the right hand
-    hero["children"][3]["children"].append(obj("Keycard", [0, -0.62, -0.08], None, [0.16, 0.1, 0.02],
-                                               [mesh("Cube", "#3A7BD5")], active=False, tag="PlayerHold"))
+    hero["children"][3]["children"].append(obj("Keycard", [0, -0.62, -0.12], None, [0.26, 0.16, 0.04],
+                                               [mesh("Cube", "#4FC3F7")], active=False, tag="PlayerHold"))
     patient = character("Patient", list(PATIENT_BED), ZOMBIE, zombie=True, rot=[-90, 180, 0])
     lv.cast = [hero, patient]
 

@@ -69,7 +69,8 @@ COURSES = [
         "movers": {},
     },
     {
-        # Walls fold the way into lanes; in each lane a block sweeps across the way, to be passed between its sweeps.
+        # Walls fold the way into lanes; in each lane a block slides from the far row into the middle one and back:
+        # the near row is always clear, the middle one between its slides.
         "scene": "Course2", "title": "Course 2: The Zig-Zag",
         "rows": [
             "###########",
@@ -97,10 +98,10 @@ COURSES = [
         ],
         # moving hazards: how far they sweep (cells, x and z) and how long a sweep there and back takes
         "movers": {
-            "1": {"offset": [0, -2], "period": 2.6, "phase": 0.66},
-            "2": {"offset": [0, -2], "period": 2.4, "phase": 0.14},
-            "3": {"offset": [0, -2], "period": 2.4, "phase": 0.82},
-            "4": {"offset": [0, -2], "period": 2.2, "phase": 0.67},
+            "1": {"offset": [0, -1], "period": 2.6, "phase": 0.17},
+            "2": {"offset": [0, -1], "period": 2.4, "phase": 0.71},
+            "3": {"offset": [0, -1], "period": 2.4, "phase": 0.35},
+            "4": {"offset": [0, -1], "period": 2.2, "phase": 0.0},
         },
     },
     {
@@ -130,12 +131,12 @@ COURSES = [
         ],
         # moving hazards as in course 2, each phased so that a steady run meets it withdrawn
         "movers": {
-            "0": {"offset": [0, -1], "period": 2.2, "phase": 0.96},
-            "1": {"offset": [0, 1], "period": 2.4, "phase": 0.87},
-            "2": {"offset": [0, 1], "period": 2.2, "phase": 0.34},
-            "3": {"offset": [0, -1], "period": 2.0, "phase": 0.77},
-            "4": {"offset": [-1, 0], "period": 2.2, "phase": 0.22},
-            "5": {"offset": [0, 1], "period": 2.0, "phase": 0.69},
+            "0": {"offset": [0, -1], "period": 2.8, "phase": 0.18},
+            "1": {"offset": [0, 1], "period": 3.0, "phase": 0.3},
+            "2": {"offset": [0, 1], "period": 2.8, "phase": 0.91},
+            "3": {"offset": [0, -1], "period": 2.6, "phase": 0.75},
+            "4": {"offset": [-1, 0], "period": 2.8, "phase": 0.46},
+            "5": {"offset": [0, 1], "period": 2.6, "phase": 0.38},
         },
     },
 ]
@@ -150,8 +151,8 @@ DIRS = {"up": (0, -1), "down": (0, 1), "left": (-1, 0), "right": (1, 0)}
 ROUTES = {
     1: [("up", 0.85), ("left", 1.2), ("up", 0.72), ("right", 1.7), ("up", 0.72), ("left", 1.7), ("up", 0.72),
         ("right", 1.7), ("up", 0.72), ("left", 1.7), ("up", 1.5)],
-    2: [("right", 2.0), ("up", 1.07), ("left", 2.2), ("up", 1.07), ("right", 2.2), ("up", 1.07), ("left", 2.2),
-        ("up", 1.07), ("right", 2.2), ("up", 1.2)],
+    2: [("right", 2.0), ("up", 1.0), ("left", 2.2), ("up", 0.95), ("right", 2.2), ("up", 0.95), ("left", 2.2),
+        ("up", 1.05), ("right", 2.2), ("up", 1.4)],
     3: [("right", 2.7), ("up", 0.95), ("left", 2.2), ("up", 1.2), ("right", 2.2), ("up", 0.95), ("left", 1.3),
         ("up", 1.2), ("left", 1.8)],
 }
@@ -335,11 +336,11 @@ def lost_panel():
 def result_panel():
     """After the last course: the run's coins and time, and what comes next."""
     def row(name, y, text, key, value_name, value):
-        return [label(name, rect([0.5, 1], [0.5, 1], [-150, y], [380, 90]), text, key, 48, "#FFFFFFCC", "MiddleLeft", bold=False),
+        return [label(name, rect([0.5, 1], [0.5, 1], [-90, y], [380, 90]), text, key, 48, "#FFFFFFCC", "MiddleLeft", bold=False),
                 label(value_name, rect([0.5, 1], [0.5, 1], [200, y], [300, 90]), value, None, 60, "#FFFFFF", "MiddleRight")]
     card = image("ResultCard", rect(*CENTRE, [0, 80], [840, 1000]), PANEL, "builtin/roundedPanel", children=[
         label("ResultTitle", rect([0.5, 1], [0.5, 1], [0, -110], [780, 120]), "ALL COURSES CLEARED!", "runner.result_title", 64, GOAL),
-        image("CoinIcon", rect([0.5, 1], [0.5, 1], [-320, -290], [80, 80]), "#FFFFFF", "sprites/coin"),
+        image("CoinIcon", rect([0.5, 1], [0.5, 1], [-335, -290], [80, 80]), "#FFFFFF", "sprites/coin"),
         *row("CoinsLabel", -290, "Coins", "runner.result_coins", "resultCoins", "0"),
         *row("TimeLabel", -420, "Time", "runner.result_time", "resultTime", "0:00.0"),
         label("NextLabel", rect([0.5, 1], [0.5, 1], [0, -580], [780, 90]), "Next: course 1 again, from the start.",
@@ -350,17 +351,17 @@ def result_panel():
 
 
 def pause_canvas():
-    """The pause menu of the levels, on the runner's own canvas: restart runs the course again; there is no hub here."""
+    """The pause menu of the levels, on the runner's own canvas: restart runs the course again; there is no hub here,
+    so the menu has no hub button."""
     menu = [
         label("PauseTitle", rect([0.5, 1], [0.5, 1], [0, -110], [700, 100]), "PAUSED", "ui.paused", 72, ACCENT),
-        button("resumeBtn", rect(*CENTRE, [0, 290], [600, 130]), ACCENT, "RESUME", "ui.resume"),
-        image("soundBtn", rect(*CENTRE, [0, 130], [600, 130]), "#3A4656", "builtin/roundedPanel", raycast=True, extra=[{"type": "Button"}],
+        button("resumeBtn", rect(*CENTRE, [0, 210], [600, 130]), ACCENT, "RESUME", "ui.resume"),
+        image("soundBtn", rect(*CENTRE, [0, 50], [600, 130]), "#3A4656", "builtin/roundedPanel", raycast=True, extra=[{"type": "Button"}],
               children=[label("soundLabel", FULL, "SOUND: ON", "ui.sound_on", 52)]),
-        button("restartBtn", rect(*CENTRE, [0, -30], [600, 130]), "#3A4656", "RESTART COURSE", "runner.restart_course"),
-        button("hubBtn", rect(*CENTRE, [0, -190], [600, 130]), "#3A4656", "TO THE HUB", "ui.to_the_hub"),
-        button("quitBtn", rect(*CENTRE, [0, -350], [600, 130]), "#8E2B2B", "QUIT", "ui.quit"),
+        button("restartBtn", rect(*CENTRE, [0, -110], [600, 130]), "#3A4656", "RESTART COURSE", "runner.restart_course"),
+        button("quitBtn", rect(*CENTRE, [0, -270], [600, 130]), "#8E2B2B", "QUIT", "ui.quit"),
     ]
-    card = image("PauseCard", rect(*CENTRE, [0, 0], [760, 1120]), PANEL, "builtin/roundedPanel", children=menu)
+    card = image("PauseCard", rect(*CENTRE, [0, 0], [760, 920]), PANEL, "builtin/roundedPanel", children=menu)
     return {"name": "PauseCanvas", "rect": {}, "components": [{"type": "Canvas", "sortingOrder": 60}, {"type": "CanvasScaler"}],
             "children": [image("pauseCanvas", FULL, DIM, raycast=True, children=[card]) | {"active": False}]}
 
@@ -402,7 +403,6 @@ def manager_template():
              "soundBtn": btn(pause + "/soundBtn"),
              "soundLabel": ref(pause + "/soundBtn/soundLabel", "Text"),
              "restartBtn": btn(pause + "/restartBtn"),
-             "hubBtn": btn(pause + "/hubBtn"),
              "quitBtn": btn(pause + "/quitBtn")},
         ],
         "children": [

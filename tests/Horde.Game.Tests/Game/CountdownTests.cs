@@ -59,6 +59,47 @@ public sealed class CountdownTests
         Assert.Equal("3:12", mgr.CountdownText);
     }
 
+    // With no spin and too few potions the clock must run, however the player got there: else
+    // nothing but an ad or coins ever lets them play on.
+    [Fact]
+    public void A_later_start_into_the_hub_short_of_potions_with_no_spin_runs_the_clock()
+    {
+        using var game = new GameHost(beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetInt("CURRENT_LEVEL", 6);
+            p.SetInt("MAX_LEVEL", 6);
+            p.SetInt("item04", 0);
+            p.SetInt("item01", 1);
+        }).Start(loadingScreen: true);
+        game.UntilScene("vantre_wheel");
+        game.Seconds(1);
+        Assert.False(game.Mgr.LevelPanel.Enough);
+        Assert.True(game.Mgr.IsCountingDown);
+    }
+
+    [Fact]
+    public void Potions_that_drop_below_the_price_with_no_spin_start_the_clock_and_a_refill_stops_it()
+    {
+        using var game = new GameHost(beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetInt("item04", 0);
+            p.SetInt("item01", 3);
+        }).Start();
+        var mgr = game.Mgr;
+        mgr.UpdateWinStatus();
+        Assert.False(mgr.IsCountingDown);
+        InitMgr.StoreItemCount("item01", 0);
+        Assert.True(mgr.IsCountingDown);
+        game.Seconds(10.01);
+        var left = mgr.CountdownText;
+        InitMgr.StoreItemCount("item01", 0);
+        Assert.Equal(left, mgr.CountdownText);
+        InitMgr.StoreItemCount("item01", 3);
+        Assert.False(mgr.IsCountingDown);
+    }
+
     [Theory]
     [InlineData(300f, "5:00")]
     [InlineData(59f, "0:59")]

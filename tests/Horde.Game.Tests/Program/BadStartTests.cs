@@ -119,10 +119,11 @@ public sealed class BadStartTests : IDisposable
     [FullDiskFact]
     public void A_disk_that_fills_during_play_fails_the_run_in_few_lines_and_the_next_start_knows_what_was_lost()
     {
-        // Room for the store and the log to open, not for the first start's writes.
-        using var disk = new SmallDisk(256);
+        // Room for the store and the log to open, not for the first start's writes; once the filler
+        // goes, the later starts have room to spare (their journals and analytics grow as they play).
+        using var disk = new SmallDisk(1024);
         var filler = Path.Combine(disk.Path, "filler");
-        File.WriteAllBytes(filler, new byte[192 * 1024]);
+        File.WriteAllBytes(filler, new byte[960 * 1024]);
         var data = Path.Combine(disk.Path, "data");
         var report = Path.Combine(_dir, "full.json");
         var script = Path.Combine(RepoFolder.Root, "scripts", "win-level-1.json");
@@ -143,7 +144,8 @@ public sealed class BadStartTests : IDisposable
         Assert.True(next.Code == 0, next.Errors);
         Assert.Contains(next.ErrorLines, l => l.Contains("the last run could not save", StringComparison.Ordinal) && l.Contains("'MAX_LEVEL'", StringComparison.Ordinal));
         // Told once: the start after that one is quiet.
-        Assert.DoesNotContain("could not save", ProgramProcess.Run(["--headless", "--frames", "2", "--data-dir", data]).Errors);
+        var third = ProgramProcess.Run(["--headless", "--frames", "2", "--data-dir", data]).Errors;
+        Assert.False(third.Contains("could not save", StringComparison.Ordinal), third);
     }
 
     [Theory]

@@ -281,7 +281,7 @@ public sealed class RunnerCourseTests
         Assert.True(menu.IsPaused);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(menu.restartBtn!.SceneObject.ActiveInHierarchy, "restart is offered on a course");
-        Assert.False(menu.hubBtn!.SceneObject.ActiveInHierarchy, "there is no hub in the runner");
+        Assert.True(menu.hubBtn is null || !menu.hubBtn.SceneObject.ActiveInHierarchy, "there is no hub in the runner");
         var at = RunnerHost.Mgr._curPlayer!.Transform.Position;
         host.Host.Input.SetKey(Key.W, true);
         host.Seconds(0.5);

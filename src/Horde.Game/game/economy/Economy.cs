@@ -15,10 +15,17 @@ namespace Horde.Game.Progress.Economics;
 /// </summary>
 public sealed class Economy
 {
-    private static readonly RunLocal<Economy?> _current = new();
+    private static readonly RunCurrent<Economy> _current = new();
 
-    /// <summary>This run's economy, over the run's preference store.</summary>
-    public static Economy current => _current.Value ??= new Economy(RunningEngine.Prefs);
+    /// <summary>This run's economy, over the run's preference store (made at its first use).</summary>
+    public static Economy current => _current.Value ?? Start();
+
+    private static Economy Start()
+    {
+        var economy = new Economy(RunningEngine.Prefs);
+        _current.Publish(economy);
+        return economy;
+    }
 
     private readonly PreferenceStore _store;
 

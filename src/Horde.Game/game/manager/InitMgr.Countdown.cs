@@ -26,6 +26,16 @@ public sealed partial class InitMgr
         else StopCountDown();
     }
 
+    // The clock also follows the potions and the level on the panel, not only the spin count: a
+    // player short of potions with no spin (back at a later start, or after drinking) is never
+    // left without the free spin. A clock already running goes on untouched.
+    public void KeepCountDownInStep()
+    {
+        var due = getSpinNum() == 0 && _refillCount < GetLvHpItemCost(curLevelIndex);
+        if (due && !IsCountingDown) StartCountDown();
+        else if (!due && IsCountingDown) StopCountDown();
+    }
+
     public void StartCountDown()
     {
         StopCountDown();

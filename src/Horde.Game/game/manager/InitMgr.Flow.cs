@@ -152,6 +152,7 @@ public sealed partial class InitMgr
         _isCurLevelEnough = state.Enough;
         ShowPotionsHeld();
         ShowLevelPrice();
+        KeepCountDownInStep();
     }
 
     /// <summary>The current level as the level panel shows it, read from the store now.</summary>

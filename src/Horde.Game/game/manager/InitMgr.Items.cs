@@ -102,6 +102,7 @@ public sealed partial class InitMgr
             _refillCount = count;
             UpdateRefillText();
             RefreshLevelPanelCounts();
+            KeepCountDownInStep();
         }
         else if (itemId == MINI_HP_ITEM_ID)
         {

@@ -46,10 +46,10 @@ public sealed partial class InitMgr : Behaviour
     public const string AVATAR_OWNED_KEY_PREFIX = "avk";
     public const string CUR_AVATAR_KEY = "CurAv";
 
-    private static readonly RunLocal<InitMgr?> _current = new();
+    private static readonly RunCurrent<InitMgr> _current = new();
 
     /// <summary>The running game manager (null before the start scene, or after it is gone).</summary>
-    public static InitMgr? current => _current.Value.IsAlive() ? _current.Value : null;
+    public static InitMgr? current => _current.Value;
 
     /// <summary>The debug switch: the setting "debug" at start.</summary>
     private static readonly RunLocal<bool> _isDebug = new();
@@ -70,7 +70,7 @@ public sealed partial class InitMgr : Behaviour
 
     protected override void OnCreate()
     {
-        if (current != null && current != this)
+        if (!_current.Claim(this))
         {
             // Coming back to the start scene makes a second manager: it leaves at once.
             _isDuplicate = true;
@@ -88,7 +88,6 @@ public sealed partial class InitMgr : Behaviour
         ApplyVersionRule();
 
         TakeWinBar();
-        _current.Value = this;
         SceneObject.KeepAcrossLoads(SceneObject);
         Economy.Changed += OnEconomyChanged;
 
@@ -126,8 +125,8 @@ public sealed partial class InitMgr : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (_current.Value != this) return;
-        _current.Value = null;
+        if (_isDuplicate) return;
+        _current.Release(this);
         if (!RunningEngine.IsRunning) return;
         RunningEngine.Scenes.SceneLoaded -= OnSceneLoaded;
         Economy.Changed -= OnEconomyChanged;

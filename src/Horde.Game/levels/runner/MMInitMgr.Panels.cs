@@ -35,6 +35,9 @@ public sealed partial class MMInitMgr
     private float _runTime;
     private int _runCoins;
     private int _runCourses;
+    // A course's play over all its tries until its goal, and the tries that ended on a hazard.
+    private float _courseTime;
+    private int _courseTries;
     private Routine? _gainShow;
 
     /// <summary>Play time of the courses cleared since the run began (the last result), in seconds.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
@@ -29,7 +30,11 @@ public sealed partial class MMInitMgr
     }
 
     // The run's clock: it counts play only, so a pause, an ad or the loss screen add nothing.
-    private void Playing_Update() => _runTime += Time.DeltaTime;
+    private void Playing_Update()
+    {
+        _runTime += Time.DeltaTime;
+        _courseTime += Time.DeltaTime;
+    }
 
     private void Playing_PhysicsStep()
     {
@@ -57,6 +62,9 @@ public sealed partial class MMInitMgr
     {
         var won = _curlevel;
         Log.Info($"course {won} won");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"course {won} took {FormatTime(_courseTime)} of play in {_courseTries + 1} tries"));
+        _courseTime = 0;
+        _courseTries = 0;
         SoundMgr.current?.PlayClip(RunnerNames.GOAL_SOUND);
         _curPlayer?.Cheer();
         var paid = PayCourseCoins();
@@ -82,6 +90,7 @@ public sealed partial class MMInitMgr
     private IEnumerator Lose_Enter()
     {
         Log.Info($"course {_curlevel} lost");
+        _courseTries++;
         SoundMgr.current?.PlayClip(RunnerNames.HIT_SOUND);
         SoundMgr.current?.PlayClip(RunnerNames.LOSE_SOUND);
         var hazard = _hitBy;
