@@ -54,7 +54,7 @@ def mesh(kind, color, unlit=False):
 # The light of a level's mood: the ambient from the sky and from the ground, how thick the depth
 # fog is (it fades into the camera's background) and how dark the screen's corners are.
 MOODS = {
-    "night": {"sky": "#7484B0", "ground": "#3A3438", "fogDensity": 0.032, "vignette": 0.45},
+    "night": {"sky": "#6E7490", "ground": "#3C3632", "fogDensity": 0.028, "vignette": 0.45},
     "night_indoor": {"sky": "#8C88A0", "ground": "#463A34", "fogDensity": 0.018, "vignette": 0.45},
     "dusk": {"sky": "#A888B0", "ground": "#4A3A34", "fogDensity": 0.026, "vignette": 0.4},
     "fluorescent": {"sky": "#8A9EA8", "ground": "#4E5252", "fogDensity": 0.008, "vignette": 0.3},
