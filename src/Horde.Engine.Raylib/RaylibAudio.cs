@@ -5,13 +5,17 @@ using Raylib_cs;
 
 namespace Horde.Engine.Raylib;
 
-/// <summary>Sound through Raylib's audio device: one sound per clip, an alias of it per playing voice.</summary>
+/// <summary>
+/// Sound through Raylib's audio device: one sound per clip, an alias of it per voice played once.
+/// A looped voice streams its clip as music, which wraps around inside the stream: restarting a
+/// sound when it ends would leave a frame's gap at every turn.
+/// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
-    private sealed class Voice(Sound alias, bool loop)
+    private sealed class Voice(Sound alias)
     {
         public Sound Alias { get; } = alias;
-        public bool Loop { get; } = loop;
+        public LoopStream? Loop { get; init; }
         public bool Stopped { get; set; }
     }
 
@@ -59,11 +63,18 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public object? Start(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (loop && LoopStream.Open(clip) is { } stream)
+        {
+            stream.Set(volume, pitch);
+            var looped = new Voice(default) { Loop = stream };
+            _voices.Add(looped);
+            return looped;
+        }
         var alias = Rl.LoadSoundAlias(SoundOf(clip));
         Rl.SetSoundVolume(alias, volume);
         Rl.SetSoundPitch(alias, pitch);
         Rl.PlaySound(alias);
-        var v = new Voice(alias, loop);
+        var v = new Voice(alias);
         _voices.Add(v);
         return v;
     }
@@ -71,6 +82,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     public void Update(object voice, float volume, float pitch)
     {
         if (voice is not Voice v || v.Stopped) return;
+        if (v.Loop != null) { v.Loop.Set(volume, pitch); return; }
         Rl.SetSoundVolume(v.Alias, volume);
         Rl.SetSoundPitch(v.Alias, pitch);
     }
@@ -79,15 +91,18 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         if (voice is not Voice v || v.Stopped) return;
         v.Stopped = true;
-        Rl.StopSound(v.Alias);
-        Rl.UnloadSoundAlias(v.Alias);
+        if (v.Loop != null) v.Loop.Dispose();
+        else
+        {
+            Rl.StopSound(v.Alias);
+            Rl.UnloadSoundAlias(v.Alias);
+        }
         _voices.Remove(v);
     }
 
     public void Tick()
     {
-        foreach (var v in _voices)
-            if (v.Loop && !Rl.IsSoundPlaying(v.Alias)) Rl.PlaySound(v.Alias);
+        foreach (var v in _voices) v.Loop?.Feed();
     }
 
     public void Dispose()

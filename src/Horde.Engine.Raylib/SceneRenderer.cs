@@ -25,7 +25,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Textures _textures;
     private readonly Fonts _fonts;
     private readonly Shader _lit;
-    private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc;
+    private readonly int _lightDirLoc, _lightColorLoc, _skyLoc, _groundLoc, _fogLoc, _fogDensityLoc, _eyeLoc, _unlitLoc;
+    private readonly Vignette _vignette = new();
+    private readonly CutFade _fade = new();
+    private float _vignetteStrength;
+    private bool _unlitNow;
+    private double _now;
     private readonly Dictionary<PrimitiveMesh, Mesh> _meshes = new();
     private readonly Mesh _capsuleCap;
     private Material _material;
@@ -42,7 +47,12 @@ internal sealed class SceneRenderer : IDisposable
         _lit = Rl.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         _lightDirLoc = Rl.GetShaderLocation(_lit, "lightDir");
         _lightColorLoc = Rl.GetShaderLocation(_lit, "lightColor");
-        _ambientLoc = Rl.GetShaderLocation(_lit, "ambient");
+        _skyLoc = Rl.GetShaderLocation(_lit, "sky");
+        _groundLoc = Rl.GetShaderLocation(_lit, "ground");
+        _fogLoc = Rl.GetShaderLocation(_lit, "fogColor");
+        _fogDensityLoc = Rl.GetShaderLocation(_lit, "fogDensity");
+        _eyeLoc = Rl.GetShaderLocation(_lit, "eye");
+        _unlitLoc = Rl.GetShaderLocation(_lit, "unlit");
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _lit;
         _meshes[PrimitiveMesh.Cube] = Rl.GenMeshCube(1, 1, 1);
@@ -63,6 +73,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(EngineHost host, Vector2 screen)
     {
         var registry = host.Module<RenderRegistry>();
+        _fade.Attach(host);
+        _now = host.Clock.UnscaledTime;
         var first = true;
         foreach (var camera in registry.Cameras)
         {
@@ -87,7 +99,7 @@ internal sealed class SceneRenderer : IDisposable
             FovY = camera.orthographic ? camera.orthographicSize * 2 : camera.fieldOfView,
             Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
-        SetLight(registry.Sun);
+        SetLight(registry.Sun, pos);
         Rl.BeginMode3D(rc);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         foreach (var r in registry.Renderers)
@@ -130,26 +142,57 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rl.EndMode3D();
 
+        // Over the scene, under the labels in it and the screen's UI, which stay crisp.
+        if (camera == registry.MainCamera)
+        {
+            _vignette.Draw(screen, _vignetteStrength);
+            _fade.Draw(screen);
+        }
         foreach (var r in registry.Renderers)
             if (r is TextMesh t && t.IsActiveAndEnabled) DrawTextMesh(t, camera, screen);
     }
 
-    private unsafe void SetLight(Light? sun)
+    private unsafe void SetLight(Light? sun, Vector3 eye)
     {
         var dir = sun != null ? Gl(sun.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
         var color = sun != null ? sun.color * new Horde.Engine.Core.Color(sun.intensity, sun.intensity, sun.intensity) : Horde.Engine.Core.Color.White;
-        var amb = RenderSettings.ambientLight;
+        var mood = sun?.mood;
+        var sky = Vec4(mood?.sky ?? RenderSettings.ambientLight);
+        var ground = Vec4(mood?.ground ?? RenderSettings.ambientLight);
+        var fog = Vec4(mood?.fog ?? Horde.Engine.Core.Color.Black);
+        var density = mood?.fogDensity ?? 0f;
+        var glEye = Gl(eye);
         var c = new Vector4(color.R, color.G, color.B, 1);
-        var a = new Vector4(amb.R, amb.G, amb.B, 1);
+        _vignetteStrength = Math.Clamp(mood?.vignette ?? 0f, 0f, 1f);
         Rl.SetShaderValue(_lit, _lightDirLoc, &dir, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(_lit, _lightColorLoc, &c, ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(_lit, _ambientLoc, &a, ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(_lit, _skyLoc, &sky, ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(_lit, _groundLoc, &ground, ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(_lit, _fogLoc, &fog, ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(_lit, _fogDensityLoc, &density, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(_lit, _eyeLoc, &glEye, ShaderUniformDataType.Vec3);
+        SetUnlit(false);
+
+        static Vector4 Vec4(Horde.Engine.Core.Color k) => new(k.R, k.G, k.B, 1);
+    }
+
+    private unsafe void SetUnlit(bool unlit)
+    {
+        _unlitNow = unlit;
+        var flag = unlit ? 1f : 0f;
+        Rl.SetShaderValue(_lit, _unlitLoc, &flag, ShaderUniformDataType.Float);
     }
 
     private unsafe void DrawMesh(MeshRenderer m)
     {
+        if (m.material.unlit != _unlitNow) SetUnlit(m.material.unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = m.material.color.ToRaylib();
         var world = m.Transform.LocalToWorld;
+        if (m.PopIn is { } pop && Popped(pop) is var s && s < 1)
+        {
+            var pivot = pop.Transform.Position;
+            world = world * Matrix4x4.CreateTranslation(-pivot) * Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(pivot);
+        }
         switch (m.mesh)
         {
             case PrimitiveMesh.Cylinder:
@@ -172,6 +215,8 @@ internal sealed class SceneRenderer : IDisposable
                 break;
         }
     }
+
+    private float Popped(PopIn pop) => pop.ScaleAt(_now);
 
     private void Submit(Mesh mesh, Matrix4x4 world) =>
         Rl.DrawMesh(mesh, _material, Matrix4x4.Transpose(FlipZ * world * FlipZ));
@@ -220,10 +265,17 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawTextMesh(TextMesh t, Camera camera, Vector2 screen)
     {
         if (string.IsNullOrEmpty(t.text)) return;
-        var p = camera.WorldToScreenPoint(t.Transform.Position);
+        var at = t.Transform.Position;
+        var grow = 1f;
+        if (t.PopIn is { } pop && Popped(pop) is var s && s < 1)
+        {
+            grow = s;
+            at = pop.Transform.Position + (at - pop.Transform.Position) * s;
+        }
+        var p = camera.WorldToScreenPoint(at);
         if (p.Z <= camera.nearClipPlane) return;
         // World height of the text, projected to pixels at its depth.
-        var worldHeight = t.fontSize * t.characterSize * t.Transform.LossyScale.Y;
+        var worldHeight = t.fontSize * t.characterSize * t.Transform.LossyScale.Y * grow;
         var pixels = camera.orthographic
             ? worldHeight / (camera.orthographicSize * 2) * screen.Y
             : worldHeight / (2 * p.Z * MathF.Tan(camera.fieldOfView * MathF.PI / 360f)) * screen.Y;
@@ -246,12 +298,18 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var m in _meshes.Values) Rl.UnloadMesh(m);
         Rl.UnloadMesh(_capsuleCap);
+        _vignette.Dispose();
+        _fade.Dispose();
         // The material holds the lit shader: unloading it frees both, and its map table.
         Rl.UnloadMaterial(_material);
     }
 }
 
-/// <summary>Flat shading from screen-space derivatives: one normal per face, whatever the mesh's normals.</summary>
+/// <summary>
+/// Flat shading from screen-space derivatives (one normal per face, whatever the mesh's normals):
+/// the key light, an ambient from sky and ground by the way a face looks, and depth fog. Unlit
+/// things keep their own colour.
+/// </summary>
 internal static class LitShader
 {
     public const string Vertex = """
@@ -273,13 +331,22 @@ internal static class LitShader
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec4 lightColor;
-        uniform vec4 ambient;
+        uniform vec4 sky;
+        uniform vec4 ground;
+        uniform vec4 fogColor;
+        uniform float fogDensity;
+        uniform vec3 eye;
+        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
+            if (unlit > 0.5) { finalColor = colDiffuse; return; }
             vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
             float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
-            vec3 c = colDiffuse.rgb * (ambient.rgb + lightColor.rgb * diffuse);
+            vec3 ambient = mix(ground.rgb, sky.rgb, n.y * 0.5 + 0.5);
+            vec3 c = colDiffuse.rgb * (ambient + lightColor.rgb * diffuse);
+            float d = fogDensity * distance(fragPos, eye);
+            c = mix(c, fogColor.rgb, 1.0 - exp(-d * d));
             finalColor = vec4(c, colDiffuse.a);
         }
         """;

@@ -7,6 +7,8 @@ HERO_REST = (0.2, 0, 0.8)
 
 def build():
     lv = Level("Level1", 1, "1  The Knock")
+    lv.mood = "night_indoor"
+    lv.bed = ("rain", 0.3)
     lv.set_objects = [
         box("Floor", [0, -0.05, 1.2], [6, 0.1, 8], "#6B4A2E"),
         box("Rug", [-0.2, 0.01, 0.9], [2.6, 0.02, 1.8], "#7A3B3B"),
@@ -67,7 +69,7 @@ def build():
     s.move("Door", (1.2, None, R_DOOR), (1.6, None, (0, -100, 0)))
     s.move("Zombie", (0, (1.2, 0, 4.4)), (1.4, (1.2, 0, 4.4)), (2.1, (1.2, 0, 2.9)))
     s.anim("Zombie", 1.4, "walk").anim("Zombie", 2.1, "attack")
-    s.sound(1.2, "door").sound(1.6, "groan").sound(2.2, "bite").sound(3.4, "lose")
+    s.sound(1.2, "door").sound(1.6, "groan").sound(2.2, "bite")
     s.cost(2.2, 1)
 
     s = lv.segment(["peek"], 4.5)
@@ -89,7 +91,7 @@ def build():
     s.move("Door", (1.8, None, R_DOOR), (2.0, None, (0, -100, 0)))
     s.move("Zombie", (0, (1.2, 0, 4.4)), (1.9, (1.2, 0, 4.4)), (3.3, (0.4, 0, 1.4)))
     s.anim("Zombie", 1.9, "walk").anim("Zombie", 3.3, "idle")
-    s.sound(0.6, "door", 0.6).sound(1.8, "crash").sound(2.5, "groan").sound(3.6, "win")
+    s.sound(0.6, "door", 0.6).sound(1.8, "crash").sound(2.5, "groan")
     s.cost(0.8, 2)
 
     s = lv.segment(["peek", "fight"], 4.5)
@@ -101,7 +103,7 @@ def build():
     s.move("Door", (1.2, None, R_DOOR), (1.4, None, (0, -100, 0)))
     s.move("Zombie", (0, (1.2, 0, 4.4)), (1.2, (1.2, 0, 4.4)), (1.8, (1.1, 0, 2.85)))
     s.anim("Zombie", 1.2, "walk").anim("Zombie", 2.1, "attack")
-    s.sound(1.2, "crash").sound(1.7, "thud").sound(2.3, "bite").sound(3.5, "lose")
+    s.sound(1.2, "crash").sound(1.7, "thud").sound(2.3, "bite")
     s.cost(2.3, 2)
 
     s = lv.segment(["barricade"], 4.5)
@@ -126,7 +128,7 @@ def build():
     s.move("Zombie", (0, (1.2, 0, 4.4), (0, 0, 0)), (1.6, (1.2, 0, 4.4), (0, 0, 0)), (2.4, (0.3, 0, 1.5), (0, 40, 0)),
            (2.7, (0.3, 0, 1.5), (0, 40, 0)), (3.1, (0.1, 0.1, 1.9), (-85, 40, 0)))
     s.anim("Zombie", 1.6, "walk").anim("Zombie", 2.4, "idle")
-    s.sound(1.5, "crash").sound(2.0, "groan").sound(2.6, "thud").sound(3.6, "win")
+    s.sound(1.5, "crash").sound(2.0, "groan").sound(2.6, "thud")
     s.cost(1.9, 2)
 
     s = lv.segment(["barricade", "curtain"], 5.0)
@@ -138,6 +140,6 @@ def build():
     s.move("Sofa", (1.8, (1.1, 0, 2.5), (0, 0, 0)), (2.1, (0.8, 0, 1.9), (0, 25, 0)))
     s.move("Zombie", (0, (1.2, 0, 4.4), (0, 0, 0)), (1.9, (1.2, 0, 4.4), (0, 0, 0)), (3.2, (-0.7, 0, 2.0), (0, 60, 0)))
     s.anim("Zombie", 1.9, "walk").anim("Zombie", 3.2, "attack")
-    s.sound(1.8, "crash").sound(2.6, "groan").sound(3.4, "bite").sound(4.1, "lose")
+    s.sound(1.8, "crash").sound(2.6, "groan").sound(3.4, "bite")
     s.cost(3.4, 2)
     return lv

@@ -55,6 +55,8 @@ def bridge():
 
 def build():
     lv = Level("Level10", 10, "10  The Crossing")
+    lv.mood = "overcast"
+    lv.bed = ("river", 0.3)
     # Higher and steeper than the other levels: the gap in the road is the story.
     lv.camera = {"pos": [0, 6.2, -6.6], "rot": [38, 0, 0], "fov": 52, "bg": "#22303C"}
     lv.light = {"rot": [50, -40, 0], "intensity": 0.9, "color": "#DDE6F0"}
@@ -119,7 +121,7 @@ def build():
         s.move("Chaser%d" % i, (0, (GIRDER_X, 0, z), (0, 0, 0)), (2.2, (GIRDER_X, 0, z + 0.4), (0, 0, 0)),
                (3.2, (GIRDER_X - 0.3, -0.8, z + 0.3), (-40, 0, 30)), (4.8, (GIRDER_X - 0.6, RIVER_Y - 0.5, z), (-90, 0, 60)))
         s.anim("Chaser%d" % i, 0, "walk").anim("Chaser%d" % i, 2.2, "fall")
-    s.sound(1.3, "clank").sound(2.3, "creak").sound(3.2, "crash").sound(4.6, "thud").sound(6.6, "win")
+    s.sound(1.3, "clank").sound(2.3, "creak").sound(3.2, "crash").sound(4.6, "thud")
     s.cost(1.4, 2)
 
     s = lv.segment(["girder", "run"], 8.0)
@@ -131,7 +133,7 @@ def build():
         z = 3.3 - 0.6 * i
         s.move("Chaser%d" % i, (0, (GIRDER_X, 0, z), (0, 0, 0)), (5.0, (GIRDER_X + 0.4 * i, 0, 6.0 + 0.3 * i), (0, 20, 0)), interpolation="linear")
         s.anim("Chaser%d" % i, 0, "walk").anim("Chaser%d" % i, 5.0, "attack")
-    s.sound(0.5, "groan").sound(2.8, "groan", 0.8).sound(4.8, "bite").sound(5.6, "lose")
+    s.sound(0.5, "groan").sound(2.8, "groan", 0.8).sound(4.8, "bite")
     s.cost(4.9, 2)
 
     s = lv.segment(["river"], 7.0)
@@ -139,7 +141,7 @@ def build():
     s.move("Survivor", (0, HERO, (0, 90, 0)), (1.6, (1.9, 0, 0.2), (0, 90, 0)), (2.2, (2.3, 0.6, 0.2), (0, 90, 0)),
            (3.6, (3.2, RIVER_Y, 0.6), (-80, 90, 0)))
     s.anim("Survivor", 0, "run").anim("Survivor", 2.2, "fall")
-    s.sound(1.4, "clank").sound(2.4, "wind").sound(3.6, "crash").sound(4.6, "lose")
+    s.sound(1.4, "clank").sound(2.4, "wind").sound(3.6, "crash")
     s.cost(3.6, 1)
 
     s = lv.segment(["rope"], 10.0)
@@ -167,7 +169,7 @@ def build():
         s.move("Chaser%d" % i, (0, RAILING[i], (0, 90, 0)), (2.6 + 0.3 * i, RAILING[i], (0, 90, 0)),
                (3.8 + 0.3 * i, (2.7 + 0.3 * i, RIVER_Y - 0.4, RAILING[i][2] + 0.5), (-90, 90, 0)))
         s.anim("Chaser%d" % i, 2.6 + 0.3 * i, "fall")
-    s.sound(0.5, "scrape").sound(3.8, "crash").sound(4.3, "crash", 0.7).sound(5.4, "win")
+    s.sound(0.5, "scrape").sound(3.8, "crash").sound(4.3, "crash", 0.7)
     s.cost(3.0, 2)
 
     s = lv.segment(["rope", "shelter"], 7.0)
@@ -181,6 +183,6 @@ def build():
         s.move("Chaser%d" % i, (0, RAILING[i], (0, 90, 0)), (2.8 + 0.3 * i, RAILING[i], (0, 90, 0)),
                (3.8 + 0.3 * i, (1.6 + 0.3 * (i - 1), RIVER_Y + 0.3, 0.9 + 0.4 * (i - 1)), (0, 180, 0)))
         s.anim("Chaser%d" % i, 2.8 + 0.3 * i, "fall").anim("Chaser%d" % i, 3.8 + 0.3 * i, "attack")
-    s.sound(0.6, "scrape").sound(3.2, "thud").sound(3.8, "crash").sound(4.4, "bite").sound(5.2, "lose")
+    s.sound(0.6, "scrape").sound(3.2, "thud").sound(3.8, "crash").sound(4.4, "bite")
     s.cost(4.3, 2)
     return lv

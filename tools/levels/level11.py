@@ -29,6 +29,8 @@ def desks():
 
 def build():
     lv = Level("Level11", 11, "11  Detention")
+    lv.mood = "lamplight"
+    lv.bed = ("rain", 0.28)
     lv.camera["bg"] = "#1B1410"
     lv.light = {"rot": [52, -35, 0], "intensity": 0.95, "color": "#FFF0D0"}
     lv.set_objects = [
@@ -115,7 +117,7 @@ def build():
     s.move("Set/Door", (0, DOOR, (0, 0, 0)), (0.8, (1.75, 1.1, 4.35), (0, -80, 0)))
     s.move("Survivor", (0, (0.6, 0, 2.8), (0, 60, 0)), (1.4, AT_DOOR, (0, 0, 0)), (3.4, (1.3, 0, 6.0), (0, 0, 0)))
     s.anim("Survivor", 0, "run")
-    s.sound(0.4, "door").sound(2.0, "alarm", 0.4).sound(4.0, "win")
+    s.sound(0.4, "door").sound(2.0, "alarm", 0.4)
     s.cost(1.0, 3)
 
     s = lv.segment(["hold", "alarm", "stay"], 7.0)
@@ -127,7 +129,7 @@ def build():
         s.show("Pupil%d" % i, 2.8)
         s.move("Pupil%d" % i, (2.8, OUTSIDE[i], (0, 180, 0)), (4.4, IN_ROOM[i], (0, 220, 0)), interpolation="linear")
         s.anim("Pupil%d" % i, 2.8, "walk").anim("Pupil%d" % i, 4.4, "attack")
-    s.sound(2.0, "groan").sound(3.0, "door").sound(4.4, "bite").sound(5.2, "lose")
+    s.sound(2.0, "groan").sound(3.0, "door").sound(4.4, "bite")
     s.cost(4.4, 3)
 
     s = lv.segment(["hold", "desks"], 8.0)
@@ -140,7 +142,7 @@ def build():
         s.show("Pupil%d" % i, 2.8 + 0.3 * i)
         s.move("Pupil%d" % i, (2.8 + 0.3 * i, OUTSIDE[i], (0, 180, 0)), (5.4, (-0.2 + 0.4 * (i - 1), 0, 2.2 - 0.2 * i), (0, 200, 0)), interpolation="linear")
         s.anim("Pupil%d" % i, 2.8 + 0.3 * i, "walk").anim("Pupil%d" % i, 5.4, "attack")
-    s.sound(2.8, "crash").sound(3.6, "groan").sound(5.5, "bite").sound(6.2, "lose")
+    s.sound(2.8, "crash").sound(3.6, "groan").sound(5.5, "bite")
     s.cost(5.5, 2)
 
     s = lv.segment(["window"], 7.5)
@@ -149,7 +151,7 @@ def build():
            (4.2, (-2.9, 1.0, 1.6), (0, -90, 0)), (5.0, (-3.6, -2.5, 1.6), (0, -90, -70)))
     s.anim("Survivor", 0, "walk").anim("Survivor", 2.0, "attack").anim("Survivor", 2.8, "idle").anim("Survivor", 4.2, "fall")
     s.move("Set/Windows/Pane", (1.8, (0, 0, 0)), (2.4, (0, 0, 0.9)))
-    s.sound(2.0, "creak").sound(3.4, "wind").sound(4.2, "clank").sound(5.0, "thud").sound(5.8, "lose")
+    s.sound(2.0, "creak").sound(3.4, "wind").sound(4.2, "clank").sound(5.0, "thud")
     s.cost(4.3, 1)
 
     s = lv.segment(["hold", "hatch"], 10.0)
@@ -164,6 +166,6 @@ def build():
         s.show("Pupil%d" % i, 5.0 + 0.3 * i)
         s.move("Pupil%d" % i, (5.0 + 0.3 * i, OUTSIDE[i], (0, 180, 0)), (8.0, (-1.4 + 0.3 * i, 0, 2.9), (0, 300, 0)), interpolation="linear")
         s.anim("Pupil%d" % i, 5.0 + 0.3 * i, "walk").anim("Pupil%d" % i, 8.0, "idle")
-    s.sound(1.8, "creak").sound(2.8, "scrape").sound(5.0, "crash").sound(5.6, "groan").sound(8.4, "win")
+    s.sound(1.8, "creak").sound(2.8, "scrape").sound(5.0, "crash").sound(5.6, "groan")
     s.cost(2.4, 2)
     return lv

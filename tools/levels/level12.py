@@ -38,6 +38,8 @@ def tower():
 
 def build():
     lv = Level("Level12", 12, "12  Last Signal")
+    lv.mood = "night"
+    lv.bed = ("gale", 0.3)
     # Further back and lower than the other levels, so the mast's top stays in view.
     lv.camera = {"pos": [0, 3.2, -9.6], "rot": [8, 0, 0], "fov": 52, "bg": "#140F24"}
     lv.light = {"rot": [45, 30, 0], "intensity": 0.8, "color": "#B8C4FF"}
@@ -136,7 +138,7 @@ def build():
         s.show("Climber%d" % i, 0)
         s.move("Climber%d" % i, (0, (0.4 + 0.5 * i, 0, 2.2 + 0.3 * (i % 2)), (0, 30, 0)), (3.0, (0.8 + 0.3 * i, 0, 2.8), (0, 0, 0)))
         s.anim("Climber%d" % i, 0, "walk").anim("Climber%d" % i, 3.0, "attack")
-    s.sound(0.4, "wind").sound(1.2, "clank").sound(2.0, "heli").sound(4.0, "heli", 0.7).sound(5.5, "win")
+    s.sound(0.4, "wind").sound(1.2, "clank").sound(2.0, "heli").sound(4.0, "heli", 0.7)
     s.cost(1.0, 3)
 
     s = lv.segment(["radio", "climb", "wait"], 8.0)
@@ -150,7 +152,7 @@ def build():
         s.move("Climber%d" % i, (0, (0.4 + 0.5 * i, 0, 2.2 + 0.3 * (i % 2)), (0, 30, 0)), (2.0, (1.0 + 0.25 * i, 0, 2.9), (0, 0, 0)),
                (5.0, (0.4 + 0.3 * i, 0, 2.4), (0, 300, 0)))
         s.anim("Climber%d" % i, 0, "walk").anim("Climber%d" % i, 2.0, "attack")
-    s.sound(1.0, "heli", 0.6).sound(2.0, "clank").sound(3.0, "creak").sound(4.6, "thud").sound(5.4, "lose")
+    s.sound(1.0, "heli", 0.6).sound(2.0, "clank").sound(3.0, "creak").sound(4.6, "thud")
     s.cost(4.6, 3)
 
     s = lv.segment(["radio", "shout"], 8.0)
@@ -162,7 +164,7 @@ def build():
         s.show("Climber%d" % i, 0)
         s.move("Climber%d" % i, (0, (-1.8 + 1.2 * i, 0, -1.8), (0, 0, 0)), (5.6, (-1.9 + 0.35 * i, 0, 1.2 - 0.2 * (i % 2)), (0, 340, 0)), interpolation="linear")
         s.anim("Climber%d" % i, 0, "run").anim("Climber%d" % i, 5.6, "attack")
-    s.sound(1.5, "sputter").sound(3.0, "groan").sound(4.2, "groan", 0.8).sound(5.8, "bite").sound(6.4, "lose")
+    s.sound(1.5, "sputter").sound(3.0, "groan").sound(4.2, "groan", 0.8).sound(5.8, "bite")
     s.cost(5.8, 2)
 
     s = lv.segment(["hut"], 8.0)
@@ -174,6 +176,6 @@ def build():
         s.move("Climber%d" % i, (0, (-1.8 + 1.2 * i, -0.7, -3.2), (0, 0, 0)), (6.0, (-2.4 + 0.4 * i, 0, 1.5), (0, 0, 0)), interpolation="linear")
         s.anim("Climber%d" % i, 0, "walk").anim("Climber%d" % i, 6.0, "attack")
     s.move("Set/Hut", (6.0, (-1.7, 0, 2.6), (0, 0, 0)), (6.3, (-1.7, 0, 2.6), (0, 0, 3)), (6.6, (-1.7, 0, 2.6), (0, 0, -3)), (6.9, (-1.7, 0, 2.6), (0, 0, 0)))
-    s.sound(2.6, "door").sound(4.0, "groan").sound(6.0, "crash").sound(6.8, "bite").sound(7.4, "lose")
+    s.sound(2.6, "door").sound(4.0, "groan").sound(6.0, "crash").sound(6.8, "bite")
     s.cost(6.6, 1)
     return lv

@@ -20,6 +20,8 @@ def car():
 
 def build():
     lv = Level("Level2", 2, "2  Empty Tank")
+    lv.mood = "night"
+    lv.bed = ("wind", 0.32)
     lv.camera["bg"] = "#0E1420"
     lv.set_objects = [
         box("Asphalt", [0, -0.05, 2], [7, 0.1, 10], "#2C3036"),
@@ -96,7 +98,7 @@ def build():
     s.move("Car", (0, (-1.5, 0, 1.0)), (1.0, (-1.5, 0, 1.0)), (3.2, (5.0, 0, 1.0)), interpolation="easeIn")
     s.move("Zombie", (0, (-1.5, 0, 3.6)), (4.5, (-0.8, 0, 1.6)), interpolation="linear")
     s.move("Zombie2", (0, (1.6, 0, 4.2)), (4.5, (1.0, 0, 2.0)), interpolation="linear")
-    s.sound(0.8, "engine").sound(3.4, "win")
+    s.sound(0.8, "engine")
     s.cost(0.6, 2)
 
     s = lv.segment(["pump", "honk"], 4.5)
@@ -109,7 +111,7 @@ def build():
     s.move("Zombie2", (0, (1.6, 0, 4.2)), (2.6, (-0.1, 0, 1.2)))
     for z in ("Zombie", "Zombie2"):
         s.anim(z, 0, "walk").anim(z, 2.5, "attack")
-    s.sound(0.2, "honk").sound(0.9, "honk").sound(1.4, "groan").sound(2.7, "bite").sound(3.6, "lose")
+    s.sound(0.2, "honk").sound(0.9, "honk").sound(1.4, "groan").sound(2.7, "bite")
     s.cost(2.7, 2)
 
     s = lv.segment(["store"], 4.5)
@@ -130,7 +132,7 @@ def build():
     s.move("Zombie", (0, (-0.6, 0, 3.0)), (1.2, (-0.6, 0, 3.0)), (3.0, (-2.4, 0, 5.5)))
     s.move("Zombie2", (0, (2.6, 0, 2.3)), (1.2, (2.6, 0, 2.3)), (3.0, (3.6, 0, 4.5)))
     s.anim("Zombie", 1.2, "walk").anim("Zombie2", 1.2, "walk")
-    s.sound(0.6, "click").sound(1.3, "groan").sound(3.6, "win")
+    s.sound(0.6, "click").sound(1.3, "groan")
     s.cost(1.0, 2)
 
     s = lv.segment(["store", "snack"], 5.0)
@@ -140,6 +142,6 @@ def build():
     s.move("Zombie", (0, (-0.6, 0, 3.0), (0, 0, 0)), (2.8, (0.5, 0, 2.4), (0, 60, 0)))
     s.move("Zombie2", (0, (2.6, 0, 2.3), (0, 0, 0)), (2.8, (1.6, 0, 2.5), (0, -60, 0)))
     s.anim("Zombie", 0, "walk").anim("Zombie", 2.8, "attack").anim("Zombie2", 0, "walk").anim("Zombie2", 2.8, "attack")
-    s.sound(0.4, "crunch").sound(1.0, "crunch").sound(2.0, "groan").sound(3.0, "bite").sound(4.0, "lose")
+    s.sound(0.4, "crunch").sound(1.0, "crunch").sound(2.0, "groan").sound(3.0, "bite")
     s.cost(3.0, 2)
     return lv

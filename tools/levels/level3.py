@@ -25,6 +25,8 @@ def helicopter():
 
 def build():
     lv = Level("Level3", 3, "3  Rooftop")
+    lv.mood = "night"
+    lv.bed = ("gale", 0.3)
     lv.camera["bg"] = "#1A2238"
     lv.set_objects = [
         box("Roof", [0, -0.05, 1.6], [6, 0.1, 7], "#5A5F66"),
@@ -97,7 +99,7 @@ def build():
     s.move("Zombie", (0, (-1.3, 0, 2.4)), (4.6, (-0.4, 0, 1.6)), interpolation="linear")
     s.move("Zombie2", (0, (-1.8, 0, 2.7)), (4.6, (-1.0, 0, 2.0)), interpolation="linear")
     s.anim("Zombie", 0, "walk").anim("Zombie2", 0, "walk").anim("Zombie", 4.6, "attack").anim("Zombie2", 4.6, "attack")
-    s.sound(0.6, "heli").sound(3.0, "groan").sound(5.4, "win")
+    s.sound(0.6, "heli").sound(3.0, "groan")
     s.cost(1.4, 2)
 
     s = lv.segment(["flare", "jump"], 4.5)
@@ -108,7 +110,7 @@ def build():
     s.anim("Survivor", 0, "run")
     s.move("Zombie", (0, (-1.3, 0, 2.4)), (3.0, (-0.4, 0, 3.8)), interpolation="linear")
     s.move("Zombie2", (0, (-1.8, 0, 2.7)), (3.0, (-1.0, 0, 3.4)), interpolation="linear")
-    s.sound(1.8, "wind").sound(2.6, "thud").sound(3.4, "lose")
+    s.sound(1.8, "wind").sound(2.6, "thud")
     s.cost(2.6, 2)
 
     s = lv.segment(["wave"], 4.5)
@@ -120,7 +122,7 @@ def build():
     s.move("Zombie2", (2.1, (-1.5, 0, 3.05)), (3.3, (-0.1, 0, 1.6)))
     s.anim("Zombie", 1.8, "walk").anim("Zombie", 3.1, "attack").anim("Zombie2", 2.1, "walk").anim("Zombie2", 3.3, "attack")
     s.move("Survivor", (0, HERO, (0, 0, 0)), (3.2, HERO, (0, 0, 0)), (3.6, (-0.2, 0.1, 0.6), (-85, 0, 0)))
-    s.sound(1.8, "crash").sound(2.4, "groan").sound(3.2, "bite").sound(3.8, "lose")
+    s.sound(1.8, "crash").sound(2.4, "groan").sound(3.2, "bite")
     s.cost(3.2, 1)
 
     s = lv.segment(["ladder"], 8.0)
@@ -143,7 +145,7 @@ def build():
     s.move("Zombie", (0, (1.4, 0, 2.6)), (1.6, (2.4, 0, 2.5)))
     s.move("Zombie2", (0, (0.6, 0, 2.2)), (2.0, (2.0, 0, 2.2)))
     s.anim("Zombie", 0, "walk").anim("Zombie", 1.6, "attack").anim("Zombie2", 0, "walk").anim("Zombie2", 2.0, "attack")
-    s.sound(0.4, "scrape").sound(1.6, "groan").sound(2.6, "thud", 0.5).sound(3.4, "win")
+    s.sound(0.4, "scrape").sound(1.6, "groan").sound(2.6, "thud", 0.5)
     s.cost(0.8, 2)  # the rails burn your hands on the way down
 
     s = lv.segment(["ladder", "fight"], 6.0)
@@ -154,6 +156,6 @@ def build():
     s.move("Zombie", (0, (1.4, 0, 2.6)), (1.4, (2.3, 0, 2.5)))
     s.move("Zombie2", (0, (0.6, 0, 2.2)), (2.0, (1.9, 0, 2.2)))
     s.anim("Zombie", 0, "walk").anim("Zombie", 1.4, "attack").anim("Zombie2", 0, "walk").anim("Zombie2", 2.0, "attack")
-    s.sound(0.8, "thud").sound(1.6, "groan").sound(2.8, "bite").sound(3.6, "lose")
+    s.sound(0.8, "thud").sound(1.6, "groan").sound(2.8, "bite")
     s.cost(2.8, 2)
     return lv

@@ -68,6 +68,8 @@ def props():
 
 def build():
     lv = WalkLevel("Level4", 4, "4  Quiet Walk")
+    lv.mood = "night"
+    lv.bed = ("night", 0.32)
     lv.caption = "Follow the zombie. Hold to walk - let go to hide in the box!"
     npc_path, npc_refs = path("NpcPath", NPC_PATH)
     dog_path, dog_refs = path("DogPath", DOG_PATH)

@@ -22,6 +22,8 @@ def catwalk():
 
 def build():
     lv = Level("Level5", 5, "5  The Lab")
+    lv.mood = "fluorescent"
+    lv.bed = ("generator", 0.22)
     lv.camera["bg"] = "#10161F"
     lv.light = {"rot": [55, -25, 0], "intensity": 0.85, "color": "#DDEBFF"}
     lv.set_objects = [
@@ -99,7 +101,7 @@ def build():
            (4.0, (1.75, 0, 2.7), (0, -28, 0)))
     s.move("Subject", (0, (-2.3, 0, 4.4)), (6.0, (0.6, 0, 3.0)), interpolation="linear")
     s.anim("Subject", 0, "walk").anim("Subject", 6.0, "idle")
-    s.sound(1.6, "creak").sound(3.0, "creak", 0.8).sound(4.4, "clank").sound(6.6, "win")
+    s.sound(1.6, "creak").sound(3.0, "creak", 0.8).sound(4.4, "clank")
     s.cost(2.0, 2)
 
     s = lv.segment(["keypad", "jump"], 5.0)
@@ -107,7 +109,7 @@ def build():
     s.move("Survivor", (0, CATWALK_START, (0, 30, 0)), (1.2, (1.5, 0, 3.9), (0, 30, 0)), (1.8, (1.8, 0.8, 4.5), (-30, 30, 0)),
            (2.6, (2.0, -2.8, 4.8), (-110, 30, 0)))
     s.anim("Survivor", 0, "run")
-    s.sound(1.2, "clank").sound(2.2, "wind", 0.6).sound(2.7, "thud").sound(3.4, "lose")
+    s.sound(1.2, "clank").sound(2.2, "wind", 0.6).sound(2.7, "thud")
     s.cost(2.0, 2)
 
     s = lv.segment(["vent"], 6.0)
@@ -119,6 +121,6 @@ def build():
     s.show("Crawler", 2.4)
     s.move("Crawler", (2.4, (2.2, 2.0, 1.5)), (3.2, (2.0, 0, 1.2)), (3.6, (1.8, 0, 0.9)))
     s.anim("Crawler", 2.4, "walk").anim("Crawler", 3.4, "attack")
-    s.sound(1.0, "vent").sound(1.9, "clank").sound(2.5, "groan").sound(3.5, "bite").sound(4.2, "lose")
+    s.sound(1.0, "vent").sound(1.9, "clank").sound(2.5, "groan").sound(3.5, "bite")
     s.cost(3.5, 1)
     return lv

@@ -33,6 +33,8 @@ def glass_door(name, pos):
 
 def build():
     lv = Level("Level6", 6, "6  Hold the Line")
+    lv.mood = "fluorescent"
+    lv.bed = ("fluorescent", 0.22)
     lv.camera["bg"] = "#0C1118"
     lv.light = {"rot": [50, 20, 0], "intensity": 0.95, "color": "#FFF4DE"}
     lv.set_objects = [
@@ -100,7 +102,7 @@ def build():
     s.anim("Survivor", 0, "run").anim("Survivor", 3.2, "cheer")
     s.move("BackDoor", (2.2, (2.9, 1.1, -0.6), (0, 0, 0)), (2.8, (3.3, 1.1, -1.0), (0, -80, 0)))
     s.move("Horde", (0, (0, 0, 6.4)), (7.0, (0, 0, 5.0)), interpolation="linear")
-    s.sound(1.0, "groan", 0.6).sound(2.3, "door").sound(3.6, "win")
+    s.sound(1.0, "groan", 0.6).sound(2.3, "door")
     s.cost(1.5, 2)
 
     s = lv.segment(["hold", "shelf"], 6.0)
@@ -112,7 +114,7 @@ def build():
     s.move("DoorL", (1.6, DOOR_L, (0, 0, 0)), (2.2, (-1.1, 1.1, 3.6), (0, 60, 0)))
     s.move("DoorR", (1.6, DOOR_R, (0, 0, 0)), (2.2, (1.1, 1.1, 3.6), (0, -60, 0)))
     s.move("Horde", (1.8, (0, 0, 6.4)), (4.6, (1.2, 0, 1.6)), interpolation="linear")
-    s.sound(1.8, "crash").sound(2.6, "groan").sound(3.6, "crash").sound(4.4, "thud").sound(5.0, "lose")
+    s.sound(1.8, "crash").sound(2.6, "groan").sound(3.6, "crash").sound(4.4, "thud")
     s.cost(2.0, 2)
 
     s = lv.segment(["run"], 5.0)
@@ -124,6 +126,6 @@ def build():
     s.move("Horde", (0, (0, 0, 5.6)), (2.4, (0, 0, 5.9)))
     for i in range(5):
         s.anim("Walker%d" % i, 2.0, "attack")
-    s.sound(0.9, "glass").sound(2.2, "groan").sound(2.8, "bite").sound(3.6, "lose")
+    s.sound(0.9, "glass").sound(2.2, "groan").sound(2.8, "bite")
     s.cost(2.8, 1)
     return lv

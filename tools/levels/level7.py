@@ -24,6 +24,8 @@ def bed(name, x, z):
 
 def build():
     lv = Level("Level7", 7, "7  Night Shift")
+    lv.mood = "ward"
+    lv.bed = ("ward", 0.25)
     lv.camera["bg"] = "#0D1719"
     lv.light = {"rot": [55, -30, 0], "intensity": 0.85, "color": "#E2FFF6"}
     lv.set_objects = [
@@ -111,7 +113,7 @@ def build():
     s.move("DoorR", (3.0, DOOR_R), (4.2, (1.5, 1.1, 4.0)), (7.0, (1.5, 1.1, 4.0)), (8.2, DOOR_R))
     s.move("Patient", (0, (0.9, 0, 1.3), (0, 240, 0)), (7.5, (0.3, 0, 3.2), (0, 0, 0)), interpolation="linear")
     s.anim("Patient", 0, "walk").anim("Patient", 7.5, "attack")
-    s.sound(2.5, "beep").sound(3.0, "door").sound(6.0, "groan").sound(8.2, "thud").sound(8.8, "win")
+    s.sound(2.5, "beep").sound(3.0, "door").sound(6.0, "groan").sound(8.2, "thud")
     s.cost(7.4, 2)
 
     s = lv.segment(["desk", "curtain"], 8.0)
@@ -122,7 +124,7 @@ def build():
     s.move("Curtain", (3.4, (1.0, 0, 1.6)), (4.0, (1.0, 0, 2.5)))
     s.move("Patient", (0, (0.9, 0, 1.3), (0, 240, 0)), (3.6, (1.3, 0, 1.1), (0, 240, 0)))
     s.anim("Patient", 0, "walk").anim("Patient", 3.6, "attack")
-    s.sound(1.0, "scrape", 0.6).sound(3.4, "scrape").sound(4.4, "bite").sound(5.4, "lose")
+    s.sound(1.0, "scrape", 0.6).sound(3.4, "scrape").sound(4.4, "bite")
     s.cost(4.5, 2)
 
     s = lv.segment(["door"], 8.0)
@@ -133,7 +135,7 @@ def build():
     s.move("DoorL", (1.8, DOOR_L), (2.0, (-0.25, 1.1, 4.06)), (2.2, DOOR_L), (2.6, (-0.25, 1.1, 4.06)), (2.8, DOOR_L))
     s.move("Patient", (0, PATIENT_BED, (-90, 180, 0)), (3.0, PATIENT_BED, (0, 180, 0)), (6.0, (0.9, 0, 3.0), (0, 300, 0)))
     s.anim("Patient", 3.0, "walk").anim("Patient", 6.0, "attack")
-    s.sound(1.9, "thud").sound(2.6, "thud").sound(3.0, "beep").sound(3.8, "groan").sound(6.2, "bite").sound(6.8, "lose")
+    s.sound(1.9, "thud").sound(2.6, "thud").sound(3.0, "beep").sound(3.8, "groan").sound(6.2, "bite")
     s.cost(6.1, 1)
 
     s = lv.segment(["window"], 7.5)
@@ -142,6 +144,6 @@ def build():
            (5.0, (2.3, -3.0, 4.6), (-60, 0, 0)))
     s.anim("Survivor", 0, "walk").anim("Survivor", 2.0, "attack").anim("Survivor", 3.0, "idle").anim("Survivor", 4.2, "fall")
     s.move("Set/Window/Pane", (1.8, (0, 0, 0)), (2.6, (0, 0.9, 0)))
-    s.sound(2.0, "glass").sound(3.2, "wind").sound(4.2, "crunch").sound(5.0, "thud").sound(5.8, "lose")
+    s.sound(2.0, "glass").sound(3.2, "wind").sound(4.2, "crunch").sound(5.0, "thud")
     s.cost(4.3, 1)
     return lv

@@ -35,6 +35,8 @@ def stairs():
 
 def build():
     lv = Level("Level8", 8, "8  Last Train")
+    lv.mood = "tunnel"
+    lv.bed = ("tunnel", 0.3)
     lv.camera["bg"] = "#07090D"
     lv.light = {"rot": [58, -20, 0], "intensity": 0.8, "color": "#FFE9C4"}
     lv.set_objects = [
@@ -110,7 +112,7 @@ def build():
     for i in range(3):
         s.move("Rider%d" % i, (0, (-1.6 + 0.5 * i, 0, 2.4 + 0.3 * i), (0, 120, 0)), (2.4, (0.3 + 0.1 * i, 0, 1.8 + 0.6 * i), (0, 90, 0)))
         s.anim("Rider%d" % i, 0, "walk").anim("Rider%d" % i, 2.4, "attack")
-    s.sound(0.4, "door").sound(1.6, "engine").sound(3.0, "clank").sound(4.5, "engine", 0.8).sound(7.4, "win")
+    s.sound(0.4, "door").sound(1.6, "engine").sound(3.0, "clank").sound(4.5, "engine", 0.8)
     s.cost(2.2, 2)
 
     s = lv.segment(["keypad", "wait"], 8.0)
@@ -121,7 +123,7 @@ def build():
         s.move("Rider%d" % i, (0, (-1.6 + 0.5 * i, 0, 2.4 + 0.3 * i), (0, 120, 0)), (2.8, (0.6 + 0.15 * i, 0, 1.6 + 0.4 * i), (0, 90, 0)),
                (4.2, (1.3 + 0.1 * i, 0, 1.7 + 0.3 * i), (0, 90, 0)))
         s.anim("Rider%d" % i, 0, "walk").anim("Rider%d" % i, 2.8, "attack")
-    s.sound(1.0, "groan").sound(2.8, "thud").sound(3.6, "glass").sound(4.4, "bite").sound(5.2, "lose")
+    s.sound(1.0, "groan").sound(2.8, "thud").sound(3.6, "glass").sound(4.4, "bite")
     s.cost(4.3, 2)
 
     s = lv.segment(["stairs"], 8.0)
@@ -134,6 +136,6 @@ def build():
         s.move("Rider%d" % i, (1.2 + 0.4 * i, STAIRS_TOP, (0, 180, 0)), (3.6 + 0.4 * i, (-2.1 + 0.4 * i, 0, 3.4), (0, 180, 0)),
                (5.2, (-1.9 + 0.5 * i, 0, 1.9), (0, 180, 0)), interpolation="linear")
         s.anim("Rider%d" % i, 1.2 + 0.4 * i, "walk").anim("Rider%d" % i, 5.0, "attack")
-    s.sound(1.2, "groan").sound(2.6, "groan", 0.8).sound(4.8, "bite").sound(5.6, "lose")
+    s.sound(1.2, "groan").sound(2.6, "groan", 0.8).sound(4.8, "bite")
     s.cost(4.9, 1)
     return lv

@@ -61,6 +61,8 @@ def props():
 
 def build():
     lv = WalkLevel("Level9", 9, "9  Harvest Moon")
+    lv.mood = "dusk"
+    lv.bed = ("crickets", 0.3)
     lv.caption = "Tail the farmhand through the fields. Hold to walk - let go to hide!"
     lv.camera["bg"] = "#3A2440"
     lv.light = {"rot": [40, -50, 0], "intensity": 0.85, "color": "#FFC58A"}

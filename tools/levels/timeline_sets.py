@@ -44,8 +44,40 @@ def obj(name, pos=None, rot=None, scale=None, components=None, children=None, ac
     return o
 
 
-def mesh(kind, color):
-    return {"type": "MeshRenderer", "mesh": kind, "material": {"color": color}}
+def mesh(kind, color, unlit=False):
+    material = {"color": color}
+    if unlit:
+        material["unlit"] = True
+    return {"type": "MeshRenderer", "mesh": kind, "material": material}
+
+
+# The light of a level's mood: the ambient from the sky and from the ground, how thick the depth
+# fog is (it fades into the camera's background) and how dark the screen's corners are.
+MOODS = {
+    "night": {"sky": "#6E7490", "ground": "#3C3632", "fogDensity": 0.028, "vignette": 0.45},
+    "night_indoor": {"sky": "#8C88A0", "ground": "#463A34", "fogDensity": 0.018, "vignette": 0.45},
+    "dusk": {"sky": "#A888B0", "ground": "#4A3A34", "fogDensity": 0.026, "vignette": 0.4},
+    "fluorescent": {"sky": "#8A9EA8", "ground": "#4E5252", "fogDensity": 0.008, "vignette": 0.3},
+    "ward": {"sky": "#8EB0AA", "ground": "#3E4846", "fogDensity": 0.022, "vignette": 0.4},
+    "tunnel": {"sky": "#8A8278", "ground": "#34302C", "fogDensity": 0.03, "vignette": 0.5},
+    "overcast": {"sky": "#A8B4C4", "ground": "#4E5050", "fogDensity": 0.02, "vignette": 0.3},
+    "lamplight": {"sky": "#A08C7C", "ground": "#4A3A30", "fogDensity": 0.014, "vignette": 0.4},
+}
+
+
+def sun(light, mood, background):
+    """The scene's key light with its mood (a name of MOODS)."""
+    m = dict(MOODS[mood])
+    feel = {"name": mood, "sky": m["sky"], "ground": m["ground"], "fog": background,
+            "fogDensity": m["fogDensity"], "vignette": m["vignette"]}
+    return obj("Sun", None, light["rot"], None,
+               [{"type": "Light", "intensity": light["intensity"], "color": light["color"], "mood": feel}])
+
+
+def ambience(bed, volume):
+    """The level's ambient bed, looping quietly under everything from the scene's start."""
+    return obj("Ambience", components=[{"type": "AudioSource", "clip": {"asset": "sounds/ambient/" + bed},
+                                        "loop": True, "playOnAwake": True, "volume": volume}])
 
 
 def box(name, pos, size, color, rot=None, children=None, collider=False, active=True):
@@ -97,13 +129,14 @@ TEXTS = {}
 
 def choice_button(name, label, pos, color="#F28C28", reward=False, key=None):
     """A 3D choice: a plate with its label, a collider to tap, hidden until its decision."""
-    plate = obj("Plate", None, None, [0.98, 0.46, 0.12], [mesh("Cube", "#F5C518" if reward else color)])
-    edge = obj("Edge", [0, 0, 0.03], None, [1.06, 0.54, 0.08], [mesh("Cube", "#1E2630")])
+    plate = obj("Plate", None, None, [0.98, 0.46, 0.12], [mesh("Cube", "#F5C518" if reward else color, unlit=True)])
+    edge = obj("Edge", [0, 0, 0.03], None, [1.06, 0.54, 0.08], [mesh("Cube", "#1E2630", unlit=True)])
     text = obj("Label", [0, 0, -0.08], None, None,
                [{"type": "TextMesh", "text": label, "fontSize": 48, "characterSize": 0.0042, "color": "#1E2630" if reward else "#FFFFFF"}]
                + ([{"type": "LocalText", "localizationKey": key}] if key else []))
     comps = [{"type": "BoxCollider", "size": [1.06, 0.54, 0.25]},
-             {"type": "TimeLineBtn", "BtnName": name, "hintOffset": [0, 0.75, 0], "hintScale": 0.9, "isReward": reward}]
+             {"type": "TimeLineBtn", "BtnName": name, "hintOffset": [0, 0.75, 0], "hintScale": 0.9, "isReward": reward},
+             {"type": "PopIn"}]
     return obj("Btn_" + name, pos, [-12, 0, 0], None, comps, [edge, plate, text], active=False)
 
 
@@ -244,6 +277,9 @@ class Level:
         self.scripts = []
         self.camera = {"pos": [0, 3.6, -8.6], "rot": [16, 0, 0], "fov": 52, "bg": "#141A24"}
         self.light = {"rot": [52, -35, 0], "intensity": 0.9, "color": "#FFFFFF"}
+        self.mood = "night"
+        # The ambient bed under the level (a recipe in sounds/ambient/) and its volume.
+        self.bed = ("night", 0.3)
         # A decision against the clock: (step, seconds, the choice taken when time runs out).
         self.timed = None
 
@@ -343,10 +379,10 @@ class Level:
         objects = [
             obj("Main Camera", self.camera["pos"], self.camera["rot"], None,
                 [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]}], tag="MainCamera"),
-            obj("Sun", None, self.light["rot"], None,
-                [{"type": "Light", "intensity": self.light["intensity"], "color": self.light["color"]}]),
+            sun(self.light, self.mood, self.camera["bg"]),
             obj("Set", children=self.set_objects),
         ] + self.cast + list(self.buttons.values()) + self.extra_objects + [
+            ambience(*self.bed),
             obj("Sfx", components=[{"type": "AudioSource"}, {"type": "TimelineSound"}]),
             obj("Signals", components=[{"type": "QelSignalReciver"}]),
         ] + [obj("HpNode%d" % n, components=[{"type": "HpCostCall", "node": n, "seconds": 0.6}]) for n in self.hp_nodes()] + [

@@ -6,7 +6,7 @@ lays out the street, the paths and the scripted plays, and make_levels.py writes
 """
 import os
 
-from timeline_sets import obj, box, prim, ref, character, content, dump, TEXTS, ZOMBIE
+from timeline_sets import obj, box, prim, ref, character, content, dump, sun, ambience, TEXTS, ZOMBIE
 
 # Where the follow camera sits, from the dog.
 CAMERA_BEHIND_DOG = [0, 9, -12]
@@ -142,6 +142,8 @@ class WalkLevel:
         self.caption = ""
         self.camera = {"pos": CAMERA_BEHIND_DOG, "rot": [37, 0, 0], "fov": 55, "bg": "#0B1020"}
         self.light = {"rot": [60, -30, 0], "intensity": 0.75, "color": "#9FB4E8"}
+        self.mood = "night"
+        self.bed = ("night", 0.3)
         self.plays = []
 
     def key(self, name, text):
@@ -167,9 +169,9 @@ class WalkLevel:
         objects = [
             obj("Main Camera", self.camera["pos"], self.camera["rot"], None,
                 [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]}], tag="MainCamera"),
-            obj("Sun", None, self.light["rot"], None, [{"type": "Light", "intensity": self.light["intensity"], "color": self.light["color"]}]),
+            sun(self.light, self.mood, self.camera["bg"]),
             obj("Set", children=self.set_objects),
-        ] + self.cast + [canvas]
+        ] + self.cast + [ambience(*self.bed), canvas]
         dump(content("Scenes", self.scene + ".scene.json"), {"objects": objects})
 
     def scripts(self):

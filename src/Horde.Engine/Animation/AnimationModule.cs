@@ -23,6 +23,11 @@ public sealed class AnimationModule : IEngineModule<AnimationModule>
 
     public static AnimationModule Create(EngineHost host) => new(host);
 
+    /// <summary>A timeline began to play from its start (not a resume): the window marks the cut with a short fade.</summary>
+    public event Action<TimelinePlayer>? TimelineStarted;
+
+    internal void RaiseStarted(TimelinePlayer player) => TimelineStarted?.Invoke(player);
+
     /// <summary>The current run's module.</summary>
     internal static AnimationModule Current => Engine.Module<AnimationModule>();
 

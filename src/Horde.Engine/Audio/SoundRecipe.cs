@@ -24,16 +24,30 @@ public sealed record SoundPart
     public float Release { get; init; } = 0.05f;
     public float VibratoRate { get; init; }
     public float VibratoDepth { get; init; }
+    /// <summary>A gentle one-pole low-pass in Hz (0: none): noise becomes wind, rain or a rumble.</summary>
+    public float Lowpass { get; init; }
+    /// <summary>The loudness swaying at a rate (Hz) by a depth (0 to 1): gusts, chirps, a flicker.</summary>
+    public float TremoloRate { get; init; }
+    public float TremoloDepth { get; init; }
 }
 
 /// <summary>
 /// A synthesised sound: {"volume": 1, "parts": [{"wave": "square", "start": 0, "duration": 0.12,
 /// "frequency": [880, 440], "noise": 0.1, "envelope": {"attack": 0.005, "decay": 0.04, "sustain": 0.5,
-/// "release": 0.05}}]}; a recipe without "parts" is a single part.
+/// "release": 0.05}}]}; a recipe without "parts" is a single part. "loop": true (or a period in
+/// seconds) makes a loop whose end runs into its start; "peak" is the mastering ceiling in dBFS.
 /// </summary>
 public sealed record SoundRecipe(IReadOnlyList<SoundPart> Parts, float Volume = 1f, int SampleRate = 22050)
 {
     public const float MaxSeconds = 30f;
+    /// <summary>Every clip is mastered under this peak unless its recipe asks for less.</summary>
+    public const float DefaultPeakDb = -1.5f;
+    public const float HighestPeakDb = -1f;
+
+    /// <summary>The loop's period in seconds; 0 for a sound played once.</summary>
+    public float LoopSeconds { get; init; }
+    public float PeakDb { get; init; } = DefaultPeakDb;
+    public bool IsLoop => LoopSeconds > 0;
 
     public static SoundRecipe Parse(string file, JsonElement json)
     {
@@ -41,6 +55,9 @@ public sealed record SoundRecipe(IReadOnlyList<SoundPart> Parts, float Volume = 
         if (json.ValueKind != JsonValueKind.Object) throw Bad("", "a sound recipe is an object");
         var volume = 1f;
         var rate = 22050;
+        var loop = 0f;
+        var loopAuto = false;
+        var peak = DefaultPeakDb;
         var parts = new List<SoundPart>();
         if (json.TryGetProperty("parts", out var list))
         {
@@ -53,6 +70,8 @@ public sealed record SoundRecipe(IReadOnlyList<SoundPart> Parts, float Volume = 
                     case "parts": break;
                     case "volume": volume = Num(p.Value, "volume", 0, 4); break;
                     case "sampleRate": rate = (int)Num(p.Value, "sampleRate", 8000, 48000); break;
+                    case "loop": ReadLoop(p.Value); break;
+                    case "peak": peak = Num(p.Value, "peak", -60, HighestPeakDb); break;
                     default: throw Bad("", $"unknown key '{p.Name}' in a sound recipe");
                 }
         }
@@ -60,9 +79,19 @@ public sealed record SoundRecipe(IReadOnlyList<SoundPart> Parts, float Volume = 
         {
             parts.Add(Part(json, ""));
         }
-        var recipe = new SoundRecipe(parts, volume, rate);
-        if (recipe.Seconds > MaxSeconds) throw Bad("", $"a sound may last at most {MaxSeconds} s");
+        var recipe = new SoundRecipe(parts, volume, rate) { PeakDb = peak };
+        var end = recipe.Seconds;
+        if (loopAuto) loop = parts.Max(p => p.Start + p.Duration);
+        recipe = recipe with { LoopSeconds = loop };
+        if (end > MaxSeconds) throw Bad("", $"a sound may last at most {MaxSeconds} s");
         return recipe;
+
+        void ReadLoop(JsonElement v)
+        {
+            if (v.ValueKind == JsonValueKind.True) loopAuto = true;
+            else if (v.ValueKind == JsonValueKind.False) loop = 0;
+            else loop = Num(v, "loop", 0.05f, MaxSeconds);
+        }
 
         SoundPart Part(JsonElement p, string at)
         {
@@ -85,11 +114,16 @@ public sealed record SoundRecipe(IReadOnlyList<SoundPart> Parts, float Volume = 
                     "vibrato" when prop.Value.ValueKind == JsonValueKind.Array && prop.Value.GetArrayLength() == 2 =>
                         part with { VibratoRate = Num(prop.Value[0], pat, 0, 100), VibratoDepth = Num(prop.Value[1], pat, 0, 1) },
                     "envelope" => Envelope(part, prop.Value, pat),
-                    "parts" or "sampleRate" when at.Length == 0 => part,
-                    _ => throw Bad(pat, $"unknown key '{prop.Name}' (expected wave, start, duration, frequency, sweep, volume, noise, vibrato, envelope)"),
+                    "lowpass" => part with { Lowpass = Num(prop.Value, pat, 10, 20000) },
+                    "tremolo" when prop.Value.ValueKind == JsonValueKind.Array && prop.Value.GetArrayLength() == 2 =>
+                        part with { TremoloRate = Num(prop.Value[0], pat, 0, 100), TremoloDepth = Num(prop.Value[1], pat, 0, 1) },
+                    "parts" or "sampleRate" or "loop" or "peak" when at.Length == 0 => part,
+                    _ => throw Bad(pat, $"unknown key '{prop.Name}' (expected wave, start, duration, frequency, sweep, volume, noise, vibrato, tremolo, lowpass, envelope)"),
                 };
             }
             if (at.Length == 0 && p.TryGetProperty("sampleRate", out var sr)) rate = (int)Num(sr, "sampleRate", 8000, 48000);
+            if (at.Length == 0 && p.TryGetProperty("loop", out var lp)) ReadLoop(lp);
+            if (at.Length == 0 && p.TryGetProperty("peak", out var pk)) peak = Num(pk, "peak", -60, HighestPeakDb);
             return part;
         }
 
@@ -116,16 +150,52 @@ public sealed record SoundRecipe(IReadOnlyList<SoundPart> Parts, float Volume = 
         }
     }
 
-    public float Seconds => Parts.Count == 0 ? 0 : Parts.Max(p => p.Start + p.Duration + p.Release);
+    /// <summary>How long the clip lasts: a loop's period, else until its last part has faded.</summary>
+    public float Seconds => IsLoop ? LoopSeconds : RenderedSeconds;
 
-    /// <summary>The samples: every part's wave under its envelope, summed and kept within [-1, 1].</summary>
+    private float RenderedSeconds => Parts.Count == 0 ? 0 : Parts.Max(p => p.Start + p.Duration + p.Release);
+
+    /// <summary>
+    /// The samples: every part's wave under its envelope, summed, softly saturated and mastered
+    /// under the peak ceiling. A loop's tail past its period is laid over its start, as the next
+    /// round of the loop would hear it, so the end runs into the start without a click.
+    /// </summary>
     public float[] Synthesize(int seed = 7)
     {
-        var samples = new float[Math.Max(1, (int)MathF.Ceiling(Seconds * SampleRate))];
+        var samples = Render(seed);
+        if (IsLoop) samples = Fold(samples, Math.Max(1, (int)MathF.Round(LoopSeconds * SampleRate)));
+        var peak = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = MathF.Tanh(samples[i]);
+            peak = MathF.Max(peak, MathF.Abs(samples[i]));
+        }
+        var ceiling = MathF.Pow(10, PeakDb / 20);
+        if (peak > ceiling)
+        {
+            var gain = ceiling / peak;
+            for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
+        }
+        return samples;
+    }
+
+    private static float[] Fold(float[] rendered, int period)
+    {
+        var loop = new float[period];
+        // A loop longer than what it renders is silence after its last part: still one period.
+        for (var i = 0; i < rendered.Length; i++) loop[i % period] += rendered[i];
+        return loop;
+    }
+
+    private float[] Render(int seed)
+    {
+        var samples = new float[Math.Max(1, (int)MathF.Ceiling(RenderedSeconds * SampleRate))];
         var random = new Random(seed);
         foreach (var part in Parts)
         {
             var phase = 0.0;
+            var smooth = 0f;
+            var pole = part.Lowpass > 0 ? 1 - MathF.Exp(-2 * MathF.PI * part.Lowpass / SampleRate) : 1f;
             var first = (int)(part.Start * SampleRate);
             var count = (int)((part.Duration + part.Release) * SampleRate);
             for (var i = 0; i < count && first + i < samples.Length; i++)
@@ -147,10 +217,12 @@ public sealed record SoundRecipe(IReadOnlyList<SoundPart> Parts, float Volume = 
                     _ => (float)(random.NextDouble() * 2 - 1),
                 };
                 if (part.Noise > 0) wave = wave * (1 - part.Noise) + (float)(random.NextDouble() * 2 - 1) * part.Noise;
-                samples[first + i] += wave * Envelope(part, t) * part.Volume * Volume;
+                smooth += pole * (wave - smooth);
+                var level = Envelope(part, t) * part.Volume * Volume;
+                if (part.TremoloRate > 0) level *= 1 - part.TremoloDepth * (0.5f - 0.5f * MathF.Cos(2 * MathF.PI * part.TremoloRate * t));
+                samples[first + i] += smooth * level;
             }
         }
-        for (var i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(samples[i]);
         return samples;
     }
 

@@ -12,6 +12,8 @@ public sealed class Material
 {
     public const string ColorProperty = "_Color";
     public Color color = Color.White;
+    /// <summary>Drawn in its own colour, without light or fog: screen furniture in the scene, such as the choice plates.</summary>
+    public bool unlit;
 
     public Material() { }
     public Material(Color c) => color = c;
@@ -26,7 +28,7 @@ public sealed class Material
         else Log.Warning($"material has no colour property '{name}'");
     }
 
-    public Material Copy() => new(color);
+    public Material Copy() => new(color) { unlit = unlit };
 }
 
 /// <summary>Something drawn in the 3D scene. Sorting layers and orders decide the order of see-through things.</summary>
@@ -36,6 +38,8 @@ public abstract class Renderer : Behaviour
     public int sortingOrder;
 
     public int SortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
+    /// <summary>The pop-in this is drawn with, set by the <see cref="Rendering.PopIn"/> above it.</summary>
+    public PopIn? PopIn { get; internal set; }
 
     protected override void OnEnabled() => Engine.Current.Module<RenderRegistry>().Add(this);
     protected override void OnDisabled() => Engine.Current.Module<RenderRegistry>().Remove(this);
@@ -163,6 +167,8 @@ public sealed class Light : Behaviour
 {
     public Color color = Color.White;
     public float intensity = 1f;
+    /// <summary>The scene's ambient, fog and vignette; null keeps the plain ambient.</summary>
+    public LightMood? mood;
 
     /// <summary>The direction the light shines (its forward axis).</summary>
     public Vector3 Direction => Transform.Forward;

@@ -113,7 +113,8 @@ public sealed class TimelinePlayer : Behaviour
     {
         if (State == TimelineState.Playing) return;
         EnsureBuilt();
-        if (State == TimelineState.Stopped)
+        var fromStop = State == TimelineState.Stopped;
+        if (fromStop)
         {
             // Starting play counts the start moment as passed: a marker at the playhead fires.
             _includeStart = true;
@@ -122,6 +123,7 @@ public sealed class TimelinePlayer : Behaviour
         }
         State = TimelineState.Playing;
         Track(true);
+        if (fromStop) (_module ??= AnimationModule.Current).RaiseStarted(this);
         Played?.Invoke(this);
     }
 

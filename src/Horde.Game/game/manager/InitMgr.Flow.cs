@@ -8,6 +8,7 @@ using Horde.Game.Levels.Timeline;
 using Horde.Game.Progress.SceneLoading;
 using Horde.Game.Services.Ads;
 using Horde.Game.Services.Analytics;
+using Horde.Game.UI.Sound;
 using Horde.Game.Progress.Economics;
 
 namespace Horde.Game.Progress;
@@ -215,6 +216,7 @@ public sealed partial class InitMgr
         ShowInter();
         AnalyzeMgr.current?.OnLevelWon(curLevelIndex, Time.GameTime - gameStartTime);
         OnWinShowUI();
+        SoundMgr.current?.PlayClip(WIN_STING);
         if (curPlayerMaxIndex == curLevelIndex)
         {
             curPlayerMaxIndex++;
@@ -247,6 +249,7 @@ public sealed partial class InitMgr
         SetShown(OnWonCanvas, false);
         SetShown(winCanavas, false);
         SetShown(loseCanvas, true);
+        SoundMgr.current?.PlayClip(LOSE_STING);
         Log.Info("level lost");
     }
 

@@ -25,6 +25,9 @@ public sealed partial class InitMgr : Behaviour
     public const int INIT_REFILL = 5;
     public const float INTERVALE_TAP = 1.0f;
     public const string TIMELINE_END = "end";
+    /// <summary>The musical stings the won and lost panels come up with.</summary>
+    public const string WIN_STING = "win";
+    public const string LOSE_STING = "lose";
 
     public const string REFILL_KEY = "item01";
     public const string COIN_KEY = "item02";
