@@ -20,7 +20,8 @@ internal sealed class PointerDriver
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
-            var id = Run("search", "--name", "^Horde$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            // An earlier test's window can linger, unmapped, in the same display: the one on screen is the newest.
+            var id = Run("search", "--onlyvisible", "--name", "^Horde$").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
             if (id != null) return new PointerDriver(id.Trim());
             Thread.Sleep(100);
         }
