@@ -76,7 +76,7 @@ def build():
     s.cost(2.2, 1)
 
     s = lv.segment(["peek"], 8.0)
-    s.caption(0, 3, "You creep to the window and peek past the curtain...").caption(3, 8, "Red eyes stare back. It knows you are here.")
+    s.caption(0, 2, "You creep to the window and peek past the curtain...").caption(2, 8, "Red eyes stare back. It knows you are here.")
     s.move("Survivor", (0, HERO_REST, (0, 180, 0)), (1.3, (-1.0, 0, 2.3), (0, 180, 0)), (4.5, (-1.0, 0, 2.3), (0, 180, 0)),
            (5.6, (-0.3, 0, 1.0), (0, 0, 0)))
     s.anim("Survivor", 0, "walk").anim("Survivor", 1.3, "hide").anim("Survivor", 4.5, "walk").anim("Survivor", 5.6, "idle")

@@ -88,8 +88,17 @@ public sealed class FirstTimeHint : Behaviour
         if (!SceneObject.IsDestroyed) SceneObject.Destroy(SceneObject);
     }
 
-    private static bool AnyChoiceShown =>
-        TimeLineGameMgr.current is not { } level || level.btns.Any(b => b.IsAlive() && b!.SceneObject.ActiveInHierarchy);
+    // A loop, not a query: this runs every frame of play and must not allocate.
+    private static bool AnyChoiceShown
+    {
+        get
+        {
+            if (TimeLineGameMgr.current is not { } level) return true;
+            foreach (var btn in level.btns)
+                if (btn.IsAlive() && btn!.SceneObject.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
 
     /// <summary>Whether something the hint must not sit over is up: the pause menu, a mini-game's panel.</summary>
     private static bool SteppedAside => PauseMenu.GamePaused || MiniGameMgr.current is { } mini && mini.IsSomeGameShown;
