@@ -52,14 +52,19 @@ def build():
     lv.path("barricade, then the bat", ["barricade", "bat"], True)
     lv.path("barricade, then the curtain", ["barricade", "curtain"], False)
 
-    s = lv.open_with(6.0)
-    s.caption(0, 3, "Night. Something is hammering on the door.").caption(3, 6, "It's breaking the door! What do you do?")
-    for t in (0.4, 1.1, 1.8, 3.2, 3.6):
-        s.sound(t, "knock")
-        s.move("Door", (t, None, R_DOOR), (t + 0.08, None, (0, -5, 0)), (t + 0.2, None, R_DOOR))
-    s.sound(2.6, "groan", 0.7)
-    s.move("Survivor", (0, (-0.6, 0, 0.3), (0, 0, 0)), (2.0, (-0.6, 0, 0.3), (0, 0, 0)), (3.2, HERO_REST, (0, 180, 0)))
-    s.anim("Survivor", 2.0, "walk").anim("Survivor", 3.2, "idle")
+    # A quiet room first, then the knocking, then the door giving way: a decision about 14 s in.
+    s = lv.open_with(14.0)
+    s.caption(0, 4.5, "Midnight. The lamp hums in the quiet living room.")
+    s.caption(4.5, 9, "Something is hammering on the door.").caption(9, 14, "It's breaking the door! What do you do?")
+    s.move("Survivor", (0, (-0.6, 0, 0.3), (0, 0, 0)), (1.5, (-0.6, 0, 0.3), (0, 90, 0)), (3.5, (1.2, 0, 0.9), (0, 90, 0)),
+           (5.0, (1.2, 0, 0.9), (0, 90, 0)), (5.3, (1.2, 0, 0.9), (0, 180, 0)), (8.0, (1.2, 0, 0.9), (0, 180, 0)),
+           (9.2, HERO_REST, (0, 180, 0)))
+    s.anim("Survivor", 1.5, "walk").anim("Survivor", 3.5, "idle").anim("Survivor", 8.0, "walk").anim("Survivor", 9.2, "idle")
+    # knocks at first, then blows that shake the door in its frame
+    for t, swing in ((4.8, 5), (5.5, 5), (6.2, 5), (7.4, 5), (7.8, 5), (9.4, 9), (9.8, 9), (10.6, 9), (11.0, 9), (11.8, 12), (12.4, 12)):
+        s.sound(t, "knock" if swing == 5 else "thud")
+        s.move("Door", (t, None, R_DOOR), (t + 0.08, None, (0, -swing, 0)), (t + 0.2, None, R_DOOR))
+    s.sound(7.0, "groan", 0.7).sound(10.2, "groan")
 
     s = lv.segment(["open"], 4.5)
     s.caption(0, 2, "You open the door... it is not a neighbour.").caption(2, 4.5, "It bites. The night goes dark.")
@@ -72,26 +77,32 @@ def build():
     s.sound(1.2, "door").sound(1.6, "groan").sound(2.2, "bite")
     s.cost(2.2, 1)
 
-    s = lv.segment(["peek"], 4.5)
-    s.caption(0, 2, "You creep to the window and peek past the curtain...").caption(2, 4.5, "Red eyes stare back. It knows you are here.")
-    s.move("Survivor", (0, HERO_REST, (0, 180, 0)), (1.3, (-1.0, 0, 2.3), (0, 180, 0)), (3.0, (-1.0, 0, 2.3), (0, 180, 0)),
-           (3.9, (-0.3, 0, 1.0), (0, 0, 0)))
-    s.anim("Survivor", 0, "walk").anim("Survivor", 1.3, "hide").anim("Survivor", 3.0, "walk").anim("Survivor", 3.9, "idle")
+    s = lv.segment(["peek"], 8.0)
+    s.caption(0, 2, "You creep to the window and peek past the curtain...").caption(2, 8, "Red eyes stare back. It knows you are here.")
+    s.move("Survivor", (0, HERO_REST, (0, 180, 0)), (1.3, (-1.0, 0, 2.3), (0, 180, 0)), (4.5, (-1.0, 0, 2.3), (0, 180, 0)),
+           (5.6, (-0.3, 0, 1.0), (0, 0, 0)))
+    s.anim("Survivor", 0, "walk").anim("Survivor", 1.3, "hide").anim("Survivor", 4.5, "walk").anim("Survivor", 5.6, "idle")
     s.move("Curtain", (1.3, (-1.2, 1.68, 2.97)), (1.8, (-1.8, 1.68, 2.97)))
     s.show("WindowEyes", 1.8)
-    s.sound(1.9, "sting").sound(2.2, "groan")
+    s.sound(1.9, "sting").sound(2.2, "groan").sound(4.2, "groan", 0.7)
+    for t in (6.0, 6.6, 7.2):
+        s.sound(t, "thud")
+        s.move("Door", (t, None, R_DOOR), (t + 0.08, None, (0, -9, 0)), (t + 0.2, None, R_DOOR))
     s.cost(2.0, 1)
 
-    s = lv.segment(["peek", "run"], 4.5)
-    s.caption(0, 2, "You slip out through the back door...").caption(2, 4.5, "It smashes in and finds an empty room. You got away!")
+    s = lv.segment(["peek", "run"], 8.5)
+    s.caption(0, 2.5, "You slip out through the back door...").caption(2.5, 8.5, "It smashes in and finds an empty room. You got away!")
     s.move("Survivor", (0, (-0.3, 0, 1.0), (0, -90, 0)), (1.0, (-2.3, 0, 0.3), (0, -90, 0)), (1.3, (-3.2, 0, 0.3), (0, -90, 0)))
     s.anim("Survivor", 0, "run")
     s.show("Survivor", 0, 1.3)
     s.show("WindowEyes", 0, 1.8)
     s.move("Door", (1.8, None, R_DOOR), (2.0, None, (0, -100, 0)))
-    s.move("Zombie", (0, (1.2, 0, 4.4)), (1.9, (1.2, 0, 4.4)), (3.3, (0.4, 0, 1.4)))
-    s.anim("Zombie", 1.9, "walk").anim("Zombie", 3.3, "idle")
-    s.sound(0.6, "door", 0.6).sound(1.8, "crash").sound(2.5, "groan")
+    # it searches the room: the sofa, the window, then stands there with no one to find
+    s.move("Zombie", (0, (1.2, 0, 4.4), (0, 180, 0)), (1.9, (1.2, 0, 4.4), (0, 180, 0)), (3.3, (0.4, 0, 1.4), (0, 180, 0)),
+           (4.6, (-0.9, 0, 1.2), (0, 240, 0)), (5.4, (-0.9, 0, 1.2), (0, 0, 0)), (6.4, (-0.6, 0, 2.1), (0, 0, 0)),
+           (7.0, (-0.6, 0, 2.1), (0, 180, 0)))
+    s.anim("Zombie", 1.9, "walk").anim("Zombie", 4.6, "idle").anim("Zombie", 5.4, "walk").anim("Zombie", 6.4, "idle")
+    s.sound(0.6, "door", 0.6).sound(1.8, "crash").sound(2.5, "groan").sound(5.6, "groan", 0.7)
     s.cost(0.8, 2)
 
     s = lv.segment(["peek", "fight"], 4.5)
@@ -106,22 +117,25 @@ def build():
     s.sound(1.2, "crash").sound(1.7, "thud").sound(2.3, "bite")
     s.cost(2.3, 2)
 
-    s = lv.segment(["barricade"], 4.5)
-    s.caption(0, 2, "You shove the sofa against the door.").caption(2, 4.5, "It holds... for now. The door keeps shaking.")
+    s = lv.segment(["barricade"], 8.0)
+    s.caption(0, 3.5, "You shove the sofa against the door.").caption(3.5, 8, "It holds... for now. The door keeps shaking.")
     s.move("Survivor", (0, HERO_REST, (0, -90, 0)), (0.8, (-0.4, 0, 1.2), (0, -90, 0)), (1.0, (-0.4, 0, 1.2), (0, 90, 0)),
-           (2.4, (0.3, 0, 2.0), (0, 60, 0)), (3.9, (0, 0, 0.9), (0, 0, 0)))
-    s.anim("Survivor", 0, "walk").anim("Survivor", 0.8, "attack").anim("Survivor", 1.0, "walk").anim("Survivor", 3.9, "idle")
-    s.move("Sofa", (0, (-1.2, 0, 1.2), (0, 0, 0)), (1.0, (-1.2, 0, 1.2), (0, 0, 0)), (2.4, (1.1, 0, 2.5), (0, 0, 0)))
-    for t in (2.6, 3.0, 3.4):
+           (3.0, (0.3, 0, 2.0), (0, 60, 0)), (4.5, (0, 0, 0.9), (0, 0, 0)))
+    s.anim("Survivor", 0, "walk").anim("Survivor", 0.8, "attack").anim("Survivor", 1.0, "walk").anim("Survivor", 4.5, "idle")
+    s.move("Sofa", (0, (-1.2, 0, 1.2), (0, 0, 0)), (1.0, (-1.2, 0, 1.2), (0, 0, 0)), (3.0, (1.1, 0, 2.5), (0, 0, 0)))
+    # the blows go on against the sofa, which shudders with the door
+    for t in (3.6, 4.2, 4.8, 5.6, 6.2, 6.8):
         s.sound(t, "thud")
         s.move("Door", (t, None, R_DOOR), (t + 0.08, None, (0, -3, 0)), (t + 0.2, None, R_DOOR))
-    s.sound(1.2, "scrape").sound(3.2, "groan", 0.7)
+    s.sound(1.2, "scrape").sound(5.0, "groan", 0.7)
     s.cost(1.4, 1)
 
-    s = lv.segment(["barricade", "bat"], 5.0)
-    s.caption(0, 2, "You grab the baseball bat off the wall.").caption(2, 5, "One swing. It stays down. You survive the night!")
-    s.move("Survivor", (0, (0, 0, 0.9), (0, 90, 0)), (1.0, (1.8, 0, 2.1), (0, 30, 0)), (2.2, (1.3, 0, 1.2), (0, -60, 0)))
-    s.anim("Survivor", 0, "walk").anim("Survivor", 1.0, "idle").anim("Survivor", 2.4, "attack").anim("Survivor", 3.4, "cheer")
+    s = lv.segment(["barricade", "bat"], 8.5)
+    s.caption(0, 2.5, "You grab the baseball bat off the wall.").caption(2.5, 8.5, "One swing. It stays down. You survive the night!")
+    s.move("Survivor", (0, (0, 0, 0.9), (0, 90, 0)), (1.0, (1.8, 0, 2.1), (0, 30, 0)), (2.2, (1.3, 0, 1.2), (0, -60, 0)),
+           (4.6, (1.3, 0, 1.2), (0, -60, 0)), (5.6, (0.6, 0, 0.6), (0, 0, 0)))
+    s.anim("Survivor", 0, "walk").anim("Survivor", 1.0, "idle").anim("Survivor", 2.4, "attack").anim("Survivor", 3.4, "idle")
+    s.anim("Survivor", 4.6, "walk").anim("Survivor", 5.6, "cheer")
     s.show("Bat", 0, 1.0).show("Survivor/ArmR/HeroBat", 1.0)
     s.move("Door", (1.5, None, R_DOOR), (1.7, None, (0, -100, 0)))
     s.move("Sofa", (1.5, (1.1, 0, 2.5), (0, 0, 0)), (1.8, (0.8, 0, 1.9), (0, 25, 0)))

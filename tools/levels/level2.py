@@ -39,6 +39,10 @@ def build():
             box("Sign", [0, 2.8, -0.42], [2.0, 0.4, 0.06], "#F28C28"),
             box("Shelf", [-0.6, 0.8, -0.6], [0.9, 0.06, 0.4], "#8B5A2B"),
             box("ShelfLeg", [-0.6, 0.4, -0.6], [0.06, 0.8, 0.3], "#6B4A2E")]),
+        # the fuel can behind the counter, seen once the flashlight finds it
+        obj("FuelCan", [2.5, 0, 3.1], [0, -20, 0], None, None, [
+            box("Can", [0, 0.3, 0], [0.42, 0.6, 0.22], "#C62828"),
+            box("Spout", [0.12, 0.66, 0], [0.08, 0.14, 0.08], "#2A2A2A")], active=False),
         obj("FlashBeam", [1.4, 1.2, 1.6], [90, 0, 0], None, None, [
             prim("Beam", "Cone", [0, 0, 0], [0.9, 1.6, 0.9], "#FFF6B0")], active=False),
         obj("Horde", [0, 0, 6.5], None, None, None, [
@@ -69,36 +73,45 @@ def build():
     lv.path("store, then the flashlight", ["store", "flashlight"], True)
     lv.path("store, then a snack", ["store", "snack"], False)
 
-    s = lv.open_with(6.0)
-    s.caption(0, 3, "The engine coughs and dies. Out of fuel.").caption(3, 6, "Zombies are shambling closer. Pump or search the store?")
-    s.move("Car", (0, (-4.5, 0, 1.0)), (2.0, (-1.5, 0, 1.0)))
-    s.show("Survivor", 2.3)
-    s.move("Survivor", (2.3, (-1.1, 0, 0.4), (0, 90, 0)), (3.3, HERO_AT_CAR, (0, 0, 0)))
-    s.anim("Survivor", 2.3, "walk").anim("Survivor", 3.3, "idle")
-    s.move("Zombie", (0, (-1.6, 0, 7.0)), (6.0, Z1), interpolation="linear")
-    s.move("Zombie2", (0, (1.8, 0, 7.5)), (6.0, Z2), interpolation="linear")
-    s.anim("Zombie", 0, "walk").anim("Zombie2", 0, "walk")
-    s.sound(0.2, "engine").sound(1.9, "sputter").sound(3.5, "groan", 0.7)
+    # The car crawls in, dies, the driver gets out and looks round, and only then the two come on:
+    # a decision about 14 s in.
+    s = lv.open_with(14.0)
+    s.caption(0, 4.5, "A lonely gas station off the highway. Your car crawls in.")
+    s.caption(4.5, 9, "The engine coughs and dies. Out of fuel.").caption(9, 14, "Zombies are shambling closer. Pump or search the store?")
+    s.move("Car", (0, (-5.5, 0, 1.0)), (4.6, (-1.5, 0, 1.0)))
+    s.show("Survivor", 6.0)
+    s.move("Survivor", (6.0, (-1.1, 0, 0.4), (0, 90, 0)), (7.0, HERO_AT_CAR, (0, 0, 0)), (8.0, HERO_AT_CAR, (0, 60, 0)),
+           (9.0, HERO_AT_CAR, (0, -30, 0)), (10.0, HERO_AT_CAR, (0, 0, 0)))
+    s.anim("Survivor", 6.0, "walk").anim("Survivor", 7.0, "idle")
+    # out of sight beside the road until the engine has died
+    s.move("Zombie", (0, (-7.5, 0, 8.0)), (6.0, (-7.5, 0, 8.0)), (14.0, Z1), interpolation="linear")
+    s.move("Zombie2", (0, (7.5, 0, 9.0)), (6.5, (7.5, 0, 9.0)), (14.0, Z2), interpolation="linear")
+    s.anim("Zombie", 6.0, "walk").anim("Zombie2", 6.5, "walk")
+    s.sound(0.2, "engine").sound(4.6, "sputter").sound(9.3, "groan", 0.7).sound(12.0, "groan")
 
-    s = lv.segment(["pump"], 4.5)
-    s.caption(0, 2, "The pump rattles to life. Fuel trickles in...").caption(2, 4.5, "Too slow. They are almost here.")
-    s.move("Survivor", (0, HERO_AT_CAR, (0, 90, 0)), (1.0, (-0.1, 0, 1.3), (0, 90, 0)), (3.4, (-0.1, 0, 1.3), (0, 90, 0)),
-           (4.0, (-0.7, 0, 0.5), (0, 0, 0)))
-    s.anim("Survivor", 0, "walk").anim("Survivor", 1.0, "attack").anim("Survivor", 3.4, "walk").anim("Survivor", 4.0, "idle")
-    s.move("Zombie", (0, Z1), (4.5, (-1.5, 0, 3.6)), interpolation="linear")
-    s.move("Zombie2", (0, Z2), (4.5, (1.6, 0, 4.2)), interpolation="linear")
-    s.sound(1.1, "pump").sound(2.5, "groan")
+    s = lv.segment(["pump"], 8.0)
+    s.caption(0, 3.5, "The pump rattles to life. Fuel trickles in...").caption(3.5, 8, "Too slow. They are almost here.")
+    s.move("Survivor", (0, HERO_AT_CAR, (0, 90, 0)), (1.0, (-0.1, 0, 1.3), (0, 90, 0)), (6.2, (-0.1, 0, 1.3), (0, 90, 0)),
+           (7.0, (-0.7, 0, 0.5), (0, 0, 0)))
+    s.anim("Survivor", 0, "walk").anim("Survivor", 1.0, "attack").anim("Survivor", 6.2, "walk").anim("Survivor", 7.0, "idle")
+    s.move("Zombie", (0, Z1), (8.0, (-1.5, 0, 3.6)), interpolation="linear")
+    s.move("Zombie2", (0, Z2), (8.0, (1.6, 0, 4.2)), interpolation="linear")
+    s.sound(1.1, "pump").sound(3.0, "pump").sound(4.5, "groan")
     s.cost(2.0, 1)
 
-    s = lv.segment(["pump", "drive"], 4.5)
-    s.caption(0, 2, "You jump in and floor it.").caption(2, 4.5, "The tank is just enough. You leave them in the dust!")
+    s = lv.segment(["pump", "drive"], 8.0)
+    s.caption(0, 2.5, "You jump in and floor it.").caption(2.5, 8, "The tank is just enough. You leave them in the dust!")
     s.move("Survivor", (0, (-0.7, 0, 0.5), (0, -90, 0)), (0.7, (-1.3, 0, 0.4), (0, -90, 0)))
     s.anim("Survivor", 0, "run")
     s.show("Survivor", 0, 0.8)
     s.move("Car", (0, (-1.5, 0, 1.0)), (1.0, (-1.5, 0, 1.0)), (3.2, (5.0, 0, 1.0)), interpolation="easeIn")
-    s.move("Zombie", (0, (-1.5, 0, 3.6)), (4.5, (-0.8, 0, 1.6)), interpolation="linear")
-    s.move("Zombie2", (0, (1.6, 0, 4.2)), (4.5, (1.0, 0, 2.0)), interpolation="linear")
-    s.sound(0.8, "engine")
+    # they stumble after the car onto the empty forecourt, and stand there
+    s.move("Zombie", (0, (-1.5, 0, 3.6), (0, 180, 0)), (4.5, (-0.8, 0, 1.6), (0, 120, 0)), (7.0, (1.0, 0, 1.2), (0, 90, 0)),
+           interpolation="linear")
+    s.move("Zombie2", (0, (1.6, 0, 4.2), (0, 180, 0)), (4.5, (1.0, 0, 2.0), (0, 120, 0)), (7.0, (2.6, 0, 1.5), (0, 90, 0)),
+           interpolation="linear")
+    s.anim("Zombie", 0, "walk").anim("Zombie2", 0, "walk").anim("Zombie", 7.0, "idle").anim("Zombie2", 7.0, "idle")
+    s.sound(0.8, "engine").sound(5.0, "groan", 0.7)
     s.cost(0.6, 2)
 
     s = lv.segment(["pump", "honk"], 4.5)
@@ -114,21 +127,24 @@ def build():
     s.sound(0.2, "honk").sound(0.9, "honk").sound(1.4, "groan").sound(2.7, "bite")
     s.cost(2.7, 2)
 
-    s = lv.segment(["store"], 4.5)
-    s.caption(0, 2, "You slip into the store. Dark shelves...").caption(2, 4.5, "A flashlight, some snacks. Something moves outside.")
-    s.move("Survivor", (0, HERO_AT_CAR, (0, 60, 0)), (1.8, (1.2, 0, 2.4), (0, 30, 0)), (3.9, (1.0, 0, 2.0), (0, 0, 0)))
-    s.anim("Survivor", 0, "walk").anim("Survivor", 1.8, "idle")
-    s.move("Zombie", (0, Z1), (4.5, (-0.6, 0, 3.0)), interpolation="linear")
-    s.move("Zombie2", (0, Z2), (4.5, (2.6, 0, 2.3)), interpolation="linear")
-    s.sound(1.7, "door", 0.6).sound(2.6, "groan")
+    s = lv.segment(["store"], 8.0)
+    s.caption(0, 3.5, "You slip into the store. Dark shelves...").caption(3.5, 8, "A flashlight, some snacks. Something moves outside.")
+    s.move("Survivor", (0, HERO_AT_CAR, (0, 60, 0)), (1.8, (1.2, 0, 2.4), (0, 30, 0)), (3.2, (1.2, 0, 2.4), (0, -40, 0)),
+           (4.6, (1.2, 0, 2.4), (0, 40, 0)), (6.0, (1.0, 0, 2.0), (0, 0, 0)))
+    s.anim("Survivor", 0, "walk").anim("Survivor", 1.8, "idle").anim("Survivor", 4.6, "walk").anim("Survivor", 6.0, "idle")
+    s.move("Zombie", (0, Z1), (8.0, (-0.6, 0, 3.0)), interpolation="linear")
+    s.move("Zombie2", (0, Z2), (8.0, (2.6, 0, 2.3)), interpolation="linear")
+    s.sound(1.7, "door", 0.6).sound(4.6, "groan")
     s.cost(2.2, 1)
 
-    s = lv.segment(["store", "flashlight"], 5.0)
-    s.caption(0, 2, "You snap the flashlight on, right in their eyes.").caption(2, 5, "They reel back. A fuel can waits behind the counter!")
+    s = lv.segment(["store", "flashlight"], 8.5)
+    s.caption(0, 2.5, "You snap the flashlight on, right in their eyes.").caption(2.5, 8.5, "They reel back. A fuel can waits behind the counter!")
     s.move("FlashBeam", (0, (1.0, 1.2, 1.2), (0, -90, 0)), (1.0, (0.2, 1.2, 1.4), (0, -120, 90)), (2.5, (1.8, 1.2, 1.4), (0, -60, 90)))
     s.show("FlashBeam", 0.6, 3.2)
-    s.move("Survivor", (0, (1.0, 0, 2.0), (0, 0, 0)), (3.4, (1.0, 0, 2.0), (0, 0, 0)))
-    s.anim("Survivor", 0.5, "attack").anim("Survivor", 3.4, "cheer")
+    s.show("FuelCan", 2.5)
+    s.move("Survivor", (0, (1.0, 0, 2.0), (0, 0, 0)), (3.4, (1.0, 0, 2.0), (0, 0, 0)), (3.6, (1.0, 0, 2.0), (0, 60, 0)),
+           (5.0, (2.1, 0, 2.7), (0, 60, 0)), (5.3, (2.1, 0, 2.7), (0, 180, 0)))
+    s.anim("Survivor", 0.5, "attack").anim("Survivor", 3.4, "walk").anim("Survivor", 5.3, "cheer")
     s.move("Zombie", (0, (-0.6, 0, 3.0)), (1.2, (-0.6, 0, 3.0)), (3.0, (-2.4, 0, 5.5)))
     s.move("Zombie2", (0, (2.6, 0, 2.3)), (1.2, (2.6, 0, 2.3)), (3.0, (3.6, 0, 4.5)))
     s.anim("Zombie", 1.2, "walk").anim("Zombie2", 1.2, "walk")

@@ -16,7 +16,8 @@ namespace Horde.Game.Progress;
 /// One short hint for a mechanic the player meets for the first time (what choices cost, the
 /// mini-games' hearts, the rules of the quiet walk): shown once per profile, without stopping play,
 /// in the band under the scene (on the walk, above the hold button), where it hides no choice and
-/// nothing of the scene. It goes after <see cref="SHOW_SECONDS"/> on screen or at a tap on it, and
+/// nothing of the scene. It goes after <see cref="SHOW_SECONDS"/> on screen (for what choices cost,
+/// from when the first choices show) or at a tap on it, and
 /// steps aside while the pause menu or a mini-game's panel is up.
 /// </summary>
 public sealed class FirstTimeHint : Behaviour
@@ -87,6 +88,18 @@ public sealed class FirstTimeHint : Behaviour
         if (!SceneObject.IsDestroyed) SceneObject.Destroy(SceneObject);
     }
 
+    // A loop, not a query: this runs every frame of play and must not allocate.
+    private static bool AnyChoiceShown
+    {
+        get
+        {
+            if (TimeLineGameMgr.current is not { } level) return true;
+            foreach (var btn in level.btns)
+                if (btn.IsAlive() && btn!.SceneObject.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
     /// <summary>Whether something the hint must not sit over is up: the pause menu, a mini-game's panel.</summary>
     private static bool SteppedAside => PauseMenu.GamePaused || MiniGameMgr.current is { } mini && mini.IsSomeGameShown;
 
@@ -95,6 +108,8 @@ public sealed class FirstTimeHint : Behaviour
         var aside = SteppedAside;
         if (_panel.IsAlive() && _panel!.ActiveSelf == aside) _panel.SetActive(!aside);
         if (aside) return;
+        // What choices cost is read beside the choices: the time starts when the first ones show.
+        if (Hint == HP_COST && !AnyChoiceShown) return;
         // Real seconds on screen: an ad stills the game, not the time a hint is read in.
         _shown += Time.UnscaledDeltaTime;
         if (_shown >= SHOW_SECONDS) Close();

@@ -93,6 +93,9 @@ public sealed class FirstTimeHintTests
         game.Frame();
         Assert.NotNull(FirstTimeHint.Showing);
         Assert.Equal(1f, Horde.Engine.Core.Time.TimeScale);
+        // What choices cost stays up through the opening, until the choices have been there a while.
+        game.Until(() => game.IsShown("Btn_peek"), "the first decision");
+        Assert.NotNull(FirstTimeHint.Showing);
         game.Seconds(FirstTimeHint.SHOW_SECONDS + 0.1);
         Assert.Null(FirstTimeHint.Showing);
     }

@@ -66,7 +66,7 @@ public sealed class ShippedTablesTests
         game.Start();
         game.Host.Scenes.LoadNow("Level1");
         game.Seconds(1);
-        Assert.Equal("La nuit. Quelque chose cogne à la porte.", game.World.Find("LevelCanvas/Caption")!.GetComponent<Text>()!.text);
+        Assert.Equal("Minuit. La lampe bourdonne dans le salon silencieux.", game.World.Find("LevelCanvas/Caption")!.GetComponent<Text>()!.text);
         Assert.Equal("1  On frappe", game.World.Find("LevelCanvas/LevelTitle")!.GetComponent<Text>()!.text);
     }
 }

@@ -139,7 +139,7 @@ public sealed class MakersRoadTests : IDisposable
         var reload = _game.Host.Module<ContentReload>();
         reload.Watch();
 
-        Edit("Resources/Timelines/Level1/opening.json", "\"duration\": 6.0,", "\"duration\": 7.0,");
+        Edit("Resources/Timelines/Level1/opening.json", "\"duration\": 14.0,", "\"duration\": 15.0,");
 
         FramesUntil(() => reload.LastReloaded.Contains("Resources/Timelines/Level1/opening.json"), "the new opening");
         Assert.Contains(_game.Lines, l => l.EndsWith(": the segment starts again with its new timeline", StringComparison.Ordinal));

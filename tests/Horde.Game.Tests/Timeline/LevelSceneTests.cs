@@ -40,7 +40,7 @@ public sealed class LevelSceneTests
     {
         using var game = Enter(1);
         Assert.Null(game.World.Find("Btn_peek")); // hidden while the opening plays
-        game.Seconds(7.2);
+        game.Seconds(15.2);
         foreach (var name in new[] { "open", "peek", "barricade" }) Assert.NotNull(game.World.Find("Btn_" + name));
         Assert.Null(game.World.Find("Btn_run"));
         var arrow = game.Find("Btn_peek/ZFHint/Normal/Arrow").GetComponent<MeshRenderer>();
