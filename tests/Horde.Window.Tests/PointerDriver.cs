@@ -15,13 +15,14 @@ internal sealed class PointerDriver
     public static bool Available => Find("xdotool") != null;
 
     /// <summary>Waits for the game's window to open.</summary>
-    public static PointerDriver WaitForWindow(TimeSpan timeout)
+    public static PointerDriver WaitForWindow(TimeSpan timeout, int? pid = null)
     {
         var until = DateTime.UtcNow + timeout;
+        // With a process named, only its window: others of the same name may still be about on the display.
+        string[] search = pid is { } p ? ["search", "--pid", p.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Horde$"] : ["search", "--name", "^Horde$"];
         while (DateTime.UtcNow < until)
         {
-            // An earlier test's window can linger, unmapped, in the same display: the one on screen is the newest.
-            var id = Run("search", "--onlyvisible", "--name", "^Horde$").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+            var id = Run(search).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (id != null) return new PointerDriver(id.Trim());
             Thread.Sleep(100);
         }

@@ -76,12 +76,22 @@ public sealed class RunnerWindowTests : WindowTest
     {
         var data = Path.Combine(_dir, "data");
         var log = Path.Combine(data, "horde.log");
+        // The game in a process of its own: its window is the only one the pointer can be sent to.
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new System.Diagnostics.ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Offline, no interstitial covers the next course: the ad card has its own window tests.
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "horde.dll"), "--variant", "runner", "--data-dir", data, "--seed", "3", "--seconds", "90", "--offline" })
+            start.ArgumentList.Add(a);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
         Exception? failed = null;
         var player = Task.Run(() =>
         {
             try
             {
-                var window = PointerDriver.WaitForWindow(TimeSpan.FromSeconds(30));
+                var window = PointerDriver.WaitForWindow(TimeSpan.FromSeconds(30), game.Id);
                 WaitForLog(log, "playing in", TimeSpan.FromSeconds(30));
                 Thread.Sleep(800);
                 // Course 1's way: up through each gap, across to the far wall, with a breath between the drags.
@@ -117,13 +127,13 @@ public sealed class RunnerWindowTests : WindowTest
             }
             catch (Exception e) { failed = e; }
         });
-        // Offline, no interstitial covers the next course: the ad card has its own window tests.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var code = Horde.CommandLine.Run(["--variant", "runner", "--data-dir", data, "--seed", "3", "--seconds", "90", "--offline"]);
+        if (!game.WaitForExit(TimeSpan.FromSeconds(100))) game.Kill();
+        game.WaitForExit();
+        var code = game.ExitCode;
         player.Wait();
         Assert.Null(failed);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(80), "QUIT ends the game before its time is up");
-        Assert.Equal(0, code);
+        Assert.True(code == 0, $"exit {code}: {errors.Result}{output.Result}");
 
         var lines = ReadShared(log);
         var paid = Regex.Match(lines, @"course 1 paid (\d+) coins");
