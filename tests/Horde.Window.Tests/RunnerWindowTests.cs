@@ -61,7 +61,8 @@ public sealed class RunnerWindowTests : WindowTest
             if (Count(log, loss) >= tries) return false;
             Thread.Sleep(50);
         }
-        throw new TimeoutException($"neither '{win}' nor '{loss}'");
+        var tail = File.Exists(log) ? string.Join("\n", ReadShared(log).Split('\n').TakeLast(12)) : "(no log)";
+        throw new TimeoutException($"neither '{win}' nor '{loss}'; the log ends:\n{tail}");
     }
 
     private static string ReadShared(string file)

@@ -3,6 +3,7 @@ using Horde.Engine.Core;
 using Horde.Engine.Platform;
 using Horde.Engine.Resources;
 using Horde.Engine.SceneManagement;
+using Horde.Engine.Sprites;
 
 namespace Horde.Engine.Hosting;
 
@@ -48,6 +49,8 @@ public sealed class EngineHost : IDisposable
         Input = new InputState();
         Window = new WindowRequests(Input);
         Resources = new ResourceStore(options.ContentRoot, World);
+        // A run keeps what it drew for the next start; a scratch folder has no next start.
+        if (_scratch == null) Resources.SpriteCache = new SpriteCache(Path.Combine(DataDir, "cache"));
         Scenes = new SceneDirector(World, Resources, scenes);
         Loop.BeforeFrame += Input.BeginFrame;
         Loop.BeforeFrame += ToggleReachabilityOnF8;

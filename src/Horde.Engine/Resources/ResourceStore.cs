@@ -32,6 +32,9 @@ public sealed class ResourceStore
     public string ContentRoot { get; }
     public string Root { get; }
 
+    /// <summary>Where rasterised sprites are kept between runs; null draws every recipe at every load.</summary>
+    public SpriteCache? SpriteCache { get; set; }
+
     /// <summary>Teaches the store a new kind of resource.</summary>
     public void RegisterLoader<T>(Func<ResourceStore, string, T?> loader) where T : class =>
         _loaders[typeof(T)] = (store, path) => loader(store, path);

@@ -52,6 +52,9 @@ public sealed record SpriteRecipe(int Width, int Height, IReadOnlyList<RecipeSha
 
     public const int MaxSide = 2048;
 
+    /// <summary>Text shapes take their glyphs from the window's font, so such a sprite is not the recipe's alone.</summary>
+    public bool HasText => Shapes.Any(s => s.Kind == ShapeKind.Text);
+
     public static SpriteRecipe Parse(string file, JsonElement json, string at = "")
     {
         var r = new RecipeReader(file);

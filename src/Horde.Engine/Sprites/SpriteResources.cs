@@ -36,10 +36,17 @@ public static class SpriteResources
         var label = $"Resources/{path}.json";
         try
         {
-            using var doc = Parse(label, file);
+            var bytes = ReadRecipe(label, file);
+            var cache = store.SpriteCache;
+            var key = cache == null ? null : SpriteCache.KeyOf(bytes);
+            if (cache != null && cache.TryRead(path, key!) is { } kept && kept.Values.SingleOrDefault(s => s.AssetPath == path) is { } hit) return hit;
+            using var doc = Parse(label, bytes);
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("sprites", out _))
                 throw new ContentException(label, "", "this is an atlas; name one of its sprites as \"" + path + "#name\"");
-            return SpriteRasterizer.Rasterize(path, SpriteRecipe.Parse(label, doc.RootElement));
+            var recipe = SpriteRecipe.Parse(label, doc.RootElement);
+            var sprite = SpriteRasterizer.Rasterize(path, recipe);
+            if (cache != null && !recipe.HasText) cache.Write(path, key!, [sprite]);
+            return sprite;
         }
         catch (ContentException ex)
         {
@@ -56,7 +63,14 @@ public static class SpriteResources
         var sprites = new List<Sprite>();
         try
         {
-            using var doc = Parse(label, file);
+            var bytes = ReadRecipe(label, file);
+            var cache = store.SpriteCache;
+            var key = cache == null ? null : SpriteCache.KeyOf(bytes);
+            var kept = cache?.TryRead(path, key!);
+            // What this load drew, and what it found kept, go back to the cache when anything was drawn.
+            var drawn = new List<Sprite>();
+            var reused = new List<Sprite>();
+            using var doc = Parse(label, bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("sprites", out var list) || list.ValueKind != JsonValueKind.Object)
                 throw new ContentException(label, "", "an atlas is {\"sprites\": {\"name\": recipe or \"sprites/path\", ...}}");
             foreach (var entry in list.EnumerateObject())
@@ -71,9 +85,17 @@ public static class SpriteResources
                                     ?? throw new ContentException(label, at, $"no sprite '{entry.Value.GetString()}'");
                         sprites.Add(Renamed(other, spritePath));
                     }
+                    else if (kept != null && kept.TryGetValue(entry.Name, out var hit) && hit.AssetPath == spritePath)
+                    {
+                        sprites.Add(hit);
+                        reused.Add(hit);
+                    }
                     else
                     {
-                        sprites.Add(SpriteRasterizer.Rasterize(spritePath, SpriteRecipe.Parse(label, entry.Value, at)));
+                        var recipe = SpriteRecipe.Parse(label, entry.Value, at);
+                        var sprite = SpriteRasterizer.Rasterize(spritePath, recipe);
+                        sprites.Add(sprite);
+                        if (!recipe.HasText) drawn.Add(sprite);
                     }
                 }
                 catch (ContentException ex)
@@ -82,6 +104,7 @@ public static class SpriteResources
                     sprites.Add(SpriteRasterizer.Placeholder(spritePath));
                 }
             }
+            if (cache != null && drawn.Count > 0) cache.Write(path, key!, [.. reused, .. drawn]);
         }
         catch (ContentException ex) { Log.Error(ex.Message); }
         return new SpriteAtlas(path, sprites);
@@ -90,11 +113,23 @@ public static class SpriteResources
     private static Sprite Renamed(Sprite s, string path) =>
         new(path, s.Width, s.Height, s.Pixels) { Border = s.Border, Pivot = s.Pivot, PixelsPerUnit = s.PixelsPerUnit, IsPlaceholder = s.IsPlaceholder };
 
-    private static JsonDocument Parse(string label, string file)
+    private static byte[] ReadRecipe(string label, string file)
     {
         try
         {
-            return ContentJson.ParseFile(file);
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(label, "", $"cannot be read ({ex.Message})");
+        }
+    }
+
+    private static JsonDocument Parse(string label, byte[] bytes)
+    {
+        try
+        {
+            return JsonDocument.Parse(bytes, ContentJson.Options);
         }
         catch (JsonException ex)
         {
