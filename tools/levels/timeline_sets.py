@@ -309,10 +309,34 @@ class Segment:
         if moving and moving[-1][1] in LOCOMOTION and not after:
             self.anim(actor, end, "idle")
 
+    def _feel_the_outcome(self, people, next_buttons):
+        """The hero, standing at the end of a segment, shows what it feels: fear while a decision
+        waits (there is always a threat), relief once a path is won. Left alone where the level
+        gives the hero something else to do by then, or moves it."""
+        hero = self.level.hero
+        if hero not in people:
+            return
+        if next_buttons:
+            feeling = "fear"
+        elif self.level.wins(self):
+            feeling = "relief"
+        else:
+            return
+        at = max(0.0, self.duration - 1.2)
+        moves = [span for key, track in self.tracks.items() if key.startswith("Move_") and self.bindings[key] == hero
+                 for span in self._position_spans(track.get("keys", []))]
+        if any(start - 0.05 <= at <= end + 0.3 for start, end, _ in moves):
+            return
+        cues = self._cues(hero)
+        if cues and (cues[-1][0] > at - 0.3 or cues[-1][1] != "idle"):
+            return
+        self.anim(hero, at, feeling)
+
     def build(self, current_buttons, next_buttons, all_buttons):
         people = self.level.people()
         self._face_the_way_they_walk(people)
         self._walk_where_they_move(people)
+        self._feel_the_outcome(people, next_buttons)
         # The buttons of the decision this step answers show on its first frame (so stepping back
         # shows them), those of the next decision appear as the segment comes to rest.
         for b in all_buttons:
@@ -420,6 +444,11 @@ class Level:
     def title_key(self):
         TEXTS[self.scene + ".title"] = self.title
         return self.scene + ".title"
+
+    def wins(self, seg):
+        """Whether the segment ends a path that wins."""
+        return any(win and tuple(choices) in self.segments and self.segments[tuple(choices)] is seg
+                   for _, choices, win in self.paths)
 
     def is_opening(self, seg):
         return seg is self.opening
