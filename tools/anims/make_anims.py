@@ -121,8 +121,13 @@ def face(pose, zombie, brows=0.0, tilt=0.0, mouth_open=0.0, smile=0.0):
         pose["Head/Brow" + side] = {"position": [x, f["brow_y"] + brows, 0.44], "rotation": [0, 0, rest_z + sign * tilt]}
     mx, my, mz = f["mouth"]
     sx, sy, sz = f["mouth_scale"]
-    pose["Head/Mouth"] = {"position": [mx, my - 0.03 * mouth_open + 0.02 * smile, mz],
-                          "scale": [sx * (1 - 0.25 * mouth_open + 0.35 * smile), sy + 0.14 * mouth_open - 0.015 * smile, sz]}
+    pose["Head/Mouth"] = {"position": [mx, my - 0.03 * mouth_open - 0.02 * smile, mz],
+                          "scale": [sx * (1 - 0.25 * mouth_open + 0.2 * smile), sy + 0.14 * mouth_open + 0.06 * smile, sz]}
+    if not zombie:
+        # the smile: skin comes forward over the top half of the mouth, leaving a curve open below
+        cx, cy, cz = F.SMILE_COVER
+        pose["Head/SmileCover"] = {"position": [cx, cy - 0.015 * smile, cz + (0.152 * smile)],
+                                   "scale": [0.2 + 0.08 * smile, 0.06 + 0.05 * smile, 0.05 - 0.02 * smile]}
     return pose
 
 

@@ -21,6 +21,8 @@ THIGH = 0.36
 # Where the hand sits under its elbow, and the path from a person's root to what the right hand holds.
 HAND = (0, -0.29, 0.01)
 RIGHT_HAND = "ArmR/ElbowR"
+# The skin that turns the mouth into a smile, at rest (hidden in the head).
+SMILE_COVER = (0, -0.2, 0.3)
 
 SKIN_TONE = "#F1C27D"
 ZOMBIE_SKIN = "#9DB88A"
@@ -107,6 +109,8 @@ def face(skin, zombie, brow_color):
         parts.append(_part("Mouth", "Sphere", "#4A1E1E", [0, -0.28, 0.4], [0.24, 0.16, 0.12]))
     else:
         parts.append(_part("Mouth", "Sphere", "#7A2E2E", [0, -0.24, 0.44], [0.2, 0.05, 0.06]))
+        # skin over the top of the mouth makes a smile of it; at rest it sits inside the head
+        parts.append(_part("SmileCover", "Sphere", skin, list(SMILE_COVER), [0.2, 0.06, 0.05]))
     return parts
 
 
