@@ -96,6 +96,7 @@ public static class RaylibWindow
         private readonly AnalyticsOverlayRenderer _overlayRenderer;
         private readonly AnalyticsOverlay _overlay;
         private readonly FrameTimeReadout _frameTimes;
+        private readonly LoadingBar _loading;
         private FrameTimeRenderer _frameTimesRenderer = null!;
         // The drawing done inside the frame's render phase, taken out of the game's part.
         private double _drawMsInFrame;
@@ -127,6 +128,9 @@ public static class RaylibWindow
             _audio = RaylibAudio.Open();
             host.Module<AudioSystem>().Output = _audio;
             host.Loop.Render += Draw;
+            _loading = new LoadingBar(PresentOver);
+            host.Scenes.LoadScreen = _loading;
+            host.Scenes.SceneLoaded += UploadTextures;
             host.Window.Attached = true;
             Resize();
         }
@@ -287,6 +291,29 @@ public static class RaylibWindow
             Rl.EndDrawing();
         }
 
+        // A picture put up in the middle of a frame (a long scene load): the last game picture with
+        // something over it, swapped in at once, without the frame cap's wait.
+        private void PresentOver(Action<Rectangle> over)
+        {
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+            Rl.DrawTexturePro(_target.Texture, src, _view, Vector2.Zero, 0, Raylib_cs.Color.White);
+            over(_view);
+            DrawCursor();
+            WritePendingShots();
+            Rlgl.DrawRenderBatchActive();
+            Rl.SwapScreenBuffer();
+        }
+
+        // A new scene's pictures go to the graphics card while its load is on screen, not in its first frames.
+        private void UploadTextures(Scene _)
+        {
+            foreach (var image in _host.World.FindComponents<Horde.Engine.UI.Image>(includeInactive: true))
+                if (image.sprite != null) _textures.Of(image.sprite);
+            foreach (var sprite in _host.World.FindComponents<SpriteRenderer>(includeInactive: true))
+                if (sprite.sprite != null) _textures.Of(sprite.sprite);
+        }
+
         private void DrawCursor()
         {
             if (!Cursor.visible) { Rl.HideCursor(); return; }
@@ -322,6 +349,8 @@ public static class RaylibWindow
         public void Dispose()
         {
             _host.Loop.Render -= Draw;
+            _host.Scenes.SceneLoaded -= UploadTextures;
+            if (_host.Scenes.LoadScreen == _loading) _host.Scenes.LoadScreen = null;
             _host.Window.Attached = false;
             _host.Module<AudioSystem>().Output = null;
             _audio?.Dispose();
