@@ -97,6 +97,8 @@ public static class RaylibWindow
         private readonly AnalyticsOverlay _overlay;
         private readonly FrameTimeReadout _frameTimes;
         private readonly LoadingBar _loading;
+        // The backdrop colour of the picture kept in the target, when it is a covered screen's and nothing else.
+        private uint? _keptBackdrop;
         private FrameTimeRenderer _frameTimesRenderer = null!;
         // The drawing done inside the frame's render phase, taken out of the game's part.
         private double _drawMsInFrame;
@@ -208,6 +210,7 @@ public static class RaylibWindow
             if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
             _view = view;
             _target = Rl.LoadRenderTexture((int)view.Width, (int)view.Height);
+            _keptBackdrop = null;
             Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _host.Input.ScreenWidth = (int)view.Width;
             _host.Input.ScreenHeight = (int)view.Height;
@@ -269,16 +272,36 @@ public static class RaylibWindow
         private void DrawGame()
         {
             var screen = new Vector2(_view.Width, _view.Height);
+            var ui = _host.Module<UiSystem>();
+            // Under an opaque backdrop over the whole picture nothing of the scene would show.
+            var backdrop = _ui.Begin(ui, screen);
+            _ui.Record(ui, screen, backdrop is { } under ? under.Index + 1 : 0);
+            // Such a screen drawing just what it drew the last frame, with nothing over it, is the picture already there.
+            var covered = backdrop is { } cover && _ads.Showing == null && !_overlay.Visible && !_frameTimes.Visible ? Pack(cover.Color) : (uint?)null;
+            var still = covered != null && covered == _keptBackdrop && _ui.SameAsLast;
+            _keptBackdrop = covered;
+            if (still)
+            {
+                _scene.Hidden(_host);
+                return;
+            }
             Rl.BeginTextureMode(_target);
             Blending.Normal();
-            _scene.Draw(_host, screen);
-            _ui.Draw(_host.Module<UiSystem>(), screen);
+            if (backdrop is { } b)
+            {
+                Rl.ClearBackground(b.Color);
+                _scene.Hidden(_host);
+            }
+            else _scene.Draw(_host, screen);
+            _ui.Draw();
             if (_ads.Showing is { } ad) _adCard.Draw(ad, screen);
             _overlayRenderer.Draw(_overlay, screen);
             _frameTimesRenderer.Draw(_frameTimes, screen);
             Blending.End();
             Rl.EndTextureMode();
         }
+
+        private static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
         private void Present()
         {
