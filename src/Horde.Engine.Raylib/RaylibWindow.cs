@@ -97,6 +97,10 @@ public static class RaylibWindow
         private readonly AnalyticsOverlay _overlay;
         private readonly FrameTimeReadout _frameTimes;
         private readonly LoadingBar _loading;
+        // The rate once the start and the first load are behind (what the frame rate measures compare).
+        private const double SteadyAfterSeconds = 2.5;
+        private double _steadyFrom;
+        private long _steadyFrames;
         // The backdrop colour of the picture kept in the target, when it is a covered screen's and nothing else.
         private uint? _keptBackdrop;
         private FrameTimeRenderer _frameTimesRenderer = null!;
@@ -171,9 +175,11 @@ public static class RaylibWindow
                 // After the frame, so the key's edge (from the keyboard or a script) is this frame's, read once.
                 if (_host.Input.GetKeyDown(Key.F11)) SwitchFullScreen();
                 frames++;
+                if (_steadyFrom == 0 && clock.Elapsed.TotalSeconds >= SteadyAfterSeconds) (_steadyFrom, _steadyFrames) = (clock.Elapsed.TotalSeconds, frames);
                 // Now and then, the textures of sprites that are gone (scenes left behind) are freed.
                 if (frames % TextureSweepFrames == 0) _textures.Sweep();
             }
+            if (_steadyFrom > 0) Log.Info($"{(frames - _steadyFrames) / (clock.Elapsed.TotalSeconds - _steadyFrom):0} frames a second after the first {SteadyAfterSeconds} s");
             script?.BeforeFrame();
             _host.Quit();
             var written = _config.ScreenshotFile != null && Screenshot(_config.ScreenshotFile);
