@@ -32,6 +32,9 @@ public sealed class ResourceStore
     public string ContentRoot { get; }
     public string Root { get; }
 
+    /// <summary>Sound recipes' samples drawn in this run, kept across scene changes.</summary>
+    public Audio.SynthesizedSounds Sounds { get; } = new();
+
     /// <summary>Where rasterised sprites are kept between runs; null draws every recipe at every load.</summary>
     public SpriteCache? SpriteCache { get; set; }
 
