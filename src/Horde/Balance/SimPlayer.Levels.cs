@@ -143,8 +143,8 @@ internal sealed partial class SimPlayer
     {
         var at = dog.Transform.Position;
         var margin = _policy.ConeMargin;
-        foreach (var cone in _host.World.FindComponents<Sight>().Select(c => c.GetComponent<Horde.Engine.Collisions.Collider>())
-                     .Concat(_host.World.FindComponents<Horde.Game.Characters.Bystander.Warning>().Select(c => c.GetComponent<Horde.Engine.Collisions.Collider>())))
+        LookAround();
+        foreach (var cone in _cones)
             if (cone is { IsActiveAndEnabled: true } && System.Numerics.Vector3.Distance(cone.ClosestPoint(at), at) < margin) return true;
         return false;
     }

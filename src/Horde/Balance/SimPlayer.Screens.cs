@@ -19,10 +19,56 @@ internal sealed partial class SimPlayer
 
     private void Act()
     {
-        _ = Overlay() || PlayLevel() || LevelPanel();
+        _shownNow = _shownIndex;
+        try { _ = Overlay() || PlayLevel() || LevelPanel(); }
+        finally
+        {
+            _shownNow = null;
+            WorldMoved();
+        }
     }
 
-    private SceneObject? Shown(string name) => _host.World.Find(name);
+    // While the player looks (one Act, between two frames) the world stands still: one walk
+    // finds every name it asks for, as World.Find would (the first active one in hierarchy order),
+    // and on the walk with the dog the sight cones on screen.
+    private Dictionary<string, SceneObject>? _shownNow;
+    private readonly Dictionary<string, SceneObject> _shownIndex = new(StringComparer.Ordinal);
+    private readonly List<Horde.Engine.Collisions.Collider?> _cones = new();
+    private bool _shownIndexed;
+
+    private SceneObject? Shown(string name)
+    {
+        if (_shownNow == null || name.Contains('/')) return _host.World.Find(name);
+        LookAround();
+        return _shownNow.GetValueOrDefault(name);
+    }
+
+    private void LookAround()
+    {
+        if (_shownIndexed) return;
+        _shownIndexed = true;
+        _cones.Clear();
+        var walk = Horde.Game.Characters.Dog.DogMoveMgr.current != null;
+        foreach (var root in _host.World.RootsInOrder()) Index(root.Transform, walk);
+    }
+
+    private void Index(Transform t, bool cones)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveInHierarchy) return;
+        _shownIndex.TryAdd(o.Name, o);
+        if (cones && (o.GetComponent<Horde.Game.Characters.Npc.Sight>() is { IsDestroyed: false } || o.GetComponent<Horde.Game.Characters.Bystander.Warning>() is { IsDestroyed: false }))
+            _cones.Add(o.GetComponent<Horde.Engine.Collisions.Collider>());
+        for (var i = 0; i < t.ChildCount; i++) Index(t.GetChild(i), cones);
+    }
+
+    // Frames run inside a look (waiting on the wheel's clock) change the world: look again after them.
+    private void WorldMoved()
+    {
+        _shownIndex.Clear();
+        _cones.Clear();
+        _shownIndexed = false;
+    }
 
     private bool Tap(string name, double rest = -1)
     {
@@ -154,6 +200,7 @@ internal sealed partial class SimPlayer
             // Nothing to do but wait for the free spin: the clock runs on in long frames.
             _spinWaits++;
             for (var i = 0; i < 60 && mgr.IsAlive() && mgr.IsCountingDown; i++) _host.RunFrame(1f / 3f);
+            WorldMoved();
             return true;
         }
         _record.Stuck = _host.Prefs.GetInt("item04") > 0 ? "short of potions, the wheel would not spin"
