@@ -79,7 +79,7 @@ public sealed class RenderRegistry : IEngineModule<RenderRegistry>
         foreach (var r in _renderers)
         {
             if (!r.IsActiveAndEnabled) continue;
-            if (ListenersOnly && !r.isVisible && !ViewListeners.Any(r.SceneObject)) continue;
+            if (ListenersOnly && !r.isVisible && r.SceneObject.ViewListeners == 0) continue;
             var now = Sees(r);
             if (now == r.isVisible) continue;
             r.isVisible = now;

@@ -29,44 +29,34 @@ internal sealed partial class SimPlayer
     }
 
     // While the player looks (one Act, between two frames) the world stands still: one walk
-    // finds every name it asks for, as World.Find would (the first active one in hierarchy order),
-    // and on the walk with the dog the sight cones on screen.
+    // finds every name it asks for, as World.Find would (the first active one in hierarchy order).
     private Dictionary<string, SceneObject>? _shownNow;
     private readonly Dictionary<string, SceneObject> _shownIndex = new(StringComparer.Ordinal);
-    private readonly List<Horde.Engine.Collisions.Collider?> _cones = new();
     private bool _shownIndexed;
 
     private SceneObject? Shown(string name)
     {
         if (_shownNow == null || name.Contains('/')) return _host.World.Find(name);
-        LookAround();
+        if (!_shownIndexed)
+        {
+            _shownIndexed = true;
+            foreach (var root in _host.World.RootsInOrder()) Index(root.Transform);
+        }
         return _shownNow.GetValueOrDefault(name);
     }
 
-    private void LookAround()
-    {
-        if (_shownIndexed) return;
-        _shownIndexed = true;
-        _cones.Clear();
-        var walk = Horde.Game.Characters.Dog.DogMoveMgr.current != null;
-        foreach (var root in _host.World.RootsInOrder()) Index(root.Transform, walk);
-    }
-
-    private void Index(Transform t, bool cones)
+    private void Index(Transform t)
     {
         var o = t.SceneObject;
         if (!o.ActiveInHierarchy) return;
         _shownIndex.TryAdd(o.Name, o);
-        if (cones && (o.GetComponent<Horde.Game.Characters.Npc.Sight>() is { IsDestroyed: false } || o.GetComponent<Horde.Game.Characters.Bystander.Warning>() is { IsDestroyed: false }))
-            _cones.Add(o.GetComponent<Horde.Engine.Collisions.Collider>());
-        for (var i = 0; i < t.ChildCount; i++) Index(t.GetChild(i), cones);
+        for (var i = 0; i < t.ChildCount; i++) Index(t.GetChild(i));
     }
 
     // Frames run inside a look (waiting on the wheel's clock) change the world: look again after them.
     private void WorldMoved()
     {
         _shownIndex.Clear();
-        _cones.Clear();
         _shownIndexed = false;
     }
 

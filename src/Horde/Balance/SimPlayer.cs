@@ -58,6 +58,7 @@ internal sealed partial class SimPlayer : IDisposable
         _host.Module<RenderRegistry>().ListenersOnly = true;
         _finger = new Finger(_host);
         _host.Module<AnalyticsSdk>().Recorded += OnEvent;
+        _host.Scenes.SceneLoaded += _ => _conesStale = true;
     }
 
     public static int PlayerSeed(int seed, int index) => unchecked(seed * 1_000_003 + index * 7919 + 17);
