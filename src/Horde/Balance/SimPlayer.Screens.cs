@@ -28,15 +28,31 @@ internal sealed partial class SimPlayer
         }
     }
 
-    // While the player looks (one Act, between two frames) the world stands still: one walk
-    // finds every name it asks for, as World.Find would (the first active one in hierarchy order).
+    // While the player looks (one Act, between two frames) the world stands still: one walk finds
+    // every name the player looks for, as World.Find would (the first active one in hierarchy
+    // order). The names looked for are few; on the walk each object's name is held against those
+    // of its length.
     private Dictionary<string, SceneObject>? _shownNow;
     private readonly Dictionary<string, SceneObject> _shownIndex = new(StringComparer.Ordinal);
     private bool _shownIndexed;
+    private readonly HashSet<string> _lookedFor = new(StringComparer.Ordinal);
+    private readonly List<string>?[] _lookedForByLength = new List<string>?[MaxIndexedName + 1];
+    private const int MaxIndexedName = 64;
 
     private SceneObject? Shown(string name)
     {
-        if (_shownNow == null || name.Contains('/')) return _host.World.Find(name);
+        if (_shownNow == null || name.Contains('/') || name.Length > MaxIndexedName) return _host.World.Find(name);
+        if (_lookedFor.Add(name))
+        {
+            (_lookedForByLength[name.Length] ??= new List<string>()).Add(name);
+            // Looked for the first time after this look's walk: found on its own.
+            if (_shownIndexed)
+            {
+                var found = _host.World.Find(name);
+                if (found != null) _shownNow[name] = found;
+                return found;
+            }
+        }
         if (!_shownIndexed)
         {
             _shownIndexed = true;
@@ -49,7 +65,14 @@ internal sealed partial class SimPlayer
     {
         var o = t.SceneObject;
         if (!o.ActiveInHierarchy) return;
-        _shownIndex.TryAdd(o.Name, o);
+        var name = o.Name;
+        if (name.Length <= MaxIndexedName && _lookedForByLength[name.Length] is { } sameLength)
+            foreach (var wanted in sameLength)
+                if (string.Equals(wanted, name, StringComparison.Ordinal))
+                {
+                    _shownIndex.TryAdd(wanted, o);
+                    break;
+                }
         for (var i = 0; i < t.ChildCount; i++) Index(t.GetChild(i));
     }
 
