@@ -42,7 +42,8 @@ public sealed class RenderRegistry : IEngineModule<RenderRegistry>
     /// For a headless run that nobody looks at (the balance simulator): the view test runs only on
     /// the renderers whose objects have a behaviour that hears when they come into or leave the
     /// view, since nothing else of the game depends on it; the others keep their last
-    /// <see cref="Renderer.isVisible"/>.
+    /// <see cref="Renderer.isVisible"/>. A listener put on an object after its renderer went
+    /// untested starts from not visible (the game's listeners come with their scenes).
     /// </summary>
     public bool ListenersOnly { get; set; }
 
