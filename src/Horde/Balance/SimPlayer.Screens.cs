@@ -41,7 +41,7 @@ internal sealed partial class SimPlayer
 
     private SceneObject? Shown(string name)
     {
-        if (_shownNow == null || name.Contains('/') || name.Length > MaxIndexedName) return _host.World.Find(name);
+        if (_shownNow == null || name.Contains('/') || name.Length is 0 or > MaxIndexedName) return _host.World.Find(name);
         if (_lookedFor.Add(name))
         {
             (_lookedForByLength[name.Length] ??= new List<string>()).Add(name);
@@ -66,14 +66,18 @@ internal sealed partial class SimPlayer
         var o = t.SceneObject;
         if (!o.ActiveInHierarchy) return;
         var name = o.Name;
-        if (name.Length <= MaxIndexedName && _lookedForByLength[name.Length] is { } sameLength)
-            foreach (var wanted in sameLength)
-                if (string.Equals(wanted, name, StringComparison.Ordinal))
-                {
-                    _shownIndex.TryAdd(wanted, o);
-                    break;
-                }
-        for (var i = 0; i < t.ChildCount; i++) Index(t.GetChild(i));
+        if (name.Length is > 0 and <= MaxIndexedName && _lookedForByLength[name.Length] is { } sameLength)
+        {
+            // Most names share a length with some name looked for, few share its ends too.
+            for (var k = 0; k < sameLength.Count; k++)
+            {
+                var wanted = sameLength[k];
+                if (wanted[0] != name[0] || wanted[^1] != name[^1] || !string.Equals(wanted, name, StringComparison.Ordinal)) continue;
+                _shownIndex.TryAdd(wanted, o);
+                break;
+            }
+        }
+        for (int i = 0, n = t.ChildCount; i < n; i++) Index(t.GetChild(i));
     }
 
     // Frames run inside a look (waiting on the wheel's clock) change the world: look again after them.
