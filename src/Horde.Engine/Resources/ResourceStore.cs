@@ -66,7 +66,7 @@ public sealed class ResourceStore
         try
         {
             value = Shared != null && SharedAssets.Shares(type)
-                ? Shared.GetOrMake(type, key.Item2, () => loader(this, key.Item2))
+                ? Shared.GetOrMake(type, key.Item2, loader, this)
                 : loader(this, key.Item2);
         }
         catch (ContentException ex) when (!rethrow) { Log.Error(ex.Message); return null; }

@@ -21,11 +21,11 @@ public sealed class SharedAssets
     public int Count => _made.Count;
 
     /// <summary>The asset made for the path, made now by <paramref name="make"/> when nobody has; a null answer is not kept.</summary>
-    internal object? GetOrMake(Type kind, string path, Func<object?> make)
+    internal object? GetOrMake(Type kind, string path, Func<ResourceStore, string, object?> make, ResourceStore store)
     {
         if (_made.TryGetValue((kind, path), out var made)) return made;
         // Two runs may make the same asset at once; both then use the one kept first.
-        var value = make();
+        var value = make(store, path);
         return value == null ? null : _made.GetOrAdd((kind, path), value);
     }
 }
