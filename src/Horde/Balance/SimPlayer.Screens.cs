@@ -28,64 +28,58 @@ internal sealed partial class SimPlayer
         }
     }
 
-    // While the player looks (one Act, between two frames) the world stands still: one walk finds
-    // every name the player looks for, as World.Find would (the first active one in hierarchy
-    // order). The names looked for are few; on the walk each object's name is held against those
-    // of its length.
-    private Dictionary<string, SceneObject>? _shownNow;
-    private readonly Dictionary<string, SceneObject> _shownIndex = new(StringComparer.Ordinal);
-    private bool _shownIndexed;
-    private readonly HashSet<string> _lookedFor = new(StringComparer.Ordinal);
-    private readonly List<string>?[] _lookedForByLength = new List<string>?[MaxIndexedName + 1];
-    private const int MaxIndexedName = 64;
+    // While the player looks (one Act, between two frames) the world stands still, and what it
+    // looks for by name is found as World.Find would (the first active one in hierarchy order).
+    // The objects bearing those names, active or not, are listed once and again only when the
+    // world has made new objects (or a new name is looked for): most looks then check a name's
+    // one bearer instead of walking the world; with two or more active, World.Find picks.
+    private Dictionary<string, SceneObject?>? _shownNow;
+    private readonly Dictionary<string, SceneObject?> _shownIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<SceneObject>> _bearers = new(StringComparer.Ordinal);
+    private int _bearersMadeAt = -1;
 
     private SceneObject? Shown(string name)
     {
-        if (_shownNow == null || name.Contains('/') || name.Length is 0 or > MaxIndexedName) return _host.World.Find(name);
-        if (_lookedFor.Add(name))
-        {
-            (_lookedForByLength[name.Length] ??= new List<string>()).Add(name);
-            // Looked for the first time after this look's walk: found on its own.
-            if (_shownIndexed)
-            {
-                var found = _host.World.Find(name);
-                if (found != null) _shownNow[name] = found;
-                return found;
-            }
-        }
-        if (!_shownIndexed)
-        {
-            _shownIndexed = true;
-            foreach (var root in _host.World.RootsInOrder()) Index(root.Transform);
-        }
-        return _shownNow.GetValueOrDefault(name);
+        if (_shownNow == null || name.Contains('/')) return _host.World.Find(name);
+        if (_shownNow.TryGetValue(name, out var seen)) return seen;
+        var found = Bearer(name);
+        _shownNow[name] = found;
+        return found;
     }
 
-    private void Index(Transform t)
+    private SceneObject? Bearer(string name)
+    {
+        var world = _host.World;
+        if (!_bearers.ContainsKey(name))
+        {
+            _bearers[name] = new List<SceneObject>();
+            _bearersMadeAt = -1;
+        }
+        if (_bearersMadeAt != world.MadeCount)
+        {
+            _bearersMadeAt = world.MadeCount;
+            foreach (var list in _bearers.Values) list.Clear();
+            foreach (var root in world.RootsInOrder()) ListBearers(root.Transform);
+        }
+        SceneObject? only = null;
+        foreach (var o in _bearers[name])
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != name) continue;
+            if (only != null) return world.Find(name);
+            only = o;
+        }
+        return only;
+    }
+
+    private void ListBearers(Transform t)
     {
         var o = t.SceneObject;
-        if (!o.ActiveInHierarchy) return;
-        var name = o.Name;
-        if (name.Length is > 0 and <= MaxIndexedName && _lookedForByLength[name.Length] is { } sameLength)
-        {
-            // Most names share a length with some name looked for, few share its ends too.
-            for (var k = 0; k < sameLength.Count; k++)
-            {
-                var wanted = sameLength[k];
-                if (wanted[0] != name[0] || wanted[^1] != name[^1] || !string.Equals(wanted, name, StringComparison.Ordinal)) continue;
-                _shownIndex.TryAdd(wanted, o);
-                break;
-            }
-        }
-        for (int i = 0, n = t.ChildCount; i < n; i++) Index(t.GetChild(i));
+        if (_bearers.TryGetValue(o.Name, out var list)) list.Add(o);
+        for (int i = 0, n = t.ChildCount; i < n; i++) ListBearers(t.GetChild(i));
     }
 
     // Frames run inside a look (waiting on the wheel's clock) change the world: look again after them.
-    private void WorldMoved()
-    {
-        _shownIndex.Clear();
-        _shownIndexed = false;
-    }
+    private void WorldMoved() => _shownIndex.Clear();
 
     private bool Tap(string name, double rest = -1)
     {
