@@ -265,6 +265,8 @@ public static class RaylibWindow
         private void DrawGame()
         {
             var screen = new Vector2(_view.Width, _view.Height);
+            // The light's depth has a framebuffer of its own: drawn before the picture is begun.
+            _scene.DrawShadows(_host);
             Rl.BeginTextureMode(_target);
             Blending.Normal();
             _scene.Draw(_host, screen);
