@@ -75,7 +75,7 @@ internal static class LitShader
         uniform float fogDensity;
         uniform vec3 eye;
         uniform vec4 bevel;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform float shadowOn;
         // x: one texel of the map in metres; y: the map's depth per metre; z: one texel in map units.
         uniform vec3 shadowScale;
@@ -83,7 +83,7 @@ internal static class LitShader
 
         #if SHADOWS
         // How much of the key light reaches this point: 1 in the open, 0 in full shadow, soft at the
-        // edges (four taps of the map, weighed as a bilinear filter would).
+        // edges (the shadow sampler compares the four nearest texels and blends them).
         float keyLight(float ndl)
         {
             if (shadowOn < 0.5) return 1.0;
@@ -91,15 +91,7 @@ internal static class LitShader
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // More depth bias where the light grazes the face.
             float slope = sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.15);
-            float z = p.z - shadowScale.y * shadowScale.x * (0.5 + slope);
-            vec2 t = p.xy / shadowScale.z - 0.5;
-            vec2 f = fract(t);
-            vec2 at = (floor(t) + 0.5) * shadowScale.z;
-            float a = z <= texture(shadowMap, at).r ? 1.0 : 0.0;
-            float b = z <= texture(shadowMap, at + vec2(shadowScale.z, 0.0)).r ? 1.0 : 0.0;
-            float c = z <= texture(shadowMap, at + vec2(0.0, shadowScale.z)).r ? 1.0 : 0.0;
-            float d = z <= texture(shadowMap, at + vec2(shadowScale.z)).r ? 1.0 : 0.0;
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            return texture(shadowMap, vec3(p.xy, p.z - shadowScale.y * shadowScale.x * (0.5 + slope)));
         }
         #endif
 

@@ -81,7 +81,7 @@ internal sealed class SceneRenderer : IDisposable
         var registry = host.Module<RenderRegistry>();
         _now = host.Clock.UnscaledTime;
         var frame = FitLight(registry);
-        _shadowMap.Draw(frame, frame is { } f ? CasterSignature(f.TexelMetres) : 0, DrawCasters);
+        _shadowMap.Draw(frame, frame is { } f ? CasterSignature(f.TexelMetres) : 0, _now, DrawCasters);
     }
 
     private LightFrame? FitLight(RenderRegistry registry)

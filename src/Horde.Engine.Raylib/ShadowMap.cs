@@ -18,6 +18,7 @@ internal sealed class ShadowMap : IDisposable
 
     private readonly uint _framebuffer, _depth;
     private int _casters;
+    private double _drawnAt;
     private bool _drawn;
 
     public ShadowMap()
@@ -34,7 +35,7 @@ internal sealed class ShadowMap : IDisposable
             if (_depth != 0)
                 Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         }
-        if (_framebuffer == 0 || _depth == 0 || !Rlgl.FramebufferComplete(_framebuffer))
+        if (_framebuffer == 0 || _depth == 0 || !Rlgl.FramebufferComplete(_framebuffer) || !GraphicsProbe.MakeShadowSampler(_depth))
         {
             Log.Warning("the shadow map's depth texture could not be made: the scene keeps its blob shadows");
             Release();
@@ -49,17 +50,24 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The frame of the last pass, or null when this frame has no shadows.</summary>
     public LightFrame? Frame { get; private set; }
 
+    /// <summary>Moving casters redraw the map at most this often: a display's frame, a little less.</summary>
+    public const double MinRedrawSeconds = 1.0 / 75;
+
     /// <summary>
     /// Draws the casters' depth from the light; <paramref name="drawCasters"/> submits them with the
-    /// depth program. A frame and casters as they were last time keep the map as it is.
+    /// depth program. The same view and casters as last time keep the map as it is; casters that
+    /// moved under the same view wait until <see cref="MinRedrawSeconds"/> has passed, so an uncapped
+    /// window does not redraw the map for frames no display shows (a shadow at most that late).
     /// </summary>
-    public void Draw(LightFrame? frame, int casters, Action drawCasters)
+    public void Draw(LightFrame? frame, int casters, double now, Action drawCasters)
     {
-        var same = frame == Frame && casters == _casters && _drawn;
+        var sameView = frame == Frame && _drawn;
+        var skip = sameView && (casters == _casters || now - _drawnAt < MinRedrawSeconds);
         Frame = Available ? frame : null;
-        if (Frame is not { } f || same) return;
+        if (Frame is not { } f || skip) return;
         _casters = casters;
         _drawn = true;
+        _drawnAt = now;
         Rl.BeginTextureMode(new RenderTexture2D
         {
             Id = _framebuffer,
