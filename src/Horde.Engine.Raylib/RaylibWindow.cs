@@ -291,6 +291,8 @@ public static class RaylibWindow
                 _scene.Hidden(_host);
                 return;
             }
+            // The light's depth has a framebuffer of its own: drawn before the picture is begun.
+            if (backdrop == null) _scene.DrawShadows(_host);
             Rl.BeginTextureMode(_target);
             Blending.Normal();
             if (backdrop is { } b)

@@ -15,23 +15,23 @@ def build():
         box("Rug", [-0.2, 0.01, 0.9], [2.6, 0.02, 1.8], "#7A3B3B"),
         box("BackWall", [0, 1.6, 3.2], [6, 3.2, 0.2], "#3D4A5C"),
         box("LeftWall", [-2.6, 1.6, 1], [0.2, 3.2, 5], "#34404F"),
-        box("BackDoor", [-2.48, 1.1, 0.3], [0.06, 2.2, 1.0], "#7A4E26"),
+        box("BackDoor", [-2.48, 1.1, 0.3], [0.06, 2.2, 1.0], "#7A4E26", finish="wood", bevel=0.02),
         box("DoorHole", [1.2, 1.15, 3.09], [1.1, 2.3, 0.04], "#0B0F16"),
         obj("Door", [0.68, 0, 3.0], None, None, None, [
-            box("Panel", [0.52, 1.1, 0], [1.04, 2.2, 0.1], "#8B5A2B"),
-            prim("Knob", "Sphere", [0.92, 1.05, -0.08], 0.09, "#E8C35A")]),
+            box("Panel", [0.52, 1.1, 0], [1.04, 2.2, 0.1], "#8B5A2B", finish="wood", bevel=0.025),
+            prim("Knob", "Sphere", [0.92, 1.05, -0.08], 0.09, "#E8C35A", finish="metal")]),
         box("WindowPane", [-1.2, 1.75, 3.08], [1.0, 0.9, 0.04], "#1B2A4A"),
-        prim("Moon", "Sphere", [-0.95, 1.98, 3.05], 0.16, "#F2F0D0"),
+        prim("Moon", "Sphere", [-0.95, 1.98, 3.05], 0.16, "#F2F0D0", finish="emissive"),
         obj("WindowEyes", [-1.25, 1.7, 3.03], None, None, None, [
-            prim("EyeL", "Sphere", [-0.1, 0, 0], 0.09, "#FF2A2A"),
-            prim("EyeR", "Sphere", [0.1, 0, 0], 0.09, "#FF2A2A")], active=False),
+            prim("EyeL", "Sphere", [-0.1, 0, 0], 0.09, "#FF2A2A", finish="emissive"),
+            prim("EyeR", "Sphere", [0.1, 0, 0], 0.09, "#FF2A2A", finish="emissive")], active=False),
         box("Curtain", [-1.2, 1.68, 2.97], [1.2, 1.3, 0.06], "#A83232"),
         obj("Sofa", [-1.2, 0, 1.2], None, None, None, [
-            box("Seat", [0, 0.25, 0], [1.6, 0.45, 0.7], "#5B6C8F"),
-            box("Back", [0, 0.65, 0.3], [1.6, 0.6, 0.15], "#4D5C7C")]),
-        prim("LampPole", "Cylinder", [2.1, 0.8, 1.6], [0.06, 1.6, 0.06], "#2A2A2A"),
-        prim("LampShade", "Cone", [2.1, 1.75, 1.6], [0.5, 0.35, 0.5], "#FFD27A"),
-        prim("Bat", "Cylinder", [2.35, 1.3, 2.9], [0.08, 0.9, 0.08], "#A0703C", rot=[0, 0, 30]),
+            box("Seat", [0, 0.25, 0], [1.6, 0.45, 0.7], "#5B6C8F", bevel=0.08),
+            box("Back", [0, 0.65, 0.3], [1.6, 0.6, 0.15], "#4D5C7C", bevel=0.06)]),
+        prim("LampPole", "Cylinder", [2.1, 0.8, 1.6], [0.06, 1.6, 0.06], "#2A2A2A", finish="metal"),
+        prim("LampShade", "Cone", [2.1, 1.75, 1.6], [0.5, 0.35, 0.5], "#FFD27A", finish="emissive"),
+        prim("Bat", "Cylinder", [2.35, 1.3, 2.9], [0.08, 0.9, 0.08], "#A0703C", rot=[0, 0, 30], finish="wood"),
     ]
     hero = character("Survivor", list(HERO_REST), SURVIVOR, tag="Player")
     # the bat the hero swings, held in the right hand

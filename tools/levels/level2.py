@@ -10,11 +10,11 @@ def car():
     wheels = [prim("Wheel%d" % i, "Cylinder", [x, 0.28, z], [0.5, 0.16, 0.5], "#15181C", rot=[0, 0, 90])
               for i, (x, z) in enumerate([(-0.75, -0.45), (0.75, -0.45), (-0.75, 0.55), (0.75, 0.55)])]
     return obj("Car", [-1.5, 0, 1.0], None, None, None, [
-        box("Body", [0, 0.55, 0], [1.8, 0.55, 1.0], "#B8322E"),
-        box("Cabin", [0.1, 1.0, 0], [1.0, 0.45, 0.9], "#9A2A27"),
-        box("Glass", [0.62, 1.0, 0], [0.04, 0.38, 0.8], "#7FA6C9"),
-        prim("LightL", "Sphere", [0.92, 0.6, -0.3], 0.14, "#FFF2B0"),
-        prim("LightR", "Sphere", [0.92, 0.6, 0.3], 0.14, "#FFF2B0"),
+        box("Body", [0, 0.55, 0], [1.8, 0.55, 1.0], "#B8322E", finish="metal", bevel=0.1),
+        box("Cabin", [0.1, 1.0, 0], [1.0, 0.45, 0.9], "#9A2A27", finish="metal", bevel=0.08),
+        box("Glass", [0.62, 1.0, 0], [0.04, 0.38, 0.8], "#7FA6C9", finish="glass"),
+        prim("LightL", "Sphere", [0.92, 0.6, -0.3], 0.14, "#FFF2B0", finish="emissive"),
+        prim("LightR", "Sphere", [0.92, 0.6, 0.3], 0.14, "#FFF2B0", finish="emissive"),
     ] + wheels)
 
 
@@ -26,18 +26,18 @@ def build():
     lv.set_objects = [
         box("Asphalt", [0, -0.05, 2], [7, 0.1, 10], "#2C3036"),
         box("Line", [0, 0.005, 0.6], [0.12, 0.01, 6], "#D9C24A"),
-        box("Canopy", [0, 3.2, 1.6], [4.4, 0.2, 2.6], "#C9CED6"),
+        box("Canopy", [0, 3.2, 1.6], [4.4, 0.2, 2.6], "#C9CED6", finish="metal", bevel=0.05),
         prim("PillarL", "Cylinder", [-1.6, 1.6, 1.6], [0.15, 3.2, 0.15], "#AEB4BC"),
         prim("PillarR", "Cylinder", [1.6, 1.6, 1.6], [0.15, 3.2, 0.15], "#AEB4BC"),
         obj("Pump", [0.35, 0, 1.6], None, None, None, [
-            box("Case", [0, 0.75, 0], [0.55, 1.5, 0.45], "#D7263D"),
-            box("Screen", [0, 1.2, -0.24], [0.35, 0.25, 0.02], "#8FE3A0"),
+            box("Case", [0, 0.75, 0], [0.55, 1.5, 0.45], "#D7263D", finish="metal", bevel=0.06),
+            box("Screen", [0, 1.2, -0.24], [0.35, 0.25, 0.02], "#8FE3A0", finish="emissive"),
             prim("Hose", "Cylinder", [-0.32, 0.8, 0], [0.05, 0.9, 0.05], "#1A1A1A")]),
         obj("Store", [1.9, 0, 3.6], None, None, None, [
             box("Walls", [0, 1.3, 0.4], [2.4, 2.6, 1.6], "#4E5D6C"),
-            box("Front", [0, 1.1, -0.41], [1.6, 1.4, 0.04], "#F7E08A"),
-            box("Sign", [0, 2.8, -0.42], [2.0, 0.4, 0.06], "#F28C28"),
-            box("Shelf", [-0.6, 0.8, -0.6], [0.9, 0.06, 0.4], "#8B5A2B"),
+            box("Front", [0, 1.1, -0.41], [1.6, 1.4, 0.04], "#F7E08A", finish="emissive"),
+            box("Sign", [0, 2.8, -0.42], [2.0, 0.4, 0.06], "#F28C28", finish="emissive"),
+            box("Shelf", [-0.6, 0.8, -0.6], [0.9, 0.06, 0.4], "#8B5A2B", finish="wood", bevel=0.015),
             box("ShelfLeg", [-0.6, 0.4, -0.6], [0.06, 0.8, 0.3], "#6B4A2E")]),
         # the fuel can behind the counter, seen once the flashlight finds it
         obj("FuelCan", [2.5, 0, 3.1], [0, -20, 0], None, None, [

@@ -104,13 +104,13 @@ def ambience(bed, volume):
                                         "loop": True, "playOnAwake": True, "volume": volume}])
 
 
-def box(name, pos, size, color, rot=None, children=None, collider=False, active=True):
-    comps = [mesh("Cube", color)]
+def box(name, pos, size, color, rot=None, children=None, collider=False, active=True, finish=None, bevel=None):
+    comps = [mesh("Cube", color, finish=finish, bevel=bevel)]
     return obj(name, pos, rot, size, comps, children, active)
 
 
-def prim(name, kind, pos, size, color, rot=None, active=True):
-    return obj(name, pos, rot, size, [mesh(kind, color)], active=active)
+def prim(name, kind, pos, size, color, rot=None, active=True, finish=None):
+    return obj(name, pos, rot, size, [mesh(kind, color, finish=finish)], active=active)
 
 
 def ref(path, component=None):
