@@ -177,6 +177,7 @@ public sealed class EngineHost : IDisposable
         Quit();
         World.DestroyAll();
         World.Routines.Clear();
+        Resources.FinishWarming();
         Resources.UnloadUnusedAssets();
         for (var i = _moduleOrder.Count - 1; i >= 0; i--)
             if (_moduleOrder[i] is IDisposable d) d.Dispose();

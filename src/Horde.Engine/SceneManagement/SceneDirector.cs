@@ -84,8 +84,27 @@ public sealed class SceneDirector
         var op = new SceneLoadOperation(name, AsyncLoadFrames);
         if (!Exists(name)) { op.Complete(failed: true); return op; }
         _async.Add(op);
+        PrepareAhead(name);
         return op;
     }
+
+    /// <summary>
+    /// Starts drawing the sprites a scene names (its "sprites/..." assets) into the sprite cache on
+    /// other threads, for a load of it that comes in a few frames: a sprite not in the cache yet is
+    /// then read, not drawn, when the scene loads. Nothing of the game's state is touched.
+    /// </summary>
+    public void PrepareAhead(string name)
+    {
+        if (_resources.SpriteCache == null) return;
+        string text;
+        try { text = File.ReadAllText(SceneFile(name)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        _resources.WarmSprites(SpriteAssets.Matches(text).Select(m => m.Groups[1].Value));
+    }
+
+    // "asset": "sprites/icons#coin" names the recipe file sprites/icons.
+    private static readonly System.Text.RegularExpressions.Regex SpriteAssets =
+        new("\"asset\"\\s*:\\s*\"(sprites/[^\"#]+)", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     public SceneLoadOperation LoadSceneAsync(int buildIndex)
     {
