@@ -71,10 +71,9 @@ internal sealed class SceneRenderer : IDisposable
         }));
     }
 
-<<<<<<< HEAD
     /// <summary>A frame whose scene is covered whole (by the screen's backdrop): nothing drawn, the cuts still heard.</summary>
     public void Hidden(EngineHost host) => _fade.Attach(host);
-=======
+
     /// <summary>
     /// The key light's shadow map for this frame, fitted to what the main camera sees; drawn before
     /// the game's picture is begun (a framebuffer of its own).
@@ -151,7 +150,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var m in _casters) DrawMesh(m, _depth);
     }
->>>>>>> 79f12b6
 
     public void Draw(EngineHost host, Vector2 screen)
     {
