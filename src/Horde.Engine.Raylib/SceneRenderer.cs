@@ -149,6 +149,9 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var m in _casters) DrawMesh(m, _depth);
     }
 
+    /// <summary>A frame whose scene is covered whole (by the screen's backdrop): nothing drawn, the cuts still heard.</summary>
+    public void Hidden(EngineHost host) => _fade.Attach(host);
+
     public void Draw(EngineHost host, Vector2 screen)
     {
         var registry = host.Module<RenderRegistry>();
