@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     // One program a finish (and one for unlit things), in the order of LitShader's variants.
     private readonly LitProgram[] _programs = new LitProgram[LitShader.Variants];
     private readonly LitProgram _depth;
+    private readonly List<MeshRenderer>[] _byProgram = Enumerable.Range(0, LitShader.Variants).Select(_ => new List<MeshRenderer>()).ToArray();
     private readonly ShadowMap _shadowMap;
     private readonly Mesh _roundedBox;
     private readonly List<Vector3> _seenCorners = new(), _casterCorners = new(), _viewCorners = new();
@@ -70,9 +71,6 @@ internal sealed class SceneRenderer : IDisposable
                 Fill = new Paint(new Horde.Engine.Core.Color(0, 0, 0, 1), new Horde.Engine.Core.Color(0, 0, 0, 0), Radial: true, Radius: 31) },
         }));
     }
-
-    /// <summary>A frame whose scene is covered whole (by the screen's backdrop): nothing drawn, the cuts still heard.</summary>
-    public void Hidden(EngineHost host) => _fade.Attach(host);
 
     /// <summary>
     /// The key light's shadow map for this frame, fitted to what the main camera sees; drawn before
@@ -151,6 +149,9 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var m in _casters) DrawMesh(m, _depth);
     }
 
+    /// <summary>A frame whose scene is covered whole (by the screen's backdrop): nothing drawn, the cuts still heard.</summary>
+    public void Hidden(EngineHost host) => _fade.Attach(host);
+
     public void Draw(EngineHost host, Vector2 screen)
     {
         var registry = host.Module<RenderRegistry>();
@@ -184,12 +185,16 @@ internal sealed class SceneRenderer : IDisposable
         Rl.BeginMode3D(rc);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         _glass.Clear();
+        foreach (var list in _byProgram) list.Clear();
         foreach (var r in registry.Renderers)
         {
             if (r is not MeshRenderer m || !m.IsActiveAndEnabled) continue;
             if (m.material.finish == MaterialFinish.Glass && !m.material.unlit) _glass.Add(m);
-            else DrawMesh(m, ProgramOf(m.material));
+            else _byProgram[ProgramIndex(m.material)].Add(m);
         }
+        // Solid things a program at a time: the software GL pays for every switch of program.
+        for (var i = 0; i < _byProgram.Length; i++)
+            foreach (var m in _byProgram[i]) DrawMesh(m, _programs[i]);
         // Glass over the solid things, far ones first, without hiding what lies behind it.
         if (_glass.Count > 0)
         {
@@ -267,8 +272,10 @@ internal sealed class SceneRenderer : IDisposable
         static Vector4 Vec4(Horde.Engine.Core.Color k) => new(k.R, k.G, k.B, 1);
     }
 
-    private LitProgram ProgramOf(Horde.Engine.Rendering.Material material) =>
-        _programs[material.unlit ? LitShader.Unlit : Math.Clamp((int)material.finish, 0, LitShader.Emissive)];
+    private LitProgram ProgramOf(Horde.Engine.Rendering.Material material) => _programs[ProgramIndex(material)];
+
+    private static int ProgramIndex(Horde.Engine.Rendering.Material material) =>
+        material.unlit ? LitShader.Unlit : Math.Clamp((int)material.finish, 0, LitShader.Emissive);
 
     private bool Shadowed => _shadowMap.Frame != null;
 
