@@ -64,19 +64,64 @@ public static class RaylibWindow
 
     public static WindowResult Run(EngineHost host, WindowConfig config)
     {
+        using var window = Open(config.Width, config.Height);
+        return window.Run(host, config);
+    }
+
+    /// <summary>
+    /// Opens the window and makes what needs no game: the GL context, the fonts, the audio device.
+    /// A run can start meanwhile on another thread and come to <see cref="OpenWindow.Run"/> when it
+    /// is ready; every GL call stays on the thread that opened the window.
+    /// </summary>
+    public static OpenWindow Open(int width, int height)
+    {
         if (!HasDisplay()) throw new InvalidOperationException(NoDisplayMessage);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(config.Width, config.Height, "Horde");
+        Rl.InitWindow(width, height, "Horde");
         if (!Rl.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
-        try
+        try { return new OpenWindow(); }
+        catch
         {
-            host.Device.Graphics = GraphicsProbe.Read();
-            using var session = new WindowSession(host, config);
+            Rl.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>An open window waiting for its game; closing it closes the window.</summary>
+    public sealed class OpenWindow : IDisposable
+    {
+        private readonly Horde.Engine.Platform.GraphicsFacts _graphics;
+        private readonly Fonts _fonts;
+        private readonly RaylibAudio? _audio;
+        private bool _ran, _closed;
+
+        internal OpenWindow()
+        {
+            _graphics = GraphicsProbe.Read();
+            Rl.SetExitKey(KeyboardKey.Null);
+            MouseButtonTaps.Install();
+            Rl.SetWindowMinSize(90, 160);
+            _fonts = new Fonts();
+            _audio = RaylibAudio.Open();
+        }
+
+        /// <summary>Runs the game in this window until it ends; a window runs one game.</summary>
+        public WindowResult Run(EngineHost host, WindowConfig config)
+        {
+            if (_ran || _closed) throw new InvalidOperationException("this window has already run a game");
+            _ran = true;
+            host.Device.Graphics = _graphics;
+            using var session = new WindowSession(host, config, _fonts, _audio);
             return session.Loop();
         }
-        finally
+
+        public void Dispose()
         {
+            if (_closed) return;
+            _closed = true;
+            _audio?.Dispose();
+            _fonts.Dispose();
             Rl.CloseWindow();
         }
     }
@@ -105,14 +150,12 @@ public static class RaylibWindow
         private bool _focused = true, _minimized;
         private readonly List<string> _pendingShots = new();
 
-        public WindowSession(EngineHost host, WindowConfig config)
+        public WindowSession(EngineHost host, WindowConfig config, Fonts fonts, RaylibAudio? audio)
         {
             _host = host;
             _config = config;
-            Rl.SetExitKey(KeyboardKey.Null);
-            MouseButtonTaps.Install();
-            Rl.SetWindowMinSize(90, 160);
-            _fonts = new Fonts(host);
+            _fonts = fonts;
+            _fonts.Attach(host);
             _scene = new SceneRenderer(_textures, _fonts);
             _ui = new UiRenderer(_textures, _fonts);
             _adCard = new AdCardRenderer(_fonts);
@@ -124,7 +167,8 @@ public static class RaylibWindow
             _overlay = host.Module<AnalyticsOverlay>();
             _frameTimes = host.Module<FrameTimeReadout>();
             _frameTimesRenderer = new FrameTimeRenderer(_fonts);
-            _audio = RaylibAudio.Open();
+            _audio = audio;
+            if (_audio == null) Log.Warning(RaylibAudio.NoDeviceWarning);
             host.Module<AudioSystem>().Output = _audio;
             host.Loop.Render += Draw;
             host.Window.Attached = true;
@@ -326,7 +370,7 @@ public static class RaylibWindow
             _host.Module<AudioSystem>().Output = null;
             _audio?.Dispose();
             _scene.Dispose();
-            _fonts.Dispose();
+            _fonts.Detach();
             _textures.Dispose();
             if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
         }
