@@ -41,14 +41,7 @@ public sealed partial class OrvJSONObject
     internal static OrvJSONObject Waiting(OrvJSON.Parser.Deferred text, long place) => new(text, place);
 
     /// <summary>The held value; a number or boolean read from text comes back boxed.</summary>
-    public object? o
-    {
-        get
-        {
-            var held = Held;
-            return held is Scalar tag ? tag.Box(_bits) : held;
-        }
-    }
+    public object? o => Held is Scalar tag ? tag.Box(_bits) : Held;
 
     public static OrvJSONObject CreateDict() => new(new OrvJSONMap());
     public static OrvJSONObject CreateList() => new(new List<OrvJSONObject?>());
