@@ -75,10 +75,14 @@ public static partial class OrvJSON
         public static OrvJSONObject? Parse(string text) => Parse(text, DEFER_FROM_LENGTH);
 
         /// <summary>The same with another length from which reading waits (the checks compare both ways).</summary>
-        internal static OrvJSONObject? Parse(string text, int deferFromLength) => Read(text, 0, text.Length, deferFromLength);
+        internal static OrvJSONObject? Parse(string text, int deferFromLength)
+        {
+            var value = Read(text, 0, text.Length, deferFromLength, out long bits);
+            return OrvJSONObject.FromRead(value, bits);
+        }
 
         // The value at a place of the text, as ParseByToken leaves it; what lies inside waits when the value is long.
-        private static OrvJSONObject? Read(string text, int start, int length, int deferFromLength, SharedTexts? texts = null)
+        private static object? Read(string text, int start, int length, int deferFromLength, out long bits, SharedTexts? texts = null)
         {
             var parser = _spare ?? new Parser(text);
             _spare = null; // a parse inside a parse (reading what waited) makes its own
@@ -89,7 +93,7 @@ public static partial class OrvJSON
             parser._deferFromLength = deferFromLength;
             try
             {
-                return parser.ParseByToken(parser.NextToken());
+                return parser.ParseByToken(parser.NextToken(), out bits);
             }
             finally
             {
@@ -118,30 +122,32 @@ public static partial class OrvJSON
         // A document with one huge escaped string should not leave its buffer behind for the thread's life.
         private const int MaxKeptBuffer = 64 * 1024;
 
-        private OrvJSONObject? ParseByToken(TOKEN token)
+        // A value as the reader finds it, for OrvJSONObject.FromRead to wrap: a string, a map, a list, or a number
+        // or boolean as its kind's tag and bits; a JSON null is null.
+        private object? ParseByToken(TOKEN token, out long bits)
         {
+            bits = 0;
             switch (token)
             {
                 case TOKEN.CURLY_OPEN: return ParseObject();
                 case TOKEN.SQUARED_OPEN: return ParseArray();
-                case TOKEN.STRING: return new OrvJSONObject(ParseString(isShortValue: true));
-                case TOKEN.NUMBER:
-                    var kind = ParseNumber(out long bits);
-                    return OrvJSONObject.Inline(kind, bits);
-                case TOKEN.TRUE: return OrvJSONObject.Inline(OrvJSONObject.Scalar.Bool, 1);
-                case TOKEN.FALSE: return OrvJSONObject.Inline(OrvJSONObject.Scalar.Bool, 0);
+                case TOKEN.STRING: return ParseString(isShortValue: true);
+                case TOKEN.NUMBER: return ParseNumber(out bits);
+                case TOKEN.TRUE: bits = 1; return OrvJSONObject.Scalar.Bool;
+                case TOKEN.FALSE: return OrvJSONObject.Scalar.Bool;
                 default: return null;
             }
         }
 
         // A member or entry of the value being read: read, or for a map or list of a long text, checked and left waiting.
-        private OrvJSONObject? ParseInside(TOKEN token)
+        private object? ParseInside(TOKEN token, out long bits)
         {
-            if (!_deferInside || token is not (TOKEN.CURLY_OPEN or TOKEN.SQUARED_OPEN)) return ParseByToken(token);
+            if (!_deferInside || token is not (TOKEN.CURLY_OPEN or TOKEN.SQUARED_OPEN)) return ParseByToken(token, out bits);
             int start = _pos;
+            bits = 0;
             if (!(token == TOKEN.CURLY_OPEN ? SkipObject() : SkipArray())) return null;
-            long place = (long)start << 32 | (uint)(_pos - start);
-            return OrvJSONObject.Waiting(_deferred ??= new Deferred(json, _deferFromLength), place);
+            bits = (long)start << 32 | (uint)(_pos - start);
+            return _deferred ??= new Deferred(json, _deferFromLength);
         }
 
         /// <summary>
@@ -157,7 +163,7 @@ public static partial class OrvJSON
                 int start = (int)(place >>> 32), length = (int)(uint)place;
                 // Checked when it was passed over: it reads to a map or a list, without an error. Threads reading
                 // parts of one text at once take turns over its names.
-                lock (_texts) return Parser.Read(text, start, length, deferFromLength, _texts)!.o!;
+                lock (_texts) return Parser.Read(text, start, length, deferFromLength, out _, _texts)!;
             }
         }
 
@@ -253,7 +259,7 @@ public static partial class OrvJSON
             }
         }
 
-        private OrvJSONObject? ParseObject()
+        private OrvJSONMap? ParseObject()
         {
             EnterNesting();
             _pos++; // the '{'
@@ -271,7 +277,7 @@ public static partial class OrvJSON
                         break;
                     case TOKEN.CURLY_CLOSE:
                         _depth--;
-                        return new OrvJSONObject(BuildMap(members, looseKeysBefore));
+                        return BuildMap(members, looseKeysBefore);
                     case TOKEN.COMMA:
                         break;
                     default:
@@ -282,13 +288,14 @@ public static partial class OrvJSON
                             return null;
                         }
                         _pos++; // the ':'
-                        members.Add(new(key, ParseInside(NextToken())));
+                        var value = ParseInside(NextToken(), out long bits);
+                        members.Add(new(key, OrvJSONObject.FromRead(value, bits)));
                         break;
                 }
             }
         }
 
-        private OrvJSONObject? ParseArray()
+        private List<OrvJSONObject?>? ParseArray()
         {
             EnterNesting();
             _pos++; // the '['
@@ -308,9 +315,10 @@ public static partial class OrvJSON
                         break;
                     case TOKEN.SQUARED_CLOSE:
                         _depth--;
-                        return new OrvJSONObject(new List<OrvJSONObject?>(list));
+                        return new List<OrvJSONObject?>(list);
                     default:
-                        list.Add(ParseInside(token));
+                        var item = ParseInside(token, out long bits);
+                        list.Add(OrvJSONObject.FromRead(item, bits));
                         // A stray ':' is the one token nothing consumes; step over it or the list never ends.
                         if (token == TOKEN.COLON) _pos++;
                         break;

@@ -34,11 +34,18 @@ public sealed partial class OrvJSONObject
         return ReferenceEquals(seen, span) ? read : seen!;
     }
 
-    /// <summary>A number or boolean the reader found: its kind's tag and its bits.</summary>
-    internal static OrvJSONObject Inline(Scalar kind, long bits) => new(kind, bits);
-
-    /// <summary>A map or list the reader only checked: read from its text, at that place, when first asked for.</summary>
-    internal static OrvJSONObject Waiting(OrvJSON.Parser.Deferred text, long place) => new(text, place);
+    /// <summary>
+    /// The wrapper of a value as the reader found it: a string, map or list it holds, a number or
+    /// boolean (a <see cref="Scalar"/> tag and its bits), or a map or list left waiting in its text
+    /// (a deferred span and its place). Null stays null.
+    /// </summary>
+    internal static OrvJSONObject? FromRead(object? raw, long bits) => raw switch
+    {
+        null => null,
+        OrvJSONObject wrapper => wrapper,
+        Scalar or OrvJSON.Parser.Deferred => new OrvJSONObject(raw, bits),
+        _ => new OrvJSONObject(raw),
+    };
 
     /// <summary>The held value; a number or boolean read from text comes back boxed.</summary>
     public object? o => Held is Scalar tag ? tag.Box(_bits) : Held;
