@@ -42,11 +42,6 @@ public class JsonBenchmarks
         return document.RootElement.GetArrayLength();
     }
 
-    // Ours with every value read once, as a caller that walks the whole document does: in a long text the inner
-    // maps and lists are only checked by the parse and read here.
-    [Benchmark, BenchmarkCategory("Parse")]
-    public int OrvJSONParseAndWalk() => Touch(OrvJSON.Deserialize(_text));
-
     // JsonNode.Parse builds child nodes only when they are first read; this one reads them all.
     [Benchmark, BenchmarkCategory("Parse")]
     public int JsonNodeParseAndWalk() => Touch(JsonNode.Parse(_text));
@@ -94,18 +89,6 @@ public class JsonBenchmarks
                 break;
             default: writer.WriteNullValue(); break;
         }
-    }
-
-    private static int Touch(OrvJSONObject? value)
-    {
-        if (value is null) return 0;
-        int n = 0;
-        if (value.dict is { } map)
-            foreach (var member in map) n += 1 + Touch(member.Value);
-        else if (value.list is { } list)
-            foreach (var entry in list) n += 1 + Touch(entry);
-        else if (value.o is string) n = 1;
-        return n;
     }
 
     private static int Touch(JsonNode? node) => node switch

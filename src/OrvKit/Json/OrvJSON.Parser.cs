@@ -42,22 +42,15 @@ public static partial class OrvJSON
         private const int MaxCachedKeyLength = 32;
         private const int MaxCachedKeys = 1024;
 
-        /// <summary>
-        /// From this many characters of text, the maps and lists inside the top value wait unread (only checked, so
-        /// every error is still found at once) until first asked for: a large document is seldom read all through.
-        /// </summary>
-        public const int DEFER_FROM_LENGTH = 64 * 1024;
-
         private string json;
         private int _pos;
         private int _depth;
-        private bool _deferInside; // maps and lists inside the value being read are checked and left for later
-        private int _deferFromLength = DEFER_FROM_LENGTH;
-        private Deferred? _deferred; // the text's one marker for what waits in it
         private int _looseKeys; // keys made outside the key cache so far (escaped, long, or past its size)
         private readonly StringBuilder strBuff = new();
-        private readonly SharedTexts _ownTexts = new();
-        private SharedTexts _texts;
+        private readonly Dictionary<string, string> _keys = new();
+        private const int RecentValueSlots = 256;
+        private readonly string?[] _recentValues = new string?[RecentValueSlots];
+        private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _keyLookup;
         // Entries of the map or list open at each depth gather here, so each collection is made once at its final size.
         private readonly List<List<KeyValuePair<string, OrvJSONObject?>>> _members = [];
         private readonly List<List<OrvJSONObject?>> _items = [];
@@ -69,31 +62,17 @@ public static partial class OrvJSON
         private Parser(string text)
         {
             json = text;
-            _texts = _ownTexts;
+            _keyLookup = _keys.GetAlternateLookup<ReadOnlySpan<char>>();
         }
 
-        public static OrvJSONObject? Parse(string text) => Parse(text, DEFER_FROM_LENGTH);
-
-        /// <summary>The same with another length from which reading waits (the checks compare both ways).</summary>
-        internal static OrvJSONObject? Parse(string text, int deferFromLength)
-        {
-            var value = Read(text, 0, text.Length, deferFromLength, out long bits);
-            return OrvJSONObject.FromRead(value, bits);
-        }
-
-        // The value at a place of the text, as ParseByToken leaves it; what lies inside waits when the value is long.
-        private static object? Read(string text, int start, int length, int deferFromLength, out long bits, SharedTexts? texts = null)
+        public static OrvJSONObject? Parse(string text)
         {
             var parser = _spare ?? new Parser(text);
-            _spare = null; // a parse inside a parse (reading what waited) makes its own
+            _spare = null; // a parse inside a parse (none today) would make its own
             parser.json = text;
-            parser._texts = texts ?? parser._ownTexts;
-            parser._pos = start;
-            parser._deferInside = length >= deferFromLength;
-            parser._deferFromLength = deferFromLength;
             try
             {
-                return parser.ParseByToken(parser.NextToken(), out bits);
+                return parser.ParseByToken(parser.NextToken());
             }
             finally
             {
@@ -108,13 +87,11 @@ public static partial class OrvJSON
             json = "";
             _pos = 0;
             _depth = 0;
-            _deferInside = false;
-            _deferred = null;
             _looseKeys = 0;
             strBuff.Clear();
             if (strBuff.Capacity > MaxKeptBuffer) strBuff.Capacity = MaxKeptBuffer;
-            _ownTexts.Clear();
-            _texts = _ownTexts;
+            _keys.Clear();
+            Array.Clear(_recentValues);
             foreach (var level in _members) level.Clear();
             foreach (var level in _items) level.Clear();
         }
@@ -122,144 +99,18 @@ public static partial class OrvJSON
         // A document with one huge escaped string should not leave its buffer behind for the thread's life.
         private const int MaxKeptBuffer = 64 * 1024;
 
-        // A value as the reader finds it, for OrvJSONObject.FromRead to wrap: a string, a map, a list, or a number
-        // or boolean as its kind's tag and bits; a JSON null is null.
-        private object? ParseByToken(TOKEN token, out long bits)
+        private OrvJSONObject? ParseByToken(TOKEN token) => token switch
         {
-            bits = 0;
-            switch (token)
-            {
-                case TOKEN.CURLY_OPEN: return ParseObject();
-                case TOKEN.SQUARED_OPEN: return ParseArray();
-                case TOKEN.STRING: return ParseString(isShortValue: true);
-                case TOKEN.NUMBER: return ParseNumber(out bits);
-                case TOKEN.TRUE: bits = 1; return OrvJSONObject.Scalar.Bool;
-                case TOKEN.FALSE: return OrvJSONObject.Scalar.Bool;
-                default: return null;
-            }
-        }
+            TOKEN.CURLY_OPEN => ParseObject(),
+            TOKEN.SQUARED_OPEN => ParseArray(),
+            TOKEN.STRING => new OrvJSONObject(ParseString(isShortValue: true)),
+            TOKEN.NUMBER => ParseNumber(),
+            TOKEN.TRUE => OrvJSONObject.Boolean(true),
+            TOKEN.FALSE => OrvJSONObject.Boolean(false),
+            _ => null,
+        };
 
-        // A member or entry of the value being read: read, or for a map or list of a long text, checked and left waiting.
-        private object? ParseInside(TOKEN token, out long bits)
-        {
-            if (!_deferInside || token is not (TOKEN.CURLY_OPEN or TOKEN.SQUARED_OPEN)) return ParseByToken(token, out bits);
-            int start = _pos;
-            bits = 0;
-            if (!(token == TOKEN.CURLY_OPEN ? SkipObject() : SkipArray())) return null;
-            bits = (long)start << 32 | (uint)(_pos - start);
-            return _deferred ??= new Deferred(json, _deferFromLength);
-        }
-
-        /// <summary>
-        /// Maps and lists of one text left unread: a wrapper holds this marker and the place of its value
-        /// (<see cref="Read"/>), and reads it when first asked.
-        /// </summary>
-        internal sealed class Deferred(string text, int deferFromLength)
-        {
-            private readonly SharedTexts _texts = new();
-
-            public object Read(long place)
-            {
-                int start = (int)(place >>> 32), length = (int)(uint)place;
-                // Checked when it was passed over: it reads to a map or a list, without an error. Threads reading
-                // parts of one text at once take turns over its names.
-                lock (_texts) return Parser.Read(text, start, length, deferFromLength, out _, _texts)!;
-            }
-        }
-
-        // The checks without the values: the same tokens taken in the same order as ParseObject, ParseArray and
-        // ParseString take them, so every error is found and the text ends where reading it would end.
-        private bool SkipObject()
-        {
-            EnterNesting();
-            _pos++; // the '{'
-            while (true)
-            {
-                switch (NextToken())
-                {
-                    case TOKEN.NONE:
-                        _depth--;
-                        return false;
-                    case TOKEN.COMMENTS:
-                        SkipComment();
-                        break;
-                    case TOKEN.CURLY_CLOSE:
-                        _depth--;
-                        return true;
-                    case TOKEN.COMMA:
-                        break;
-                    default:
-                        SkipString();
-                        if (NextToken() != TOKEN.COLON)
-                        {
-                            _depth--;
-                            return false;
-                        }
-                        _pos++; // the ':'
-                        SkipByToken(NextToken());
-                        break;
-                }
-            }
-        }
-
-        private bool SkipArray()
-        {
-            EnterNesting();
-            _pos++; // the '['
-            while (true)
-            {
-                var token = NextToken();
-                switch (token)
-                {
-                    case TOKEN.NONE:
-                        _depth--;
-                        return false;
-                    case TOKEN.COMMENTS:
-                        SkipComment();
-                        break;
-                    case TOKEN.COMMA:
-                        break;
-                    case TOKEN.SQUARED_CLOSE:
-                        _depth--;
-                        return true;
-                    default:
-                        SkipByToken(token);
-                        if (token == TOKEN.COLON) _pos++;
-                        break;
-                }
-            }
-        }
-
-        private void SkipByToken(TOKEN token)
-        {
-            switch (token)
-            {
-                case TOKEN.CURLY_OPEN: SkipObject(); break;
-                case TOKEN.SQUARED_OPEN: SkipArray(); break;
-                case TOKEN.STRING: SkipString(); break;
-                case TOKEN.NUMBER: ParseNumber(out _); break;
-            }
-        }
-
-        private void SkipString()
-        {
-            if (_pos < json.Length) _pos++; // the opening quote, whatever character stands there
-            while (true)
-            {
-                int stop = json.AsSpan(_pos).IndexOfAny(StringStops);
-                if (stop < 0)
-                {
-                    _pos = json.Length;
-                    return;
-                }
-                _pos += stop;
-                if (json[_pos++] == '"') return;
-                if (_pos >= json.Length) return; // a backslash at the very end ends the string
-                if (json[_pos++] == 'u') ReadUnicodeEscape();
-            }
-        }
-
-        private OrvJSONMap? ParseObject()
+        private OrvJSONObject? ParseObject()
         {
             EnterNesting();
             _pos++; // the '{'
@@ -277,7 +128,7 @@ public static partial class OrvJSON
                         break;
                     case TOKEN.CURLY_CLOSE:
                         _depth--;
-                        return BuildMap(members, looseKeysBefore);
+                        return new OrvJSONObject(BuildMap(members, looseKeysBefore));
                     case TOKEN.COMMA:
                         break;
                     default:
@@ -288,14 +139,13 @@ public static partial class OrvJSON
                             return null;
                         }
                         _pos++; // the ':'
-                        var value = ParseInside(NextToken(), out long bits);
-                        members.Add(new(key, OrvJSONObject.FromRead(value, bits)));
+                        members.Add(new(key, ParseByToken(NextToken())));
                         break;
                 }
             }
         }
 
-        private List<OrvJSONObject?>? ParseArray()
+        private OrvJSONObject? ParseArray()
         {
             EnterNesting();
             _pos++; // the '['
@@ -315,10 +165,9 @@ public static partial class OrvJSON
                         break;
                     case TOKEN.SQUARED_CLOSE:
                         _depth--;
-                        return new List<OrvJSONObject?>(list);
+                        return new OrvJSONObject(new List<OrvJSONObject?>(list));
                     default:
-                        var item = ParseInside(token, out long bits);
-                        list.Add(OrvJSONObject.FromRead(item, bits));
+                        list.Add(ParseByToken(token));
                         // A stray ':' is the one token nothing consumes; step over it or the list never ends.
                         if (token == TOKEN.COLON) _pos++;
                         break;
@@ -379,47 +228,11 @@ public static partial class OrvJSON
 
         private string CachedKey(ReadOnlySpan<char> name)
         {
-            if (_texts.TryGetKey(name, out var key)) return key;
+            if (_keyLookup.TryGetValue(name, out var key)) return key;
             key = name.ToString();
-            if (!_texts.TryKeepKey(key)) _looseKeys++;
+            if (_keys.Count < MaxCachedKeys) _keys[key] = key;
+            else _looseKeys++;
             return key;
-        }
-
-        // Member names and short values already made, each once: a parser's own for one text, or the ones a
-        // deferred text keeps for all its later reads, so the thousands of records of a large document share them.
-        internal sealed class SharedTexts
-        {
-            private const int RecentValueSlots = 256;
-            private readonly Dictionary<string, string> _keys = new();
-            private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _lookup;
-            private readonly string?[] _recentValues = new string?[RecentValueSlots];
-
-            public SharedTexts() => _lookup = _keys.GetAlternateLookup<ReadOnlySpan<char>>();
-
-            public bool TryGetKey(ReadOnlySpan<char> name, out string key) => _lookup.TryGetValue(name, out key!);
-
-            public bool TryKeepKey(string key)
-            {
-                if (_keys.Count >= MaxCachedKeys) return false;
-                _keys[key] = key;
-                return true;
-            }
-
-            // Short values repeat too (tags, names of types, ids); a small table keeps the latest text of each slot,
-            // so a repeated value is one string while a run of distinct ones costs a hash and a compare each.
-            public string Recent(ReadOnlySpan<char> text)
-            {
-                int slot = (int)((uint)string.GetHashCode(text) % RecentValueSlots);
-                string? recent = _recentValues[slot];
-                if (recent is not null && text.SequenceEqual(recent)) return recent;
-                return _recentValues[slot] = text.ToString();
-            }
-
-            public void Clear()
-            {
-                _keys.Clear();
-                Array.Clear(_recentValues);
-            }
         }
 
         // While every key of the object came from the key cache, two equal names are one string, so a repeated
@@ -446,7 +259,15 @@ public static partial class OrvJSON
             return true;
         }
 
-        private string RecentValue(ReadOnlySpan<char> text) => _texts.Recent(text);
+        // Short values repeat too (tags, names of types, ids); a small table keeps the latest text of each slot,
+        // so a repeated value is one string while a run of distinct ones costs a hash and a compare each.
+        private string RecentValue(ReadOnlySpan<char> text)
+        {
+            int slot = (int)((uint)string.GetHashCode(text) % RecentValueSlots);
+            string? recent = _recentValues[slot];
+            if (recent is not null && text.SequenceEqual(recent)) return recent;
+            return _recentValues[slot] = text.ToString();
+        }
 
         // The cleared scratch list for the current depth (the map or list just opened).
         private List<T> Scratch<T>(List<List<T>> levels)
@@ -478,28 +299,22 @@ public static partial class OrvJSON
         // A fraction or an exponent makes a float (valid JSON such as 1E22 or 0e1 included); other
         // numbers are 64-bit integers. Every refusal is a format error naming the word, also for an
         // integer past 64 bits or a float past the 64-bit range, which .NET would read as infinity.
-        private OrvJSONObject.Scalar ParseNumber(out long bits)
+        private OrvJSONObject ParseNumber()
         {
             int start = _pos;
             var word = NextWord();
-            if (TryPlainInteger(word, out bits)) return OrvJSONObject.Scalar.Long;
+            if (TryPlainInteger(word, out long plain)) return OrvJSONObject.Number(plain);
             if (word.IndexOfAny('.', 'e', 'E') >= 0)
             {
-                if (TryShortDecimal(word, out double quick)) return Float(quick, out bits);
+                if (TryShortDecimal(word, out double quick)) return OrvJSONObject.Number(quick);
                 if (double.TryParse(word, NumberStyles.Float, numberFormat, out double d) && double.IsFinite(d))
-                    return Float(d, out bits);
+                    return OrvJSONObject.Number(d);
             }
-            else if (long.TryParse(word, NumberStyles.Integer, numberFormat, out bits))
+            else if (long.TryParse(word, NumberStyles.Integer, numberFormat, out long l))
             {
-                return OrvJSONObject.Scalar.Long;
+                return OrvJSONObject.Number(l);
             }
             throw new FormatException($"JSON number \"{word.ToString()}\" is not a 64-bit integer or float (character {start})");
-        }
-
-        private static OrvJSONObject.Scalar Float(double value, out long bits)
-        {
-            bits = BitConverter.DoubleToInt64Bits(value);
-            return OrvJSONObject.Scalar.Double;
         }
 
         // Up to 18 digits with an optional minus: what most integers in content look like, read without the

@@ -75,5 +75,5 @@ public sealed partial class OrvJSONObject
     private IDictionary<string, OrvJSONObject?> RequireDict() =>
         dict ?? throw new InvalidOperationException($"key access on a JSON value that is not a map ({Kind})");
 
-    private string Kind => Held is Scalar tag ? tag.TypeName : Held?.GetType().Name ?? "nothing";
+    private string Kind => _o is Scalar tag ? tag.TypeName : _o?.GetType().Name ?? "nothing";
 }
