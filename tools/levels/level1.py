@@ -1,4 +1,5 @@
 """Level 1 "The Knock": night, a living room, a zombie hammers on the door."""
+import backdrops
 from timeline_sets import Level, box, prim, obj, mesh, character, SURVIVOR, ZOMBIE
 
 R_DOOR = (0, 0, 0)
@@ -12,14 +13,22 @@ def build():
     lv.set_objects = [
         box("Floor", [0, -0.05, 1.2], [6, 0.1, 8], "#6B4A2E"),
         box("Rug", [-0.2, 0.01, 0.9], [2.6, 0.02, 1.8], "#7A3B3B"),
-        box("BackWall", [0, 1.6, 3.2], [6, 3.2, 0.2], "#3D4A5C"),
+        # the window and the doorway open onto the street; the wall stands tall enough to hide the sky over the room
+        backdrops.wall_with_holes("BackWall", -3, 3, 0, 6.5, 3.2, 0.2, "#3D4A5C", [(-1.7, -0.7, 1.3, 2.2), (0.66, 1.74, 0, 2.3)]),
+        box("WindowSill", [-1.2, 1.27, 3.08], [1.16, 0.06, 0.14], "#5A4A3A"),
+        box("WindowBar", [-1.2, 1.75, 3.2], [0.04, 0.9, 0.04], "#5A4A3A"),
+        box("DoorLintel", [1.2, 2.34, 3.08], [1.2, 0.08, 0.12], "#5A3A22"),
+        box("Porch", [0, -0.06, 7.5], [24, 0.1, 8.4], "#23262C"),
+        box("Pavement", [0, -0.04, 5.2], [24, 0.1, 1.6], "#3A3D44"),
+        obj("StreetLamp", [-2.6, 0, 6.4], children=[
+            prim("Pole", "Cylinder", [0, 1.7, 0], [0.12, 3.4, 0.12], "#2A2E34"),
+            prim("Lamp", "Sphere", [0.3, 3.35, 0], 0.3, "#FFE2A0")]),
+        backdrops.city_night("living_street", {"pos": [0, 3.6, -8.6], "bg": "#141A24"}, "night_indoor", 13, 24, seed=11, bottom=-1.5),
         box("LeftWall", [-2.6, 1.6, 1], [0.2, 3.2, 5], "#34404F"),
         box("BackDoor", [-2.48, 1.1, 0.3], [0.06, 2.2, 1.0], "#7A4E26"),
-        box("DoorHole", [1.2, 1.15, 3.09], [1.1, 2.3, 0.04], "#0B0F16"),
         obj("Door", [0.68, 0, 3.0], None, None, None, [
             box("Panel", [0.52, 1.1, 0], [1.04, 2.2, 0.1], "#8B5A2B"),
             prim("Knob", "Sphere", [0.92, 1.05, -0.08], 0.09, "#E8C35A")]),
-        box("WindowPane", [-1.2, 1.75, 3.08], [1.0, 0.9, 0.04], "#1B2A4A"),
         prim("Moon", "Sphere", [-0.95, 1.98, 3.05], 0.16, "#F2F0D0"),
         obj("WindowEyes", [-1.25, 1.7, 3.03], None, None, None, [
             prim("EyeL", "Sphere", [-0.1, 0, 0], 0.09, "#FF2A2A"),

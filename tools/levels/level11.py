@@ -2,6 +2,7 @@
 draws the horde away, and then a five-second chance to slip out before they come back. A roof
 hatch is the way out after a rewarded ad."""
 import minigames
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (0.2, 0, 0.3)
@@ -35,7 +36,13 @@ def build():
     lv.light = {"rot": [52, -35, 0], "intensity": 0.95, "color": "#FFF0D0"}
     lv.set_objects = [
         box("Floor", [0, -0.05, 1.8], [6.6, 0.1, 6.0], "#B8864B"),
-        box("BackWall", [0, 1.6, 4.1], [6.6, 3.2, 0.2], "#E6D3A3"),
+        # a glass panel beside the door looks out on the corridor and its lockers
+        backdrops.wall_with_holes("BackWall", -3.3, 3.3, 0, 4.6, 4.1, 0.2, "#E6D3A3", [(2.1, 3.0, 1.0, 2.4)]),
+        box("PanelFrame", [2.55, 0.97, 3.98], [1.0, 0.06, 0.1], "#8A6A3A"),
+        box("PanelBar", [2.55, 1.7, 4.1], [0.04, 1.4, 0.06], "#8A6A3A"),
+        backdrops.corridor("school_corridor", {"pos": [0, 3.6, -8.6], "bg": "#1B1410"}, "lamplight", 4.25, 1.6, 2.8,
+                           "#C8B488", "#8A7A5A", "#D8CCA8", "#F0E0B0", [(0.5, 1)], "#FFF6D8",
+                           sign="#3FB950", lockers="#4A7AA8", x=2.55, bottom=0.2),
         box("LeftWall", [-3.3, 1.6, 1.8], [0.2, 3.2, 6.0], "#D9C48F"),
         box("Board", [-1.2, 1.7, 3.98], [2.6, 1.1, 0.04], "#2F5D3A"),
         box("BoardFrame", [-1.2, 1.1, 3.96], [2.7, 0.08, 0.1], "#8A6A3A"),

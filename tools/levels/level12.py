@@ -3,6 +3,7 @@ transmitter, the balance game holds the survivor on the swaying platform at the 
 rescue helicopter gives six seconds to jump."""
 import minigames
 from level3 import helicopter
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (-0.2, 0, 0.6)
@@ -60,6 +61,8 @@ def build():
         tower(),
         prim("Moon", "Sphere", [-6, 8, 16], 1.6, "#E8E6D0"),
         box("FarHill", [4, -0.5, 14], [20, 3, 1], "#1C2420"),
+        # off the hill: ranges under the stars, a valley town's lights, another mast far off
+        backdrops.hill_night("hill_view", {"pos": [0, 3.2, -9.6], "bg": "#140F24"}, "night", 30, 36, bottom=-6),
         helicopter(),
     ]
     lv.cast = [character("Survivor", list(HERO), SURVIVOR, tag="Player")] + [

@@ -1,4 +1,5 @@
 """Level 2 "Empty Tank": a car out of fuel at a gas station, zombies shambling closer."""
+import backdrops
 from timeline_sets import Level, box, prim, obj, mesh, character, SURVIVOR, ZOMBIE
 
 HERO_AT_CAR = (-0.6, 0, 0.2)
@@ -25,6 +26,10 @@ def build():
     lv.camera["bg"] = "#0E1420"
     lv.set_objects = [
         box("Asphalt", [0, -0.05, 2], [7, 0.1, 10], "#2C3036"),
+        # the forecourt gives onto the road, which runs off into the painted country
+        box("Verge", [0, -0.07, 14.5], [40, 0.1, 16], "#22262B"),
+        box("Road", [0, -0.04, 14.5], [4.2, 0.1, 16], "#2E3239"),
+        backdrops.road_night("gas_road", lv.camera, lv.mood, 22.5, 26),
         box("Line", [0, 0.005, 0.6], [0.12, 0.01, 6], "#D9C24A"),
         box("Canopy", [0, 3.2, 1.6], [4.4, 0.2, 2.6], "#C9CED6"),
         prim("PillarL", "Cylinder", [-1.6, 1.6, 1.6], [0.15, 3.2, 0.15], "#AEB4BC"),

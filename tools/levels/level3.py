@@ -1,4 +1,5 @@
 """Level 3 "Rooftop": waiting for a helicopter on a roof as the stairwell fills."""
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (-0.2, 0, 1.0)
@@ -44,6 +45,8 @@ def build():
         # Thin flats: a deep block beside the camera's axis shows its dark side face edge-on, a black line.
         box("Skyline1", [-2.2, 1.2, 9], [1.6, 5, 0.1], "#222A3D"),
         box("Skyline2", [1.5, 2.2, 10], [2.2, 7, 0.1], "#1D2435"),
+        # the city all round the roof, far below and out to the horizon
+        backdrops.city_night("rooftop_city", lv.camera, lv.mood, 26, 34, seed=3, bottom=-7, moon=(0.2, 0.16), lit=0.35),
         prim("FlareLight", "Sphere", [-0.1, 1.9, 1.0], 0.35, "#FF4A2A", active=False),
         helicopter(),
     ]

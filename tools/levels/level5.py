@@ -1,5 +1,6 @@
 """Level 5 "The Lab": a locked lab and a broken catwalk; the code game at the keypad, the balance game on the catwalk."""
 import minigames
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (-0.4, 0, 0.6)
@@ -30,7 +31,12 @@ def build():
         box("Floor", [-1.0, -0.05, 1.5], [4.6, 0.1, 5.5], "#3C4550"),
         box("Pit", [2.2, -1.6, 4.0], [3.4, 0.1, 6.0], "#07090C"),
         box("FarLedge", [2.9, -0.05, 6.6], [2.2, 0.1, 1.8], "#3C4550"),
-        box("BackWall", [0, 2.0, 6.9], [8, 4, 0.2], "#28313B"),
+        # a long window high in the back wall: the lab stands over the city at night
+        backdrops.wall_with_holes("BackWall", -4, 4, 0, 5, 6.9, 0.2, "#28313B", [(-3.1, 0.2, 2.4, 3.7)]),
+        box("WindowFrame", [-1.45, 2.37, 6.8], [3.4, 0.08, 0.12], "#48525E"),
+        box("Mullion1", [-2.3, 3.05, 6.9], [0.06, 1.3, 0.08], "#48525E"),
+        box("Mullion2", [-0.6, 3.05, 6.9], [0.06, 1.3, 0.08], "#48525E"),
+        backdrops.city_night("lab_city", {"pos": [0, 3.6, -8.6], "bg": "#10161F"}, "fluorescent", 20, 26, seed=5, bottom=-6, moon=(0.3, 0.25)),
         box("LeftWall", [-3.3, 2.0, 3.3], [0.2, 4, 7], "#2E3843"),
         box("Frame", [-2.0, 1.25, 3.45], [1.5, 2.5, 0.1], "#1A2028"),
         box("LabDoor", list(DOOR_SHUT), [1.2, 2.3, 0.12], "#7A8793"),

@@ -1,5 +1,6 @@
 """Level 6 "Hold the Line": a supermarket door against the horde; the hold game keeps the doors shut."""
 import minigames
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (0.6, 0, 0.8)
@@ -47,6 +48,9 @@ def build():
         glass_door("DoorL", DOOR_L),
         glass_door("DoorR", DOOR_R),
         box("Street", [0, -0.06, 7.5], [9, 0.1, 6], "#2C3036"),
+        box("CarPark", [0, -0.07, 15], [30, 0.1, 10], "#24282E"),
+        # the car park outside the doors, lamps and parked cars, the town beyond
+        backdrops.parking_night("car_park", {"pos": [0, 3.6, -8.6], "bg": "#0C1118"}, "fluorescent", 19, 26),
         shelf("ShelfA", -2.0, 1.8, ["#E94F37", "#F6C85F", "#6FB07F"]),
         shelf("ShelfB", 2.2, 1.2, ["#4FA3E0", "#F28C28", "#E8E8E8"]),
         box("Counter", [-1.6, 0.5, -0.3], [1.4, 1.0, 0.6], "#6B4A2E"),

@@ -1,6 +1,7 @@
 """Level 8 "Last Train": a subway platform, a dead train and the driver's keypad; the code game
 opens the doors, and then the horde gives the player six seconds to decide."""
 import minigames
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (-0.9, 0, 0.4)
@@ -47,7 +48,8 @@ def build():
         box("TileBand", [-3.08, 1.9, 2.5], [0.04, 0.3, 9], "#E8E2C8"),
         box("BackWall", [-1.0, 1.6, 6.8], [4.4, 3.4, 0.2], "#35607C"),
         box("TunnelTop", [2.1, 2.9, 6.8], [2.6, 0.8, 0.2], "#2A2F36"),
-        box("TunnelMouth", [2.1, 1.0, 6.85], [2.4, 3.0, 0.1], "#020304"),
+        # the track runs into the tunnel's mouth at the platform's end
+        backdrops.tunnel_mouth("tunnel_mouth", {"pos": [0, 3.6, -8.6], "bg": "#07090D"}, "tunnel", 6.95, 3.6, 4.6, x=2.3, bottom=-1.0),
         box("NameBoard", [-3.06, 2.5, 2.0], [0.04, 0.45, 1.8], "#F5F0E0"),
         box("NameStripe", [-3.04, 2.5, 2.0], [0.04, 0.12, 1.9], "#C62828"),
         obj("Bench", [-2.4, 0, 1.0], None, None, None, [
