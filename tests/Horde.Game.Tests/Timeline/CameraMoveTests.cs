@@ -40,7 +40,7 @@ public sealed class CameraMoveTests
     [InlineData(1, new[] { "peek", "run" })]
     [InlineData(2, new[] { "pump", "drive" })]
     [InlineData(3, new[] { "flare", "wait" })]
-    [InlineData(7, new[] { "desk", "door" })]
+    [InlineData(7, new[] { "desk", "door_card" })]
     public void The_camera_moves_during_the_action_and_stands_at_the_scene_s_framing_whenever_choices_show(int level, string[] path)
     {
         using var game = Enter(level);
