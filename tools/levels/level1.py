@@ -28,7 +28,12 @@ def build():
         box("BackDoor", [-2.48, 1.1, 0.3], [0.06, 2.2, 1.0], "#7A4E26"),
         obj("Door", [0.68, 0, 3.0], None, None, None, [
             box("Panel", [0.52, 1.1, 0], [1.04, 2.2, 0.1], "#8B5A2B"),
+            box("InsetTop", [0.52, 1.55, -0.055], [0.74, 0.8, 0.02], "#7A4C22"),
+            box("InsetLow", [0.52, 0.5, -0.055], [0.74, 0.7, 0.02], "#7A4C22"),
+            box("Plate", [0.92, 1.05, -0.06], [0.08, 0.24, 0.02], "#C9A13B"),
             prim("Knob", "Sphere", [0.92, 1.05, -0.08], 0.09, "#E8C35A")]),
+        box("FrameL", [0.62, 1.17, 3.08], [0.08, 2.34, 0.12], "#5A3A22"),
+        box("FrameR", [1.78, 1.17, 3.08], [0.08, 2.34, 0.12], "#5A3A22"),
         prim("Moon", "Sphere", [-0.95, 1.98, 3.05], 0.16, "#F2F0D0"),
         obj("WindowEyes", [-1.25, 1.7, 3.03], None, None, None, [
             prim("EyeL", "Sphere", [-0.1, 0, 0], 0.09, "#FF2A2A"),
@@ -36,10 +41,34 @@ def build():
         box("Curtain", [-1.2, 1.68, 2.97], [1.2, 1.3, 0.06], "#A83232"),
         obj("Sofa", [-1.2, 0, 1.2], None, None, None, [
             box("Seat", [0, 0.25, 0], [1.6, 0.45, 0.7], "#5B6C8F"),
-            box("Back", [0, 0.65, 0.3], [1.6, 0.6, 0.15], "#4D5C7C")]),
+            box("Back", [0, 0.65, 0.3], [1.6, 0.6, 0.15], "#4D5C7C"),
+            box("ArmL", [-0.82, 0.42, 0], [0.18, 0.42, 0.76], "#4D5C7C"),
+            box("ArmR", [0.82, 0.42, 0], [0.18, 0.42, 0.76], "#4D5C7C"),
+            box("CushionL", [-0.37, 0.5, -0.05], [0.68, 0.1, 0.56], "#6A7CA2"),
+            box("CushionR", [0.37, 0.5, -0.05], [0.68, 0.1, 0.56], "#6A7CA2"),
+            box("Pillow", [-0.5, 0.68, 0.16], [0.36, 0.3, 0.12], "#C9A13B", rot=[-15, 10, 0])]),
+        # a bookcase against the side wall and a picture over the sofa: somebody's living room
+        obj("Bookcase", [-2.3, 0, 2.2], None, None, None, [
+            box("Case", [0, 0.9, 0], [0.4, 1.8, 1.0], "#5A3A22"),
+            box("Shelf1", [-0.02, 0.6, 0], [0.38, 0.04, 0.92], "#6B4A2E"),
+            box("Shelf2", [-0.02, 1.2, 0], [0.38, 0.04, 0.92], "#6B4A2E")] +
+            [box("Book%d" % i, [-0.12, 0.78 + 0.6 * (i // 4), -0.34 + 0.2 * (i % 4)], [0.2, 0.32, 0.14],
+                 ["#A83232", "#3A6EA5", "#C9A13B", "#4E7A48"][i % 4]) for i in range(8)]),
+        obj("Picture", [0.0, 2.05, 3.09], None, None, None, [
+            box("Frame", [0, 0, 0], [0.7, 0.52, 0.04], "#C9A13B"),
+            box("Canvas", [0, 0, -0.025], [0.6, 0.42, 0.01], "#4E7A8A"),
+            box("Hill", [0.08, -0.1, -0.032], [0.5, 0.16, 0.01], "#4E7A48")]),
+        box("SideTable", [2.1, 0.3, 2.3], [0.5, 0.6, 0.5], "#6B4A2E"),
+        box("Phone", [2.1, 0.64, 2.3], [0.22, 0.08, 0.16], "#1E2630"),
+        prim("LampBase", "Cylinder", [2.1, 0.03, 1.6], [0.4, 0.03, 0.4], "#2A2A2A"),
         prim("LampPole", "Cylinder", [2.1, 0.8, 1.6], [0.06, 1.6, 0.06], "#2A2A2A"),
         prim("LampShade", "Cone", [2.1, 1.75, 1.6], [0.5, 0.35, 0.5], "#FFD27A"),
-        prim("Bat", "Cylinder", [2.35, 1.3, 2.9], [0.08, 0.9, 0.08], "#A0703C", rot=[0, 0, 30]),
+        obj("Bat", [2.35, 1.3, 2.9], [0, 0, 30], None, None, [
+            prim("Barrel", "Cylinder", [0, 0.12, 0], [0.1, 0.34, 0.1], "#A0703C"),
+            prim("Handle", "Cylinder", [0, -0.3, 0], [0.05, 0.26, 0.05], "#8A5A2B"),
+            prim("Knob", "Sphere", [0, -0.56, 0], 0.08, "#6B4A2E"),
+            box("Grip", [0, -0.36, 0], [0.06, 0.14, 0.06], "#1E2630")]),
+        box("BatHooks", [2.35, 1.3, 3.05], [0.5, 0.05, 0.06], "#3A3F45"),
     ]
     hero = character("Survivor", list(HERO_REST), SURVIVOR, tag="Player")
     # the bat the hero swings, held in the right hand
