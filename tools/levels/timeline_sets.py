@@ -44,11 +44,26 @@ def obj(name, pos=None, rot=None, scale=None, components=None, children=None, ac
     return o
 
 
-def mesh(kind, color, unlit=False):
+# How the window shades a lit material (matte is the default and is not written).
+FINISHES = ("matte", "wood", "metal", "glass", "emissive")
+
+
+def mesh(kind, color, unlit=False, finish=None, bevel=None):
+    """A primitive; finish is one of FINISHES, bevel (cubes only) the radius of its round edges."""
     material = {"color": color}
     if unlit:
         material["unlit"] = True
-    return {"type": "MeshRenderer", "mesh": kind, "material": material}
+    if finish is not None and finish != "matte":
+        if finish not in FINISHES:
+            raise ValueError(f"unknown finish {finish!r} (one of {', '.join(FINISHES)})")
+        material["finish"] = finish
+    m = {"type": "MeshRenderer", "mesh": kind}
+    if bevel:
+        if kind != "Cube":
+            raise ValueError(f"a bevel rounds a Cube's edges, not a {kind}'s")
+        m["bevel"] = bevel
+    m["material"] = material
+    return m
 
 
 # The light of a level's mood: the ambient from the sky and from the ground, how thick the depth
