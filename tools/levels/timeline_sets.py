@@ -6,6 +6,8 @@ writes the scene and timeline files under content/. Run it again after changing 
 import json
 import os
 
+import finishes
+
 REPO = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 
 
@@ -449,8 +451,8 @@ class Level:
             obj(CAMERA, self.camera["pos"], self.camera["rot"], None,
                 [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]}], tag="MainCamera"),
             sun(self.light, self.mood, self.camera["bg"]),
-            obj("Set", children=self.set_objects),
-        ] + self.cast + list(self.buttons.values()) + self.extra_objects + [
+            obj("Set", children=finishes.dress(self.set_objects)),
+        ] + self.cast + list(self.buttons.values()) + finishes.dress(self.extra_objects) + [
             ambience(*self.bed),
             obj("Sfx", components=[{"type": "AudioSource"}, {"type": "TimelineSound"}]),
             obj("Signals", components=[{"type": "QelSignalReciver"}]),

@@ -6,6 +6,8 @@ lays out the street, the paths and the scripted plays, and make_levels.py writes
 """
 import os
 
+import finishes
+
 from timeline_sets import obj, box, prim, ref, character, content, dump, sun, ambience, TEXTS, ZOMBIE
 
 # Where the follow camera sits, from the dog.
@@ -170,7 +172,7 @@ class WalkLevel:
             obj("Main Camera", self.camera["pos"], self.camera["rot"], None,
                 [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]}], tag="MainCamera"),
             sun(self.light, self.mood, self.camera["bg"]),
-            obj("Set", children=self.set_objects),
+            obj("Set", children=finishes.dress(self.set_objects)),
         ] + self.cast + [ambience(*self.bed), canvas]
         dump(content("Scenes", self.scene + ".scene.json"), {"objects": objects})
 

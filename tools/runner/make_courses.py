@@ -11,6 +11,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "levels"))
+import finishes  # noqa: E402
 from make_levels import write_manifest  # noqa: E402
 from timeline_sets import Output, SURVIVOR, ambience, character, dump, mesh, obj, ref, sun, write_text  # noqa: E402
 
@@ -206,19 +207,19 @@ def yard(course, width, depth):
              obj("Kerb", [0, 0.04, mid], None, [width + 0.6, 0.08, depth + 0.6], [mesh("Cube", "#3A4048")])]
     for i, z in enumerate((-3.0, depth + 1.5)):
         parts.append(obj("Bays%d" % i, [0, -0.02, z], None, [width + 6, 0.02, 0.12], [mesh("Cube", "#C9B458")]))
-    stack = [(-1, 0.3, "#8A6A3A", "Cube", [1.0, 1.0, 1.0]), (1, 0.55, "#5A6470", "Cylinder", [0.7, 0.45, 0.7]),
-             (-1, 0.75, "#7A5A32", "Cube", [0.8, 0.8, 0.8]), (1, 0.35, "#B5532A", "Cylinder", [0.7, 0.45, 0.7])]
-    for k, (side, t, color, kind, size) in enumerate(stack):
+    stack = [("Crate", -1, 0.3, "#8A6A3A", "Cube", [1.0, 1.0, 1.0]), ("Drum", 1, 0.55, "#5A6470", "Cylinder", [0.7, 0.45, 0.7]),
+             ("Crate", -1, 0.75, "#7A5A32", "Cube", [0.8, 0.8, 0.8]), ("Drum", 1, 0.35, "#B5532A", "Cylinder", [0.7, 0.45, 0.7])]
+    for k, (name, side, t, color, kind, size) in enumerate(stack):
         x = side * (width / 2 + 1.2)
         y = size[1] / 2 if kind == "Cube" else size[1]
-        parts.append(obj("Prop%d" % k, [x, y, round(depth * t, 2)], [0, 20 * k, 0], size, [mesh(kind, color)]))
+        parts.append(obj("%s%d" % (name, k), [x, y, round(depth * t, 2)], [0, 20 * k, 0], size, [mesh(kind, color)]))
     for k, z in enumerate((0.0, depth * 0.5, depth - CELL)):
         for side in (-1, 1):
             x = side * (width / 2 + 2.2)
             parts.append(obj("Lamp%d%s" % (k, "L" if side < 0 else "R"), [x, 0, round(z, 2)], children=[
                 obj("Pole", [0, 1.6, 0], None, [0.14, 3.2, 0.14], [mesh("Cube", "#2E343C")]),
-                obj("Bulb", [-side * 0.3, 3.2, 0], None, [0.5, 0.16, 0.3], [mesh("Cube", "#FFE6A8", unlit=True)])]))
-    return obj("Yard", children=parts)
+                obj("Bulb", [-side * 0.3, 3.2, 0], None, [0.5, 0.16, 0.3], [mesh("Cube", "#FFE6A8")])]))
+    return obj("Yard", children=finishes.dress(parts))
 
 
 def course_scene(index, course):
@@ -277,8 +278,8 @@ def course_scene(index, course):
         yard(course, width, depth),
         obj("Walls", children=walls),
         obj("Hazards", children=hazards),
-        obj("Coins", children=coins),
-        obj("Goals", children=goals),
+        obj("Coins", children=finishes.dress(coins)),
+        obj("Goals", children=finishes.dress(goals)),
         player,
         ambience(*course["bed"]),
         {"name": "CourseCanvas", "rect": {}, "components": [{"type": "Canvas", "sortingOrder": 5}, {"type": "CanvasScaler"}],
