@@ -14,6 +14,8 @@ from timeline_sets import MOODS, obj
 RECIPES = {}
 
 PPU = 100.0
+# How finely the backdrops are painted, of the pixel sizes their painters lay them out in.
+RESOLUTION = 0.7
 
 
 def hex_rgb(c):
@@ -90,7 +92,24 @@ class Painter:
         self.poly(pts, color)
 
     def recipe(self):
-        return {"size": [self.w, self.h], "pivot": [0.5, 0], "shapes": self.shapes}
+        """The shapes painted at RESOLUTION of the size they were laid out in: a far view is seen soft anyway, and
+        every pixel costs the level's load its share."""
+        k = RESOLUTION
+        out = []
+        for shape in self.shapes:
+            t = dict(shape)
+            if "rect" in t:
+                t["rect"] = [round(v * k, 1) for v in t["rect"]]
+            if "points" in t:
+                t["points"] = [[round(x * k, 1), round(y * k, 1)] for x, y in t["points"]]
+            if "center" in t:
+                t["center"] = [round(v * k, 1) for v in t["center"]]
+            if "radius" in t:
+                t["radius"] = round(t["radius"] * k, 1)
+            if isinstance(t.get("fill"), dict) and "radius" in t["fill"]:
+                t["fill"] = dict(t["fill"], radius=round(t["fill"]["radius"] * k, 1))
+            out.append(t)
+        return {"size": [int(round(self.w * k)), int(round(self.h * k))], "pivot": [0.5, 0], "shapes": out}
 
 
 def skyline(p, rng, base_y, heights, color, windows=None, lit=0.3, width=(40, 90), gap=(0, 10), antennas=True):
@@ -109,15 +128,16 @@ def skyline(p, rng, base_y, heights, color, windows=None, lit=0.3, width=(40, 90
             p.rect(x + w * 0.3, top - 6, w * 0.2, 6, color)
         if windows:
             on, off = windows
-            cols = max(1, int((w - 8) // 11))
-            rows = max(1, int((h - 10) // 14))
-            x0 = x + (w - cols * 11 + 4) / 2
+            # a lit window is a shape to draw; the dark ones are mostly left to the wall
+            cols = max(1, int((w - 8) // 12))
+            rows = max(1, int((h - 10) // 16))
+            x0 = x + (w - cols * 12 + 5) / 2
             for r in range(rows):
                 for k in range(cols):
                     if rng.random() < lit:
-                        p.rect(x0 + k * 11, top + 8 + r * 14, 6, 8, on)
-                    elif off and rng.random() < 0.5:
-                        p.rect(x0 + k * 11, top + 8 + r * 14, 6, 8, off)
+                        p.rect(x0 + k * 12, top + 8 + r * 16, 7, 9, on)
+                    elif off and rng.random() < 0.12:
+                        p.rect(x0 + k * 12, top + 8 + r * 16, 7, 9, off)
         x += w + rng.uniform(*gap)
 
 

@@ -62,6 +62,13 @@ def build():
             box("Body", [0, 1.0, 0], [1.1, 2.0, 0.6], "#6B4E2E"), box("Split", [0, 1.0, -0.31], [0.03, 1.9, 0.02], "#3E2C1A")]),
         box("Hatch", [-2.4, 3.0, 3.98], [0.8, 0.3, 0.03], "#3E2C1A"),
         box("TeacherDesk", [1.6, 0.45, 1.3], [1.4, 0.9, 0.7], "#8A5A30"),
+        box("DeskDrawer", [1.95, 0.62, 0.94], [0.5, 0.22, 0.02], "#6B4A2E"),
+        box("DeskBooks", [1.25, 0.98, 1.35], [0.34, 0.16, 0.26], "#3A6EA5"),
+        obj("Clock", [0.2, 2.65, 3.98], None, None, None, [
+            prim("Dial", "Cylinder", [0, 0, 0], [0.42, 0.02, 0.42], "#F5F0E0", rot=[90, 0, 0]),
+            prim("Rim", "Cylinder", [0, 0, 0.01], [0.48, 0.02, 0.48], "#3A3F45", rot=[90, 0, 0]),
+            box("HandLong", [0, 0.07, -0.03], [0.02, 0.15, 0.01], "#1E2630"),
+            box("HandShort", [0.05, 0, -0.03], [0.1, 0.02, 0.01], "#1E2630")]),
         prim("Apple", "Sphere", [1.9, 0.98, 1.3], 0.1, "#D7263D"),
     ] + desks()
     lv.cast = [character("Survivor", list(HERO), SURVIVOR, tag="Player")] + [
