@@ -363,13 +363,14 @@ def farm_dusk(name, camera, mood, z, width, seed=5, bottom=-0.5, x=0.0):
     return place(name, p.recipe(), [x, bottom, z], width)
 
 
-def river_banks(name, camera, mood, z, width, seed=6, bottom=-3.0, x=0.0):
-    """The far bank under a grey sky: a wooded shore, a few roofs, the river's surface catching the light."""
+def river_banks(name, camera, mood, z, width, seed=6, bottom=-3.0, x=0.0, bank=None):
+    """The far bank under a grey sky: a wooded shore, a few roofs, the river's surface catching the light.
+    bank: the height of the far shore's waterline, when the camera looks down too steeply to see the horizon."""
     rng = random.Random(seed)
     w, h = 1024, 512
     fog = camera["bg"]
     p = Painter(w, h, fog, fog_amount(mood, distance(camera, z)) * 0.45)
-    hz = horizon_row(camera, width, h, w, bottom)
+    hz = horizon_row(camera, width, h, w, bottom) if bank is None else h - (bank - bottom) / (width * h / w) * h
     p.sky(p.c("#4A5868"), p.c("#8696A4"), hz + 6)
     for _ in range(7):
         p.rect(rng.uniform(-50, w), rng.uniform(10, hz * 0.7), rng.uniform(120, 300), rng.uniform(10, 24), p.c("#A8B4BE"), radius=10, opacity=0.4)

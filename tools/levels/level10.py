@@ -36,7 +36,7 @@ def bridge():
             prim("PierNear", "Cylinder", [0, RIVER_Y / 2, 3.3], [1.0, -RIVER_Y / 2 - 0.3, 1.0], "#6A7078"),
             prim("PierFar", "Cylinder", [0, RIVER_Y / 2, 9.5], [1.0, -RIVER_Y / 2 - 0.3, 1.0], "#6A7078"),
             # the river runs on under a grey sky to the wooded bank
-            backdrops.river_banks("river_banks", {"pos": [0, 6.2, -6.6], "bg": "#22303C"}, "overcast", 28, 40, bottom=-5.2)]
+            backdrops.river_banks("river_banks", {"pos": [0, 6.2, -6.6], "bg": "#22303C"}, "overcast", 17, 30, bottom=-5.2, bank=-1.6)]
     for side, x in (("L", -2.15), ("R", 2.15)):
         objs.append(box("Rail%sNear" % side, [x, 0.55, 0.9], [0.08, 0.08, 4.2], RUST))
         objs.append(box("Rail%sFar" % side, [x, 0.55, 7.0], [0.08, 0.08, 5.0], RUST))
