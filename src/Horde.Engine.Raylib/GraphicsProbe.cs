@@ -60,5 +60,31 @@ internal static unsafe class GraphicsProbe
         return false;
     }
 
+    /// <summary>
+    /// Makes a depth texture compare against the depth it is sampled with, filtered over its four
+    /// nearest texels (what a shadow sampler reads); false when the context's library has no
+    /// glTexParameteri.
+    /// </summary>
+    public static bool MakeShadowSampler(uint texture)
+    {
+        const int GL_TEXTURE_2D = 0x0DE1, GL_TEXTURE_COMPARE_MODE = 0x884C, GL_TEXTURE_COMPARE_FUNC = 0x884D;
+        const int GL_COMPARE_REF_TO_TEXTURE = 0x884E, GL_LEQUAL = 0x0203, GL_TEXTURE_MIN_FILTER = 0x2801, GL_TEXTURE_MAG_FILTER = 0x2800, GL_LINEAR = 0x2601;
+        delegate* unmanaged<int, int, int, void> parameter = null;
+        foreach (var name in Libraries)
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glTexParameteri", out var p))
+            {
+                parameter = (delegate* unmanaged<int, int, int, void>)p;
+                break;
+            }
+        if (parameter == null) return false;
+        Rlgl.EnableTexture(texture);
+        parameter(GL_TEXTURE_2D, GL_TEXTURE_MIN_FILTER, GL_LINEAR);
+        parameter(GL_TEXTURE_2D, GL_TEXTURE_MAG_FILTER, GL_LINEAR);
+        parameter(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_MODE, GL_COMPARE_REF_TO_TEXTURE);
+        parameter(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_FUNC, GL_LEQUAL);
+        Rlgl.DisableTexture();
+        return true;
+    }
+
     private static string? Text(byte* text) => text == null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
@@ -14,7 +15,8 @@ namespace Horde.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D scene through each enabled camera: primitive meshes, flat shaded by the scene's
-/// directional and ambient light in a small shader, soft blob shadows, sprites standing in the
+/// directional and ambient light in a small shader with the key light's shadow map (soft blob
+/// shadows under the characters too), glass after the solid things, sprites standing in the
 /// scene, billboards, then text meshes over it. The game's world is left handed (z forward);
 /// everything is mirrored in z on the way to OpenGL's right-handed space.
 /// </summary>
@@ -24,16 +26,20 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Textures _textures;
     private readonly Fonts _fonts;
-    private readonly Shader _lit;
-    private readonly int _lightDirLoc, _lightColorLoc, _skyLoc, _groundLoc, _fogLoc, _fogDensityLoc, _eyeLoc, _unlitLoc;
+    // One program a finish (and one for unlit things), in the order of LitShader's variants.
+    private readonly LitProgram[] _programs = new LitProgram[LitShader.Variants];
+    private readonly LitProgram _depth;
+    private readonly ShadowMap _shadowMap;
+    private readonly Mesh _roundedBox;
+    private readonly List<Vector3> _seenCorners = new(), _casterCorners = new(), _viewCorners = new();
+    private readonly Vector3[] _corners = new Vector3[8];
+    private readonly List<MeshRenderer> _casters = new(), _glass = new();
     private readonly Vignette _vignette = new();
     private readonly CutFade _fade = new();
     private float _vignetteStrength;
-    private bool _unlitNow;
     private double _now;
     private readonly Dictionary<PrimitiveMesh, Mesh> _meshes = new();
     private readonly Mesh _capsuleCap;
-    private Material _material;
     private readonly Sprite _blob;
     private readonly List<Billboard> _billboards = new();
     private readonly List<Renderer> _sorted = new();
@@ -44,17 +50,12 @@ internal sealed class SceneRenderer : IDisposable
         _textures = textures;
         _fonts = fonts;
         _particles = new ParticleRenderer(textures);
-        _lit = Rl.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _lightDirLoc = Rl.GetShaderLocation(_lit, "lightDir");
-        _lightColorLoc = Rl.GetShaderLocation(_lit, "lightColor");
-        _skyLoc = Rl.GetShaderLocation(_lit, "sky");
-        _groundLoc = Rl.GetShaderLocation(_lit, "ground");
-        _fogLoc = Rl.GetShaderLocation(_lit, "fogColor");
-        _fogDensityLoc = Rl.GetShaderLocation(_lit, "fogDensity");
-        _eyeLoc = Rl.GetShaderLocation(_lit, "eye");
-        _unlitLoc = Rl.GetShaderLocation(_lit, "unlit");
-        _material = Rl.LoadMaterialDefault();
-        _material.Shader = _lit;
+        _shadowMap = new ShadowMap();
+        var shadows = _shadowMap.Available;
+        for (var i = 0; i < LitShader.Variants; i++)
+            _programs[i] = new LitProgram(LitShader.Vertex(shadows && i < LitShader.Emissive), LitShader.Fragment(i, shadows && i < LitShader.Emissive));
+        _depth = new LitProgram(LitShader.DepthVertex, LitShader.DepthFragment);
+        _roundedBox = RoundedBox.Make();
         _meshes[PrimitiveMesh.Cube] = Rl.GenMeshCube(1, 1, 1);
         _meshes[PrimitiveMesh.Sphere] = Rl.GenMeshSphere(0.5f, 10, 14);
         _meshes[PrimitiveMesh.Cylinder] = Rl.GenMeshCylinder(0.5f, 2f, 14);
@@ -68,6 +69,86 @@ internal sealed class SceneRenderer : IDisposable
             new RecipeShape { Kind = ShapeKind.Circle, Center = new(32, 32), Radius = 31,
                 Fill = new Paint(new Horde.Engine.Core.Color(0, 0, 0, 1), new Horde.Engine.Core.Color(0, 0, 0, 0), Radial: true, Radius: 31) },
         }));
+    }
+
+    /// <summary>A frame whose scene is covered whole (by the screen's backdrop): nothing drawn, the cuts still heard.</summary>
+    public void Hidden(EngineHost host) => _fade.Attach(host);
+
+    /// <summary>
+    /// The key light's shadow map for this frame, fitted to what the main camera sees; drawn before
+    /// the game's picture is begun (a framebuffer of its own).
+    /// </summary>
+    public void DrawShadows(EngineHost host)
+    {
+        if (!_shadowMap.Available) return;
+        var registry = host.Module<RenderRegistry>();
+        _now = host.Clock.UnscaledTime;
+        var frame = FitLight(registry);
+        _shadowMap.Draw(frame, frame is { } f ? CasterSignature(f.TexelMetres) : 0, _now, DrawCasters);
+    }
+
+    private LightFrame? FitLight(RenderRegistry registry)
+    {
+        var camera = registry.MainCamera;
+        if (camera == null || !camera.IsActiveAndEnabled)
+            foreach (var c in registry.Cameras)
+                if (c.IsActiveAndEnabled) { camera = c; break; }
+        if (camera == null) return null;
+        _seenCorners.Clear();
+        _casterCorners.Clear();
+        _casters.Clear();
+        foreach (var r in registry.Renderers)
+        {
+            if (r is not MeshRenderer m || !m.IsActiveAndEnabled || m.material.unlit) continue;
+            if (!m.WorldCorners(_corners)) continue;
+            // Glass lets the light through; what glows is a light itself (signs, lamps, the hint
+            // marker); nothing is seen under a floor plane.
+            if (m.material.finish is not (MaterialFinish.Glass or MaterialFinish.Emissive) && m.mesh != PrimitiveMesh.Plane)
+            {
+                _casters.Add(m);
+                foreach (var p in _corners) _casterCorners.Add(Gl(p));
+            }
+            if (m.isVisible && m.material.finish != MaterialFinish.Emissive)
+                foreach (var p in _corners) _seenCorners.Add(Gl(p));
+        }
+        // What the camera can see, out to where fog and distance leave nothing worth a shadow.
+        _viewCorners.Clear();
+        var size = Camera.ScreenSize;
+        var reach = MathF.Min(camera.farClipPlane, ShadowReach);
+        foreach (var depth in new[] { camera.nearClipPlane, reach })
+        foreach (var corner in new[] { Vector2.Zero, new Vector2(size.X, 0), new Vector2(0, size.Y), size })
+            _viewCorners.Add(Gl(camera.ScreenToWorldPoint(new Vector3(corner, depth))));
+        var sun = registry.Sun;
+        var dir = sun != null ? Gl(sun.Direction) : DefaultLight;
+        return LightFrame.Fit(dir, CollectionsMarshal.AsSpan(_seenCorners), CollectionsMarshal.AsSpan(_viewCorners),
+            CollectionsMarshal.AsSpan(_casterCorners), ShadowMap.Size);
+    }
+
+    // Where every caster stands, to the map's texel, and how it is drawn: the map is drawn again
+    // only when this changes, so a character breathing at a decision does not redraw it each frame.
+    private int CasterSignature(float texel)
+    {
+        var hash = new HashCode();
+        foreach (var m in _casters)
+        {
+            var w = m.Transform.LocalToWorld;
+            if (m.PopIn is { } pop) w *= Matrix4x4.CreateScale(Popped(pop));
+            hash.Add(Step(w.M41, texel)); hash.Add(Step(w.M42, texel)); hash.Add(Step(w.M43, texel));
+            // Each axis to a hundredth: about half a degree, a centimetre a metre.
+            hash.Add(Step(w.M11, 0.01f)); hash.Add(Step(w.M12, 0.01f)); hash.Add(Step(w.M13, 0.01f));
+            hash.Add(Step(w.M21, 0.01f)); hash.Add(Step(w.M22, 0.01f)); hash.Add(Step(w.M23, 0.01f));
+            hash.Add(Step(w.M31, 0.01f)); hash.Add(Step(w.M32, 0.01f)); hash.Add(Step(w.M33, 0.01f));
+            hash.Add(m.bevel);
+            hash.Add(m.mesh);
+        }
+        return hash.ToHashCode();
+
+        static int Step(float v, float step) => (int)MathF.Round(v / step);
+    }
+
+    private void DrawCasters()
+    {
+        foreach (var m in _casters) DrawMesh(m, _depth);
     }
 
     public void Draw(EngineHost host, Vector2 screen)
@@ -102,8 +183,22 @@ internal sealed class SceneRenderer : IDisposable
         SetLight(registry.Sun, pos);
         Rl.BeginMode3D(rc);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        _glass.Clear();
         foreach (var r in registry.Renderers)
-            if (r is MeshRenderer m && m.IsActiveAndEnabled) DrawMesh(m);
+        {
+            if (r is not MeshRenderer m || !m.IsActiveAndEnabled) continue;
+            if (m.material.finish == MaterialFinish.Glass && !m.material.unlit) _glass.Add(m);
+            else DrawMesh(m, ProgramOf(m.material));
+        }
+        // Glass over the solid things, far ones first, without hiding what lies behind it.
+        if (_glass.Count > 0)
+        {
+            _glass.Sort((a, b) => Vector3.DistanceSquared(b.Transform.Position, pos).CompareTo(Vector3.DistanceSquared(a.Transform.Position, pos)));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var m in _glass) DrawMesh(m, ProgramOf(m.material));
+            Rlgl.EnableDepthMask();
+        }
 
         // See-through things after the solid ones: back to front by sorting layer, order, then distance.
         _sorted.Clear();
@@ -152,74 +247,77 @@ internal sealed class SceneRenderer : IDisposable
             if (r is TextMesh t && t.IsActiveAndEnabled) DrawTextMesh(t, camera, screen);
     }
 
-    private unsafe void SetLight(Light? sun, Vector3 eye)
+    private void SetLight(Light? sun, Vector3 eye)
     {
-        var dir = sun != null ? Gl(sun.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
+        var dir = sun != null ? Gl(sun.Direction) : DefaultLight;
         var color = sun != null ? sun.color * new Horde.Engine.Core.Color(sun.intensity, sun.intensity, sun.intensity) : Horde.Engine.Core.Color.White;
         var mood = sun?.mood;
-        var sky = Vec4(mood?.sky ?? RenderSettings.ambientLight);
-        var ground = Vec4(mood?.ground ?? RenderSettings.ambientLight);
-        var fog = Vec4(mood?.fog ?? Horde.Engine.Core.Color.Black);
-        var density = mood?.fogDensity ?? 0f;
-        var glEye = Gl(eye);
-        var c = new Vector4(color.R, color.G, color.B, 1);
         _vignetteStrength = Math.Clamp(mood?.vignette ?? 0f, 0f, 1f);
-        Rl.SetShaderValue(_lit, _lightDirLoc, &dir, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(_lit, _lightColorLoc, &c, ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(_lit, _skyLoc, &sky, ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(_lit, _groundLoc, &ground, ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(_lit, _fogLoc, &fog, ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(_lit, _fogDensityLoc, &density, ShaderUniformDataType.Float);
-        Rl.SetShaderValue(_lit, _eyeLoc, &glEye, ShaderUniformDataType.Vec3);
-        SetUnlit(false);
+        var light = new SceneLight(dir, new Vector4(color.R, color.G, color.B, 1), Vec4(mood?.sky ?? RenderSettings.ambientLight),
+            Vec4(mood?.ground ?? RenderSettings.ambientLight), Vec4(mood?.fog ?? Horde.Engine.Core.Color.Black), mood?.fogDensity ?? 0f,
+            Gl(eye), _shadowMap.Frame);
+        foreach (var program in _programs) program.SetLight(light);
+        if (Shadowed)
+        {
+            Rlgl.ActiveTextureSlot(ShadowMap.Slot);
+            Rlgl.EnableTexture(_shadowMap.Texture);
+            Rlgl.ActiveTextureSlot(0);
+        }
 
         static Vector4 Vec4(Horde.Engine.Core.Color k) => new(k.R, k.G, k.B, 1);
     }
 
-    private unsafe void SetUnlit(bool unlit)
-    {
-        _unlitNow = unlit;
-        var flag = unlit ? 1f : 0f;
-        Rl.SetShaderValue(_lit, _unlitLoc, &flag, ShaderUniformDataType.Float);
-    }
+    private LitProgram ProgramOf(Horde.Engine.Rendering.Material material) =>
+        _programs[material.unlit ? LitShader.Unlit : Math.Clamp((int)material.finish, 0, LitShader.Emissive)];
 
-    private unsafe void DrawMesh(MeshRenderer m)
+    private bool Shadowed => _shadowMap.Frame != null;
+
+    /// <summary>One mesh with a lit variant, or with the shadow pass's depth program.</summary>
+    private unsafe void DrawMesh(MeshRenderer m, LitProgram program)
     {
-        if (m.material.unlit != _unlitNow) SetUnlit(m.material.unlit);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = m.material.color.ToRaylib();
+        var material = program.Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = m.material.color.ToRaylib();
         var world = m.Transform.LocalToWorld;
         if (m.PopIn is { } pop && Popped(pop) is var s && s < 1)
         {
             var pivot = pop.Transform.Position;
             world = world * Matrix4x4.CreateTranslation(-pivot) * Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(pivot);
         }
+        // The box's size along its own axes, for the round edges and the wood's grain.
+        var size = new Vector3(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length(),
+            new Vector3(world.M31, world.M32, world.M33).Length());
+        var round = m.mesh == PrimitiveMesh.Cube && m.bevel > 0;
+        program.SetBevel(new Vector4(size, round ? m.bevel : 0));
         switch (m.mesh)
         {
+            case PrimitiveMesh.Cube when round:
+                Submit(_roundedBox, world, material);
+                break;
             case PrimitiveMesh.Cylinder:
-                Submit(_meshes[PrimitiveMesh.Cylinder], Matrix4x4.CreateTranslation(0, -1, 0) * world);
+                Submit(_meshes[PrimitiveMesh.Cylinder], Matrix4x4.CreateTranslation(0, -1, 0) * world, material);
                 break;
             case PrimitiveMesh.Cone:
-                Submit(_meshes[PrimitiveMesh.Cone], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+                Submit(_meshes[PrimitiveMesh.Cone], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, material);
                 break;
             case PrimitiveMesh.Capsule:
-                Submit(_meshes[PrimitiveMesh.Capsule], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
-                Submit(_capsuleCap, Matrix4x4.CreateTranslation(0, 0.5f, 0) * world);
-                Submit(_capsuleCap, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+                Submit(_meshes[PrimitiveMesh.Capsule], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, material);
+                Submit(_capsuleCap, Matrix4x4.CreateTranslation(0, 0.5f, 0) * world, material);
+                Submit(_capsuleCap, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, material);
                 break;
             case PrimitiveMesh.Quad:
                 // A quad faces back along z (towards a camera looking forward).
-                Submit(_meshes[PrimitiveMesh.Quad], Matrix4x4.CreateRotationX(-MathF.PI / 2) * world);
+                Submit(_meshes[PrimitiveMesh.Quad], Matrix4x4.CreateRotationX(-MathF.PI / 2) * world, material);
                 break;
             default:
-                Submit(_meshes[m.mesh], world);
+                Submit(_meshes[m.mesh], world, material);
                 break;
         }
     }
 
     private float Popped(PopIn pop) => pop.ScaleAt(_now);
 
-    private void Submit(Mesh mesh, Matrix4x4 world) =>
-        Rl.DrawMesh(mesh, _material, Matrix4x4.Transpose(FlipZ * world * FlipZ));
+    private static void Submit(Mesh mesh, Matrix4x4 world, Material material) =>
+        Rl.DrawMesh(mesh, material, Matrix4x4.Transpose(FlipZ * world * FlipZ));
 
     private void DrawShadow(BlobShadow s)
     {
@@ -227,7 +325,8 @@ internal sealed class SceneRenderer : IDisposable
         var r = s.radius * MathF.Max(s.Transform.LossyScale.X, s.Transform.LossyScale.Z);
         var y = s.groundHeight + 0.01f;
         var tex = _textures.Of(_blob);
-        var c = new Horde.Engine.Core.Color(1, 1, 1, s.opacity).ToRaylib();
+        // Under the key light's real shadow the blob stays only as a faint contact shadow at the feet.
+        var c = new Horde.Engine.Core.Color(1, 1, 1, s.opacity * (Shadowed ? ContactShadow : 1)).ToRaylib();
         TexturedQuad(tex.Id, c, new Vector3(p.X - r, y, p.Z + r), new Vector3(p.X - r, y, p.Z - r), new Vector3(p.X + r, y, p.Z - r), new Vector3(p.X + r, y, p.Z + r), false, false);
     }
 
@@ -294,60 +393,24 @@ internal sealed class SceneRenderer : IDisposable
 
     private static Vector3 Gl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
+    // The light of a scene without one, in OpenGL's space.
+    private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
+
+    /// <summary>How far from the camera the shadow map reaches, in metres.</summary>
+    private const float ShadowReach = 40f;
+
+    /// <summary>How much of a blob shadow stays where the shadow map draws.</summary>
+    private const float ContactShadow = 0.45f;
+
     public void Dispose()
     {
         foreach (var m in _meshes.Values) Rl.UnloadMesh(m);
         Rl.UnloadMesh(_capsuleCap);
+        Rl.UnloadMesh(_roundedBox);
+        _shadowMap.Dispose();
+        foreach (var program in _programs) program.Dispose();
+        _depth.Dispose();
         _vignette.Dispose();
         _fade.Dispose();
-        // The material holds the lit shader: unloading it frees both, and its map table.
-        Rl.UnloadMaterial(_material);
     }
-}
-
-/// <summary>
-/// Flat shading from screen-space derivatives (one normal per face, whatever the mesh's normals):
-/// the key light, an ambient from sky and ground by the way a face looks, and depth fog. Unlit
-/// things keep their own colour.
-/// </summary>
-internal static class LitShader
-{
-    public const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        out vec3 fragPos;
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPos;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec4 lightColor;
-        uniform vec4 sky;
-        uniform vec4 ground;
-        uniform vec4 fogColor;
-        uniform float fogDensity;
-        uniform vec3 eye;
-        uniform float unlit;
-        out vec4 finalColor;
-        void main()
-        {
-            if (unlit > 0.5) { finalColor = colDiffuse; return; }
-            vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
-            float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
-            vec3 ambient = mix(ground.rgb, sky.rgb, n.y * 0.5 + 0.5);
-            vec3 c = colDiffuse.rgb * (ambient + lightColor.rgb * diffuse);
-            float d = fogDensity * distance(fragPos, eye);
-            c = mix(c, fogColor.rgb, 1.0 - exp(-d * d));
-            finalColor = vec4(c, colDiffuse.a);
-        }
-        """;
 }

@@ -14,4 +14,6 @@ public static class Scenes
     public static SceneLoadOperation LoadSceneAsync(string name) => Director.LoadSceneAsync(name);
     public static SceneLoadOperation LoadSceneAsync(int buildIndex) => Director.LoadSceneAsync(buildIndex);
     public static bool CanLoad(int buildIndex) => Director.CanLoad(buildIndex);
+    /// <summary>Gets a scene's sprites ready on other threads for a load of it that comes soon.</summary>
+    public static void PrepareAhead(string name) => Director.PrepareAhead(name);
 }

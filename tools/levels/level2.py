@@ -11,9 +11,9 @@ def car():
     wheels = [prim("Wheel%d" % i, "Cylinder", [x, 0.28, z], [0.5, 0.16, 0.5], "#15181C", rot=[0, 0, 90])
               for i, (x, z) in enumerate([(-0.75, -0.45), (0.75, -0.45), (-0.75, 0.55), (0.75, 0.55)])]
     return obj("Car", [-1.5, 0, 1.0], None, None, None, [
-        box("Body", [0, 0.55, 0], [1.8, 0.55, 1.0], "#B8322E"),
-        box("Cabin", [0.1, 1.0, 0], [1.0, 0.45, 0.9], "#9A2A27"),
-        box("Glass", [0.62, 1.0, 0], [0.04, 0.38, 0.8], "#7FA6C9"),
+        box("Body", [0, 0.55, 0], [1.8, 0.55, 1.0], "#B8322E", finish="metal", bevel=0.1),
+        box("Cabin", [0.1, 1.0, 0], [1.0, 0.45, 0.9], "#9A2A27", finish="metal", bevel=0.08),
+        box("Glass", [0.62, 1.0, 0], [0.04, 0.38, 0.8], "#7FA6C9", finish="glass"),
         box("SideGlass", [0.1, 1.02, -0.455], [0.8, 0.3, 0.02], "#6F94B5"),
         box("BumperF", [0.93, 0.38, 0], [0.08, 0.14, 1.04], "#9AA3AD"),
         box("BumperB", [-0.93, 0.38, 0], [0.08, 0.14, 1.04], "#9AA3AD"),
@@ -21,8 +21,8 @@ def car():
         box("TailLightL", [-0.91, 0.62, -0.36], [0.02, 0.1, 0.18], "#FF4A3A"),
         box("TailLightR", [-0.91, 0.62, 0.36], [0.02, 0.1, 0.18], "#FF4A3A"),
         box("Handle", [0.1, 0.72, -0.505], [0.16, 0.04, 0.02], "#1E2630"),
-        prim("LightL", "Sphere", [0.92, 0.6, -0.3], 0.14, "#FFF2B0"),
-        prim("LightR", "Sphere", [0.92, 0.6, 0.3], 0.14, "#FFF2B0"),
+        prim("LightL", "Sphere", [0.92, 0.6, -0.3], 0.14, "#FFF2B0", finish="emissive"),
+        prim("LightR", "Sphere", [0.92, 0.6, 0.3], 0.14, "#FFF2B0", finish="emissive"),
     ] + wheels)
 
 
@@ -38,7 +38,7 @@ def build():
         box("Road", [0, -0.04, 14.5], [4.2, 0.1, 16], "#2E3239"),
         backdrops.road_night("gas_road", lv.camera, lv.mood, 22.5, 26),
         box("Line", [0, 0.005, 0.6], [0.12, 0.01, 6], "#D9C24A"),
-        box("Canopy", [0, 3.2, 1.6], [4.4, 0.2, 2.6], "#C9CED6"),
+        box("Canopy", [0, 3.2, 1.6], [4.4, 0.2, 2.6], "#C9CED6", finish="metal", bevel=0.05),
         box("Fascia", [0, 3.2, 0.28], [4.44, 0.34, 0.06], "#D7263D"),
         box("FasciaStripe", [0, 3.1, 0.25], [4.44, 0.06, 0.02], "#F5C518"),
         box("CanopyLightL", [-0.9, 3.09, 1.6], [0.9, 0.03, 0.3], "#FFF6D8"),
@@ -52,23 +52,23 @@ def build():
         prim("PillarL", "Cylinder", [-1.6, 1.6, 1.6], [0.15, 3.2, 0.15], "#AEB4BC"),
         prim("PillarR", "Cylinder", [1.6, 1.6, 1.6], [0.15, 3.2, 0.15], "#AEB4BC"),
         obj("Pump", [0.35, 0, 1.6], None, None, None, [
-            box("Case", [0, 0.75, 0], [0.55, 1.5, 0.45], "#D7263D"),
+            box("Case", [0, 0.75, 0], [0.55, 1.5, 0.45], "#D7263D", finish="metal", bevel=0.06),
             box("Base", [0, 0.06, 0], [0.7, 0.12, 0.6], "#9AA3AD"),
             box("Crown", [0, 1.56, 0], [0.6, 0.14, 0.5], "#F2F2F2"),
-            box("Screen", [0, 1.2, -0.24], [0.35, 0.25, 0.02], "#8FE3A0"),
+            box("Screen", [0, 1.2, -0.24], [0.35, 0.25, 0.02], "#8FE3A0", finish="emissive"),
             box("Holster", [-0.3, 0.95, 0], [0.06, 0.24, 0.18], "#1A1A1A"),
             box("Nozzle", [-0.34, 1.06, -0.08], [0.05, 0.05, 0.2], "#2A2A2A"),
             prim("Hose", "Cylinder", [-0.32, 0.8, 0], [0.05, 0.9, 0.05], "#1A1A1A")]),
         obj("Store", [1.9, 0, 3.6], None, None, None, [
             box("Walls", [0, 1.3, 0.4], [2.4, 2.6, 1.6], "#4E5D6C"),
-            box("Front", [0, 1.1, -0.41], [1.6, 1.4, 0.04], "#F7E08A"),
-            box("Sign", [0, 2.8, -0.42], [2.0, 0.4, 0.06], "#F28C28"),
+            box("Front", [0, 1.1, -0.41], [1.6, 1.4, 0.04], "#F7E08A", finish="emissive"),
+            box("Sign", [0, 2.8, -0.42], [2.0, 0.4, 0.06], "#F28C28", finish="emissive"),
             box("SignText", [0, 2.8, -0.46], [1.4, 0.14, 0.02], "#FFF4D8"),
             box("Mullion", [0.3, 1.1, -0.44], [0.05, 1.4, 0.03], "#2E3640"),
             box("Transom", [0, 1.55, -0.44], [1.6, 0.05, 0.03], "#2E3640"),
             box("IceBox", [-0.95, 0.45, -0.55], [0.55, 0.9, 0.45], "#E8F2FA"),
             box("IceLabel", [-0.95, 0.6, -0.78], [0.4, 0.12, 0.02], "#3A7BD5"),
-            box("Shelf", [-0.6, 0.8, -0.6], [0.9, 0.06, 0.4], "#8B5A2B"),
+            box("Shelf", [-0.6, 0.8, -0.6], [0.9, 0.06, 0.4], "#8B5A2B", finish="wood", bevel=0.015),
             box("ShelfLeg", [-0.6, 0.4, -0.6], [0.06, 0.8, 0.3], "#6B4A2E")]),
         # the fuel can behind the counter, seen once the flashlight finds it
         obj("FuelCan", [2.5, 0, 3.1], [0, -20, 0], None, None, [

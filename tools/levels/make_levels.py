@@ -31,7 +31,7 @@ from timeline_sets import REPO, Output, TEXTS, content, write_text
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
 # The scenes no generator writes: edited by hand, in the scene format. The generated-files test
 # checks that every scene is either written by a generator or named here.
-HANDMADE_SCENES = ["ActionsDemo", "Brevan_Avatar_Shop", "ClearDataScene", "InitScene", "InputDemo", "ManagersDemo",
+HANDMADE_SCENES = ["ActionsDemo", "Brevan_Avatar_Shop", "ClearDataScene", "InitScene", "InputDemo", "LightDemo", "ManagersDemo",
                    "MoversDemo", "Showcase", "TimelineDemo", "XBrevan_dead_001", "vantre_wheel"]
 
 MANIFEST_NOTE = ("# Written by tools/levels/make_levels.py: the files below are generated from tools/levels/*.py.\n"

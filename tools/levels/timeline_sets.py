@@ -105,13 +105,13 @@ def ambience(bed, volume):
                                         "loop": True, "playOnAwake": True, "volume": volume}])
 
 
-def box(name, pos, size, color, rot=None, children=None, collider=False, active=True):
-    comps = [mesh("Cube", color)]
+def box(name, pos, size, color, rot=None, children=None, collider=False, active=True, finish=None, bevel=None):
+    comps = [mesh("Cube", color, finish=finish, bevel=bevel)]
     return obj(name, pos, rot, size, comps, children, active)
 
 
-def prim(name, kind, pos, size, color, rot=None, active=True):
-    return obj(name, pos, rot, size, [mesh(kind, color)], active=active)
+def prim(name, kind, pos, size, color, rot=None, active=True, finish=None):
+    return obj(name, pos, rot, size, [mesh(kind, color, finish=finish)], active=active)
 
 
 def ref(path, component=None):
@@ -298,10 +298,6 @@ class Segment:
             keys = track.get("keys", [])
             ahead = behind = 0.0
             placed = sorted(((k["time"], k) for k in keys if "position" in k), key=lambda x: x[0])
-            yaw = None
-            for k in sorted(keys, key=lambda k: k["time"]):
-                if "rotation" in k:
-                    yaw = k["rotation"][1]
             for (t0, k0), (t1, k1) in zip(placed, placed[1:]):
                 dx, dz = k1["position"][0] - k0["position"][0], k1["position"][2] - k0["position"][2]
                 metres = math.hypot(dx, dz)

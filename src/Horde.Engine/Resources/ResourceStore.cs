@@ -32,8 +32,41 @@ public sealed class ResourceStore
     public string ContentRoot { get; }
     public string Root { get; }
 
+    /// <summary>Sound recipes' samples drawn in this run, kept across scene changes.</summary>
+    public Audio.SynthesizedSounds Sounds { get; } = new();
+
     /// <summary>Where rasterised sprites are kept between runs; null draws every recipe at every load.</summary>
     public SpriteCache? SpriteCache { get; set; }
+
+    /// <summary>Sounds and sprites shared with other runs in this process (null: this run makes its own).</summary>
+    public SharedAssets? Shared { get; set; }
+
+    private readonly Dictionary<string, Task> _warming = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts drawing the sprites of the recipe files named (atlases and single sprites, by resource
+    /// path) into the sprite cache on other threads, for a load that comes soon.
+    /// </summary>
+    public void WarmSprites(IEnumerable<string> paths)
+    {
+        foreach (var done in _warming.Where(w => w.Value.IsCompleted).Select(w => w.Key).ToList()) _warming.Remove(done);
+        foreach (var path in paths.Select(Normalize).Distinct(StringComparer.Ordinal))
+            if (!_warming.ContainsKey(path)) _warming[path] = SpriteResources.Warm(this, path);
+    }
+
+    /// <summary>A load of a recipe file being drawn ahead waits for that drawing rather than draw it twice.</summary>
+    internal void AwaitWarming(string path)
+    {
+        if (!_warming.Remove(path, out var drawing)) return;
+        drawing.Wait();
+    }
+
+    /// <summary>Waits for the sprites still being drawn ahead (the run's end: nothing writes into a folder being let go).</summary>
+    public void FinishWarming()
+    {
+        Task.WaitAll(_warming.Values.ToArray());
+        _warming.Clear();
+    }
 
     /// <summary>Teaches the store a new kind of resource.</summary>
     public void RegisterLoader<T>(Func<ResourceStore, string, T?> loader) where T : class =>
@@ -60,7 +93,12 @@ public sealed class ResourceStore
             return null;
         }
         object? value = null;
-        try { value = loader(this, key.Item2); }
+        try
+        {
+            value = Shared != null && SharedAssets.Shares(type)
+                ? Shared.GetOrMake(type, key.Item2, loader, this)
+                : loader(this, key.Item2);
+        }
         catch (ContentException ex) when (!rethrow) { Log.Error(ex.Message); return null; }
         if (value == null)
         {

@@ -34,6 +34,7 @@ public static class SpriteResources
         var file = store.FindFile(path, ".json");
         if (file == null) return null;
         var label = $"Resources/{path}.json";
+        store.AwaitWarming(path);
         try
         {
             var bytes = ReadRecipe(label, file);
@@ -61,6 +62,7 @@ public static class SpriteResources
         if (file == null) return null;
         var label = $"Resources/{path}.json";
         var sprites = new List<Sprite>();
+        store.AwaitWarming(path);
         try
         {
             var bytes = ReadRecipe(label, file);
@@ -108,6 +110,54 @@ public static class SpriteResources
         }
         catch (ContentException ex) { Log.Error(ex.Message); }
         return new SpriteAtlas(path, sprites);
+    }
+
+    /// <summary>
+    /// Draws a recipe file's sprites into the cache on another thread when the cache lacks them,
+    /// so that a load coming soon (a scene behind a loading bar) reads them instead of drawing them.
+    /// Sprites with text are left to the load (the cache keeps none). Whatever is wrong with the
+    /// file is left to the load as well, which reports it; the load never waits for this.
+    /// </summary>
+    public static Task Warm(ResourceStore store, string path)
+    {
+        var cache = store.SpriteCache;
+        if (cache == null || path.StartsWith(BuiltInSprites.Prefix, StringComparison.Ordinal)) return Task.CompletedTask;
+        var file = store.FindFile(path, ".json");
+        if (file == null) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            try { WarmNow(cache, path, file); }
+            catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException or JsonException) { }
+        });
+    }
+
+    private static void WarmNow(SpriteCache cache, string path, string file)
+    {
+        var label = $"Resources/{path}.json";
+        var bytes = File.ReadAllBytes(file);
+        var key = SpriteCache.KeyOf(bytes);
+        var kept = cache.TryRead(path, key);
+        using var doc = JsonDocument.Parse(bytes, ContentJson.Options);
+        var drawn = new List<Sprite>();
+        if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("sprites", out var list) && list.ValueKind == JsonValueKind.Object)
+        {
+            var missing = false;
+            foreach (var entry in list.EnumerateObject())
+            {
+                if (entry.Value.ValueKind != JsonValueKind.Object) continue;
+                var spritePath = $"{path}#{entry.Name}";
+                if (kept != null && kept.TryGetValue(entry.Name, out var hit) && hit.AssetPath == spritePath) { drawn.Add(hit); continue; }
+                var recipe = SpriteRecipe.Parse(label, entry.Value, $"sprites.{entry.Name}");
+                if (recipe.HasText) continue;
+                drawn.Add(SpriteRasterizer.Rasterize(spritePath, recipe));
+                missing = true;
+            }
+            if (missing) cache.Write(path, key, drawn);
+            return;
+        }
+        if (kept != null) return;
+        var single = SpriteRecipe.Parse(label, doc.RootElement);
+        if (!single.HasText) cache.Write(path, key, [SpriteRasterizer.Rasterize(path, single)]);
     }
 
     private static Sprite Renamed(Sprite s, string path) =>

@@ -47,6 +47,8 @@ public sealed class LoadingThenBack : Behaviour
     public IEnumerator LoadingImage()
     {
         InitMgr.current?.HideWinCanvas();
+        // While the bar fills, the hub's pictures are drawn ahead where the data folder lacks them.
+        Scenes.PrepareAhead(InitMgr.WHEEL_SCENE);
         SetFill(0f);
         while (_curFillRate < 1f)
         {

@@ -97,4 +97,32 @@ public sealed class SpriteCacheTests : IDisposable
         Assert.False(File.Exists(cache.FileFor("sprites/icons")));
         Assert.Empty(engine.Errors);
     }
+
+    // A scene coming in a few frames has its sprites drawn into the cache on other threads first.
+    [Fact]
+    public void Sprites_drawn_ahead_for_a_coming_scene_are_the_ones_it_loads_and_are_kept()
+    {
+        byte[] expected;
+        using (var plain = new TestEngine(new() { ["Resources/sprites/icons.json"] = Icons, ["Resources/sprites/coin.json"] = Coin }))
+            expected = Pixels(plain, "sprites/icons#dot"); // no cache: drawn at the load
+
+        using var engine = Engine(Icons);
+        Directory.CreateDirectory(Path.Combine(engine.Host.Resources.ContentRoot, "Scenes"));
+        File.WriteAllText(Path.Combine(engine.Host.Resources.ContentRoot, "Scenes", "Next.scene.json"), """
+            { "objects": [ { "name": "I", "components": [ { "type": "Image", "sprite": { "asset": "sprites/icons#dot" } },
+                                                     { "type": "Image", "sprite": { "asset": "sprites/coin" } } ] } ] }
+            """);
+        engine.Host.Scenes.PrepareAhead("Next");
+        engine.Host.Resources.FinishWarming();
+        var cache = new SpriteCache(_folder);
+        var kept = cache.TryRead("sprites/icons", SpriteCache.KeyOf(System.Text.Encoding.UTF8.GetBytes(Icons)))!;
+        Assert.Equal(["bar", "dot"], kept.Keys.Order());
+        Assert.Equal(expected, kept["dot"].Pixels);
+        Assert.NotNull(cache.TryRead("sprites/coin", SpriteCache.KeyOf(System.Text.Encoding.UTF8.GetBytes(Coin))));
+
+        engine.Host.Scenes.LoadNow("Next");
+        Assert.Equal(expected, Pixels(engine, "sprites/icons#dot"));
+        Assert.Empty(CacheWarnings(engine));
+        Assert.Empty(engine.Errors);
+    }
 }
