@@ -19,6 +19,9 @@ internal sealed class AnalyticsOverlayRenderer(Fonts fonts)
         var size = MathF.Max(10f, MathF.Round(screen.Y / 52f));
         var pad = size * 0.5f;
         var height = pad * 2 + size * 1.25f * (lines.Count + 1);
+        // Over everything, like the UI: the scene's depth must not hide the panel where a set reaches the top.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         Rl.DrawRectangleRec(new Rectangle(0, 0, screen.X, height), Panel);
         var y = pad;
         Text($"analytics: {overlay.EventCount} events this run (F3 hides)", y, size, screen.X - pad * 2, Title, bold: true);
@@ -27,6 +30,8 @@ internal sealed class AnalyticsOverlayRenderer(Fonts fonts)
             y += size * 1.25f;
             Text(line, y, size, screen.X - pad * 2, Line, bold: false);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
 
         void Text(string text, float top, float fontSize, float width, Raylib_cs.Color color, bool bold)
         {

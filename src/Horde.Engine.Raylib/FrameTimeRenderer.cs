@@ -16,8 +16,13 @@ internal sealed class FrameTimeRenderer(Fonts fonts)
         var size = MathF.Max(10f, MathF.Round(screen.Y / 52f));
         var pad = size * 0.5f;
         var height = size + pad * 2;
+        // Over everything, like the UI: never behind the scene's depth.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         Rl.DrawRectangleRec(new Rectangle(0, screen.Y - height, screen.X, height), Strip);
         var text = readout.Text.Length > 0 ? readout.Text : "measuring... (F2 hides)";
         Rl.DrawTextEx(fonts.Of(bold: true), text, new Vector2(pad, screen.Y - height + pad), size, Fonts.Spacing, Figures);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 }

@@ -1,4 +1,5 @@
 """Level 1 "The Knock": night, a living room, a zombie hammers on the door."""
+import backdrops
 import figures
 from timeline_sets import Level, box, prim, obj, mesh, character, SURVIVOR, ZOMBIE
 
@@ -13,14 +14,27 @@ def build():
     lv.set_objects = [
         box("Floor", [0, -0.05, 1.2], [6, 0.1, 8], "#6B4A2E"),
         box("Rug", [-0.2, 0.01, 0.9], [2.6, 0.02, 1.8], "#7A3B3B"),
-        box("BackWall", [0, 1.6, 3.2], [6, 3.2, 0.2], "#3D4A5C"),
+        # the window and the doorway open onto the street; the wall stands tall enough to hide the sky over the room
+        backdrops.wall_with_holes("BackWall", -3, 3, 0, 6.5, 3.2, 0.2, "#3D4A5C", [(-1.7, -0.7, 1.3, 2.2), (0.66, 1.74, 0, 2.3)]),
+        box("WindowSill", [-1.2, 1.27, 3.08], [1.16, 0.06, 0.14], "#5A4A3A"),
+        box("WindowBar", [-1.2, 1.75, 3.2], [0.04, 0.9, 0.04], "#5A4A3A"),
+        box("DoorLintel", [1.2, 2.34, 3.08], [1.2, 0.08, 0.12], "#5A3A22"),
+        box("Porch", [0, -0.06, 7.5], [24, 0.1, 8.4], "#23262C"),
+        box("Pavement", [0, -0.04, 5.2], [24, 0.1, 1.6], "#3A3D44"),
+        obj("StreetLamp", [-2.6, 0, 6.4], children=[
+            prim("Pole", "Cylinder", [0, 1.7, 0], [0.12, 3.4, 0.12], "#2A2E34"),
+            prim("Lamp", "Sphere", [0.3, 3.35, 0], 0.3, "#FFE2A0")]),
+        backdrops.city_night("living_street", {"pos": [0, 3.6, -8.6], "bg": "#141A24"}, "night_indoor", 13, 24, seed=11, bottom=-1.5),
         box("LeftWall", [-2.6, 1.6, 1], [0.2, 3.2, 5], "#34404F"),
         box("BackDoor", [-2.48, 1.1, 0.3], [0.06, 2.2, 1.0], "#7A4E26", finish="wood", bevel=0.02),
-        box("DoorHole", [1.2, 1.15, 3.09], [1.1, 2.3, 0.04], "#0B0F16"),
         obj("Door", [0.68, 0, 3.0], None, None, None, [
             box("Panel", [0.52, 1.1, 0], [1.04, 2.2, 0.1], "#8B5A2B", finish="wood", bevel=0.025),
+            box("InsetTop", [0.52, 1.55, -0.055], [0.74, 0.8, 0.02], "#7A4C22"),
+            box("InsetLow", [0.52, 0.5, -0.055], [0.74, 0.7, 0.02], "#7A4C22"),
+            box("Plate", [0.92, 1.05, -0.06], [0.08, 0.24, 0.02], "#C9A13B"),
             prim("Knob", "Sphere", [0.92, 1.05, -0.08], 0.09, "#E8C35A", finish="metal")]),
-        box("WindowPane", [-1.2, 1.75, 3.08], [1.0, 0.9, 0.04], "#1B2A4A"),
+        box("FrameL", [0.62, 1.17, 3.08], [0.08, 2.34, 0.12], "#5A3A22"),
+        box("FrameR", [1.78, 1.17, 3.08], [0.08, 2.34, 0.12], "#5A3A22"),
         prim("Moon", "Sphere", [-0.95, 1.98, 3.05], 0.16, "#F2F0D0", finish="emissive"),
         obj("WindowEyes", [-1.25, 1.7, 3.03], None, None, None, [
             prim("EyeL", "Sphere", [-0.1, 0, 0], 0.09, "#FF2A2A", finish="emissive"),
@@ -28,10 +42,34 @@ def build():
         box("Curtain", [-1.2, 1.68, 2.97], [1.2, 1.3, 0.06], "#A83232"),
         obj("Sofa", [-1.2, 0, 1.2], None, None, None, [
             box("Seat", [0, 0.25, 0], [1.6, 0.45, 0.7], "#5B6C8F", bevel=0.08),
-            box("Back", [0, 0.65, 0.3], [1.6, 0.6, 0.15], "#4D5C7C", bevel=0.06)]),
+            box("Back", [0, 0.65, 0.3], [1.6, 0.6, 0.15], "#4D5C7C", bevel=0.06),
+            box("ArmL", [-0.82, 0.42, 0], [0.18, 0.42, 0.76], "#4D5C7C"),
+            box("ArmR", [0.82, 0.42, 0], [0.18, 0.42, 0.76], "#4D5C7C"),
+            box("CushionL", [-0.37, 0.5, -0.05], [0.68, 0.1, 0.56], "#6A7CA2"),
+            box("CushionR", [0.37, 0.5, -0.05], [0.68, 0.1, 0.56], "#6A7CA2"),
+            box("Pillow", [-0.5, 0.68, 0.16], [0.36, 0.3, 0.12], "#C9A13B", rot=[-15, 10, 0])]),
+        # a bookcase against the side wall and a picture over the sofa: somebody's living room
+        obj("Bookcase", [-2.3, 0, 2.2], None, None, None, [
+            box("Case", [0, 0.9, 0], [0.4, 1.8, 1.0], "#5A3A22"),
+            box("Shelf1", [-0.02, 0.6, 0], [0.38, 0.04, 0.92], "#6B4A2E"),
+            box("Shelf2", [-0.02, 1.2, 0], [0.38, 0.04, 0.92], "#6B4A2E")] +
+            [box("Book%d" % i, [-0.12, 0.78 + 0.6 * (i // 4), -0.34 + 0.2 * (i % 4)], [0.2, 0.32, 0.14],
+                 ["#A83232", "#3A6EA5", "#C9A13B", "#4E7A48"][i % 4]) for i in range(8)]),
+        obj("Picture", [0.0, 2.05, 3.09], None, None, None, [
+            box("Frame", [0, 0, 0], [0.7, 0.52, 0.04], "#C9A13B"),
+            box("Canvas", [0, 0, -0.025], [0.6, 0.42, 0.01], "#4E7A8A"),
+            box("Hill", [0.08, -0.1, -0.032], [0.5, 0.16, 0.01], "#4E7A48")]),
+        box("SideTable", [2.1, 0.3, 2.3], [0.5, 0.6, 0.5], "#6B4A2E"),
+        box("Phone", [2.1, 0.64, 2.3], [0.22, 0.08, 0.16], "#1E2630"),
+        prim("LampBase", "Cylinder", [2.1, 0.03, 1.6], [0.4, 0.03, 0.4], "#2A2A2A"),
         prim("LampPole", "Cylinder", [2.1, 0.8, 1.6], [0.06, 1.6, 0.06], "#2A2A2A", finish="metal"),
         prim("LampShade", "Cone", [2.1, 1.75, 1.6], [0.5, 0.35, 0.5], "#FFD27A", finish="emissive"),
-        prim("Bat", "Cylinder", [2.35, 1.3, 2.9], [0.08, 0.9, 0.08], "#A0703C", rot=[0, 0, 30], finish="wood"),
+        obj("Bat", [2.35, 1.3, 2.9], [0, 0, 30], None, None, [
+            prim("Barrel", "Cylinder", [0, 0.12, 0], [0.1, 0.34, 0.1], "#A0703C"),
+            prim("Handle", "Cylinder", [0, -0.3, 0], [0.05, 0.26, 0.05], "#8A5A2B"),
+            prim("Knob", "Sphere", [0, -0.56, 0], 0.08, "#6B4A2E"),
+            box("Grip", [0, -0.36, 0], [0.06, 0.14, 0.06], "#1E2630")]),
+        box("BatHooks", [2.35, 1.3, 3.05], [0.5, 0.05, 0.06], "#3A3F45"),
     ]
     hero = character("Survivor", list(HERO_REST), SURVIVOR, tag="Player")
     # the bat the hero swings, held in the right hand

@@ -1,6 +1,7 @@
 """Level 10 "The Crossing": a broken bridge over a river; the balance game on a bare girder, a
 lever on the far side, and a rope down to the water after a rewarded ad."""
 import minigames
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (0.9, 0, 0.4)
@@ -28,7 +29,14 @@ def bridge():
             box("Hanging", [1.2, -0.9, 4.6], [1.6, 0.2, 1.2], "#4A4F56", rot=[55, 0, 10]),
             box("Girder", [GIRDER_X, -0.08, 3.75], [0.32, 0.16, 2.5], RUST),
             box("GirderWeb", [GIRDER_X, -0.35, 3.75], [0.08, 0.4, 2.5], "#8E4020"),
-            box("River", [0, RIVER_Y, 8], [40, 0.1, 40], "#1E4B5A")]
+            box("River", [0, RIVER_Y, 8], [40, 0.1, 40], "#1E4B5A"),
+            box("Current1", [-2.5, RIVER_Y + 0.06, 6], [1.4, 0.02, 0.12], "#5E8A98"),
+            box("Current2", [1.8, RIVER_Y + 0.06, 10], [2.0, 0.02, 0.12], "#5E8A98"),
+            box("Current3", [-0.5, RIVER_Y + 0.06, 15], [2.6, 0.02, 0.16], "#5E8A98"),
+            prim("PierNear", "Cylinder", [0, RIVER_Y / 2, 3.3], [1.0, -RIVER_Y / 2 - 0.3, 1.0], "#6A7078"),
+            prim("PierFar", "Cylinder", [0, RIVER_Y / 2, 9.5], [1.0, -RIVER_Y / 2 - 0.3, 1.0], "#6A7078"),
+            # the river runs on under a grey sky to the wooded bank
+            backdrops.river_banks("river_banks", {"pos": [0, 6.2, -6.6], "bg": "#22303C"}, "overcast", 17, 30, bottom=-5.2, bank=-1.6)]
     for side, x in (("L", -2.15), ("R", 2.15)):
         objs.append(box("Rail%sNear" % side, [x, 0.55, 0.9], [0.08, 0.08, 4.2], RUST))
         objs.append(box("Rail%sFar" % side, [x, 0.55, 7.0], [0.08, 0.08, 5.0], RUST))

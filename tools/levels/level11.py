@@ -2,6 +2,7 @@
 draws the horde away, and then a five-second chance to slip out before they come back. A roof
 hatch is the way out after a rewarded ad."""
 import minigames
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (0.2, 0, 0.3)
@@ -35,7 +36,13 @@ def build():
     lv.light = {"rot": [52, -35, 0], "intensity": 0.95, "color": "#FFF0D0"}
     lv.set_objects = [
         box("Floor", [0, -0.05, 1.8], [6.6, 0.1, 6.0], "#B8864B"),
-        box("BackWall", [0, 1.6, 4.1], [6.6, 3.2, 0.2], "#E6D3A3"),
+        # a glass panel beside the door looks out on the corridor and its lockers
+        backdrops.wall_with_holes("BackWall", -3.3, 3.3, 0, 4.6, 4.1, 0.2, "#E6D3A3", [(2.1, 3.0, 1.0, 2.4)]),
+        box("PanelFrame", [2.55, 0.97, 3.98], [1.0, 0.06, 0.1], "#8A6A3A"),
+        box("PanelBar", [2.55, 1.7, 4.1], [0.04, 1.4, 0.06], "#8A6A3A"),
+        backdrops.corridor("school_corridor", {"pos": [0, 3.6, -8.6], "bg": "#1B1410"}, "lamplight", 4.25, 1.6, 2.8,
+                           "#C8B488", "#8A7A5A", "#D8CCA8", "#F0E0B0", [(0.5, 1)], "#FFF6D8",
+                           sign="#3FB950", lockers="#4A7AA8", x=2.55, bottom=0.2),
         box("LeftWall", [-3.3, 1.6, 1.8], [0.2, 3.2, 6.0], "#D9C48F"),
         box("Board", [-1.2, 1.7, 3.98], [2.6, 1.1, 0.04], "#2F5D3A"),
         box("BoardFrame", [-1.2, 1.1, 3.96], [2.7, 0.08, 0.1], "#8A6A3A"),
@@ -55,6 +62,13 @@ def build():
             box("Body", [0, 1.0, 0], [1.1, 2.0, 0.6], "#6B4E2E"), box("Split", [0, 1.0, -0.31], [0.03, 1.9, 0.02], "#3E2C1A")]),
         box("Hatch", [-2.4, 3.0, 3.98], [0.8, 0.3, 0.03], "#3E2C1A"),
         box("TeacherDesk", [1.6, 0.45, 1.3], [1.4, 0.9, 0.7], "#8A5A30"),
+        box("DeskDrawer", [1.95, 0.62, 0.94], [0.5, 0.22, 0.02], "#6B4A2E"),
+        box("DeskBooks", [1.25, 0.98, 1.35], [0.34, 0.16, 0.26], "#3A6EA5"),
+        obj("Clock", [0.2, 2.65, 3.98], None, None, None, [
+            prim("Dial", "Cylinder", [0, 0, 0], [0.42, 0.02, 0.42], "#F5F0E0", rot=[90, 0, 0]),
+            prim("Rim", "Cylinder", [0, 0, 0.01], [0.48, 0.02, 0.48], "#3A3F45", rot=[90, 0, 0]),
+            box("HandLong", [0, 0.07, -0.03], [0.02, 0.15, 0.01], "#1E2630"),
+            box("HandShort", [0.05, 0, -0.03], [0.1, 0.02, 0.01], "#1E2630")]),
         prim("Apple", "Sphere", [1.9, 0.98, 1.3], 0.1, "#D7263D"),
     ] + desks()
     lv.cast = [character("Survivor", list(HERO), SURVIVOR, tag="Player")] + [

@@ -3,6 +3,7 @@ transmitter, the balance game holds the survivor on the swaying platform at the 
 rescue helicopter gives six seconds to jump."""
 import minigames
 from level3 import helicopter
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (-0.2, 0, 0.6)
@@ -58,8 +59,17 @@ def build():
             box("ScreenLit", [-0.45, 1.08, -0.86], [0.4, 0.1, 0.01], "#8FE3A0", active=False),
             box("Mic", [-0.1, 1.0, -0.86], [0.08, 0.2, 0.08], "#3A3F45")]),
         tower(),
+        obj("Fence", [0, 0, 5.6], None, None, None,
+            [box("Post%d" % i, [-3.6 + 1.2 * i, 0.5, 0], [0.1, 1.0, 0.1], "#5A4A36") for i in range(7)] +
+            [box("WireHigh", [0, 0.85, 0], [7.3, 0.03, 0.03], "#8E9AA6"), box("WireLow", [0, 0.45, 0], [7.3, 0.03, 0.03], "#8E9AA6")]),
+        prim("RockA", "Sphere", [2.9, 0.15, 1.2], [0.8, 0.45, 0.6], "#4A4E52"),
+        prim("RockB", "Sphere", [-3.3, 0.12, 0.4], [0.6, 0.35, 0.5], "#44484C"),
+        box("Generator", [-2.9, 0.35, 3.9], [0.7, 0.7, 0.5], "#6E7A3A"),
+        box("GeneratorCable", [-2.1, 0.03, 3.75], [1.0, 0.04, 0.04], "#1E2630", rot=[0, 10, 0]),
         prim("Moon", "Sphere", [-6, 8, 16], 1.6, "#E8E6D0"),
         box("FarHill", [4, -0.5, 14], [20, 3, 1], "#1C2420"),
+        # off the hill: ranges under the stars, a valley town's lights, another mast far off
+        backdrops.hill_night("hill_view", {"pos": [0, 3.2, -9.6], "bg": "#140F24"}, "night", 30, 36, bottom=-6),
         helicopter(),
     ]
     lv.cast = [character("Survivor", list(HERO), SURVIVOR, tag="Player")] + [

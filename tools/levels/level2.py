@@ -1,4 +1,5 @@
 """Level 2 "Empty Tank": a car out of fuel at a gas station, zombies shambling closer."""
+import backdrops
 from timeline_sets import Level, box, prim, obj, mesh, character, SURVIVOR, ZOMBIE
 
 HERO_AT_CAR = (-0.6, 0, 0.2)
@@ -13,6 +14,13 @@ def car():
         box("Body", [0, 0.55, 0], [1.8, 0.55, 1.0], "#B8322E", finish="metal", bevel=0.1),
         box("Cabin", [0.1, 1.0, 0], [1.0, 0.45, 0.9], "#9A2A27", finish="metal", bevel=0.08),
         box("Glass", [0.62, 1.0, 0], [0.04, 0.38, 0.8], "#7FA6C9", finish="glass"),
+        box("SideGlass", [0.1, 1.02, -0.455], [0.8, 0.3, 0.02], "#6F94B5"),
+        box("BumperF", [0.93, 0.38, 0], [0.08, 0.14, 1.04], "#9AA3AD"),
+        box("BumperB", [-0.93, 0.38, 0], [0.08, 0.14, 1.04], "#9AA3AD"),
+        box("Grille", [0.91, 0.58, 0], [0.02, 0.14, 0.4], "#1E2630"),
+        box("TailLightL", [-0.91, 0.62, -0.36], [0.02, 0.1, 0.18], "#FF4A3A"),
+        box("TailLightR", [-0.91, 0.62, 0.36], [0.02, 0.1, 0.18], "#FF4A3A"),
+        box("Handle", [0.1, 0.72, -0.505], [0.16, 0.04, 0.02], "#1E2630"),
         prim("LightL", "Sphere", [0.92, 0.6, -0.3], 0.14, "#FFF2B0", finish="emissive"),
         prim("LightR", "Sphere", [0.92, 0.6, 0.3], 0.14, "#FFF2B0", finish="emissive"),
     ] + wheels)
@@ -25,18 +33,41 @@ def build():
     lv.camera["bg"] = "#0E1420"
     lv.set_objects = [
         box("Asphalt", [0, -0.05, 2], [7, 0.1, 10], "#2C3036"),
+        # the forecourt gives onto the road, which runs off into the painted country
+        box("Verge", [0, -0.07, 14.5], [40, 0.1, 16], "#22262B"),
+        box("Road", [0, -0.04, 14.5], [4.2, 0.1, 16], "#2E3239"),
+        backdrops.road_night("gas_road", lv.camera, lv.mood, 22.5, 26),
         box("Line", [0, 0.005, 0.6], [0.12, 0.01, 6], "#D9C24A"),
         box("Canopy", [0, 3.2, 1.6], [4.4, 0.2, 2.6], "#C9CED6", finish="metal", bevel=0.05),
+        box("Fascia", [0, 3.2, 0.28], [4.44, 0.34, 0.06], "#D7263D"),
+        box("FasciaStripe", [0, 3.1, 0.25], [4.44, 0.06, 0.02], "#F5C518"),
+        box("CanopyLightL", [-0.9, 3.09, 1.6], [0.9, 0.03, 0.3], "#FFF6D8"),
+        box("CanopyLightR", [0.9, 3.09, 1.6], [0.9, 0.03, 0.3], "#FFF6D8"),
+        obj("PriceSign", [-2.9, 0, 3.6], None, None, None, [
+            box("Post", [0, 1.4, 0], [0.12, 2.8, 0.12], "#3A3F45"),
+            box("Board", [0, 2.9, 0], [0.9, 1.0, 0.12], "#1E2630"),
+            box("Price1", [0, 3.15, -0.07], [0.7, 0.18, 0.02], "#F5C518"),
+            box("Price2", [0, 2.85, -0.07], [0.7, 0.18, 0.02], "#F5C518"),
+            box("Logo", [0, 2.55, -0.07], [0.7, 0.16, 0.02], "#D7263D")]),
         prim("PillarL", "Cylinder", [-1.6, 1.6, 1.6], [0.15, 3.2, 0.15], "#AEB4BC"),
         prim("PillarR", "Cylinder", [1.6, 1.6, 1.6], [0.15, 3.2, 0.15], "#AEB4BC"),
         obj("Pump", [0.35, 0, 1.6], None, None, None, [
             box("Case", [0, 0.75, 0], [0.55, 1.5, 0.45], "#D7263D", finish="metal", bevel=0.06),
+            box("Base", [0, 0.06, 0], [0.7, 0.12, 0.6], "#9AA3AD"),
+            box("Crown", [0, 1.56, 0], [0.6, 0.14, 0.5], "#F2F2F2"),
             box("Screen", [0, 1.2, -0.24], [0.35, 0.25, 0.02], "#8FE3A0", finish="emissive"),
+            box("Holster", [-0.3, 0.95, 0], [0.06, 0.24, 0.18], "#1A1A1A"),
+            box("Nozzle", [-0.34, 1.06, -0.08], [0.05, 0.05, 0.2], "#2A2A2A"),
             prim("Hose", "Cylinder", [-0.32, 0.8, 0], [0.05, 0.9, 0.05], "#1A1A1A")]),
         obj("Store", [1.9, 0, 3.6], None, None, None, [
             box("Walls", [0, 1.3, 0.4], [2.4, 2.6, 1.6], "#4E5D6C"),
             box("Front", [0, 1.1, -0.41], [1.6, 1.4, 0.04], "#F7E08A", finish="emissive"),
             box("Sign", [0, 2.8, -0.42], [2.0, 0.4, 0.06], "#F28C28", finish="emissive"),
+            box("SignText", [0, 2.8, -0.46], [1.4, 0.14, 0.02], "#FFF4D8"),
+            box("Mullion", [0.3, 1.1, -0.44], [0.05, 1.4, 0.03], "#2E3640"),
+            box("Transom", [0, 1.55, -0.44], [1.6, 0.05, 0.03], "#2E3640"),
+            box("IceBox", [-0.95, 0.45, -0.55], [0.55, 0.9, 0.45], "#E8F2FA"),
+            box("IceLabel", [-0.95, 0.6, -0.78], [0.4, 0.12, 0.02], "#3A7BD5"),
             box("Shelf", [-0.6, 0.8, -0.6], [0.9, 0.06, 0.4], "#8B5A2B", finish="wood", bevel=0.015),
             box("ShelfLeg", [-0.6, 0.4, -0.6], [0.06, 0.8, 0.3], "#6B4A2E")]),
         # the fuel can behind the counter, seen once the flashlight finds it

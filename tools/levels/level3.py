@@ -1,4 +1,5 @@
 """Level 3 "Rooftop": waiting for a helicopter on a roof as the stairwell fills."""
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (-0.2, 0, 1.0)
@@ -42,8 +43,21 @@ def build():
             box("RailR", [0, 0.8, 0.25], [0.06, 1.6, 0.06], "#C9A13B")] +
             [box("Rung%d" % i, [0, 0.2 + i * 0.3, 0], [0.06, 0.05, 0.5], "#C9A13B") for i in range(5)]),
         # Thin flats: a deep block beside the camera's axis shows its dark side face edge-on, a black line.
+        # roof clutter: an air conditioner, a vent pipe and an aerial
+        obj("AirCon", [1.9, 0, 4.3], None, None, None, [
+            box("Case", [0, 0.4, 0], [1.0, 0.8, 0.7], "#8E969E"),
+            prim("Fan", "Cylinder", [0, 0.81, 0], [0.55, 0.02, 0.55], "#3A3F45"),
+            box("Grille", [0, 0.4, -0.36], [0.8, 0.5, 0.02], "#5E666E")]),
+        prim("VentPipe", "Cylinder", [-0.3, 0.4, 4.6], [0.18, 0.4, 0.18], "#7D8590"),
+        prim("VentCap", "Cone", [-0.3, 0.85, 4.6], [0.4, 0.15, 0.4], "#5E666E"),
+        obj("Aerial", [-2.2, 2.4, 3.8], None, None, None, [
+            box("Mast", [0, 0.6, 0], [0.04, 1.2, 0.04], "#9AA3AD"),
+            box("Bar1", [0, 0.9, 0], [0.5, 0.03, 0.03], "#9AA3AD"),
+            box("Bar2", [0, 1.1, 0], [0.36, 0.03, 0.03], "#9AA3AD")]),
         box("Skyline1", [-2.2, 1.2, 9], [1.6, 5, 0.1], "#222A3D"),
         box("Skyline2", [1.5, 2.2, 10], [2.2, 7, 0.1], "#1D2435"),
+        # the city all round the roof, far below and out to the horizon
+        backdrops.city_night("rooftop_city", lv.camera, lv.mood, 26, 34, seed=3, bottom=-7, moon=(0.2, 0.16), lit=0.35),
         prim("FlareLight", "Sphere", [-0.1, 1.9, 1.0], 0.35, "#FF4A2A", active=False),
         helicopter(),
     ]

@@ -1,5 +1,6 @@
 """Level 4 "Quiet Walk": the dog tails a zombie that knows the way down a street at night, past a
 gate and two patrolling bystanders. Hold the button to walk, let go to hide in the box."""
+import backdrops
 from timeline_sets import box, prim, obj
 from walk_sets import WalkLevel, dog, npc, bystander, gate, path
 
@@ -49,6 +50,8 @@ def street():
                 box("Arm", [(0.35 if side == "L" else -0.35), 3.2, 0], [0.8, 0.08, 0.08], "#3A3F45"),
                 prim("Bulb", "Sphere", [(0.7 if side == "L" else -0.7), 3.08, 0], 0.28, "#FFE9A8")]))
     objs.append(prim("Moon", "Sphere", [-24, 30, 90], 7, "#E8E6D0"))
+    # where the street runs out: the town beyond, seen once the walk comes near the end
+    objs.append(backdrops.city_night("street_end", {"pos": [0, 9, -12], "bg": "#0B1020"}, "night", 62, 34, seed=4, bottom=-1, moon=None))
     return objs
 
 

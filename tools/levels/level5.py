@@ -1,5 +1,6 @@
 """Level 5 "The Lab": a locked lab and a broken catwalk; the code game at the keypad, the balance game on the catwalk."""
 import minigames
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (-0.4, 0, 0.6)
@@ -30,7 +31,12 @@ def build():
         box("Floor", [-1.0, -0.05, 1.5], [4.6, 0.1, 5.5], "#3C4550"),
         box("Pit", [2.2, -1.6, 4.0], [3.4, 0.1, 6.0], "#07090C"),
         box("FarLedge", [2.9, -0.05, 6.6], [2.2, 0.1, 1.8], "#3C4550"),
-        box("BackWall", [0, 2.0, 6.9], [8, 4, 0.2], "#28313B"),
+        # a long window high in the back wall: the lab stands over the city at night
+        backdrops.wall_with_holes("BackWall", -4, 4, 0, 5, 6.9, 0.2, "#28313B", [(-3.1, 0.2, 2.4, 3.7)]),
+        box("WindowFrame", [-1.45, 2.37, 6.8], [3.4, 0.08, 0.12], "#48525E"),
+        box("Mullion1", [-2.3, 3.05, 6.9], [0.06, 1.3, 0.08], "#48525E"),
+        box("Mullion2", [-0.6, 3.05, 6.9], [0.06, 1.3, 0.08], "#48525E"),
+        backdrops.city_night("lab_city", {"pos": [0, 3.6, -8.6], "bg": "#10161F"}, "fluorescent", 20, 26, seed=5, bottom=-6, moon=(0.3, 0.25)),
         box("LeftWall", [-3.3, 2.0, 3.3], [0.2, 4, 7], "#2E3843"),
         box("Frame", [-2.0, 1.25, 3.45], [1.5, 2.5, 0.1], "#1A2028"),
         box("LabDoor", list(DOOR_SHUT), [1.2, 2.3, 0.12], "#7A8793"),
@@ -44,10 +50,21 @@ def build():
             box("Slat1", [0, 0.15, -0.04], [0.8, 0.05, 0.02], "#2A3038"),
             box("Slat2", [0, 0, -0.04], [0.8, 0.05, 0.02], "#2A3038"),
             box("Slat3", [0, -0.15, -0.04], [0.8, 0.05, 0.02], "#2A3038")]),
-        box("Bench", [-2.2, 0.45, 0.4], [1.6, 0.9, 0.6], "#B8BEC6"),
+        obj("Bench", [-2.2, 0, 0.4], None, None, None, [
+            box("Top", [0, 0.86, 0], [1.7, 0.08, 0.68], "#D8DEE4"),
+            box("Cabinet", [0, 0.42, 0.04], [1.56, 0.8, 0.56], "#9AA3AD"),
+            box("DrawerA", [-0.4, 0.62, -0.25], [0.66, 0.26, 0.02], "#B8BEC6"),
+            box("DrawerB", [0.4, 0.62, -0.25], [0.66, 0.26, 0.02], "#B8BEC6"),
+            box("Monitor", [0.55, 1.18, 0.1], [0.5, 0.36, 0.05], "#1E2630"),
+            box("MonitorScreen", [0.55, 1.18, 0.07], [0.44, 0.3, 0.01], "#4FD1B5"),
+            prim("Microscope", "Cylinder", [0.05, 1.05, 0.1], [0.1, 0.15, 0.1], "#3A3F45")]),
         prim("Flask", "Sphere", [-2.4, 1.05, 0.4], 0.22, "#62D26F"),
         prim("Flask2", "Cylinder", [-1.9, 1.05, 0.4], [0.12, 0.3, 0.12], "#4FA3E0"),
-        box("Tank", [-2.6, 1.2, 5.8], [0.9, 2.4, 0.9], "#5E8C7A"),
+        prim("Tank", "Cylinder", [-2.6, 1.2, 5.8], [0.9, 1.2, 0.9], "#5E8C7A"),
+        prim("TankCap", "Sphere", [-2.6, 2.4, 5.8], [0.9, 0.4, 0.9], "#4E7A6A"),
+        box("TankPipe", [-2.6, 3.3, 6.3], [0.12, 1.8, 0.12], "#7D8892"),
+        box("TankGauge", [-2.6, 1.4, 5.34], [0.24, 0.24, 0.04], "#E8E8E8"),
+        box("TankLight", [-2.6, 0.8, 5.34], [0.3, 0.08, 0.03], "#62D26F"),
         prim("Alarm", "Sphere", [-2.0, 2.75, 3.3], 0.18, "#FF3030", active=False),
         catwalk(),
     ]

@@ -1,5 +1,6 @@
 """Level 6 "Hold the Line": a supermarket door against the horde; the hold game keeps the doors shut."""
 import minigames
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (0.6, 0, 0.8)
@@ -47,9 +48,23 @@ def build():
         glass_door("DoorL", DOOR_L),
         glass_door("DoorR", DOOR_R),
         box("Street", [0, -0.06, 7.5], [9, 0.1, 6], "#2C3036"),
+        box("CarPark", [0, -0.07, 15], [30, 0.1, 10], "#24282E"),
+        # the car park outside the doors, lamps and parked cars, the town beyond
+        backdrops.parking_night("car_park", {"pos": [0, 3.6, -8.6], "bg": "#0C1118"}, "fluorescent", 19, 26),
         shelf("ShelfA", -2.0, 1.8, ["#E94F37", "#F6C85F", "#6FB07F"]),
         shelf("ShelfB", 2.2, 1.2, ["#4FA3E0", "#F28C28", "#E8E8E8"]),
         box("Counter", [-1.6, 0.5, -0.3], [1.4, 1.0, 0.6], "#6B4A2E"),
+        box("CounterBelt", [-1.6, 1.02, -0.3], [1.2, 0.04, 0.44], "#2A2E34"),
+        box("Register", [-2.05, 1.18, -0.35], [0.36, 0.28, 0.3], "#3A3F45"),
+        box("RegisterScreen", [-2.05, 1.28, -0.51], [0.26, 0.1, 0.01], "#8FE3A0"),
+        obj("Trolley", [1.3, 0, 2.6], [0, -25, 0], None, None, [
+            box("BasketBars", [0, 0.75, 0], [0.5, 0.4, 0.75], "#B8BEC6"),
+            box("Handle", [0, 1.05, -0.42], [0.5, 0.04, 0.04], "#D7263D"),
+            box("Chassis", [0, 0.3, 0], [0.4, 0.05, 0.7], "#9AA3AD"),
+            prim("WheelA", "Sphere", [-0.18, 0.07, 0.3], 0.12, "#1A1A1A"),
+            prim("WheelB", "Sphere", [0.18, 0.07, -0.3], 0.12, "#1A1A1A")]),
+        box("CeilingLightA", [-1.6, 2.95, 1.2], [1.2, 0.05, 0.25], "#FFF6E0"),
+        box("CeilingLightB", [1.6, 2.95, 1.2], [1.2, 0.05, 0.25], "#FFF6E0"),
         box("BackDoor", [2.9, 1.1, -0.6], [0.08, 2.2, 1.0], "#5A3D2B"),
         box("ExitSign", [2.85, 2.45, -0.6], [0.04, 0.25, 0.6], "#3FB950"),
         obj("Horde", list(HORDE_OUT), None, None, None, [

@@ -1,6 +1,7 @@
 """Level 7 "Night Shift": a hospital ward after dark; the exit takes a keycard, and only the
 desk has one. The door at the first decision and the door at the second look the same: what
 happens there depends on the card found on the way."""
+import backdrops
 import figures
 from timeline_sets import Level, box, prim, obj, mesh, character, SURVIVOR, ZOMBIE
 
@@ -20,7 +21,12 @@ def bed(name, x, z):
         box("Pillow", [0, 0.6, -0.75], [0.6, 0.1, 0.3], "#FFFFFF"),
         box("Head", [0, 0.6, -1.0], [1.0, 0.7, 0.06], "#8FA3A8"),
         box("LegA", [-0.45, 0.15, 0.9], [0.05, 0.3, 0.05], "#6B7478"),
-        box("LegB", [0.45, 0.15, 0.9], [0.05, 0.3, 0.05], "#6B7478")])
+        box("LegB", [0.45, 0.15, 0.9], [0.05, 0.3, 0.05], "#6B7478"),
+        box("LegC", [-0.45, 0.15, -0.9], [0.05, 0.3, 0.05], "#6B7478"),
+        box("LegD", [0.45, 0.15, -0.9], [0.05, 0.3, 0.05], "#6B7478"),
+        box("Blanket", [0, 0.56, 0.35], [0.94, 0.06, 1.1], "#6FA89C"),
+        box("RailBar", [0.52, 0.66, 0.2], [0.04, 0.05, 1.0], "#B0B8BC"),
+        box("Chart", [0, 0.55, 1.03], [0.3, 0.4, 0.02], "#F5F0E0")])
 
 
 def build():
@@ -32,7 +38,13 @@ def build():
     lv.set_objects = [
         box("Floor", [0, -0.05, 2.0], [7, 0.1, 6.5], "#C4D0CC"),
         box("Stripe", [0, 0.005, 2.0], [0.4, 0.02, 6.5], "#6FA89C"),
-        box("BackWall", [0, 1.6, 4.2], [7, 3.2, 0.2], "#6E9C94"),
+        # an open doorway at the left gives onto the corridor; the window onto the night
+        backdrops.wall_with_holes("BackWall", -3.5, 3.5, 0, 4.6, 4.2, 0.2, "#6E9C94", [(-2.9, -1.9, 0, 2.3), (1.7, 2.9, 1.15, 2.25)]),
+        box("ArchFrame", [-2.4, 2.35, 4.08], [1.16, 0.1, 0.1], "#2E4A46"),
+        backdrops.corridor("ward_corridor", {"pos": [0, 3.6, -8.6], "bg": "#0D1719"}, "ward", 4.35, 1.3, 2.6,
+                           "#7FB0A6", "#B8C8C4", "#9EC2BA", "#E8FFF8", [(0.1, -1), (0.35, 1), (0.55, -1)], "#F4FFFB",
+                           sign="#2FBF71", x=-2.4, bottom=-0.1),
+        backdrops.city_night("ward_night", {"pos": [0, 3.6, -8.6], "bg": "#0D1719"}, "ward", 12, 14, seed=7, bottom=-4, moon=(0.55, 0.25)),
         box("LeftWall", [-3.2, 1.6, 2.0], [0.2, 3.2, 6.5], "#5E8A84"),
         box("ExitFrame", [0.2, 1.2, 4.08], [1.9, 2.5, 0.06], "#2E4A46"),
         box("DoorL", list(DOOR_L), [0.88, 2.2, 0.1], "#D9E4E1"),
@@ -55,9 +67,14 @@ def build():
             box("Rail", [0, 2.4, 0], [0.04, 0.04, 2.2], "#9AA5A8"),
             box("Cloth", [0, 1.3, 0], [0.04, 2.1, 2.0], "#A3D5C9")]),
         obj("Window", [2.3, 1.7, 4.08], None, None, None, [
-            box("Pane", [0, 0, 0], [1.2, 1.1, 0.04], "#1A2C4A"),
-            box("Bar", [0, 0, -0.03], [1.2, 0.06, 0.04], "#D9E4E1"),
-            prim("Moon", "Sphere", [0.3, 0.25, -0.01], 0.14, "#F2F0D0")]),
+            # the sash: a frame round the glass, which slides up when the window is opened
+            obj("Pane", children=[
+                box("Bar", [0, 0, 0], [1.2, 0.06, 0.06], "#D9E4E1"),
+                box("Top", [0, 0.52, 0], [1.2, 0.06, 0.06], "#D9E4E1"),
+                box("Bottom", [0, -0.52, 0], [1.2, 0.06, 0.06], "#D9E4E1"),
+                box("Left", [-0.57, 0, 0], [0.06, 1.1, 0.06], "#D9E4E1"),
+                box("Right", [0.57, 0, 0], [0.06, 1.1, 0.06], "#D9E4E1")]),
+            box("Sill", [0, -0.57, -0.05], [1.3, 0.06, 0.16], "#D9E4E1")]),
         box("Drip", [-0.9, 1.0, 2.6], [0.06, 2.0, 0.06], "#9AA5A8"),
         box("DripBag", [-0.9, 1.9, 2.6], [0.25, 0.35, 0.1], "#D94A4A"),
         prim("Flicker", "Sphere", [0, 3.0, 2.0], 0.3, "#FFFFFF", active=False),

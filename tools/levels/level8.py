@@ -1,6 +1,7 @@
 """Level 8 "Last Train": a subway platform, a dead train and the driver's keypad; the code game
 opens the doors, and then the horde gives the player six seconds to decide."""
 import minigames
+import backdrops
 from timeline_sets import Level, box, prim, obj, character, SURVIVOR, ZOMBIE
 
 HERO = (-0.9, 0, 0.4)
@@ -47,8 +48,16 @@ def build():
         box("TileBand", [-3.08, 1.9, 2.5], [0.04, 0.3, 9], "#E8E2C8"),
         box("BackWall", [-1.0, 1.6, 6.8], [4.4, 3.4, 0.2], "#35607C"),
         box("TunnelTop", [2.1, 2.9, 6.8], [2.6, 0.8, 0.2], "#2A2F36"),
-        box("TunnelMouth", [2.1, 1.0, 6.85], [2.4, 3.0, 0.1], "#020304"),
+        # the track runs into the tunnel's mouth at the platform's end
+        backdrops.tunnel_mouth("tunnel_mouth", {"pos": [0, 3.6, -8.6], "bg": "#07090D"}, "tunnel", 6.95, 3.6, 4.6, x=2.3, bottom=-1.0),
         box("NameBoard", [-3.06, 2.5, 2.0], [0.04, 0.45, 1.8], "#F5F0E0"),
+        box("PosterA", [-3.07, 1.5, 0.2], [0.03, 0.9, 0.65], "#D7263D"),
+        box("PosterAText", [-3.05, 1.7, 0.2], [0.02, 0.14, 0.5], "#F5F0E0"),
+        box("PosterB", [-3.07, 1.5, 3.8], [0.03, 0.9, 0.65], "#3A7BD5"),
+        box("PosterBText", [-3.05, 1.3, 3.8], [0.02, 0.3, 0.5], "#F5C518"),
+        box("CeilingLightA", [-1.2, 3.1, 0.5], [0.2, 0.06, 1.6], "#FFF2D0"),
+        box("CeilingLightB", [-1.2, 3.1, 4.0], [0.2, 0.06, 1.6], "#FFF2D0"),
+        box("LightRail", [-1.2, 3.16, 2.5], [0.08, 0.04, 9], "#3A3F45"),
         box("NameStripe", [-3.04, 2.5, 2.0], [0.04, 0.12, 1.9], "#C62828"),
         obj("Bench", [-2.4, 0, 1.0], None, None, None, [
             box("Seat", [0, 0.45, 0], [0.5, 0.08, 1.6], "#8A6A3A"), box("Legs", [0, 0.22, 0], [0.4, 0.44, 1.4], "#3A3F45")]),

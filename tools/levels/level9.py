@@ -3,6 +3,7 @@ dusk, past the farm gate and two farmhands working the rows. Hold the button to 
 in the box. The walkers keep level 4's beat (where the farmhand looks back, where the others step
 out), so a player who learned the street can read the field; the place is all new."""
 import level4
+import backdrops
 from timeline_sets import box, prim, obj
 from walk_sets import WalkLevel, dog, npc, bystander, gate, path
 
@@ -38,6 +39,8 @@ def fields():
     objs.append(obj("Silo", [9, 0, 54], children=[prim("Tank", "Cylinder", [0, 4, 0], [3, 4, 3], "#B8BEC6"),
                                                    prim("Dome", "Sphere", [0, 8, 0], 3, "#9AA3AD")]))
     objs.append(prim("Sun", "Sphere", [-28, 6, 95], 9, "#FF8A3D"))
+    # the fields run on to the hills at dusk, a barn and silo far off
+    objs.append(backdrops.farm_dusk("farm_fields", {"pos": [0, 9, -12], "bg": "#3A2440"}, "dusk", 62, 36, bottom=-1))
     return objs
 
 

@@ -25,7 +25,8 @@ import level9
 import level10
 import level11
 import level12
-from timeline_sets import REPO, Output, TEXTS, write_text
+import backdrops
+from timeline_sets import REPO, Output, TEXTS, content, write_text
 
 MANIFEST = os.path.join("tools", "levels", "generated.txt")
 # The scenes no generator writes: edited by hand, in the scene format. The generated-files test
@@ -95,6 +96,15 @@ def write_english(texts):
     write_text(os.path.join(Output.root, ENGLISH), json.dumps(kept, indent=1, ensure_ascii=False) + "\n")
 
 
+def write_backdrops():
+    """The painted far views the levels stand behind their sets, one recipe a file, a shape a line."""
+    for name, recipe in sorted(backdrops.RECIPES.items()):
+        head = {k: v for k, v in recipe.items() if k != "shapes"}
+        lines = ",\n".join("  " + json.dumps(s, separators=(", ", ": ")) for s in recipe["shapes"])
+        text = json.dumps(head)[:-1] + ", \"shapes\": [\n" + lines + "\n]}\n"
+        write_text(content("Resources", "sprites", "backdrops", name + ".json"), text)
+
+
 def write_manifest(root, manifest=MANIFEST, note=MANIFEST_NOTE):
     """Lists what this run wrote in the manifest and removes what the last run wrote and this one did not."""
     written = sorted({os.path.relpath(p, root).replace(os.sep, "/") for p in Output.written})
@@ -130,5 +140,6 @@ if __name__ == "__main__":
         for name, steps in level.scripts():
             write_script(os.path.join(out, name), steps)
         print("wrote", level.scene)
+    write_backdrops()
     write_english(TEXTS)
     write_manifest(Output.root)

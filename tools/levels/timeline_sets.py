@@ -8,6 +8,7 @@ import math
 import os
 
 import figures
+import finishes
 
 REPO = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 
@@ -125,6 +126,10 @@ def character(name, pos, colors, zombie=False, rot=None, tag=None, active=True):
     return figures.person(name, pos, colors, zombie=zombie, rot=rot, tag=tag, active=active)
 
 
+# The level camera's name in the scene, which a segment's camera move binds.
+CAMERA = "Main Camera"
+
+
 # Every text the levels show, by its localization key, in English: make_levels.py writes them
 # into the English text table, where the game reads them; the other languages' tables carry the same keys.
 TEXTS = {}
@@ -186,6 +191,27 @@ class Segment:
             t.setdefault("keys", []).append(key)
         return self
 
+    def follow(self, x, z, start=0.3, back=None, push=0.9):
+        """A gentle camera move towards the action at (x, z) on the floor: out of the decision framing, a slow
+        dolly in and a turn towards it, then back to that framing exactly, held from `back` (by default 0.45 s
+        before the segment ends) so every choice button shows, and is tapped, through the camera as it stood."""
+        cam = self.level.camera
+        back = self.duration - 0.45 if back is None else back
+        assert 0 <= start < back <= self.duration - 0.3, "%s: the camera must be back before the choices show" % self.name
+        rest_pos, rest_rot = list(cam["pos"]), list(cam["rot"])
+        side = max(-1.0, min(1.0, x / 1.6))
+        depth = max(-1.0, min(1.0, (z - 1.5) / 3.0))
+        moved_pos = [round(rest_pos[0] + 0.45 * side, 3), round(rest_pos[1] - 0.18 - 0.12 * depth, 3),
+                     round(rest_pos[2] + push * (1 + 0.3 * depth), 3)]
+        moved_rot = [round(rest_rot[0] + 1.5, 3), round(rest_rot[1] + 4.0 * side, 3), rest_rot[2]]
+        span = back - start
+        arrive = start + min(2.2, span * 0.35)
+        leave = back - min(1.6, span * 0.3)
+        drift_pos = [round(moved_pos[0] + 0.1 * side, 3), moved_pos[1], round(moved_pos[2] + 0.15, 3)]
+        self.camera_keys = [(0, rest_pos, rest_rot), (start, rest_pos, rest_rot), (arrive, moved_pos, moved_rot),
+                            (leave, drift_pos, moved_rot), (back, rest_pos, rest_rot)]
+        return self
+
     def anim(self, actor, time, trigger):
         group = "Player" if actor == self.level.hero else "Cast"
         key = group + "/" + actor + "Anim"
@@ -222,6 +248,24 @@ class Segment:
     def cost(self, time, node):
         self.hp.append({"time": time, "method": "CallFunc", "node": node})
         return self
+
+    def follow_action(self):
+        """follow() towards the middle of where this segment's characters and props move, when they move."""
+        if getattr(self, "camera_keys", None) or self.duration < 2.5:
+            return
+        points = [k["position"] for key, t in self.tracks.items() if key.startswith("Move_") and t["kind"] == "transform"
+                  and self.bindings.get(key) != CAMERA and "/" not in self.bindings.get(key, "")
+                  for k in t.get("keys", []) if "position" in k]
+        if points:
+            self.follow(sum(p[0] for p in points) / len(points), sum(p[2] for p in points) / len(points))
+
+    def _camera_track(self):
+        """Every segment of a level whose camera moves keys the camera, from its first frame at the decision framing
+        (a step back shows that frame) to its last; a segment that does not move it holds it there."""
+        cam = self.level.camera
+        keys = getattr(self, "camera_keys", None) or [(0, cam["pos"], cam["rot"])]
+        keys = keys + [(self.duration, cam["pos"], cam["rot"])]
+        self.move(CAMERA, *[(round(t, 3), list(p), list(r)) for t, p, r in keys])
 
     def _position_spans(self, keys):
         """The stretches of a transform track's keys where the object crosses the floor: (start, end, metres)."""
@@ -348,6 +392,8 @@ class Segment:
         self._face_the_way_they_walk(people)
         self._walk_where_they_move(people)
         self._feel_the_outcome(people, next_buttons)
+        if self.level.camera_moves():
+            self._camera_track()
         # The buttons of the decision this step answers show on its first frame (so stepping back
         # shows them), those of the next decision appear as the segment comes to rest.
         for b in all_buttons:
@@ -407,8 +453,14 @@ class Level:
         self.mood = "night"
         # The ambient bed under the level (a recipe in sounds/ambient/) and its volume.
         self.bed = ("night", 0.3)
+        # The camera drifts after the action in each segment and is back at the decision framing before the choices show.
+        self.camera_follows = True
         # A decision against the clock: (step, seconds, the choice taken when time runs out).
         self.timed = None
+
+    def camera_moves(self):
+        segs = [self.opening] + list(self.segments.values())
+        return any(getattr(seg, "camera_keys", None) for seg in segs if seg is not None)
 
     def people(self):
         """The name of every animated person of the level, with the names of the groups it stands in."""
@@ -534,6 +586,9 @@ class Level:
         def decision_names(prefix):
             return next_names(prefix[:-1])
 
+        if self.camera_follows:
+            for seg in [self.opening] + list(self.segments.values()):
+                seg.follow_action()
         asset, player = self.opening.build([], next_names([]), all_buttons)
         dump(os.path.join(timeline_dir, "opening.json"), asset)
         directors.append(player)
@@ -552,11 +607,11 @@ class Level:
             })
 
         objects = [
-            obj("Main Camera", self.camera["pos"], self.camera["rot"], None,
+            obj(CAMERA, self.camera["pos"], self.camera["rot"], None,
                 [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]}], tag="MainCamera"),
             sun(self.light, self.mood, self.camera["bg"]),
-            obj("Set", children=self.set_objects),
-        ] + self.cast + list(self.buttons.values()) + self.extra_objects + [
+            obj("Set", children=finishes.dress(self.set_objects)),
+        ] + self.cast + list(self.buttons.values()) + finishes.dress(self.extra_objects) + [
             ambience(*self.bed),
             obj("Sfx", components=[{"type": "AudioSource"}, {"type": "TimelineSound"}]),
             obj("Signals", components=[{"type": "QelSignalReciver"}]),

@@ -8,6 +8,7 @@ import math
 import os
 
 import figures
+import finishes
 from timeline_sets import obj, box, prim, ref, content, dump, sun, ambience, TEXTS, ZOMBIE
 
 # Where the follow camera sits, from the dog.
@@ -158,7 +159,7 @@ class WalkLevel:
             obj("Main Camera", self.camera["pos"], self.camera["rot"], None,
                 [{"type": "Camera", "fieldOfView": self.camera["fov"], "backgroundColor": self.camera["bg"]}], tag="MainCamera"),
             sun(self.light, self.mood, self.camera["bg"]),
-            obj("Set", children=self.set_objects),
+            obj("Set", children=finishes.dress(self.set_objects)),
         ] + self.cast + [ambience(*self.bed), canvas]
         dump(content("Scenes", self.scene + ".scene.json"), {"objects": objects})
 

@@ -11,8 +11,9 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "levels"))
+import finishes  # noqa: E402
 from make_levels import write_manifest  # noqa: E402
-from timeline_sets import Output, SURVIVOR, character, dump, mesh, obj, ref, write_text  # noqa: E402
+from timeline_sets import Output, SURVIVOR, ambience, character, dump, mesh, obj, ref, sun, write_text  # noqa: E402
 
 MANIFEST = os.path.join("tools", "runner", "generated.txt")
 
@@ -40,6 +41,8 @@ COURSES = [
     {
         # Static hazards only: rows of red blocks with a gap at alternate sides, the gaps narrowing towards the goal.
         "scene": "Course1", "title": "Course 1: The Corridor",
+        # the light and the ambient bed: a yard at dusk, a wet evening, the maze at night
+        "mood": "dusk", "bed": ("wind", 0.26), "yard": "#2A2630",
         "rows": [
             "#########",
             "#GGGGGGG#",
@@ -72,6 +75,7 @@ COURSES = [
         # Walls fold the way into lanes; in each lane a block slides from the far row into the middle one and back:
         # the near row is always clear, the middle one between its slides.
         "scene": "Course2", "title": "Course 2: The Zig-Zag",
+        "mood": "overcast", "bed": ("rain", 0.24), "yard": "#242A30",
         "rows": [
             "###########",
             "#######GGG#",
@@ -108,6 +112,7 @@ COURSES = [
         # One cell wide: blocks slide out of side pockets across the way, two turns end at a hazard instead of a wall,
         # and the dead ends hold coins or hazards.
         "scene": "Course3", "title": "Course 3: The Maze",
+        "mood": "night", "bed": ("night", 0.28), "yard": "#1A1F26",
         "rows": [
             "#############",
             "#G...C..#####",
@@ -190,6 +195,33 @@ def runs(rows, r, chars):
     return out
 
 
+BACKGROUND = "#141B22"
+
+
+def yard(course, width, depth):
+    """The ground round the course, so its edges stand in a place: tarmac with painted bays, a low kerb, crates and
+    barrels by the walls and a row of lamp posts, all in a few boxes."""
+    mid = (depth - CELL) / 2
+    ground = course["yard"]
+    parts = [obj("Ground", [0, -0.08, mid], None, [width + 40, 0.1, depth + 40], [mesh("Cube", ground)]),
+             obj("Kerb", [0, 0.04, mid], None, [width + 0.6, 0.08, depth + 0.6], [mesh("Cube", "#3A4048")])]
+    for i, z in enumerate((-3.0, depth + 1.5)):
+        parts.append(obj("Bays%d" % i, [0, -0.02, z], None, [width + 6, 0.02, 0.12], [mesh("Cube", "#C9B458")]))
+    stack = [("Crate", -1, 0.3, "#8A6A3A", "Cube", [1.0, 1.0, 1.0]), ("Drum", 1, 0.55, "#5A6470", "Cylinder", [0.7, 0.45, 0.7]),
+             ("Crate", -1, 0.75, "#7A5A32", "Cube", [0.8, 0.8, 0.8]), ("Drum", 1, 0.35, "#B5532A", "Cylinder", [0.7, 0.45, 0.7])]
+    for k, (name, side, t, color, kind, size) in enumerate(stack):
+        x = side * (width / 2 + 1.2)
+        y = size[1] / 2 if kind == "Cube" else size[1]
+        parts.append(obj("%s%d" % (name, k), [x, y, round(depth * t, 2)], [0, 20 * k, 0], size, [mesh(kind, color)]))
+    for k, z in enumerate((0.0, depth * 0.5, depth - CELL)):
+        for side in (-1, 1):
+            x = side * (width / 2 + 2.2)
+            parts.append(obj("Lamp%d%s" % (k, "L" if side < 0 else "R"), [x, 0, round(z, 2)], children=[
+                obj("Pole", [0, 1.6, 0], None, [0.14, 3.2, 0.14], [mesh("Cube", "#2E343C")]),
+                obj("Bulb", [-side * 0.3, 3.2, 0], None, [0.5, 0.16, 0.3], [mesh("Cube", "#FFE6A8")])]))
+    return obj("Yard", children=finishes.dress(parts))
+
+
 def course_scene(index, course):
     rows = course["rows"]
     width, depth = len(rows[0]) * CELL, len(rows) * CELL
@@ -239,15 +271,17 @@ def course_scene(index, course):
     side = round(max(0.0, width / 2 - CELL / 2 - 4.7), 2)
     objects = [
         obj("Main Camera", [0, 15, start[1] - 6], [68, 0, 0], None,
-            [{"type": "Camera", "fieldOfView": 55, "backgroundColor": "#141B22"},
+            [{"type": "Camera", "fieldOfView": 55, "backgroundColor": BACKGROUND},
              {"type": "RunnerCamera", "target": ref("Runner", "Transform"), "maxSideways": side}], tag="MainCamera"),
-        obj("Sun", None, [50, -30, 0], None, [{"type": "Light", "intensity": 1.1, "color": "#FFF4E0"}]),
+        sun({"rot": [50, -30, 0], "intensity": 1.1, "color": "#FFF4E0"}, course["mood"], BACKGROUND),
         obj("Floor", [0, -0.05, (depth - CELL) / 2], None, [width, 0.1, depth], [mesh("Cube", FLOOR)]),
+        yard(course, width, depth),
         obj("Walls", children=walls),
         obj("Hazards", children=hazards),
-        obj("Coins", children=coins),
-        obj("Goals", children=goals),
+        obj("Coins", children=finishes.dress(coins)),
+        obj("Goals", children=finishes.dress(goals)),
         player,
+        ambience(*course["bed"]),
         {"name": "CourseCanvas", "rect": {}, "components": [{"type": "Canvas", "sortingOrder": 5}, {"type": "CanvasScaler"}],
          "children": [
              {"name": "TitleBand", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "anchoredPosition": [-70, -80], "sizeDelta": [-220, 100]},
