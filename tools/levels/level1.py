@@ -1,4 +1,5 @@
 """Level 1 "The Knock": night, a living room, a zombie hammers on the door."""
+import figures
 from timeline_sets import Level, box, prim, obj, mesh, character, SURVIVOR, ZOMBIE
 
 R_DOOR = (0, 0, 0)
@@ -34,8 +35,8 @@ def build():
     ]
     hero = character("Survivor", list(HERO_REST), SURVIVOR, tag="Player")
     # the bat the hero swings, held in the right hand
-    hero["children"][3]["children"].append(obj("HeroBat", [0, -0.6, -0.25], [80, 0, 0], [0.08, 0.9, 0.08],
-                                               [mesh("Cylinder", "#A0703C")], active=False, tag="PlayerHold"))
+    figures.hold(hero, obj("HeroBat", [0, -0.17, 0.34], [70, 0, 0], [0.07, 0.42, 0.07],
+                           [mesh("Cylinder", "#A0703C")], active=False, tag="PlayerHold"))
     lv.cast = [hero, character("Zombie", [1.2, 0, 4.4], ZOMBIE, zombie=True)]
 
     lv.button("open", "Open", [-1.18, 0.55, -2.2])
@@ -136,7 +137,7 @@ def build():
            (4.6, (1.3, 0, 1.2), (0, -60, 0)), (5.6, (0.6, 0, 0.6), (0, 0, 0)))
     s.anim("Survivor", 0, "walk").anim("Survivor", 1.0, "idle").anim("Survivor", 2.4, "attack").anim("Survivor", 3.4, "idle")
     s.anim("Survivor", 4.6, "walk").anim("Survivor", 5.6, "cheer")
-    s.show("Bat", 0, 1.0).show("Survivor/ArmR/HeroBat", 1.0)
+    s.show("Bat", 0, 1.0).show("Survivor/" + figures.RIGHT_HAND + "/HeroBat", 1.0)
     s.move("Door", (1.5, None, R_DOOR), (1.7, None, (0, -100, 0)))
     s.move("Sofa", (1.5, (1.1, 0, 2.5), (0, 0, 0)), (1.8, (0.8, 0, 1.9), (0, 25, 0)))
     s.move("Zombie", (0, (1.2, 0, 4.4), (0, 0, 0)), (1.6, (1.2, 0, 4.4), (0, 0, 0)), (2.4, (0.3, 0, 1.5), (0, 40, 0)),

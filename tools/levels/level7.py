@@ -1,6 +1,7 @@
 """Level 7 "Night Shift": a hospital ward after dark; the exit takes a keycard, and only the
 desk has one. The door at the first decision and the door at the second look the same: what
 happens there depends on the card found on the way."""
+import figures
 from timeline_sets import Level, box, prim, obj, mesh, character, SURVIVOR, ZOMBIE
 
 HERO = (0.0, 0, 0.6)
@@ -63,8 +64,8 @@ def build():
     ]
     hero = character("Survivor", list(HERO), SURVIVOR, tag="Player")
     # the keycard once found, held in the right hand
-    hero["children"][3]["children"].append(obj("Keycard", [0, -0.62, -0.12], None, [0.26, 0.16, 0.04],
-                                               [mesh("Cube", "#4FC3F7")], active=False, tag="PlayerHold"))
+    figures.hold(hero, obj("Keycard", [0, -0.33, 0.08], None, [0.26, 0.16, 0.04],
+                           [mesh("Cube", "#4FC3F7")], active=False, tag="PlayerHold"))
     patient = character("Patient", list(PATIENT_BED), ZOMBIE, zombie=True, rot=[-90, 180, 0])
     lv.cast = [hero, patient]
 
@@ -95,7 +96,7 @@ def build():
            (9.5, (-0.6, 0, 1.2), (0, 150, 0)))
     s.anim("Survivor", 0, "walk").anim("Survivor", 1.8, "attack").anim("Survivor", 3.2, "idle").anim("Survivor", 7.0, "walk")
     s.anim("Survivor", 9.5, "idle")
-    s.show("DeskCard", 0, 3.4).show("Survivor/ArmR/Keycard", 3.4)
+    s.show("DeskCard", 0, 3.4).show("Survivor/" + figures.RIGHT_HAND + "/Keycard", 3.4)
     s.move("Set/Desk/Drawer", (1.9, (0.35, 0.55, -0.32)), (2.4, (0.35, 0.55, -0.62)))
     s.move("Patient", (6.0, PATIENT_BED, (-90, 180, 0)), (7.2, (1.9, 0.62, 1.6), (0, 180, 0)), (8.2, PATIENT_UP, (0, 220, 0)),
            (11.0, (0.9, 0, 1.3), (0, 240, 0)))

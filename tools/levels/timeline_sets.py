@@ -4,7 +4,10 @@ The level scripts (level1.py ...) describe a level's set and story with these; m
 writes the scene and timeline files under content/. Run it again after changing a story.
 """
 import json
+import math
 import os
+
+import figures
 
 REPO = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 
@@ -17,6 +20,12 @@ class Output:
 
 def content(*parts):
     return os.path.join(Output.root, "content", *parts)
+
+# A person moved this far (metres, along the floor) between two keys walks; faster than RUN_SPEED
+# (metres a second) it runs. LOCOMOTION are the animations that already move the legs.
+MOVE_METRES = 0.15
+RUN_SPEED = 2.0
+LOCOMOTION = ("walk", "run")
 
 SURVIVOR = {"body": "#3A7BD5", "head": "#F1C27D", "legs": "#24406B", "arms": "#3A7BD5"}
 ZOMBIE = {"body": "#5E6E4E", "head": "#8FA878", "legs": "#3E4A36", "arms": "#8FA878"}
@@ -44,11 +53,26 @@ def obj(name, pos=None, rot=None, scale=None, components=None, children=None, ac
     return o
 
 
-def mesh(kind, color, unlit=False):
+# How the window shades a lit material (matte is the default and is not written).
+FINISHES = ("matte", "wood", "metal", "glass", "emissive")
+
+
+def mesh(kind, color, unlit=False, finish=None, bevel=None):
+    """A primitive; finish is one of FINISHES, bevel (cubes only) the radius of its round edges."""
     material = {"color": color}
     if unlit:
         material["unlit"] = True
-    return {"type": "MeshRenderer", "mesh": kind, "material": material}
+    if finish is not None and finish != "matte":
+        if finish not in FINISHES:
+            raise ValueError(f"unknown finish {finish!r} (one of {', '.join(FINISHES)})")
+        material["finish"] = finish
+    m = {"type": "MeshRenderer", "mesh": kind}
+    if bevel:
+        if kind != "Cube":
+            raise ValueError(f"a bevel rounds a Cube's edges, not a {kind}'s")
+        m["bevel"] = bevel
+    m["material"] = material
+    return m
 
 
 # The light of a level's mood: the ambient from the sky and from the ground, how thick the depth
@@ -97,29 +121,8 @@ def ref(path, component=None):
 
 
 def character(name, pos, colors, zombie=False, rot=None, tag=None, active=True):
-    """A primitive figure rigged for Animators/Character (Body, Head, arms and legs swing at their joints)."""
-    arm_rot = [-80, 0, 0] if zombie else None  # zombies reach forward
-    head_children = []
-    if zombie:
-        head_children = [prim("EyeL", "Sphere", [-0.25, 0.1, -0.42], 0.18, "#E02020"),
-                         prim("EyeR", "Sphere", [0.25, 0.1, -0.42], 0.18, "#E02020")]
-    else:
-        head_children = [prim("Hair", "Sphere", [0, 0.25, 0.05], [1.05, 0.6, 1.05], "#4A3020")]
-    children = [
-        obj("Body", [0, 1.0, 0], None, [0.5, 0.7, 0.3], [mesh("Cube", colors["body"])]),
-        obj("Head", [0, 1.62, 0], None, 0.38, [mesh("Sphere", colors["head"])], head_children),
-        obj("ArmL", [-0.33, 1.32, 0], arm_rot, None, None,
-            [obj("ArmLMesh", [0, -0.3, 0], None, [0.14, 0.6, 0.14], [mesh("Capsule", colors["arms"])])]),
-        obj("ArmR", [0.33, 1.32, 0], arm_rot, None, None,
-            [obj("ArmRMesh", [0, -0.3, 0], None, [0.14, 0.6, 0.14], [mesh("Capsule", colors["arms"])])]),
-        obj("LegL", [-0.13, 0.68, 0], None, None, None,
-            [obj("LegLMesh", [0, -0.34, 0], None, [0.17, 0.68, 0.17], [mesh("Cube", colors["legs"])])]),
-        obj("LegR", [0.13, 0.68, 0], None, None, None,
-            [obj("LegRMesh", [0, -0.34, 0], None, [0.17, 0.68, 0.17], [mesh("Cube", colors["legs"])])]),
-    ]
-    comps = [{"type": "AnimationController", "controller": {"asset": "Animators/Character"}},
-             {"type": "BlobShadow", "radius": 0.45, "opacity": 0.5}]
-    return obj(name, pos, rot, None, comps, children, active, tag)
+    """A person rigged for the people's animators (see figures.py): survivors play Animators/Character, zombies Animators/Zombie."""
+    return figures.person(name, pos, colors, zombie=zombie, rot=rot, tag=tag, active=active)
 
 
 # Every text the levels show, by its localization key, in English: make_levels.py writes them
@@ -220,7 +223,135 @@ class Segment:
         self.hp.append({"time": time, "method": "CallFunc", "node": node})
         return self
 
+    def _position_spans(self, keys):
+        """The stretches of a transform track's keys where the object crosses the floor: (start, end, metres)."""
+        turn = [0, 0, 0]
+        placed = []
+        for k in sorted(keys, key=lambda k: k["time"]):
+            turn = k.get("rotation", turn)
+            if "position" in k:
+                placed.append((k["time"], k["position"], turn))
+        spans = []
+        for (t0, p0, r0), (t1, p1, r1) in zip(placed, placed[1:]):
+            metres = math.hypot(p1[0] - p0[0], p1[2] - p0[2])
+            # a tumble (the body tips over as it goes) is no walk
+            tips = abs(r1[0] - r0[0]) > 30 or abs(r1[2] - r0[2]) > 30
+            if metres < MOVE_METRES or t1 - t0 < 0.05 or tips:
+                continue
+            if spans and abs(spans[-1][1] - t0) < 1e-6:
+                spans[-1] = (spans[-1][0], t1, spans[-1][2] + metres)
+            else:
+                spans.append((t0, t1, metres))
+        return spans
+
+    def _face_the_way_they_walk(self, people):
+        """A person's track written for a figure facing -z (it walks backwards on most of its way) is
+        turned round: the figure faces +z, the way the engine's objects look."""
+        for key, track in self.tracks.items():
+            actor = self.bindings.get(key, "")
+            if not key.startswith("Move_") or actor.split("/")[-1] not in people:
+                continue
+            keys = track.get("keys", [])
+            ahead = behind = 0.0
+            placed = sorted(((k["time"], k) for k in keys if "position" in k), key=lambda x: x[0])
+            yaw = None
+            for k in sorted(keys, key=lambda k: k["time"]):
+                if "rotation" in k:
+                    yaw = k["rotation"][1]
+            for (t0, k0), (t1, k1) in zip(placed, placed[1:]):
+                dx, dz = k1["position"][0] - k0["position"][0], k1["position"][2] - k0["position"][2]
+                metres = math.hypot(dx, dz)
+                turned = k1.get("rotation", k0.get("rotation"))
+                if metres < 0.4 or turned is None:
+                    continue
+                y = math.radians(turned[1])
+                along = (math.sin(y) * dx + math.cos(y) * dz) / metres
+                if along > 0.5:
+                    ahead += metres
+                elif along < -0.5:
+                    behind += metres
+            if behind > ahead:
+                for k in keys:
+                    if "rotation" in k:
+                        x, y, z = k["rotation"]
+                        k["rotation"] = [-x, y + 180, -z]
+
+    def _walk_where_they_move(self, people):
+        """A person the segment moves across the floor walks (or runs, when fast) while it moves and
+        stands when it stops, where the level gives it no animation of its own for that stretch
+        (a cue in it, or one before it that still holds).
+        A group that moves (a horde) makes every person in it walk."""
+        for key, track in list(self.tracks.items()):
+            actor = self.bindings.get(key, "")
+            if not key.startswith("Move_"):
+                continue
+            name = actor.split("/")[-1]
+            walkers = [name] if name in people else [p for p, groups in people.items() if name in groups]
+            for start, end, metres in self._position_spans(track.get("keys", [])):
+                gait = "run" if metres / (end - start) > RUN_SPEED else "walk"
+                for who in walkers:
+                    self._cue_a_walk(who, start, end, gait)
+
+    def _clips(self, actor):
+        for group in ("Player", "Cast"):
+            for t in self.tracks.get(group, {}).get("tracks", []):
+                if t["name"] == actor + "Anim":
+                    return t["clips"]
+        return []
+
+    def _cues(self, actor):
+        return sorted((c["start"], c["trigger"]) for c in self._clips(actor))
+
+    def _cue_a_walk(self, actor, start, end, gait):
+        def within(t):
+            return start - 0.05 <= t < end - 0.05
+
+        # a stand the level asks for as the move begins (and nothing after it) waits until the move is over
+        inside = [c for c in self._clips(actor) if within(c["start"])]
+        if inside and max(inside, key=lambda c: c["start"])["trigger"] == "idle":
+            max(inside, key=lambda c: c["start"])["start"] = end
+        cues = self._cues(actor)
+        own = [c for c in cues if within(c[0])]
+        before = [c for c in cues if c[0] < start - 0.05]
+        # what the level set before still holds (cheering on a moving train, dragged while down),
+        # except a blow, which is over by then
+        holding = before and before[-1][1] not in ("idle", "attack")
+        if not holding and (not own or own[0][0] > start + 0.3):
+            self.anim(actor, start, gait)
+        cues = self._cues(actor)
+        moving = [c for c in cues if c[0] <= end - 0.05]
+        after = [c for c in cues if end - 0.05 < c[0] <= end + 0.5]
+        if moving and moving[-1][1] in LOCOMOTION and not after:
+            self.anim(actor, end, "idle")
+
+    def _feel_the_outcome(self, people, next_buttons):
+        """The hero, standing at the end of a segment, shows what it feels: fear while a decision
+        waits (there is always a threat), relief once a path is won. Left alone where the level
+        gives the hero something else to do by then, or moves it."""
+        hero = self.level.hero
+        if hero not in people:
+            return
+        if next_buttons:
+            feeling = "fear"
+        elif self.level.wins(self):
+            feeling = "relief"
+        else:
+            return
+        at = max(0.0, self.duration - 1.2)
+        moves = [span for key, track in self.tracks.items() if key.startswith("Move_") and self.bindings[key] == hero
+                 for span in self._position_spans(track.get("keys", []))]
+        if any(start - 0.05 <= at <= end + 0.3 for start, end, _ in moves):
+            return
+        cues = self._cues(hero)
+        if cues and (cues[-1][0] > at - 0.3 or cues[-1][1] != "idle"):
+            return
+        self.anim(hero, at, feeling)
+
     def build(self, current_buttons, next_buttons, all_buttons):
+        people = self.level.people()
+        self._face_the_way_they_walk(people)
+        self._walk_where_they_move(people)
+        self._feel_the_outcome(people, next_buttons)
         # The buttons of the decision this step answers show on its first frame (so stepping back
         # shows them), those of the next decision appear as the segment comes to rest.
         for b in all_buttons:
@@ -283,9 +414,56 @@ class Level:
         # A decision against the clock: (step, seconds, the choice taken when time runs out).
         self.timed = None
 
+    def people(self):
+        """The name of every animated person of the level, with the names of the groups it stands in."""
+        found = {}
+
+        def visit(o, groups):
+            if any(c.get("type") == "AnimationController" for c in o.get("components", [])):
+                found[o["name"]] = groups
+            for child in o.get("children", []):
+                visit(child, groups + (o["name"],))
+
+        for o in self.cast:
+            visit(o, ())
+        for o in self.set_objects:
+            visit(o, ("Set",))
+        return found
+
+    def _face_where_the_group_goes(self):
+        """People in a moving group (a horde) that have no turn of their own face the way the group
+        goes on its longest move."""
+        moves = {}
+        for seg in [self.opening] + list(self.segments.values()):
+            for key, track in seg.tracks.items():
+                if key.startswith("Move_"):
+                    group = seg.bindings[key].split("/")[-1]
+                    for start, end, metres in seg._position_spans(track.get("keys", [])):
+                        placed = sorted((k["time"], k["position"]) for k in track["keys"] if "position" in k)
+                        p0 = next(p for t, p in placed if t >= start - 1e-6)
+                        p1 = next(p for t, p in placed if t >= end - 1e-6)
+                        if metres > moves.get(group, (0, 0))[0]:
+                            moves[group] = (metres, math.degrees(math.atan2(p1[0] - p0[0], p1[2] - p0[2])))
+
+        def visit(o, carried):
+            if carried is not None and any(c.get("type") == "AnimationController" for c in o.get("components", [])):
+                t = o.setdefault("transform", {})
+                if "rotation" not in t:
+                    t["rotation"] = [0, round(carried), 0]
+            for child in o.get("children", []):
+                visit(child, moves[o["name"]][1] if o["name"] in moves else carried)
+
+        for o in self.set_objects:
+            visit(o, None)
+
     def title_key(self):
         TEXTS[self.scene + ".title"] = self.title
         return self.scene + ".title"
+
+    def wins(self, seg):
+        """Whether the segment ends a path that wins."""
+        return any(win and tuple(choices) in self.segments and self.segments[tuple(choices)] is seg
+                   for _, choices, win in self.paths)
 
     def is_opening(self, seg):
         return seg is self.opening
@@ -343,6 +521,7 @@ class Level:
         self.buttons[name] = choice_button(name, label, pos, reward=reward, key=key)
 
     def write(self):
+        self._face_where_the_group_goes()
         all_buttons = list(self.buttons.keys())
         timeline_dir = content("Resources", "Timelines", self.scene)
         os.makedirs(timeline_dir, exist_ok=True)

@@ -6,13 +6,12 @@ lays out the street, the paths and the scripted plays, and make_levels.py writes
 """
 import os
 
-from timeline_sets import obj, box, prim, ref, character, content, dump, sun, ambience, TEXTS, ZOMBIE
+import figures
+from timeline_sets import obj, box, prim, ref, content, dump, sun, ambience, TEXTS, ZOMBIE
 
 # Where the follow camera sits, from the dog.
 CAMERA_BEHIND_DOG = [0, 9, -12]
 
-DOG_BROWN = "#8B5A2B"
-DOG_DARK = "#5C3A1B"
 CONE_NPC = "#F5C51860"
 CONE_BYSTANDER = "#E0402A60"
 
@@ -45,20 +44,7 @@ def sight_volume(name, length, width, behaviour, color):
 
 
 def dog(name, pos, path_refs):
-    legs = [obj(leg, [x, 0.45, z], None, None, None,
-                [obj(leg + "Mesh", [0, -0.22, 0], None, [0.13, 0.45, 0.13], [{"type": "MeshRenderer", "mesh": "Cube", "material": {"color": DOG_BROWN}}])])
-            for leg, x, z in (("LegFL", -0.16, 0.36), ("LegFR", 0.16, 0.36), ("LegBL", -0.16, -0.36), ("LegBR", 0.16, -0.36))]
-    head = obj("Head", [0, 0.82, 0.62], None, None, None, [
-        prim("Skull", "Cube", [0, 0, 0], [0.36, 0.32, 0.34], DOG_BROWN),
-        prim("Snout", "Cube", [0, -0.06, 0.24], [0.2, 0.16, 0.2], DOG_DARK),
-        prim("Nose", "Sphere", [0, -0.01, 0.35], 0.08, "#1A1A1A"),
-        prim("EarL", "Cube", [-0.16, 0.14, -0.06], [0.08, 0.2, 0.12], DOG_DARK, rot=[0, 0, 20]),
-        prim("EarR", "Cube", [0.16, 0.14, -0.06], [0.08, 0.2, 0.12], DOG_DARK, rot=[0, 0, -20]),
-        prim("EyeL", "Sphere", [-0.1, 0.06, 0.17], 0.06, "#F5F0E0"),
-        prim("EyeR", "Sphere", [0.1, 0.06, 0.17], 0.06, "#F5F0E0")])
-    tail = obj("Tail", [0, 0.66, -0.5], [-40, 0, 0], None, None,
-               [obj("TailMesh", [0, 0, -0.16], None, [0.07, 0.07, 0.34], [{"type": "MeshRenderer", "mesh": "Cube", "material": {"color": DOG_DARK}}])])
-    body = obj("Body", children=[prim("Torso", "Cube", [0, 0.55, 0], [0.42, 0.36, 0.95], DOG_BROWN), head, tail] + legs)
+    body = figures.dog_body()
     hide_box = obj("Box", active=False, children=[
         box("Crate", [0, 0.45, 0], [1.0, 0.9, 1.3], "#B08850"),
         box("Tape", [0, 0.905, 0], [0.2, 0.02, 1.32], "#D9C08A"),
@@ -76,9 +62,7 @@ def dog(name, pos, path_refs):
 
 
 def zombie_walker(name, pos, rot=None):
-    z = character(name, list(pos), ZOMBIE, zombie=True, rot=rot)
-    z["components"][0]["controller"] = {"asset": "Animators/Walker"}
-    return z
+    return figures.person(name, list(pos), ZOMBIE, zombie=True, rot=rot, controller="Animators/Walker")
 
 
 def npc(name, pos, path_refs, sight_length=6.0, sight_width=3.0):

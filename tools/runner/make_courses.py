@@ -448,16 +448,22 @@ def manager_template():
 
 
 def runner_animator():
-    """The runner's controller: it runs, and the "speed" parameter (0 at rest) scales the stride."""
+    """The runner's controller: it runs while pushed, stands while not (the "speed" parameter, 0 at
+    rest, also scales the stride), falls on a hazard and cheers at the goal."""
     dump(os.path.join(Output.root, "content", "Resources", "Animators", "Runner.json"), {
         "parameters": [{"name": "speed", "type": "float", "default": 0},
                        {"name": "fall", "type": "trigger"}, {"name": "cheer", "type": "trigger"}],
-        "defaultState": "run",
-        "states": [{"name": "run", "clip": {"asset": "Animations/run"}},
+        "defaultState": "stand",
+        "states": [{"name": "stand", "clip": {"asset": "Animations/idle"}},
+                   {"name": "run", "clip": {"asset": "Animations/run"}},
                    {"name": "fall", "clip": {"asset": "Animations/fall"}},
                    {"name": "cheer", "clip": {"asset": "Animations/cheer"}}],
         "transitions": [{"from": "*", "to": "fall", "conditions": [{"parameter": "fall"}], "duration": 0.1},
-                        {"from": "*", "to": "cheer", "conditions": [{"parameter": "cheer"}], "duration": 0.15}],
+                        {"from": "*", "to": "cheer", "conditions": [{"parameter": "cheer"}], "duration": 0.15},
+                        {"from": "stand", "to": "run", "conditions": [{"parameter": "speed", "mode": "greater", "value": 0.5}],
+                         "duration": 0.1},
+                        {"from": "run", "to": "stand", "conditions": [{"parameter": "speed", "mode": "less", "value": 0.5}],
+                         "duration": 0.15}],
     })
 
 

@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Writes the ten avatar skins (content/Resources/Skins/Skin<i>.json) from the table below.
 
-Each skin is the survivor built from primitives, with the bones the animation clips move
-(Body, Head, ArmL, ArmR, LegL, LegR) and the colours and headwear of its portrait in
+Each skin is the survivor of tools/levels/figures.py, with the bones the animation clips move
+(Body, Head, ArmL, ArmR, LegL, LegR, the elbows, knees and face) and the colours and headwear of its portrait in
 sprites/icons (avatar<i>). Change a row here and run it again. Every file it writes is listed in
 tools/skins/generated.txt. `--out DIR` writes the same files under DIR (a test compares them).
 """
@@ -14,6 +14,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "levels"))
 from make_levels import write_manifest  # noqa: E402
 from timeline_sets import Output, content, write_text  # noqa: E402
+import figures  # noqa: E402
 
 MANIFEST = os.path.join("tools", "skins", "generated.txt")
 MANIFEST_NOTE = ("# Written by tools/skins/make_skins.py: the files below are generated from it.\n"
@@ -81,32 +82,28 @@ def headwear(kind, color, accent):
     raise ValueError("unknown headwear " + kind)
 
 
+def facing_front(parts):
+    """The recipes above were drawn with the face towards -z; a person faces +z."""
+    for p in parts:
+        t = p["transform"]
+        t["position"] = [t["position"][0], t["position"][1], -t["position"][2]]
+        if "rotation" in t:
+            t["rotation"] = [-t["rotation"][0], t["rotation"][1], t["rotation"][2]]
+    return parts
+
+
+# Hair that shows under the headwear (none under a hood or a hard hat, which cover it).
+HAIR_UNDER = {"hood": "none", "hardhat": "none", "hair": "none", "bandana": "fringe"}
+
+
 def skin(index, row):
     _name, shirt, pants, skin_tone, kind, color, accent = row
-    eyes = [part("EyeL", "Sphere", "#1E252E", [-0.2, 0.02, -0.44], [0.12, 0.14, 0.1]),
-            part("EyeR", "Sphere", "#1E252E", [0.2, 0.02, -0.44], [0.12, 0.14, 0.1])]
-
-    def limb(bone, x, y, mesh, color_, length, width):
-        # A capsule's rounded ends add half its width-scaled height at each end: keep it to the length.
-        height = length / 2 if mesh == "Capsule" else length
-        return {"name": bone, "transform": {"position": [x, y, 0]},
-                "children": [part(bone + "Mesh", mesh, color_, [0, -length / 2, 0], [width, height, width])]}
-
-    return {
-        "name": "Skin%d" % index,
-        "components": [
-            {"type": "AnimationController", "controller": {"asset": "Animators/Character"}},
-            {"type": "BlobShadow", "radius": 0.45, "opacity": 0.5},
-        ],
-        "children": [
-            part("Body", "Cube", shirt, [0, 1.0, 0], [0.5, 0.7, 0.3]),
-            part("Head", "Sphere", skin_tone, [0, 1.62, 0], 0.38, children=eyes + headwear(kind, color, accent)),
-            limb("ArmL", -0.34, 1.3, "Capsule", shirt, 0.62, 0.15),
-            limb("ArmR", 0.34, 1.3, "Capsule", shirt, 0.62, 0.15),
-            limb("LegL", -0.13, 0.68, "Cube", pants, 0.68, 0.17),
-            limb("LegR", 0.13, 0.68, "Cube", pants, 0.68, 0.17),
-        ],
-    }
+    colors = {"body": shirt, "head": skin_tone, "legs": pants, "arms": shirt, "hair": "#3A2A1E",
+              "style": HAIR_UNDER.get(kind, "short")}
+    figure = figures.person("Skin%d" % index, [0, 0, 0], colors, headwear=facing_front(headwear(kind, color, accent)))
+    # a skin is placed where the hero stands: the template carries no place of its own
+    del figure["transform"]
+    return figure
 
 
 def main():

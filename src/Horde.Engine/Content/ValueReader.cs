@@ -236,8 +236,12 @@ internal sealed class ValueReader(string file, Func<string, Type, object?>? load
 
     private object ReadEnum(JsonElement json, Type type, string path)
     {
-        if (json.ValueKind == JsonValueKind.Number && json.TryGetInt64(out var n)) return Enum.ToObject(type, n);
-        if (json.ValueKind == JsonValueKind.String && Enum.TryParse(type, json.GetString(), ignoreCase: true, out var value)) return value!;
+        // A number or name the enum does not hold would only be a value no code handles.
+        var flags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
+        if (json.ValueKind == JsonValueKind.Number && json.TryGetInt64(out var n)
+            && Enum.ToObject(type, n) is var numbered && (flags || Enum.IsDefined(type, numbered))) return numbered;
+        if (json.ValueKind == JsonValueKind.String && Enum.TryParse(type, json.GetString(), ignoreCase: true, out var value)
+            && (flags || Enum.IsDefined(type, value!))) return value!;
         throw Error(path, $"'{json}' is not one of {type.Name}: {string.Join(", ", Enum.GetNames(type))}");
     }
 

@@ -7,6 +7,21 @@ namespace Horde.Engine.Rendering;
 
 public enum PrimitiveMesh { Cube, Sphere, Cylinder, Capsule, Plane, Cone, Quad }
 
+/// <summary>What a lit surface is made of, for the window's shading; the game never reads it.</summary>
+public enum MaterialFinish
+{
+    /// <summary>Plain painted stuff: the light and the ambient, nothing more.</summary>
+    Matte,
+    /// <summary>A little rougher than matte, with a faint grain.</summary>
+    Wood,
+    /// <summary>A tight highlight from the key light.</summary>
+    Metal,
+    /// <summary>See-through with a highlight, drawn after the solid things.</summary>
+    Glass,
+    /// <summary>Glows in its own colour, past the light and the fog: signs and lamps.</summary>
+    Emissive,
+}
+
 /// <summary>A material: its colour is the shader's "_Color".</summary>
 public sealed class Material
 {
@@ -14,6 +29,8 @@ public sealed class Material
     public Color color = Color.White;
     /// <summary>Drawn in its own colour, without light or fog: screen furniture in the scene, such as the choice plates.</summary>
     public bool unlit;
+    /// <summary>How the window shades it when lit.</summary>
+    public MaterialFinish finish;
 
     public Material() { }
     public Material(Color c) => color = c;
@@ -28,7 +45,7 @@ public sealed class Material
         else Log.Warning($"material has no colour property '{name}'");
     }
 
-    public Material Copy() => new(color) { unlit = unlit };
+    public Material Copy() => new(color) { unlit = unlit, finish = finish };
 }
 
 /// <summary>Something drawn in the 3D scene. Sorting layers and orders decide the order of see-through things.</summary>
@@ -56,7 +73,7 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>The eight corners of the bounds in world space.</summary>
-    internal virtual bool WorldCorners(Span<Vector3> corners)
+    public virtual bool WorldCorners(Span<Vector3> corners)
     {
         if (!LocalBounds(out var min, out var max)) return false;
         var m = Transform.LocalToWorld;
@@ -71,6 +88,11 @@ public sealed class MeshRenderer : Renderer
 {
     public PrimitiveMesh mesh = PrimitiveMesh.Cube;
     public Material material = new();
+    /// <summary>
+    /// A cube's rounded edges: their radius in the units of the cube's size (a 2 x 0.1 x 1 plank
+    /// with 0.02 has 2 cm round edges), at most half its thinnest side; other shapes ignore it.
+    /// </summary>
+    public float bevel;
 
     /// <summary>Shorthand for the material's "_Color".</summary>
     public Color color { get => material.color; set => material.color = value; }
@@ -152,7 +174,7 @@ public sealed class BlobShadow : Renderer
     public float groundHeight;
 
     // The disc lies on the ground under the object, whatever the object's height.
-    internal override bool WorldCorners(Span<Vector3> corners)
+    public override bool WorldCorners(Span<Vector3> corners)
     {
         var p = Transform.Position;
         var r = radius * MathF.Max(Transform.LossyScale.X, Transform.LossyScale.Z);

@@ -40,6 +40,7 @@ public sealed class GeneratedLevelsTests : IDisposable
     [InlineData("tools/levels/make_levels.py", Manifest)]
     [InlineData("tools/runner/make_courses.py", "tools/runner/generated.txt")]
     [InlineData("tools/skins/make_skins.py", "tools/skins/generated.txt")]
+    [InlineData("tools/anims/make_anims.py", "tools/anims/generated.txt")]
     public void The_generator_writes_what_is_checked_in_and_lists_every_file(string generator, string manifest)
     {
         var repo = RepoRoot();
