@@ -96,6 +96,13 @@ public static class RaylibWindow
         private readonly AnalyticsOverlayRenderer _overlayRenderer;
         private readonly AnalyticsOverlay _overlay;
         private readonly FrameTimeReadout _frameTimes;
+        private readonly LoadingBar _loading;
+        // The rate once the start and the first load are behind (what the frame rate measures compare).
+        private const double SteadyAfterSeconds = 2.5;
+        private double _steadyFrom;
+        private long _steadyFrames;
+        // The backdrop colour of the picture kept in the target, when it is a covered screen's and nothing else.
+        private uint? _keptBackdrop;
         private FrameTimeRenderer _frameTimesRenderer = null!;
         // The drawing done inside the frame's render phase, taken out of the game's part.
         private double _drawMsInFrame;
@@ -127,6 +134,9 @@ public static class RaylibWindow
             _audio = RaylibAudio.Open();
             host.Module<AudioSystem>().Output = _audio;
             host.Loop.Render += Draw;
+            _loading = new LoadingBar(PresentOver);
+            host.Scenes.LoadScreen = _loading;
+            host.Scenes.SceneLoaded += UploadTextures;
             host.Window.Attached = true;
             Resize();
         }
@@ -165,9 +175,11 @@ public static class RaylibWindow
                 // After the frame, so the key's edge (from the keyboard or a script) is this frame's, read once.
                 if (_host.Input.GetKeyDown(Key.F11)) SwitchFullScreen();
                 frames++;
+                if (_steadyFrom == 0 && clock.Elapsed.TotalSeconds >= SteadyAfterSeconds) (_steadyFrom, _steadyFrames) = (clock.Elapsed.TotalSeconds, frames);
                 // Now and then, the textures of sprites that are gone (scenes left behind) are freed.
                 if (frames % TextureSweepFrames == 0) _textures.Sweep();
             }
+            if (_steadyFrom > 0) Log.Info($"{(frames - _steadyFrames) / (clock.Elapsed.TotalSeconds - _steadyFrom):0} frames a second after the first {SteadyAfterSeconds} s");
             script?.BeforeFrame();
             _host.Quit();
             var written = _config.ScreenshotFile != null && Screenshot(_config.ScreenshotFile);
@@ -204,6 +216,7 @@ public static class RaylibWindow
             if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
             _view = view;
             _target = Rl.LoadRenderTexture((int)view.Width, (int)view.Height);
+            _keptBackdrop = null;
             Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _host.Input.ScreenWidth = (int)view.Width;
             _host.Input.ScreenHeight = (int)view.Height;
@@ -265,16 +278,36 @@ public static class RaylibWindow
         private void DrawGame()
         {
             var screen = new Vector2(_view.Width, _view.Height);
+            var ui = _host.Module<UiSystem>();
+            // Under an opaque backdrop over the whole picture nothing of the scene would show.
+            var backdrop = _ui.Begin(ui, screen);
+            _ui.Record(ui, screen, backdrop is { } under ? under.Index + 1 : 0);
+            // Such a screen drawing just what it drew the last frame, with nothing over it, is the picture already there.
+            var covered = backdrop is { } cover && _ads.Showing == null && !_overlay.Visible && !_frameTimes.Visible ? Pack(cover.Color) : (uint?)null;
+            var still = covered != null && covered == _keptBackdrop && _ui.SameAsLast;
+            _keptBackdrop = covered;
+            if (still)
+            {
+                _scene.Hidden(_host);
+                return;
+            }
             Rl.BeginTextureMode(_target);
             Blending.Normal();
-            _scene.Draw(_host, screen);
-            _ui.Draw(_host.Module<UiSystem>(), screen);
+            if (backdrop is { } b)
+            {
+                Rl.ClearBackground(b.Color);
+                _scene.Hidden(_host);
+            }
+            else _scene.Draw(_host, screen);
+            _ui.Draw();
             if (_ads.Showing is { } ad) _adCard.Draw(ad, screen);
             _overlayRenderer.Draw(_overlay, screen);
             _frameTimesRenderer.Draw(_frameTimes, screen);
             Blending.End();
             Rl.EndTextureMode();
         }
+
+        private static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
         private void Present()
         {
@@ -285,6 +318,29 @@ public static class RaylibWindow
             DrawCursor();
             WritePendingShots();
             Rl.EndDrawing();
+        }
+
+        // A picture put up in the middle of a frame (a long scene load): the last game picture with
+        // something over it, swapped in at once, without the frame cap's wait.
+        private void PresentOver(Action<Rectangle> over)
+        {
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+            Rl.DrawTexturePro(_target.Texture, src, _view, Vector2.Zero, 0, Raylib_cs.Color.White);
+            over(_view);
+            DrawCursor();
+            WritePendingShots();
+            Rlgl.DrawRenderBatchActive();
+            Rl.SwapScreenBuffer();
+        }
+
+        // A new scene's pictures go to the graphics card while its load is on screen, not in its first frames.
+        private void UploadTextures(Scene _)
+        {
+            foreach (var image in _host.World.FindComponents<Horde.Engine.UI.Image>(includeInactive: true))
+                if (image.sprite != null) _textures.Of(image.sprite);
+            foreach (var sprite in _host.World.FindComponents<SpriteRenderer>(includeInactive: true))
+                if (sprite.sprite != null) _textures.Of(sprite.sprite);
         }
 
         private void DrawCursor()
@@ -322,6 +378,8 @@ public static class RaylibWindow
         public void Dispose()
         {
             _host.Loop.Render -= Draw;
+            _host.Scenes.SceneLoaded -= UploadTextures;
+            if (_host.Scenes.LoadScreen == _loading) _host.Scenes.LoadScreen = null;
             _host.Window.Attached = false;
             _host.Module<AudioSystem>().Output = null;
             _audio?.Dispose();

@@ -70,6 +70,9 @@ internal sealed class SceneRenderer : IDisposable
         }));
     }
 
+    /// <summary>A frame whose scene is covered whole (by the screen's backdrop): nothing drawn, the cuts still heard.</summary>
+    public void Hidden(EngineHost host) => _fade.Attach(host);
+
     public void Draw(EngineHost host, Vector2 screen)
     {
         var registry = host.Module<RenderRegistry>();

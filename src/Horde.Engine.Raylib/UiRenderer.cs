@@ -8,21 +8,64 @@ using RlColor = Raylib_cs.Color;
 
 namespace Horde.Engine.Raylib;
 
-/// <summary>Draws the UI's draw list: images (simple, sliced, filled), text with outlines, clipped by masks.</summary>
+/// <summary>
+/// Draws the UI's draw list: images (simple, sliced, filled), text with outlines, clipped by masks.
+/// A screen with an opaque backdrop over the whole picture starts from its colour (see <see cref="Begin"/>).
+/// </summary>
 internal sealed class UiRenderer(Textures textures, Fonts fonts)
 {
+    private readonly UiPicture _picture = new();
     private UiRect _scissor;
     private bool _scissorOn;
 
-    public void Draw(UiSystem ui, Vector2 screen)
+    /// <summary>A texture and the sprite it shows (none for the plain white one).</summary>
+    private readonly record struct Tex(uint Id, object? Sprite);
+
+    /// <summary>
+    /// Builds the frame's draw list and answers its backdrop: the last plain, opaque image that
+    /// covers the whole picture, or null. Nothing drawn before it can show, not the 3D scene and
+    /// not the UI under it, so the picture may start from its colour instead.
+    /// </summary>
+    public (RlColor Color, int Index)? Begin(UiSystem ui, Vector2 screen)
     {
         ui.Refresh();
+        var items = ui.DrawItems;
         var full = new UiRect(0, 0, screen.X, screen.Y);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        foreach (var item in ui.DrawItems)
+        for (var i = items.Count - 1; i >= 0; i--)
+            if (items[i].Graphic is Image image && Covers(image, items[i], full, out var color)) return (color, i);
+        return null;
+    }
+
+    // Untextured (the plain white texture), drawn whole, not see-through, unclipped, and its quad
+    // upright over every pixel centre of the picture.
+    private static bool Covers(Image image, UiDrawItem item, UiRect full, out RlColor color)
+    {
+        color = Shade(image, item.Alpha);
+        if (image.sprite != null || image.type == ImageType.Filled || color.A != 255 || item.Clip != full) return false;
+        var r = item.LocalRect;
+        if (r.Width <= 0 || r.Height <= 0) return false;
+        var tl = item.ToScreen(r.X, r.YMax);
+        var bl = item.ToScreen(r.X, r.Y);
+        var br = item.ToScreen(r.XMax, r.Y);
+        var tr = item.ToScreen(r.XMax, r.YMax);
+        var upright = tl.X == bl.X && tr.X == br.X && tl.Y == tr.Y && bl.Y == br.Y;
+        return upright && MathF.Min(tl.X, tr.X) <= 0 && MathF.Max(tl.X, tr.X) >= full.Width
+            && MathF.Min(tl.Y, bl.Y) <= 0 && MathF.Max(tl.Y, bl.Y) >= full.Height;
+    }
+
+    /// <summary>
+    /// Works out the drawing of the list <see cref="Begin"/> built, from <paramref name="from"/> on
+    /// (what lies under a backdrop is left out); <see cref="SameAsLast"/> then tells whether it is
+    /// last frame's, and <see cref="Draw"/> makes it.
+    /// </summary>
+    public void Record(UiSystem ui, Vector2 screen, int from)
+    {
+        var full = new UiRect(0, 0, screen.X, screen.Y);
+        _picture.Start();
+        var items = ui.DrawItems;
+        for (var i = from; i < items.Count; i++)
         {
+            var item = items[i];
             Clip(item.Clip, full);
             switch (item.Graphic)
             {
@@ -30,7 +73,20 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
                 case Text text: DrawText(text, item); break;
             }
         }
-        if (_scissorOn) { Rl.EndScissorMode(); _scissorOn = false; }
+        if (_scissorOn) { _picture.NoClip(); _scissorOn = false; }
+        _picture.Finish();
+    }
+
+    /// <summary>Whether the drawing recorded is call for call the last frame's.</summary>
+    public bool SameAsLast => _picture.SameAsLast;
+
+    /// <summary>Makes the drawing recorded.</summary>
+    public void Draw()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _picture.Play(fonts);
         // Quads are batched: draw them now, while the depth test is still off.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -41,10 +97,10 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
     {
         var needed = clip != full;
         if (needed == _scissorOn && (!needed || clip == _scissor)) return;
-        if (_scissorOn) Rl.EndScissorMode();
+        if (_scissorOn) _picture.NoClip();
         _scissorOn = needed;
         _scissor = clip;
-        if (needed) Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        if (needed) _picture.Clip((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 
     private static RlColor Shade(Graphic g, float alpha)
@@ -59,7 +115,7 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
         if (color.A == 0) return;
         var r = item.LocalRect;
         if (image.preserveAspect && image.sprite != null) r = Fit(r, image.sprite.Width / (float)image.sprite.Height);
-        var texture = image.sprite != null ? textures.Of(image.sprite).Id : Rlgl.GetTextureIdDefault();
+        var texture = new Tex(image.sprite != null ? textures.Of(image.sprite).Id : Rlgl.GetTextureIdDefault(), image.sprite);
         switch (image.type)
         {
             case ImageType.Sliced when image.sprite is { HasBorder: true }:
@@ -86,25 +142,22 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
     }
 
     /// <summary>A textured quad: a local rectangle (y up) and its part of the texture (u, v from the top left).</summary>
-    private static void Quad(UiDrawItem item, uint texture, UiRect local, UiRect uv, RlColor color)
+    private void Quad(UiDrawItem item, Tex texture, UiRect local, UiRect uv, RlColor color)
     {
         if (local.Width <= 0 || local.Height <= 0) return;
         var tl = item.ToScreen(local.X, local.YMax);
         var bl = item.ToScreen(local.X, local.Y);
         var br = item.ToScreen(local.XMax, local.Y);
         var tr = item.ToScreen(local.XMax, local.YMax);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(uv.X, uv.YMax); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(uv.XMax, uv.YMax); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(uv.XMax, uv.Y); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _picture.Begin(texture.Id, texture.Sprite, color);
+        _picture.Vertex(uv.X, uv.Y, tl);
+        _picture.Vertex(uv.X, uv.YMax, bl);
+        _picture.Vertex(uv.XMax, uv.YMax, br);
+        _picture.Vertex(uv.XMax, uv.Y, tr);
+        _picture.End();
     }
 
-    private static void DrawSliced(Image image, UiDrawItem item, UiRect r, uint texture, RlColor color)
+    private void DrawSliced(Image image, UiDrawItem item, UiRect r, Tex texture, RlColor color)
     {
         var s = image.sprite!;
         var k = 1f / MathF.Max(image.pixelsPerUnitMultiplier, 1e-3f);
@@ -124,7 +177,7 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
                 new UiRect(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]), color);
     }
 
-    private static void DrawFilled(Image image, UiDrawItem item, UiRect r, uint texture, RlColor color)
+    private void DrawFilled(Image image, UiDrawItem item, UiRect r, Tex texture, RlColor color)
     {
         var f = image.fillAmount;
         if (f <= 0) return;
@@ -161,7 +214,7 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
     }
 
     /// <summary>A pie of the rectangle from the origin side, clockwise (or not) over fillAmount of a turn.</summary>
-    private static void DrawRadial(Image image, UiDrawItem item, UiRect r, uint texture, RlColor color)
+    private void DrawRadial(Image image, UiDrawItem item, UiRect r, Tex texture, RlColor color)
     {
         const int segments = 72;
         var start = image.fillOrigin switch { FillOrigin.Right => 90f, FillOrigin.Bottom => 180f, FillOrigin.Left => 270f, _ => 0f };
@@ -169,9 +222,7 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
         var n = Math.Max(1, (int)MathF.Ceiling(segments * image.fillAmount));
         var c = r.Center;
         // Raylib textures only quads: each slice is a quad whose last corner repeats the first.
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        _picture.Begin(texture.Id, texture.Sprite, color);
         var prev = Edge(r, start);
         for (var i = 1; i <= n; i++)
         {
@@ -183,8 +234,7 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
             Vertex(item, r, c);
             prev = next;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _picture.End();
     }
 
     /// <summary>Where the ray from the centre at an angle (clockwise from up) leaves the rectangle.</summary>
@@ -198,19 +248,14 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
         return r.Center + d * MathF.Min(tx, ty);
     }
 
-    private static void Vertex(UiDrawItem item, UiRect r, Vector2 local)
-    {
-        var s = item.ToScreen(local.X, local.Y);
-        Rlgl.TexCoord2f((local.X - r.X) / r.Width, 1 - (local.Y - r.Y) / r.Height);
-        Rlgl.Vertex2f(s.X, s.Y);
-    }
+    private void Vertex(UiDrawItem item, UiRect r, Vector2 local) =>
+        _picture.Vertex((local.X - r.X) / r.Width, 1 - (local.Y - r.Y) / r.Height, item.ToScreen(local.X, local.Y));
 
     private void DrawText(Text text, UiDrawItem item)
     {
         if (string.IsNullOrEmpty(text.text)) return;
         var color = Shade(text, item.Alpha);
         if (color.A == 0) return;
-        var font = fonts.Of(text.Bold);
         var lines = text.Lines;
         var r = item.LocalRect;
         var lh = text.LineHeight;
@@ -236,10 +281,10 @@ internal sealed class UiRenderer(Textures textures, Fonts fonts)
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4;
-                    Rl.DrawTextPro(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, Vector2.Zero, rotation, size, Fonts.Spacing, outline);
+                    _picture.Text(text.Bold, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, rotation, size, outline);
                 }
             }
-            Rl.DrawTextPro(font, line, at, Vector2.Zero, rotation, size, Fonts.Spacing, color);
+            _picture.Text(text.Bold, line, at, rotation, size, color);
         }
     }
 }

@@ -254,10 +254,6 @@ class Segment:
             keys = track.get("keys", [])
             ahead = behind = 0.0
             placed = sorted(((k["time"], k) for k in keys if "position" in k), key=lambda x: x[0])
-            yaw = None
-            for k in sorted(keys, key=lambda k: k["time"]):
-                if "rotation" in k:
-                    yaw = k["rotation"][1]
             for (t0, k0), (t1, k1) in zip(placed, placed[1:]):
                 dx, dz = k1["position"][0] - k0["position"][0], k1["position"][2] - k0["position"][2]
                 metres = math.hypot(dx, dz)

@@ -4,6 +4,7 @@ sight cones, a swinging gate, the hold button, and a scene writer.
 Unlike the timeline levels these play by the characters' own logic; a level script (level4.py)
 lays out the street, the paths and the scripted plays, and make_levels.py writes them.
 """
+import math
 import os
 
 import figures
@@ -27,6 +28,9 @@ def path(name, nodes):
     for i, n in enumerate(nodes):
         pos, speed, delay = n[0], n[1], n[2]
         anim = n[3] if len(n) > 3 else "walk"
+        # a walker never glides to a node: a step to it, however short, is walked (it stands while it waits there)
+        if anim == "idle" and i > 0 and math.hypot(pos[0] - nodes[i - 1][0][0], pos[2] - nodes[i - 1][0][2]) > 0.15:
+            anim = "walk"
         children.append(node("N%d" % i, pos, speed, delay, anim))
     refs = [ref("%s/N%d" % (name, i), "WalkingNode") for i in range(len(nodes))]
     return obj(name, children=children), refs

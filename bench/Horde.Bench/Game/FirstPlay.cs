@@ -63,6 +63,18 @@ public static class FirstPlay
         }
     }
 
+    /// <summary>What a frame spent besides the game's own work: methods compiled and the time it took, collections.</summary>
+    private readonly record struct Costs(long JitMethods, double JitMs, int Gen0, int Gen2)
+    {
+        public static Costs Now() => new(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds,
+            GC.CollectionCount(0), GC.CollectionCount(2));
+
+        public static Costs operator -(Costs a, Costs b) => new(a.JitMethods - b.JitMethods, a.JitMs - b.JitMs, a.Gen0 - b.Gen0, a.Gen2 - b.Gen2);
+
+        public override string ToString() =>
+            $"jit {JitMethods,4} methods {JitMs,5:F1} ms, gc {Gen0}/{Gen2}";
+    }
+
     private static int Play(Options o)
     {
         var processStart = Process.GetCurrentProcess().StartTime;
@@ -90,7 +102,7 @@ public static class FirstPlay
         said.Clear();
 
         using var runner = new ScriptRunner(host, script, host.Prefs, leadingPrefsApplied: true);
-        var rows = new List<(int Frame, string Scene, long Bytes, double Ms, string Said)>();
+        var rows = new List<(int Frame, string Scene, long Bytes, double Ms, Costs Costs, string Said)>();
         for (var i = 0; i < 60 * 60 * 10 && !runner.Done; i++)
         {
             runner.BeforeFrame();
@@ -98,12 +110,14 @@ public static class FirstPlay
             var scene = host.Scenes.ActiveScene.Name;
             lock (said) said.Clear();
             var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var c0 = Costs.Now();
             var t0 = Stopwatch.GetTimestamp();
             host.RunFrame(GameRun.FrameSeconds);
             var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var costs = Costs.Now() - c0;
             string line;
             lock (said) line = string.Join(" | ", said);
-            rows.Add((i, scene, GC.GetAllocatedBytesForCurrentThread() - b0, ms, line));
+            rows.Add((i, scene, GC.GetAllocatedBytesForCurrentThread() - b0, ms, costs, line));
         }
         runner.RunEnded();
 
@@ -117,7 +131,7 @@ public static class FirstPlay
         var shown = o.Every ? rows : rows.Where(r => r.Ms > FrameBudgetMs).ToList();
         Console.WriteLine(o.Every ? "  every frame:" : $"  the frames over {FrameBudgetMs:F1} ms:");
         foreach (var r in shown)
-            Console.WriteLine($"    frame {r.Frame,5} {r.Scene,-14} {r.Bytes,9} B {r.Ms,8:F3} ms  {r.Said[..Math.Min(160, r.Said.Length)]}");
+            Console.WriteLine($"    frame {r.Frame,5} {r.Scene,-14} {r.Bytes,9} B {r.Ms,8:F3} ms  {r.Costs}  {r.Said[..Math.Min(160, r.Said.Length)]}");
         Console.WriteLine("  the slowest: " + string.Join(", ", rows.OrderByDescending(r => r.Ms).Take(8).Select(r => $"{r.Frame} ({r.Scene}) {r.Ms:F1} ms")));
         host.Dispose();
         if (scratch != null) try { Directory.Delete(scratch, true); } catch (IOException) { }

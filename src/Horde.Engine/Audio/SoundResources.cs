@@ -18,14 +18,19 @@ public static class SoundResources
         var label = $"Resources/{path}.json";
         try
         {
-            JsonDocument doc;
-            try { doc = ContentJson.ParseFile(file); }
-            catch (JsonException ex) { throw new ContentException(label, $"line {ex.LineNumber + 1}", "not valid JSON"); }
-            using (doc)
+            var text = File.ReadAllText(file);
+            var (samples, rate) = store.Sounds.Get(text, () =>
             {
-                var recipe = SoundRecipe.Parse(label, doc.RootElement);
-                return new AudioClip(path, recipe.Synthesize(), recipe.SampleRate);
-            }
+                JsonDocument doc;
+                try { doc = ContentJson.Parse(text); }
+                catch (JsonException ex) { throw new ContentException(label, $"line {ex.LineNumber + 1}", "not valid JSON"); }
+                using (doc)
+                {
+                    var recipe = SoundRecipe.Parse(label, doc.RootElement);
+                    return (recipe.Synthesize(), recipe.SampleRate);
+                }
+            });
+            return new AudioClip(path, samples, rate);
         }
         catch (ContentException ex)
         {

@@ -20,6 +20,7 @@ internal sealed class ObjectTreeReader
     private readonly ValueReader _values;
     private readonly Func<string, Template?>? _templates;
     private readonly List<SceneObject> _roots = new();
+    private Action<float>? _progress;
 
     private ObjectTreeReader(string file, World world, Func<string, Type, object?>? loadAsset, Func<string, Template?>? templates)
     {
@@ -29,16 +30,19 @@ internal sealed class ObjectTreeReader
         _templates = templates;
     }
 
-    /// <summary>Parses a file with an "objects" list (a scene) or a single object entry (a template).</summary>
+    /// <summary>
+    /// Parses a file with an "objects" list (a scene) or a single object entry (a template);
+    /// <paramref name="progress"/> hears the share of a scene's top objects made so far.
+    /// </summary>
     public static List<SceneObject> Read(string file, string text, World world,
-        Func<string, Type, object?>? loadAsset = null, Func<string, Template?>? templates = null)
+        Func<string, Type, object?>? loadAsset = null, Func<string, Template?>? templates = null, Action<float>? progress = null)
     {
         JsonDocument doc;
         try { doc = ContentJson.Parse(text); }
         catch (JsonException ex) { throw new ContentException(file, $"line {ex.LineNumber + 1}", $"not valid JSON: {FirstSentence(ex.Message)}"); }
         using (doc)
         {
-            var reader = new ObjectTreeReader(file, world, loadAsset, templates);
+            var reader = new ObjectTreeReader(file, world, loadAsset, templates) { _progress = progress };
             try
             {
                 reader.ReadTop(doc.RootElement);
@@ -60,7 +64,12 @@ internal sealed class ObjectTreeReader
         {
             if (objects.ValueKind != JsonValueKind.Array) throw _values.Error("objects", "expected a list of objects");
             var i = 0;
-            foreach (var entry in objects.EnumerateArray()) _roots.Add(ReadObject(entry, $"objects[{i++}]", null));
+            var count = objects.GetArrayLength();
+            foreach (var entry in objects.EnumerateArray())
+            {
+                _roots.Add(ReadObject(entry, $"objects[{i++}]", null));
+                _progress?.Invoke(i / (float)count);
+            }
             return;
         }
         _roots.Add(ReadObject(top, "", null));

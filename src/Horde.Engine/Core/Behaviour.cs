@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Reflection;
 using Horde.Engine.Collisions;
@@ -150,32 +151,29 @@ internal interface IFrameTicker
 /// <summary>Which hooks a behaviour type overrides, worked out once per type.</summary>
 internal sealed class HookSet
 {
-    private static readonly Dictionary<Type, HookSet> Cache = new();
+    // Read by every behaviour made, on every run's thread: no lock on the way to a known type.
+    private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
     public bool Frame { get; private init; }
     public bool Late { get; private init; }
     public bool Physics { get; private init; }
     /// <summary>Overrides any trigger or collision hook.</summary>
     public bool Contacts { get; private init; }
+    /// <summary>Overrides a hook of coming into or leaving the view.</summary>
+    public bool View { get; private init; }
 
-    public static HookSet For(Type type)
+    public static HookSet For(Type type) => Cache.GetOrAdd(type, Make);
+
+    private static HookSet Make(Type type) => new()
     {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(type, out var set)) return set;
-            set = new HookSet
-            {
-                Frame = Overrides(type, "OnFrame"),
-                Late = Overrides(type, "OnLateFrame"),
-                Physics = Overrides(type, "OnPhysicsStep"),
-                Contacts = Overrides(type, "OnTriggerEnter", typeof(Collider)) || Overrides(type, "OnTriggerStay", typeof(Collider))
-                    || Overrides(type, "OnTriggerExit", typeof(Collider)) || Overrides(type, "OnCollisionEnter", typeof(Collision))
-                    || Overrides(type, "OnCollisionStay", typeof(Collision)) || Overrides(type, "OnCollisionExit", typeof(Collision)),
-            };
-            Cache[type] = set;
-            return set;
-        }
-    }
+        Frame = Overrides(type, "OnFrame"),
+        Late = Overrides(type, "OnLateFrame"),
+        Physics = Overrides(type, "OnPhysicsStep"),
+        Contacts = Overrides(type, "OnTriggerEnter", typeof(Collider)) || Overrides(type, "OnTriggerStay", typeof(Collider))
+            || Overrides(type, "OnTriggerExit", typeof(Collider)) || Overrides(type, "OnCollisionEnter", typeof(Collision))
+            || Overrides(type, "OnCollisionStay", typeof(Collision)) || Overrides(type, "OnCollisionExit", typeof(Collision)),
+        View = Overrides(type, "OnBecameVisible") || Overrides(type, "OnBecameInvisible"),
+    };
 
     private static bool Overrides(Type type, string name, params Type[] parameters)
     {

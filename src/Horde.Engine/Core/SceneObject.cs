@@ -51,7 +51,8 @@ public sealed class SceneObject
     }
 
     internal bool DestroyQueued;
-    internal IReadOnlyList<Component> Components => _components;
+    // The list itself (not an interface over it): the UI and the view test walk it every frame.
+    internal List<Component> Components => _components;
 
     public void SetActive(bool active)
     {
@@ -79,6 +80,7 @@ public sealed class SceneObject
         if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");
         component.Attach(this, World.NextInstanceId());
         _components.Add(component);
+        if (component is Behaviour { Hooks.View: true }) ViewListeners++;
         if (_activeInHierarchy) World.Activate(component);
         return component;
     }
@@ -173,7 +175,13 @@ public sealed class SceneObject
     /// <summary>Keeps the object (a root, or the root above it) alive across scene loads.</summary>
     public static void KeepAcrossLoads(SceneObject target) => target.World.KeepAcrossLoads(target.Transform.Root.SceneObject);
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component) && component is Behaviour { Hooks.View: true }) ViewListeners--;
+    }
+
+    /// <summary>How many of the components hear when the object comes into or leaves the view.</summary>
+    internal int ViewListeners { get; private set; }
 
     // ---- hierarchy bookkeeping, called by Transform ----
 

@@ -30,6 +30,9 @@ public sealed class World
 
     internal int NextInstanceId() => ++_nextInstanceId;
 
+    /// <summary>How many objects and components this world has made so far: the same count means nothing new since.</summary>
+    public int MadeCount => _nextInstanceId;
+
     // ---- roots ----
 
     internal void AddRoot(SceneObject o)

@@ -48,7 +48,7 @@ public sealed class EngineHost : IDisposable
         Random = new RandomSource(options.Seed);
         Input = new InputState();
         Window = new WindowRequests(Input);
-        Resources = new ResourceStore(options.ContentRoot, World);
+        Resources = new ResourceStore(options.ContentRoot, World) { Shared = options.SharedAssets };
         // A run keeps what it drew for the next start; a scratch folder has no next start.
         if (_scratch == null) Resources.SpriteCache = new SpriteCache(Path.Combine(DataDir, "cache"));
         Scenes = new SceneDirector(World, Resources, scenes);

@@ -19,4 +19,6 @@ public sealed record EngineOptions
     public IReadOnlyDictionary<string, string?>? Environment { get; init; }
     /// <summary>A host for checking content only: no scene runs and the player's data is not touched.</summary>
     public bool CheckOnly { get; init; }
+    /// <summary>Sounds and sprites made once for several headless runs over the same content; null: the run makes its own.</summary>
+    public Resources.SharedAssets? SharedAssets { get; init; }
 }

@@ -38,6 +38,15 @@ public sealed class RenderRegistry : IEngineModule<RenderRegistry>
 
     public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
 
+    /// <summary>
+    /// For a headless run that nobody looks at (the balance simulator): the view test runs only on
+    /// the renderers whose objects have a behaviour that hears when they come into or leave the
+    /// view, since nothing else of the game depends on it; the others keep their last
+    /// <see cref="Renderer.isVisible"/>. A listener put on an object after its renderer went
+    /// untested starts from not visible (the game's listeners come with their scenes).
+    /// </summary>
+    public bool ListenersOnly { get; set; }
+
     internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); _cameras.Sort((a, b) => a.depth.CompareTo(b.depth)); }
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
@@ -71,6 +80,7 @@ public sealed class RenderRegistry : IEngineModule<RenderRegistry>
         foreach (var r in _renderers)
         {
             if (!r.IsActiveAndEnabled) continue;
+            if (ListenersOnly && !r.isVisible && r.SceneObject.ViewListeners == 0) continue;
             var now = Sees(r);
             if (now == r.isVisible) continue;
             r.isVisible = now;

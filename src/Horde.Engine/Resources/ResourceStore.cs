@@ -32,8 +32,14 @@ public sealed class ResourceStore
     public string ContentRoot { get; }
     public string Root { get; }
 
+    /// <summary>Sound recipes' samples drawn in this run, kept across scene changes.</summary>
+    public Audio.SynthesizedSounds Sounds { get; } = new();
+
     /// <summary>Where rasterised sprites are kept between runs; null draws every recipe at every load.</summary>
     public SpriteCache? SpriteCache { get; set; }
+
+    /// <summary>Sounds and sprites shared with other runs in this process (null: this run makes its own).</summary>
+    public SharedAssets? Shared { get; set; }
 
     /// <summary>Teaches the store a new kind of resource.</summary>
     public void RegisterLoader<T>(Func<ResourceStore, string, T?> loader) where T : class =>
@@ -60,7 +66,12 @@ public sealed class ResourceStore
             return null;
         }
         object? value = null;
-        try { value = loader(this, key.Item2); }
+        try
+        {
+            value = Shared != null && SharedAssets.Shares(type)
+                ? Shared.GetOrMake(type, key.Item2, loader, this)
+                : loader(this, key.Item2);
+        }
         catch (ContentException ex) when (!rethrow) { Log.Error(ex.Message); return null; }
         if (value == null)
         {

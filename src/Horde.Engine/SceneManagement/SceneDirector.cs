@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Horde.Engine.Content;
 using Horde.Engine.Core;
 using Horde.Engine.Resources;
@@ -12,11 +13,16 @@ public sealed class SceneDirector
 {
     public const int AsyncLoadFrames = 3;
 
+    /// <summary>A frame at 60 frames a second: a load longer than this shows the loading screen.</summary>
+    public const double FrameBudgetMs = 1000.0 / 60;
+
     private readonly World _world;
     private readonly ResourceStore _resources;
     private readonly List<SceneLoadOperation> _async = new();
     private string? _pending;
     private int _nextHandle = 1;
+    // How long each scene's last load took in this run, the loading screen's own time left out.
+    private readonly Dictionary<string, double> _loadMs = new(StringComparer.Ordinal);
 
     public SceneDirector(World world, ResourceStore resources, IReadOnlyList<string> buildScenes)
     {
@@ -31,6 +37,18 @@ public sealed class SceneDirector
 
     /// <summary>Raised after a scene's objects exist and their creation hooks have run.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Shown during a load expected to last longer than a frame (the window's; null headless).</summary>
+    public ISceneLoadScreen? LoadScreen { get; set; }
+
+    /// <summary>The milliseconds the last load of a scene took in this run, or null before its first.</summary>
+    public double? LastLoadMs(string name) => _loadMs.TryGetValue(name, out var ms) ? ms : null;
+
+    /// <summary>
+    /// Whether a load of the scene is expected to take longer than a frame: its first in the run
+    /// (nothing of it is read, compiled or drawn yet), or one whose last load took that long.
+    /// </summary>
+    public bool ExpectsLongLoad(string name) => !_loadMs.TryGetValue(name, out var ms) || ms > FrameBudgetMs;
 
     public int IndexOf(string name)
     {
@@ -82,18 +100,60 @@ public sealed class SceneDirector
     {
         var file = SceneFile(name);
         if (!File.Exists(file)) throw new ContentException($"Scenes/{name}.scene.json", "", "no such scene file");
-        var roots = ObjectTreeReader.Read($"Scenes/{name}.scene.json", File.ReadAllText(file), _world,
-            _resources.LoadAsset, p => _resources.LoadTemplate(p));
+        var shown = new ShownLoad(LoadScreen != null && ExpectsLongLoad(name) ? LoadScreen : null, name);
+        try
+        {
+            var text = File.ReadAllText(file);
+            shown.Step(0.1f);
+            var roots = ObjectTreeReader.Read($"Scenes/{name}.scene.json", text, _world,
+                _resources.LoadAsset, p => _resources.LoadTemplate(p), shown.Screen == null ? null : f => shown.Step(0.1f + 0.7f * f));
 
-        var old = _world.ActiveScene;
-        _world.DestroyScene(old);
-        var scene = new Scene(++_nextHandle, name, IndexOf(name));
-        _world.ActiveScene = scene;
-        foreach (var root in roots) root.Scene = scene;
-        foreach (var root in roots) if (!root.IsDestroyed) root.Wake();
-        Log.Info($"scene loaded: {name}");
-        SceneLoaded?.Invoke(scene);
-        return scene;
+            var old = _world.ActiveScene;
+            _world.DestroyScene(old);
+            shown.Step(0.8f);
+            var scene = new Scene(++_nextHandle, name, IndexOf(name));
+            _world.ActiveScene = scene;
+            foreach (var root in roots) root.Scene = scene;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                if (!roots[i].IsDestroyed) roots[i].Wake();
+                shown.Step(0.8f + 0.15f * (i + 1) / roots.Count);
+            }
+            Log.Info($"scene loaded: {name}");
+            SceneLoaded?.Invoke(scene);
+            shown.Step(1f);
+            _loadMs[name] = shown.LoadMs;
+            return scene;
+        }
+        finally { shown.End(); }
+    }
+
+    // One load's loading screen, if it has one, and its clock, which leaves the screen's own drawing out.
+    private sealed class ShownLoad
+    {
+        private readonly long _started = Stopwatch.GetTimestamp();
+        private double _screenMs;
+
+        public ShownLoad(ISceneLoadScreen? screen, string scene)
+        {
+            Screen = screen;
+            Timed(s => s.Begin(scene));
+        }
+
+        public ISceneLoadScreen? Screen { get; }
+        public double LoadMs => Stopwatch.GetElapsedTime(_started).TotalMilliseconds - _screenMs;
+
+        public void Step(float progress) => Timed(s => s.Step(progress));
+
+        public void End() => Timed(s => s.End());
+
+        private void Timed(Action<ISceneLoadScreen> call)
+        {
+            if (Screen == null) return;
+            var t = Stopwatch.GetTimestamp();
+            call(Screen);
+            _screenMs += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
     }
 
     /// <summary>The scene switch point, after the frame's destroys.</summary>

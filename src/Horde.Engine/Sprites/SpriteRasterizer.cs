@@ -62,12 +62,30 @@ public static class SpriteRasterizer
         return sprite;
     }
 
+    // A big sprite without text is drawn in bands of rows on several threads at once. Each band draws
+    // every shape in order over its own rows only, so the pixels are those of a single pass (the
+    // every-pixel reference is always drawn in one pass, so the tests compare the two).
+    private const int ParallelPixels = 256 * 256;
+    private const int BandRows = 2 * Tile;
+
     private static void Paint(byte[] pixels, SpriteRecipe recipe, TextPainter? painter, bool sampleEveryPixel = false)
     {
-        foreach (var shape in recipe.Shapes)
+        int w = recipe.Width, h = recipe.Height;
+        var shapes = recipe.Shapes;
+        if (!sampleEveryPixel && (long)w * h >= ParallelPixels && !shapes.Any(s => s.Kind == ShapeKind.Text))
         {
-            if (shape.Kind != ShapeKind.Text) Draw(pixels, recipe.Width, recipe.Height, shape, sampleEveryPixel);
-            else if (painter != null) TextShapes.Draw(pixels, recipe.Width, recipe.Height, shape, painter);
+            var prepared = shapes.Select(s => Prepare(s, w, h, sampleEveryPixel)).ToArray();
+            Parallel.For(0, (h + BandRows - 1) / BandRows, band =>
+            {
+                var (from, to) = (band * BandRows, Math.Min(h, (band + 1) * BandRows));
+                foreach (var shape in prepared) Draw(pixels, w, shape, from, to);
+            });
+            return;
+        }
+        foreach (var shape in shapes)
+        {
+            if (shape.Kind != ShapeKind.Text) Draw(pixels, w, Prepare(shape, w, h, sampleEveryPixel), 0, h);
+            else if (painter != null) TextShapes.Draw(pixels, w, h, shape, painter);
         }
     }
 
@@ -110,7 +128,10 @@ public static class SpriteRasterizer
     // sampled pixel by pixel, so a big shape costs little more than its outline.
     private const int Tile = 16;
 
-    private static void Draw(byte[] pixels, int w, int h, RecipeShape s, bool sampleEveryPixel)
+    /// <summary>A shape ready to draw: its box of pixels (inclusive), its distance and how fast that can change.</summary>
+    private readonly record struct PreparedShape(ShapeDraw Shape, float Slope, int X0, int Y0, int X1, int Y1);
+
+    private static PreparedShape Prepare(RecipeShape s, int w, int h, bool sampleEveryPixel)
     {
         var (min, max) = Bounds(s);
         var pad = s.StrokeWidth * 0.5f + 1.5f;
@@ -124,16 +145,26 @@ public static class SpriteRasterizer
             ShapeKind.Star => StarPoints(s),
             _ => null,
         };
-        var shape = new ShapeDraw(s, polygon, min, max);
         var slope = sampleEveryPixel ? float.PositiveInfinity : DistanceSlope(s);
-        for (var ty = y0; ty <= y1; ty += Tile)
+        return new PreparedShape(new ShapeDraw(s, polygon, min, max), slope, x0, y0, x1, y1);
+    }
+
+    /// <summary>Draws the rows from <paramref name="rowFrom"/> up to (not with) <paramref name="rowTo"/> of a shape.</summary>
+    private static void Draw(byte[] pixels, int w, in PreparedShape p, int rowFrom, int rowTo)
+    {
+        var shape = p.Shape;
+        var (x0, y0, x1, y1) = (p.X0, p.Y0, p.X1, p.Y1);
+        var last = Math.Min(y1, rowTo - 1);
+        // Tiles keep their places from the shape's first row, whatever band is drawn.
+        var first = rowFrom <= y0 ? y0 : y0 + (rowFrom - y0) / Tile * Tile;
+        for (var ty = first; ty <= last; ty += Tile)
         for (var tx = x0; tx <= x1; tx += Tile)
         {
             var tx1 = Math.Min(tx + Tile - 1, x1);
             var ty1 = Math.Min(ty + Tile - 1, y1);
-            var tile = float.IsFinite(slope) ? Classify(shape, slope, tx, ty, tx1, ty1) : TileCover.Edge;
+            var tile = float.IsFinite(p.Slope) ? Classify(shape, p.Slope, tx, ty, tx1, ty1) : TileCover.Edge;
             if (tile == TileCover.None) continue;
-            for (var y = ty; y <= ty1; y++)
+            for (var y = Math.Max(ty, rowFrom); y <= Math.Min(ty1, last); y++)
             for (var x = tx; x <= tx1; x++)
             {
                 if (tile == TileCover.Inside) shape.FillInside(pixels, w, x, y);

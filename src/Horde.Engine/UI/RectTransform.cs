@@ -67,7 +67,7 @@ public sealed class RectTransform : Transform
         get
         {
             Sync();
-            return new UiRect(-_size.X * _pivot.X, -_size.Y * _pivot.Y, _size.X, _size.Y);
+            return RectAsSynced;
         }
     }
 
@@ -123,21 +123,22 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Brings size and local position up to date with the anchors and the parent's rectangle.</summary>
-    internal void Sync()
+    internal void Sync() => SyncIn(Parent is RectTransform p ? p.Rect : default);
+
+    /// <summary>
+    /// <see cref="Sync"/> in a walk down the tree, right after the parent's own sync: the same result
+    /// from the parent's rectangle as it stands, without bringing every ancestor up to date again.
+    /// </summary>
+    internal void SyncBelowSynced() => SyncIn(Parent is RectTransform p ? p.RectAsSynced : default);
+
+    /// <summary>The rectangle as of the last sync.</summary>
+    internal UiRect RectAsSynced => new(-_size.X * _pivot.X, -_size.Y * _pivot.Y, _size.X, _size.Y);
+
+    private void SyncIn(UiRect parent)
     {
         Absorb();
-        Vector2 parentMin, parentSize;
-        if (Parent is RectTransform p)
-        {
-            var pr = p.Rect;
-            parentMin = new Vector2(pr.X, pr.Y);
-            parentSize = new Vector2(pr.Width, pr.Height);
-        }
-        else
-        {
-            parentMin = Vector2.Zero;
-            parentSize = Vector2.Zero;
-        }
+        var parentMin = new Vector2(parent.X, parent.Y);
+        var parentSize = new Vector2(parent.Width, parent.Height);
         var aMin = parentMin + parentSize * _anchorMin;
         var aMax = parentMin + parentSize * _anchorMax;
         _size = aMax - aMin + _sizeDelta;

@@ -107,10 +107,12 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
     {
         var o = t.SceneObject;
         if (!o.ActiveInHierarchy) return;
-        if (!root && o.GetComponent<Canvas>() is { } nested && nested.Enabled == false) return;
-        if (t is not RectTransform rt) return;
-        rt.Sync();
         var components = o.Components;
+        if (!root && FirstCanvas(components) is { } nested && nested.Enabled == false) return;
+        if (t is not RectTransform rt) return;
+        // Walked from the root down: the parent was synced just before.
+        if (root) rt.Sync();
+        else rt.SyncBelowSynced();
         for (var k = 0; k < components.Count; k++)
         {
             if (components[k] is not CanvasGroup g) continue;
@@ -118,8 +120,8 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
             raycast = g.ignoreParentGroups ? g.blocksRaycasts : raycast && g.blocksRaycasts;
         }
         var localToScreen = Flatten(rt.LocalToWorld) * worldToScreen;
-        var rect = rt.Rect;
-        if (o.GetComponent<RectMask>() != null) clip = clip.Intersect(ScreenBounds(rect, localToScreen));
+        var rect = rt.RectAsSynced;
+        if (HasMask(components)) clip = clip.Intersect(ScreenBounds(rect, localToScreen));
         var pixelScale = MathF.Sqrt(MathF.Abs(localToScreen.GetDeterminant()));
         for (var k = 0; k < components.Count; k++)
         {
@@ -128,6 +130,21 @@ public sealed partial class UiSystem : IEngineModule<UiSystem>
             _items.Add(new UiDrawItem(g, localToScreen, inverse, rect, alpha, clip, raycast && g.raycastTarget, pixelScale));
         }
         for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), worldToScreen, alpha, raycast, clip, scale, root: false);
+    }
+
+    // GetComponent's answers, over the list at hand (the layout walks every element each frame).
+    private static Canvas? FirstCanvas(List<Component> components)
+    {
+        for (var k = 0; k < components.Count; k++)
+            if (components[k] is Canvas c && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    private static bool HasMask(List<Component> components)
+    {
+        for (var k = 0; k < components.Count; k++)
+            if (components[k] is RectMask m && !m.IsDestroyed) return true;
+        return false;
     }
 
     internal static Matrix3x2 Flatten(Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);

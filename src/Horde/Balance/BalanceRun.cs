@@ -1,4 +1,5 @@
 using Horde.Engine.Platform;
+using Horde.Engine.Resources;
 using Horde.Engine.Services.Ads;
 
 namespace Horde.Balance;
@@ -13,6 +14,8 @@ public static class BalanceRun
     public static IReadOnlyList<PlayerRecord> Play(BalanceOptions options, string contentRoot, Action<int, int>? progress = null)
     {
         var settings = SimSettings(contentRoot);
+        // The content does not change during a run: each sound and sprite is made once for all players.
+        var shared = new SharedAssets();
         var records = new PlayerRecord[options.Players];
         var done = 0;
         System.Threading.Tasks.Parallel.For(0, options.Players, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Parallel) }, i =>
@@ -23,7 +26,7 @@ public static class BalanceRun
             {
                 try
                 {
-                    using var player = new SimPlayer(i, options, contentRoot, settings);
+                    using var player = new SimPlayer(i, options, contentRoot, settings, shared);
                     record = player.Play();
                 }
                 catch (Exception e)

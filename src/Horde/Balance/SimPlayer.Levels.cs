@@ -138,14 +138,28 @@ internal sealed partial class SimPlayer
     }
 
     // The sight cones are on screen: a player keeps the dog out of them, hiding when one comes
-    // within the policy's margin (the zombie's yellow one, the bystanders' red ones).
+    // within the policy's margin (the zombie's yellow one, the bystanders' red ones). The cones
+    // come with the level's scene; those on active objects count, each by its object's collider.
+    private readonly List<Component> _cones = new();
+    private bool _conesStale = true;
+
     private bool ConeNear(DogMoveMgr dog)
     {
+        if (_conesStale)
+        {
+            _conesStale = false;
+            _cones.Clear();
+            _cones.AddRange(_host.World.FindComponents<Sight>(includeInactive: true));
+            _cones.AddRange(_host.World.FindComponents<Horde.Game.Characters.Bystander.Warning>(includeInactive: true));
+        }
         var at = dog.Transform.Position;
         var margin = _policy.ConeMargin;
-        foreach (var cone in _host.World.FindComponents<Sight>().Select(c => c.GetComponent<Horde.Engine.Collisions.Collider>())
-                     .Concat(_host.World.FindComponents<Horde.Game.Characters.Bystander.Warning>().Select(c => c.GetComponent<Horde.Engine.Collisions.Collider>())))
+        foreach (var owner in _cones)
+        {
+            if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy) continue;
+            var cone = owner.GetComponent<Horde.Engine.Collisions.Collider>();
             if (cone is { IsActiveAndEnabled: true } && System.Numerics.Vector3.Distance(cone.ClosestPoint(at), at) < margin) return true;
+        }
         return false;
     }
 

@@ -19,10 +19,67 @@ internal sealed partial class SimPlayer
 
     private void Act()
     {
-        _ = Overlay() || PlayLevel() || LevelPanel();
+        _shownNow = _shownIndex;
+        try { _ = Overlay() || PlayLevel() || LevelPanel(); }
+        finally
+        {
+            _shownNow = null;
+            WorldMoved();
+        }
     }
 
-    private SceneObject? Shown(string name) => _host.World.Find(name);
+    // While the player looks (one Act, between two frames) the world stands still, and what it
+    // looks for by name is found as World.Find would (the first active one in hierarchy order).
+    // The objects bearing those names, active or not, are listed once and again only when the
+    // world has made new objects (or a new name is looked for): most looks then check a name's
+    // one bearer instead of walking the world; with two or more active, World.Find picks.
+    private Dictionary<string, SceneObject?>? _shownNow;
+    private readonly Dictionary<string, SceneObject?> _shownIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<SceneObject>> _bearers = new(StringComparer.Ordinal);
+    private int _bearersMadeAt = -1;
+
+    private SceneObject? Shown(string name)
+    {
+        if (_shownNow == null || name.Contains('/')) return _host.World.Find(name);
+        if (_shownNow.TryGetValue(name, out var seen)) return seen;
+        var found = Bearer(name);
+        _shownNow[name] = found;
+        return found;
+    }
+
+    private SceneObject? Bearer(string name)
+    {
+        var world = _host.World;
+        if (!_bearers.ContainsKey(name))
+        {
+            _bearers[name] = new List<SceneObject>();
+            _bearersMadeAt = -1;
+        }
+        if (_bearersMadeAt != world.MadeCount)
+        {
+            _bearersMadeAt = world.MadeCount;
+            foreach (var list in _bearers.Values) list.Clear();
+            foreach (var root in world.RootsInOrder()) ListBearers(root.Transform);
+        }
+        SceneObject? only = null;
+        foreach (var o in _bearers[name])
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != name) continue;
+            if (only != null) return world.Find(name);
+            only = o;
+        }
+        return only;
+    }
+
+    private void ListBearers(Transform t)
+    {
+        var o = t.SceneObject;
+        if (_bearers.TryGetValue(o.Name, out var list)) list.Add(o);
+        for (int i = 0, n = t.ChildCount; i < n; i++) ListBearers(t.GetChild(i));
+    }
+
+    // Frames run inside a look (waiting on the wheel's clock) change the world: look again after them.
+    private void WorldMoved() => _shownIndex.Clear();
 
     private bool Tap(string name, double rest = -1)
     {
@@ -154,6 +211,7 @@ internal sealed partial class SimPlayer
             // Nothing to do but wait for the free spin: the clock runs on in long frames.
             _spinWaits++;
             for (var i = 0; i < 60 && mgr.IsAlive() && mgr.IsCountingDown; i++) _host.RunFrame(1f / 3f);
+            WorldMoved();
             return true;
         }
         _record.Stuck = _host.Prefs.GetInt("item04") > 0 ? "short of potions, the wheel would not spin"

@@ -2,6 +2,8 @@ using System.Text.Json;
 using Horde.Engine.Core;
 using Horde.Engine.Hosting;
 using Horde.Engine.Platform;
+using Horde.Engine.Rendering;
+using Horde.Engine.Resources;
 using Horde.Engine.Services.Ads;
 using Horde.Engine.Services.Analytics;
 using Horde.Game;
@@ -43,7 +45,7 @@ internal sealed partial class SimPlayer : IDisposable
     private bool _tryOpen;
     private bool _networkDropped;
 
-    public SimPlayer(int index, BalanceOptions options, string contentRoot, Settings settings)
+    public SimPlayer(int index, BalanceOptions options, string contentRoot, Settings settings, SharedAssets? shared = null)
     {
         _options = options;
         var seed = PlayerSeed(options.Seed, index);
@@ -51,9 +53,12 @@ internal sealed partial class SimPlayer : IDisposable
         var random = new Random(seed);
         _policy = new Policy(options.Policy, random, options.AdSkipRate);
         _record = new PlayerRecord { Index = index, Policy = _policy.Kind };
-        _host = new EngineHost(new EngineOptions { ContentRoot = contentRoot, Seed = seed, Settings = settings, Profile = "main" });
+        _host = new EngineHost(new EngineOptions { ContentRoot = contentRoot, Seed = seed, Settings = settings, Profile = "main", SharedAssets = shared });
+        // Nobody looks at this run: the view test runs only where the game listens for it.
+        _host.Module<RenderRegistry>().ListenersOnly = true;
         _finger = new Finger(_host);
         _host.Module<AnalyticsSdk>().Recorded += OnEvent;
+        _host.Scenes.SceneLoaded += _ => _conesStale = true;
     }
 
     public static int PlayerSeed(int seed, int index) => unchecked(seed * 1_000_003 + index * 7919 + 17);

@@ -175,4 +175,26 @@ public sealed class AnalyticsSdkTests : IDisposable
         engine.Frame();
         Assert.True(overlay.Visible);
     }
+
+    // User property values are written without the serializer; the stored text must stay what it wrote.
+    [Fact]
+    public void User_property_values_are_stored_as_the_json_serializer_writes_them()
+    {
+        object[] values = [0, -7, int.MaxValue, 12.5f, 0.1f, 1e20f, float.Epsilon, 1d / 3, double.MaxValue, -0.0, 1e-7,
+            "plain", "quote \" and \\ back", "<tag> & 'apostrophe'", "naïve – ü 😀", "line\nbreak\u0001", true,
+            new DateTime(2026, 3, 1, 22, 30, 5, DateTimeKind.Utc)];
+        foreach (var value in values)
+        {
+            var expected = value switch
+            {
+                int i => System.Text.Json.JsonSerializer.Serialize(i),
+                float f => System.Text.Json.JsonSerializer.Serialize(f),
+                double d => System.Text.Json.JsonSerializer.Serialize(d),
+                DateTime d => System.Text.Json.JsonSerializer.Serialize(AnalyticsProperties.FormatTime(d)),
+                _ => System.Text.Json.JsonSerializer.Serialize(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)),
+            };
+            Assert.Equal(expected, AnalyticsStore.ValueJson(value));
+        }
+        Assert.Equal("null", AnalyticsStore.ValueJson(float.NaN));
+    }
 }

@@ -105,6 +105,35 @@ public class LayoutTests
         kit.Click(c);
         Assert.Equal(1, kit.Host.World.Find("Canvas")!.GetComponent<ClickCounter>()!.clicks);
     }
+
+    // The frame's layout walks the tree down once; what it lists for each graphic must be where the
+    // element's own rectangle puts it after its ancestors changed (a size, a moved position).
+    [Fact]
+    public void The_frame_layout_lists_a_deep_graphic_where_its_own_rectangle_puts_it_after_its_ancestors_change()
+    {
+        using var kit = new UiTestKit();
+        var panel = UiFactory.CreateStretched(kit.Root, "Panel", 40, 40, 40, 40);
+        var band = UiFactory.CreateRect(panel, "Band", new Vector2(0, 400));
+        band.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+        var inner = UiFactory.CreateStretched(band, "Inner", 10, 20, 30, 40);
+        var dot = UiFactory.CreateImage(inner, "Dot", new Vector2(50, 50), Color.White);
+        dot.RectTransform.SetAnchors(Vector2.One, Vector2.One);
+        kit.Frame();
+
+        band.SizeDelta = new Vector2(-100, 600);
+        panel.LocalPosition += new Vector3(25, -35, 0);
+        kit.Frame();
+
+        var item = Assert.Single(kit.Ui.DrawItems, i => i.Graphic == dot);
+        var listed = item.ToScreen(item.LocalRect.Center.X, item.LocalRect.Center.Y);
+        Assert.True(kit.Ui.TryGetScreenCenter(dot.RectTransform, out var own));
+        Assert.Equal(own.X, listed.X, 3);
+        Assert.Equal(own.Y, listed.Y, 3);
+        Assert.Equal(dot.RectTransform.Rect, item.LocalRect);
+        // Panel x 65..1065, y 5..1845; band 900 x 600 about its middle; inner 125..985 x 645..1185;
+        // the dot sits on the inner rectangle's top right corner.
+        Assert.Equal(UiTestKit.Screen(985, 1185), own);
+    }
 }
 
 public sealed class ClickCounter : Behaviour

@@ -52,6 +52,18 @@ public class SpriteTileDrawingTests
         }
     }
 
+    // A sprite this big is drawn in bands of rows on several threads; the shapes cross the bands' edges.
+    [Fact]
+    public void Random_shapes_on_a_sprite_big_enough_to_draw_in_bands_draw_the_same_pixels_as_one_pass()
+    {
+        var random = new Random(12);
+        for (int n = 0; n < 12; n++)
+        {
+            var shapes = Enumerable.Range(0, 8).Select(_ => RandomShape(random)).ToList();
+            AssertSamePixels($"big random set {n}", new SpriteRecipe(420, 170, shapes));
+        }
+    }
+
     private static void AssertSamePixels(string name, SpriteRecipe recipe)
     {
         var tiled = SpriteRasterizer.Rasterize("tiled", recipe, sampleEveryPixel: false).Pixels;

@@ -14,10 +14,10 @@ public sealed class ReportCommandsTests : IDisposable
     [Fact]
     public void The_same_seed_gives_the_same_report_with_its_csv_and_json()
     {
-        string Run(string name)
+        string Run(string name, string parallel)
         {
             var outDir = Path.Combine(_dir, name);
-            var result = ProgramProcess.Run(["balance", "--players", "6", "--levels", "1-2", "--seed", "5", "--out", outDir]);
+            var result = ProgramProcess.Run(["balance", "--players", "6", "--levels", "1-2", "--seed", "5", "--parallel", parallel, "--out", outDir]);
             Assert.True(result.Code == 0, result.Errors);
             Assert.Contains("6 players through levels 1 to 2", result.Output);
             Assert.Contains("6/6 players", result.Errors);
@@ -25,8 +25,9 @@ public sealed class ReportCommandsTests : IDisposable
                 Assert.True(File.Exists(Path.Combine(outDir, csv + ".csv")), csv + ".csv");
             return File.ReadAllText(Path.Combine(outDir, "report.json"));
         }
-        var first = Run("a");
-        Assert.Equal(first, Run("b"));
+        // However many players run at once.
+        var first = Run("a", "6");
+        Assert.Equal(first, Run("b", "1"));
         using var doc = JsonDocument.Parse(first);
         var levels = doc.RootElement.GetProperty("tables").GetProperty("levels").EnumerateArray().ToList();
         Assert.Equal([1, 2], levels.Select(l => l.GetProperty("level").GetInt32()));

@@ -160,7 +160,7 @@ public sealed class AnalyticsStore : IDisposable
                 }
             }
             using var write = Command("INSERT INTO user_properties (distinct_id, name, value) VALUES ($id, $name, $value) ON CONFLICT DO UPDATE SET value = excluded.value",
-                ("$id", distinctId), ("$name", name), ("$value", JsonSerializer.Serialize(current + amount)));
+                ("$id", distinctId), ("$name", name), ("$value", Json(w => w.WriteNumberValue(current + amount))));
             write.Transaction = transaction;
             write.ExecuteNonQuery();
         }
@@ -172,15 +172,24 @@ public sealed class AnalyticsStore : IDisposable
         catch (JsonException) { return null; }
     }
 
-    private static string ValueJson(object value) => value switch
+    internal static string ValueJson(object value) => value switch
     {
-        int i => JsonSerializer.Serialize(i),
-        float f when float.IsFinite(f) => JsonSerializer.Serialize(f),
+        int i => Json(w => w.WriteNumberValue(i)),
+        float f when float.IsFinite(f) => Json(w => w.WriteNumberValue(f)),
         float => "null",
-        double d when double.IsFinite(d) => JsonSerializer.Serialize(d),
-        DateTime d => JsonSerializer.Serialize(AnalyticsProperties.FormatTime(d)),
-        _ => JsonSerializer.Serialize(Convert.ToString(value, CultureInfo.InvariantCulture)),
+        double d when double.IsFinite(d) => Json(w => w.WriteNumberValue(d)),
+        DateTime d => Json(w => w.WriteStringValue(AnalyticsProperties.FormatTime(d))),
+        _ => Json(w => w.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture))),
     };
+
+    // One value as JSON text, written as the serializer writes it but without the reflection it
+    // sets up on its first call (a few milliseconds the first events of a run would wait for).
+    private static string Json(Action<Utf8JsonWriter> write)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(32);
+        using (var writer = new Utf8JsonWriter(buffer)) write(writer);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     private static string Text(SqliteDataReader reader, int column) => reader.GetValue(column) as string ?? "";
 

@@ -21,6 +21,7 @@ public sealed class NotificationService : IEngineModule<NotificationService>, ID
     private readonly DesktopNotifier _notifier;
     private ReminderStore? _store;
     private bool _opened;
+    private Task<ReminderStore>? _ahead;
     private bool _failing;
     private DateTime _nextLook = DateTime.MinValue;
     // When the earliest scheduled reminder is due, as of the last look (null: none is scheduled).
@@ -117,14 +118,27 @@ public sealed class NotificationService : IEngineModule<NotificationService>, ID
         });
     }
 
+    /// <summary>
+    /// Starts opening the store on another thread (its checks read the whole file), so the first use,
+    /// in a scene's first frame, does not wait for the disk. The first use takes it over.
+    /// </summary>
+    public void OpenAhead()
+    {
+        if (_opened || _ahead != null) return;
+        var path = _storePath;
+        _ahead = Task.Run(() => ReminderStore.Open(path));
+    }
+
     // Opened on first use; what fell due while the game was closed is marked delivered then.
     private ReminderStore? Open()
     {
         if (_opened) return _store;
         _opened = true;
+        var ahead = _ahead;
+        _ahead = null;
         try
         {
-            _store = ReminderStore.Open(_storePath);
+            _store = ahead != null ? Take(ahead) : ReminderStore.Open(_storePath);
             var now = UtcNow;
             foreach (var missed in _store.Due(now))
             {
@@ -140,6 +154,9 @@ public sealed class NotificationService : IEngineModule<NotificationService>, ID
         }
         return _store;
     }
+
+    // Waits for the opening; its own exception, if any, comes out as it was thrown.
+    private static ReminderStore Take(Task<ReminderStore> ahead) => ahead.GetAwaiter().GetResult();
 
     private void Use(string what, Action<ReminderStore> action) => Use(what, store => { action(store); return 0; }, 0);
 
@@ -170,6 +187,13 @@ public sealed class NotificationService : IEngineModule<NotificationService>, ID
 
     public void Dispose()
     {
+        // Opened ahead and never used: the store is closed all the same.
+        if (_ahead is { } ahead)
+        {
+            _ahead = null;
+            try { Take(ahead).Dispose(); }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException) { }
+        }
         _store?.Dispose();
         _store = null;
     }

@@ -90,13 +90,14 @@ public sealed class NPCMoveMgr : BaseMoveMgr
 
     private void Moving_Enter()
     {
-        Ctrl?.SetTrigger(curAnim);
+        _moveAnim = "";
+        ShowMoveAnim();
         Ctrl?.SetSpeed(moveSpeed);
     }
 
     private void Moving_Update()
     {
-        Ctrl?.SetTrigger(curAnim);
+        ShowMoveAnim();
         if (moveDelay > 0)
         {
             moveDelay -= Time.DeltaTime;
@@ -104,6 +105,21 @@ public sealed class NPCMoveMgr : BaseMoveMgr
             return;
         }
         if (WalkStep(currentSpeed, out _)) moveDelay = curNode!.moveDelay;
+    }
+
+    // The animation of the way: the node's walk while it goes, its stand while it waits there. When
+    // that changes, the triggers set before are dropped, so a stale one cannot pull the pose back.
+    private string _moveAnim = "";
+
+    private void ShowMoveAnim()
+    {
+        var wanted = moveDelay > 0 && curIdleAnim.Length > 0 ? curIdleAnim : curAnim;
+        if (wanted != _moveAnim)
+        {
+            Ctrl?.ResetAllTriggers();
+            _moveAnim = wanted;
+        }
+        Ctrl?.SetTrigger(wanted);
     }
 
     // ---- Warning: a bystander has turned on the dog; come over and look ----

@@ -42,6 +42,8 @@ public sealed class QelNotification : Behaviour
     {
         // One reminder keeper per run: a copy in a scene entered again stays idle.
         Live.Claim(this);
+        // The store is opened while the scene loads, ready for the first frame.
+        if (Live.Value == this) Service.OpenAhead();
     }
 
     protected override void OnFirstFrame()
