@@ -56,6 +56,28 @@ internal sealed class GameHost : IDisposable
         beforeStart?.Invoke(Host.Prefs);
     }
 
+    /// <summary>
+    /// A player who has played before (so a start with its loading screen goes to the hub) and
+    /// stands at <paramref name="level"/>, the highest level unlocked; <paramref name="more"/> sets
+    /// the rest of the store.
+    /// </summary>
+    public static GameHost AtLevel(int level, Action<PreferenceStore>? more = null, Dictionary<string, string>? settings = null) =>
+        new(settings: settings, beforeStart: p =>
+        {
+            p.SetString("version", "1.0.0");
+            p.SetInt("CURRENT_LEVEL", level);
+            p.SetInt("MAX_LEVEL", level);
+            more?.Invoke(p);
+        });
+
+    /// <summary>The level panel's PLAY, past its tap guard, and the level's scene loaded.</summary>
+    public void PlayFromPanel(int level)
+    {
+        Seconds(1.1);
+        Mgr.onGoBtnTapped();
+        UntilScene("Level" + level);
+    }
+
     public string ContentRoot { get; }
     public string DataDir { get; }
     public EngineHost Host { get; }

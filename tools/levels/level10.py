@@ -178,7 +178,7 @@ def build():
                (3.8 + 0.3 * i, (2.7 + 0.3 * i, RIVER_Y - 0.4, RAILING[i][2] + 0.5), (-90, 90, 0)))
         s.anim("Chaser%d" % i, 2.6 + 0.3 * i, "fall")
     s.sound(0.5, "scrape").sound(3.8, "crash").sound(4.3, "crash", 0.7)
-    s.cost(3.0, 2)
+    s.cost(1.2, 2)  # paddling hard, before the escape is told
 
     s = lv.segment(["rope", "shelter"], 7.0)
     s.caption(0, 3, "You pull the boat in under the bridge and wait.").caption(3, 7, "They drop from the deck, right onto your boat.")

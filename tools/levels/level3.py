@@ -102,18 +102,20 @@ def build():
     s.sound(0.5, "flare").sound(1.4, "heli").sound(3.0, "crash").sound(3.8, "groan").sound(6.0, "groan", 0.7)
     s.cost(3.1, 1)
 
-    s = lv.segment(["flare", "wait"], 8.0)
+    s = lv.segment(["flare", "wait"], 10.5)
     s.caption(0, 2.6, "You hold your ground and wave the flare.").caption(2.6, 5.2, "The helicopter drops a rope. You grab it.")
-    s.caption(5.2, 8, "You are pulled up and away, safe!")
+    s.caption(5.2, 8, "You are pulled up and away, safe!").caption(8, 10.5, "Below, they claw at the empty helipad.")
     s.show("FlareLight", 0, 3.6).show("Set/Heli/Rope", 2.6)
     s.move("Heli", (0, HELI_TURNED), (2.6, (0.4, 3.3, 1.6)), (4.8, (0.4, 3.3, 1.6)), (7.6, (4.0, 6.5, 4.0)))
     s.move("Survivor", (0, HERO, (0, 0, 0)), (2.6, HERO, (0, 0, 0)), (3.8, (0.4, 0, 1.6), (0, 0, 0)), (4.8, (0.4, 1.2, 1.6), (0, 0, 0)),
            (7.6, (4.0, 5.7, 4.0), (0, 0, 0)))
     s.anim("Survivor", 0, "cheer").anim("Survivor", 2.6, "walk").anim("Survivor", 3.8, "cheer")
-    s.move("Zombie", (0, (-1.3, 0, 2.4)), (4.6, (-0.4, 0, 1.6)), interpolation="linear")
-    s.move("Zombie2", (0, (-1.8, 0, 2.7)), (4.6, (-1.0, 0, 2.0)), interpolation="linear")
+    # Too late for the rope, they stumble on to the pad where the survivor stood.
+    s.move("Zombie", (0, (-1.3, 0, 2.4)), (4.6, (-0.4, 0, 1.6)), (6.4, (-0.4, 0, 1.6)), (8.6, (0.3, 0, 2.0)), interpolation="linear")
+    s.move("Zombie2", (0, (-1.8, 0, 2.7)), (4.6, (-1.0, 0, 2.0)), (6.8, (-1.0, 0, 2.0)), (9.0, (0.9, 0, 2.6)), interpolation="linear")
     s.anim("Zombie", 0, "walk").anim("Zombie2", 0, "walk").anim("Zombie", 4.6, "attack").anim("Zombie2", 4.6, "attack")
-    s.sound(0.6, "heli").sound(3.0, "groan")
+    s.anim("Zombie", 6.4, "walk").anim("Zombie2", 6.8, "walk").anim("Zombie", 8.6, "attack").anim("Zombie2", 9.0, "attack")
+    s.sound(0.6, "heli").sound(3.0, "groan").sound(8.4, "groan", 0.8)
     s.cost(1.4, 2)
 
     s = lv.segment(["flare", "jump"], 4.5)

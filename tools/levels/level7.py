@@ -132,7 +132,9 @@ def build():
     s.move("Patient", (0, (0.9, 0, 1.3), (0, 240, 0)), (7.5, (0.3, 0, 3.2), (0, 0, 0)), interpolation="linear")
     s.anim("Patient", 0, "walk").anim("Patient", 7.5, "attack")
     s.sound(2.5, "beep").sound(3.0, "door").sound(6.0, "groan").sound(8.2, "thud")
-    s.cost(7.4, 2)
+    # Charged at the reader, before the way out is told: a player whose last HP it takes loses
+    # there, not under "Out!".
+    s.cost(1.8, 2)
 
     s = lv.segment(["desk", "curtain"], 8.0)
     s.caption(0, 3, "You duck behind the curtain and hold your breath.").caption(3, 8, "A grey hand pulls it aside.")

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Horde.Engine.Core;
 using Microsoft.Data.Sqlite;
+using static Horde.Engine.Platform.SqliteCommands;
 
 namespace Horde.Engine.Platform;
 
@@ -177,17 +178,4 @@ internal static class PreferenceFile
         return cache;
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
 }

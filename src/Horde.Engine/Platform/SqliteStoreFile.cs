@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Horde.Engine.Core;
+using static Horde.Engine.Platform.SqliteCommands;
 
 namespace Horde.Engine.Platform;
 
@@ -60,12 +61,6 @@ public static class SqliteStoreFile
         return fresh;
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
 
     /// <summary>An existing store, to read; null when there is no file. <paramref name="probe"/> fails on a file that is not one.</summary>
     public static SqliteConnection? OpenToRead(string filePath, string probe) =>

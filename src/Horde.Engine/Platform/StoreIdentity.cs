@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using static Horde.Engine.Platform.SqliteCommands;
 
 namespace Horde.Engine.Platform;
 
@@ -54,12 +55,5 @@ public static class StoreIdentity
     {
         var result = Scalar(connection, thorough ? "PRAGMA integrity_check(1)" : "PRAGMA quick_check(1)") as string;
         return result == "ok" ? "" : $"damaged: {result}";
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 }

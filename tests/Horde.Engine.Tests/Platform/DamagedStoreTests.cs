@@ -2,6 +2,7 @@ using Horde.Engine.Platform;
 using Horde.Engine.Services.Analytics;
 using Horde.Engine.Services.Notifications;
 using Microsoft.Data.Sqlite;
+using static Horde.Engine.Platform.SqliteCommands;
 
 namespace Horde.Engine.Tests.Platform;
 
@@ -137,19 +138,5 @@ public sealed class DamagedStoreTests : IDisposable
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         connection.Open();
         return connection;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 }

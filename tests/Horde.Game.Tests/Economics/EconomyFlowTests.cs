@@ -47,13 +47,7 @@ public sealed class EconomyFlowTests
     [InlineData(13)]  // past every row of the tables
     public void Every_won_level_pays_coins_and_its_multiplier_button_pays_what_it_says(int level)
     {
-        using var game = new GameHost(settings: AdsKit.Quick().With("ads.interstitialUnitId", ""), beforeStart: p =>
-        {
-            p.SetString("version", "1.0.0");
-            p.SetInt("CURRENT_LEVEL", level);
-            p.SetInt("MAX_LEVEL", level);
-            p.SetInt("item02", 0);
-        }).Start();
+        using var game = GameHost.AtLevel(level, p => p.SetInt("item02", 0), AdsKit.Quick().With("ads.interstitialUnitId", "")).Start();
         game.UntilRewardReady();
         game.Mgr.OnWin();
         game.Seconds(0.6);
@@ -83,13 +77,7 @@ public sealed class EconomyFlowTests
     [Fact]
     public void After_a_loss_MENU_shows_the_potions_left_and_that_the_level_is_now_free()
     {
-        using var game = new GameHost(beforeStart: p =>
-        {
-            p.SetString("version", "1.0.0");
-            p.SetInt("CURRENT_LEVEL", 6);
-            p.SetInt("MAX_LEVEL", 6);
-            p.SetInt("item01", 2);
-        }).Start();
+        using var game = GameHost.AtLevel(6, p => p.SetInt("item01", 2)).Start();
         Assert.Equal("2", game.Mgr._needRefillText!.text);
         game.Seconds(1.1); // past the play button's tap guard
         Assert.True(game.Mgr.PlayFromLevelPanel()); // level 6 costs two potions
@@ -107,13 +95,7 @@ public sealed class EconomyFlowTests
     [Fact]
     public void A_potion_from_an_ad_shows_at_once_on_the_hub_and_its_level_panel()
     {
-        using var game = new GameHost(settings: AdsKit.Quick(), beforeStart: p =>
-        {
-            p.SetString("version", "1.0.0");
-            p.SetInt("MAX_LEVEL", 4);
-            p.SetInt("CURRENT_LEVEL", 4);
-            p.SetInt("item01", 1);
-        }).Start(loadingScreen: true);
+        using var game = GameHost.AtLevel(4, p => p.SetInt("item01", 1), AdsKit.Quick()).Start(loadingScreen: true);
         game.UntilScene("vantre_wheel");
         game.Seconds(1.1);
         game.UntilRewardReady();

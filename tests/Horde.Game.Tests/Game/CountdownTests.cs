@@ -64,11 +64,8 @@ public sealed class CountdownTests
     [Fact]
     public void A_later_start_into_the_hub_short_of_potions_with_no_spin_runs_the_clock()
     {
-        using var game = new GameHost(beforeStart: p =>
+        using var game = GameHost.AtLevel(6, p =>
         {
-            p.SetString("version", "1.0.0");
-            p.SetInt("CURRENT_LEVEL", 6);
-            p.SetInt("MAX_LEVEL", 6);
             p.SetInt("item04", 0);
             p.SetInt("item01", 1);
         }).Start(loadingScreen: true);

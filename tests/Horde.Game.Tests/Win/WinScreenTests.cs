@@ -12,16 +12,8 @@ public sealed class WinScreenTests
 {
     private static GameHost WonLevel(int level, int coins = 0)
     {
-        var game = new GameHost(beforeStart: p =>
-        {
-            p.SetString("version", "1.0.0");
-            p.SetInt("CURRENT_LEVEL", level);
-            p.SetInt("MAX_LEVEL", level);
-            p.SetInt("item02", coins);
-        }).Start();
-        game.Seconds(1.1);
-        game.Mgr.onGoBtnTapped();
-        game.UntilScene("Level" + level);
+        var game = GameHost.AtLevel(level, p => p.SetInt("item02", coins)).Start();
+        game.PlayFromPanel(level);
         game.Mgr.OnWin(); // what the level controller does when a winning path ends
         return game;
     }
@@ -91,16 +83,8 @@ public sealed class WinScreenTests
     [InlineData(90, "90%")]
     public void Next_avatar_on_the_won_panel_is_the_avatar_meter_as_it_stands(int per, string label)
     {
-        using var game = new GameHost(beforeStart: p =>
-        {
-            p.SetString("version", "1.0.0");
-            p.SetInt("CURRENT_LEVEL", 2);
-            p.SetInt("MAX_LEVEL", 2);
-            p.SetInt("avatarPer", per);
-        }).Start();
-        game.Seconds(1.1);
-        game.Mgr.onGoBtnTapped();
-        game.UntilScene("Level2");
+        using var game = GameHost.AtLevel(2, p => p.SetInt("avatarPer", per)).Start();
+        game.PlayFromPanel(2);
         game.Mgr.OnWin();
         var bar = game.Mgr._onWinBarCtrl!;
         Assert.Equal(label, bar._perText!.text);
@@ -112,16 +96,8 @@ public sealed class WinScreenTests
     [Fact]
     public void With_every_avatar_of_the_meter_reached_the_won_panel_shows_the_worn_one_full_and_unlocked()
     {
-        using var game = new GameHost(beforeStart: p =>
-        {
-            p.SetString("version", "1.0.0");
-            p.SetInt("CURRENT_LEVEL", 2);
-            p.SetInt("MAX_LEVEL", 2);
-            p.SetInt("currentAvatakey", 10);
-        }).Start();
-        game.Seconds(1.1);
-        game.Mgr.onGoBtnTapped();
-        game.UntilScene("Level2");
+        using var game = GameHost.AtLevel(2, p => p.SetInt("currentAvatakey", 10)).Start();
+        game.PlayFromPanel(2);
         game.Mgr.OnWin();
         var bar = game.Mgr._onWinBarCtrl!;
         Assert.Equal("100%", bar._perText!.text);
