@@ -73,13 +73,13 @@ def build():
         character("Chaser%d" % i, [-1.2 + 1.2 * i, 0, -3.5], ZOMBIE, zombie=True, active=False) for i in range(3)]
     lv.extra_objects = minigames.objects()
 
-    lv.button("girder", "Girder", [-1.18, 0.55, -2.2])
-    lv.button("river", "Jump", [0, 0.55, -2.2])
-    lv.button("rope", "Rope", [1.18, 0.55, -2.2], reward=True)
-    lv.button("lever", "Lever", [-0.7, 0.55, -2.2])
-    lv.button("run", "Run", [0.7, 0.55, -2.2])
-    lv.button("paddle", "Paddle", [-0.7, 0.55, -2.2])
-    lv.button("shelter", "Hide", [0.7, 0.55, -2.2])
+    # The camera looks down steeply here: the plates lean back to face it and stand a little
+    # higher, clear of the bottom of the picture.
+    for name, label, pos, reward in [("girder", "Girder", [-1.18, 0.95, -2.2], False), ("river", "Jump", [0, 0.95, -2.2], False),
+                                     ("rope", "Rope", [1.18, 0.95, -2.2], True), ("lever", "Lever", [-0.7, 0.95, -2.2], False),
+                                     ("run", "Run", [0.7, 0.95, -2.2], False), ("paddle", "Paddle", [-0.7, 0.95, -2.2], False),
+                                     ("shelter", "Hide", [0.7, 0.95, -2.2], False)]:
+        lv.button(name, label, pos, reward=reward, tilt=24)
 
     lv.path("the girder, then the lever", ["girder", "lever"], True)
     lv.path("the girder, then run", ["girder", "run"], False)

@@ -37,6 +37,11 @@ def tower():
         prim("BeaconLit", "Sphere", [0, TOP_Y + 1.25, 0.3], 0.17, "#FF3030", active=False)])
 
 
+# Where the climbers stand at the first decision: down the slope to either side, between the
+# camera and the choice plates but clear of them, so the plates and their costs stay readable.
+ON_SLOPE = [(-2.5, -0.7, -3.2), (-1.6, -0.7, -3.4), (1.6, -0.7, -3.4), (2.5, -0.7, -3.2)]
+
+
 def build():
     lv = Level("Level12", 12, "12  Last Signal")
     lv.mood = "night"
@@ -102,7 +107,7 @@ def build():
     s.anim("Survivor", 0, "walk").anim("Survivor", 3.0, "idle")
     for i in range(4):
         s.show("Climber%d" % i, 3.0 + 0.3 * i)
-        s.move("Climber%d" % i, (3.0 + 0.3 * i, (-1.8 + 1.2 * i, -1.2, -4.0), (0, 0, 0)), (9.0, (-1.8 + 1.2 * i, -0.7, -3.2), (0, 0, 0)), interpolation="linear")
+        s.move("Climber%d" % i, (3.0 + 0.3 * i, (-1.8 + 1.2 * i, -1.2, -4.0), (0, 0, 0)), (9.0, ON_SLOPE[i], (0, 0, 0)), interpolation="linear")
         s.anim("Climber%d" % i, 3.0 + 0.3 * i, "walk")
     s.sound(0.3, "wind", 0.6).sound(3.2, "groan", 0.6).sound(5.0, "wind", 0.5).sound(7.0, "groan", 0.7)
 
@@ -115,7 +120,7 @@ def build():
     s.show("Set/Hut/ScreenLit", 2.4)
     for i in range(4):
         s.show("Climber%d" % i, 0)
-        s.move("Climber%d" % i, (0, (-1.8 + 1.2 * i, -0.7, -3.2), (0, 0, 0)), (11.0, (-1.8 + 1.2 * i, 0, -1.8), (0, 0, 0)), interpolation="linear")
+        s.move("Climber%d" % i, (0, ON_SLOPE[i], (0, 0, 0)), (11.0, (-1.8 + 1.2 * i, 0, -1.8), (0, 0, 0)), interpolation="linear")
         s.anim("Climber%d" % i, 0, "walk")
     s.sound(1.9, "beep").sound(2.6, "hum").sound(3.6, "sputter", 0.6).sound(6.0, "groan", 0.6).sound(9.0, "wind", 0.6)
     s.cost(5.8, 1)  # a spark from the panel as the static hisses
@@ -183,7 +188,7 @@ def build():
     s.anim("Survivor", 0, "run").anim("Survivor", 2.6, "hide")
     for i in range(4):
         s.show("Climber%d" % i, 0)
-        s.move("Climber%d" % i, (0, (-1.8 + 1.2 * i, -0.7, -3.2), (0, 0, 0)), (6.0, (-2.4 + 0.4 * i, 0, 1.5), (0, 0, 0)), interpolation="linear")
+        s.move("Climber%d" % i, (0, ON_SLOPE[i], (0, 0, 0)), (6.0, (-2.4 + 0.4 * i, 0, 1.5), (0, 0, 0)), interpolation="linear")
         s.anim("Climber%d" % i, 0, "walk").anim("Climber%d" % i, 6.0, "attack")
     s.move("Set/Hut", (6.0, (-1.7, 0, 2.6), (0, 0, 0)), (6.3, (-1.7, 0, 2.6), (0, 0, 3)), (6.6, (-1.7, 0, 2.6), (0, 0, -3)), (6.9, (-1.7, 0, 2.6), (0, 0, 0)))
     s.sound(2.6, "door").sound(4.0, "groan").sound(6.0, "crash").sound(6.8, "bite")

@@ -135,8 +135,9 @@ CAMERA = "Main Camera"
 TEXTS = {}
 
 
-def choice_button(name, label, pos, color="#F28C28", reward=False, key=None):
-    """A 3D choice: a plate with its label, a collider to tap, hidden until its decision."""
+def choice_button(name, label, pos, color="#F28C28", reward=False, key=None, tilt=-12):
+    """A 3D choice: a plate with its label, a collider to tap, hidden until its decision; tilt leans
+    it back towards a camera that looks down on it, so its label and cost read square."""
     plate = obj("Plate", None, None, [0.98, 0.46, 0.12], [mesh("Cube", "#F5C518" if reward else color, unlit=True)])
     edge = obj("Edge", [0, 0, 0.03], None, [1.06, 0.54, 0.08], [mesh("Cube", "#1E2630", unlit=True)])
     text = obj("Label", [0, 0, -0.08], None, None,
@@ -145,7 +146,7 @@ def choice_button(name, label, pos, color="#F28C28", reward=False, key=None):
     comps = [{"type": "BoxCollider", "size": [1.06, 0.54, 0.25]},
              {"type": "TimeLineBtn", "BtnName": name, "hintOffset": [0, 0.75, 0], "hintScale": 0.9, "isReward": reward},
              {"type": "PopIn"}]
-    return obj("Btn_" + name, pos, [-12, 0, 0], None, comps, [edge, plate, text], active=False)
+    return obj("Btn_" + name, pos, [tilt, 0, 0], None, comps, [edge, plate, text], active=False)
 
 
 class Segment:
@@ -563,10 +564,10 @@ class Level:
             "label": ref("LevelCanvas/Timer/TimerRoot/TimerLabel", "Text")}], "children": [root]}
         return [timer]
 
-    def button(self, name, label, pos, reward=False):
+    def button(self, name, label, pos, reward=False, tilt=-12):
         key = "%s.btn.%s" % (self.scene, name)
         TEXTS[key] = label
-        self.buttons[name] = choice_button(name, label, pos, reward=reward, key=key)
+        self.buttons[name] = choice_button(name, label, pos, reward=reward, key=key, tilt=tilt)
 
     def write(self):
         self._face_where_the_group_goes()

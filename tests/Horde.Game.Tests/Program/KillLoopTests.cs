@@ -35,7 +35,8 @@ public sealed class KillLoopTests(ITestOutputHelper output) : IDisposable
         {
             var data = Path.Combine(_dir, "run" + kills.ToString(CultureInfo.InvariantCulture));
             var killAfter = TimeSpan.FromMilliseconds(random.Next(1200));
-            var wins = RunAndKill(["--headless", "--seed", "3", "--data-dir", data, "--script", script], killAfter);
+            // --verbose: the console carries the info lines ("level won") only when asked.
+            var wins = RunAndKill(["--headless", "--verbose", "--seed", "3", "--data-dir", data, "--script", script], killAfter);
             kills++;
             winsSeen += wins;
             var context = $"killed {killAfter.TotalMilliseconds} ms into play, {wins} wins said";
