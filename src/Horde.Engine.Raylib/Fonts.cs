@@ -18,11 +18,11 @@ internal sealed class Fonts : IDisposable
     public const int BaseSize = 72;
     public const float Spacing = 0f;
     private readonly bool _loaded;
-    private readonly EngineHost _host;
+    private EngineHost? _host;
 
-    public Fonts(EngineHost host)
+    /// <summary>Loads both fonts into the window's GL context; the game comes later, with <see cref="Attach"/>.</summary>
+    public Fonts()
     {
-        _host = host;
         var codepoints = Codepoints;
         var (regular, bold) = FindFilesAhead().Result;
         bold ??= regular;
@@ -32,15 +32,29 @@ internal sealed class Fonts : IDisposable
             Bold = bold != null && bold != regular ? Rl.LoadFontEx(bold, BaseSize, codepoints, codepoints.Length) : Regular;
             _loaded = Regular.GlyphCount > 0;
         }
-        if (!_loaded)
-        {
-            Log.Warning("no sans font found through fontconfig; using the built-in font");
-            Regular = Bold = Rl.GetFontDefault();
-        }
+        if (!_loaded) Regular = Bold = Rl.GetFontDefault();
         Rl.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);
         Rl.SetTextureFilter(Bold.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>
+    /// Lays the game's text out in these fonts and sets the text of its sprite recipes in them.
+    /// The warning for a missing font waits for this too: the run's log is there by then.
+    /// </summary>
+    public void Attach(EngineHost host)
+    {
+        _host = host;
+        if (!_loaded) Log.Warning("no sans font found through fontconfig; using the built-in font");
         TextMetrics.Install(host, Measure);
         SpriteRasterizer.TextPainter = Mask;
+    }
+
+    /// <summary>The game's text goes back to its measure without a window.</summary>
+    public void Detach()
+    {
+        if (_host != null) TextMetrics.Install(_host, null);
+        _host = null;
+        if (SpriteRasterizer.TextPainter == Mask) SpriteRasterizer.TextPainter = null;
     }
 
     /// <summary>
@@ -116,8 +130,7 @@ internal sealed class Fonts : IDisposable
 
     public void Dispose()
     {
-        TextMetrics.Install(_host, null);
-        if (SpriteRasterizer.TextPainter == Mask) SpriteRasterizer.TextPainter = null;
+        Detach();
         if (!_loaded) return;
         Rl.UnloadFont(Regular);
         if (Bold.Texture.Id != Regular.Texture.Id) Rl.UnloadFont(Bold);

@@ -24,7 +24,9 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private RaylibAudio() { }
 
-    /// <summary>Opens the audio device; with none, one warning and null (the game runs silent).</summary>
+    public const string NoDeviceWarning = "no audio device: the game runs without sound";
+
+    /// <summary>Opens the audio device; with none, null (the game runs silent; the caller says so once the run's log is there).</summary>
     public static RaylibAudio? Open()
     {
         AlsaQuiet.Apply();
@@ -32,9 +34,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         Rl.SetTraceLogLevel(TraceLogLevel.None);
         try { Rl.InitAudioDevice(); }
         finally { Rl.SetTraceLogLevel(TraceLogLevel.Warning); }
-        if (Rl.IsAudioDeviceReady()) return new RaylibAudio();
-        Log.Warning("no audio device: the game runs without sound");
-        return null;
+        return Rl.IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 
     private unsafe Sound SoundOf(AudioClip clip)
@@ -105,8 +105,12 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         foreach (var v in _voices) v.Loop?.Feed();
     }
 
+    private bool _closed;
+
     public void Dispose()
     {
+        if (_closed) return;
+        _closed = true;
         foreach (var v in _voices.ToArray()) Stop(v);
         // Clips outlive the device (a later window opens a new one): they forget their sounds.
         foreach (var (clip, s) in _clips)

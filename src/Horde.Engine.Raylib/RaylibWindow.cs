@@ -64,20 +64,119 @@ public static class RaylibWindow
 
     public static WindowResult Run(EngineHost host, WindowConfig config)
     {
+        using var window = Open(config.Width, config.Height);
+        return window.Run(host, config);
+    }
+
+    /// <summary>
+    /// Opens the window and makes what needs no game: the GL context, the fonts, the audio device.
+    /// A run can start meanwhile on another thread and come to <see cref="OpenWindow.Run"/> when it
+    /// is ready; every GL call stays on the thread that opened the window.
+    /// </summary>
+    public static OpenWindow Open(int width, int height)
+    {
         if (!HasDisplay()) throw new InvalidOperationException(NoDisplayMessage);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(config.Width, config.Height, "Horde");
+        Rl.InitWindow(width, height, "Horde");
         if (!Rl.IsWindowReady()) throw new InvalidOperationException(NoDisplayMessage);
-        try
-        {
-            host.Device.Graphics = GraphicsProbe.Read();
-            using var session = new WindowSession(host, config);
-            return session.Loop();
-        }
-        finally
+        try { return new OpenWindow(); }
+        catch
         {
             Rl.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>An open window waiting for its game; closing it closes the window.</summary>
+    public sealed class OpenWindow : IDisposable
+    {
+        private readonly Horde.Engine.Platform.GraphicsFacts _graphics;
+        private readonly Fonts _fonts;
+        private readonly Painters _painters;
+        private readonly RaylibAudio? _audio;
+        private bool _ran, _closed;
+
+        internal OpenWindow()
+        {
+            _graphics = GraphicsProbe.Read();
+            Rl.SetExitKey(KeyboardKey.Null);
+            MouseButtonTaps.Install();
+            Rl.SetWindowMinSize(90, 160);
+            _fonts = new Fonts();
+            _painters = new Painters(_fonts);
+            WarmUp();
+            _audio = RaylibAudio.Open();
+        }
+
+        // The first draw of each kind costs several times the next (the calls' first use, the GL
+        // driver's first state of that kind): each is drawn once on a scratch picture while the
+        // game starts.
+        private void WarmUp()
+        {
+            var scratch = Rl.LoadRenderTexture(64, 64);
+            Rl.BeginTextureMode(scratch);
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            Blending.Normal();
+            Rl.DrawRectangleRec(new Rectangle(0, 0, 8, 8), Raylib_cs.Color.White);
+            Rl.DrawTextEx(_fonts.Regular, "Horde", new Vector2(2, 2), 20, Fonts.Spacing, Raylib_cs.Color.White);
+            Rl.DrawTextPro(_fonts.Bold, "Horde", new Vector2(2, 30), Vector2.Zero, 0, 20, Fonts.Spacing, Raylib_cs.Color.White);
+            var atlas = _fonts.Regular.Texture;
+            Rl.DrawTexturePro(atlas, new Rectangle(0, 0, atlas.Width, atlas.Height), new Rectangle(0, 0, 64, 64), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Blending.End();
+            Rl.EndTextureMode();
+            Rl.UnloadRenderTexture(scratch);
+        }
+
+        /// <summary>Runs the game in this window until it ends; a window runs one game.</summary>
+        public WindowResult Run(EngineHost host, WindowConfig config)
+        {
+            if (_ran || _closed) throw new InvalidOperationException("this window has already run a game");
+            _ran = true;
+            host.Device.Graphics = _graphics;
+            using var session = new WindowSession(host, config, _fonts, _painters, _audio);
+            return session.Loop();
+        }
+
+        public void Dispose()
+        {
+            if (_closed) return;
+            _closed = true;
+            _audio?.Dispose();
+            _painters.Dispose();
+            _fonts.Dispose();
+            Rl.CloseWindow();
+        }
+    }
+
+    // What draws the game, made with the window before the game is there: none of it needs the game.
+    private sealed class Painters : IDisposable
+    {
+        private bool _disposed;
+
+        public Painters(Fonts fonts)
+        {
+            Textures = new Textures();
+            Scene = new SceneRenderer(Textures, fonts);
+            Ui = new UiRenderer(Textures, fonts);
+            AdCard = new AdCardRenderer(fonts);
+            Overlay = new AnalyticsOverlayRenderer(fonts);
+            FrameTimes = new FrameTimeRenderer(fonts);
+        }
+
+        public Textures Textures { get; }
+        public SceneRenderer Scene { get; }
+        public UiRenderer Ui { get; }
+        public AdCardRenderer AdCard { get; }
+        public AnalyticsOverlayRenderer Overlay { get; }
+        public FrameTimeRenderer FrameTimes { get; }
+
+        public void Dispose()
+        {
+            if (_disposed) return;
+            _disposed = true;
+            Scene.Dispose();
+            Textures.Dispose();
         }
     }
 
@@ -86,8 +185,9 @@ public static class RaylibWindow
         private readonly EngineHost _host;
         private readonly WindowConfig _config;
         private const int TextureSweepFrames = 600;
-        private readonly Textures _textures = new();
+        private readonly Textures _textures;
         private readonly Fonts _fonts;
+        private readonly Painters _painters;
         private readonly RaylibInput _input = new();
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
@@ -103,7 +203,7 @@ public static class RaylibWindow
         private long _steadyFrames;
         // The backdrop colour of the picture kept in the target, when it is a covered screen's and nothing else.
         private uint? _keptBackdrop;
-        private FrameTimeRenderer _frameTimesRenderer = null!;
+        private readonly FrameTimeRenderer _frameTimesRenderer;
         // The drawing done inside the frame's render phase, taken out of the game's part.
         private double _drawMsInFrame;
         private readonly RaylibAudio? _audio;
@@ -112,26 +212,27 @@ public static class RaylibWindow
         private bool _focused = true, _minimized;
         private readonly List<string> _pendingShots = new();
 
-        public WindowSession(EngineHost host, WindowConfig config)
+        public WindowSession(EngineHost host, WindowConfig config, Fonts fonts, Painters painters, RaylibAudio? audio)
         {
             _host = host;
             _config = config;
-            Rl.SetExitKey(KeyboardKey.Null);
-            MouseButtonTaps.Install();
-            Rl.SetWindowMinSize(90, 160);
-            _fonts = new Fonts(host);
-            _scene = new SceneRenderer(_textures, _fonts);
-            _ui = new UiRenderer(_textures, _fonts);
-            _adCard = new AdCardRenderer(_fonts);
+            _fonts = fonts;
+            _fonts.Attach(host);
+            _painters = painters;
+            _textures = painters.Textures;
+            _scene = painters.Scene;
+            _ui = painters.Ui;
+            _adCard = painters.AdCard;
             // With a player at the window an ad stays until its close button is pressed; a script lets it end by itself.
             _ads = host.Module<AdMediation>();
             _ads.PlayerCloses = config.Script == null;
-            _overlayRenderer = new AnalyticsOverlayRenderer(_fonts);
+            _overlayRenderer = painters.Overlay;
             // Made now so that F3 works before the game has sent anything.
             _overlay = host.Module<AnalyticsOverlay>();
             _frameTimes = host.Module<FrameTimeReadout>();
-            _frameTimesRenderer = new FrameTimeRenderer(_fonts);
-            _audio = RaylibAudio.Open();
+            _frameTimesRenderer = painters.FrameTimes;
+            _audio = audio;
+            if (_audio == null) Log.Warning(RaylibAudio.NoDeviceWarning);
             host.Module<AudioSystem>().Output = _audio;
             host.Loop.Render += Draw;
             _loading = new LoadingBar(PresentOver);
@@ -385,9 +486,8 @@ public static class RaylibWindow
             _host.Window.Attached = false;
             _host.Module<AudioSystem>().Output = null;
             _audio?.Dispose();
-            _scene.Dispose();
-            _fonts.Dispose();
-            _textures.Dispose();
+            _painters.Dispose();
+            _fonts.Detach();
             if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
         }
     }

@@ -8,6 +8,7 @@ public static class CommandLine
 {
     public static int Run(string[] args)
     {
+        StartWarmup.Begin();
         var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed frame time, as fast as it can" };
         var frames = OptionParsers.WholeNumber("--frames", "Run this many frames");
         var seconds = OptionParsers.Number("--seconds", "Run this many seconds (headless: of game time at 1/60 s a frame)");

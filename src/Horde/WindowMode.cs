@@ -21,16 +21,19 @@ public static class WindowMode
     /// <summary>The last window run's frame count and time (for benchmarks and tests).</summary>
     public static WindowResult? LastResult { get; private set; }
 
-    public static int Run(EngineHost host, WindowOptions options)
+    public static int Run(EngineHost host, WindowOptions options) => Run(host, null, options);
+
+    /// <summary>Runs the game in <paramref name="window"/>, opened beforehand (null: opens one).</summary>
+    public static int Run(EngineHost host, RaylibWindow.OpenWindow? window, WindowOptions options)
     {
-        if (!RaylibWindow.HasDisplay())
+        if (window == null && !RaylibWindow.HasDisplay())
         {
             Console.Error.WriteLine($"error: {RaylibWindow.NoDisplayMessage}");
             return 1;
         }
         try
         {
-            LastResult = RaylibWindow.Run(host, new WindowConfig
+            var config = new WindowConfig
             {
                 Width = options.Width,
                 Height = options.Height,
@@ -39,7 +42,8 @@ public static class WindowMode
                 ScreenshotFile = options.ScreenshotFile,
                 Uncapped = options.Uncapped,
                 Script = options.Script,
-            });
+            };
+            LastResult = window != null ? window.Run(host, config) : RaylibWindow.Run(host, config);
             Log.Info($"window closed after {LastResult.Frames} frames ({LastResult.FramesPerSecond:0} fps)");
             // The screenshot's own error line is already out; the run did not do what it was asked.
             return options.ScreenshotFile != null && !LastResult.ScreenshotWritten ? 1 : 0;

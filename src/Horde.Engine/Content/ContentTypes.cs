@@ -33,6 +33,18 @@ public static class ContentTypes
         get { lock (Gate) return TransformKinds.Keys.ToArray(); }
     }
 
+    // A component type derives from the engine's Component, so it lives in the engine or in an
+    // assembly that references it; the framework's thousands of types are never looked through.
+    private static bool MayHoldComponents(Assembly assembly)
+    {
+        var engine = typeof(Component).Assembly;
+        if (assembly == engine) return true;
+        var engineName = engine.GetName().Name;
+        foreach (var reference in assembly.GetReferencedAssemblies())
+            if (reference.Name == engineName) return true;
+        return false;
+    }
+
     /// <summary>The component type of that name; null when there is none, or when two assemblies both have one.</summary>
     public static Type? FindComponent(string name, out string? problem)
     {
@@ -53,7 +65,7 @@ public static class ContentTypes
 
     private static void Scan(Assembly assembly)
     {
-        if (!Scanned.Add(assembly) || assembly.IsDynamic) return;
+        if (!Scanned.Add(assembly) || assembly.IsDynamic || !MayHoldComponents(assembly)) return;
         Type[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }

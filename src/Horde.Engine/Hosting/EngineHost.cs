@@ -103,6 +103,12 @@ public sealed class EngineHost : IDisposable
     public T? ExistingModule<T>() where T : class, IEngineModule<T> =>
         _modules.TryGetValue(typeof(T), out var m) ? (T)m : null;
 
+    /// <summary>
+    /// Makes this run the current one for the calling flow of work: a run started on one thread
+    /// and carried on by another (the window's) is the engine there from this call on.
+    /// </summary>
+    public void MakeCurrent() => Engine.Set(this);
+
     /// <summary>Runs one frame of <paramref name="seconds"/> of real time.</summary>
     public void RunFrame(float seconds)
     {
