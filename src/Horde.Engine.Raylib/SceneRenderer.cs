@@ -32,7 +32,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer>[] _byProgram = Enumerable.Range(0, LitShader.Variants).Select(_ => new List<MeshRenderer>()).ToArray();
     private readonly ShadowMap _shadowMap;
     private readonly Mesh _roundedBox;
-    private readonly List<Vector3> _seenCorners = new(), _casterCorners = new(), _viewCorners = new();
+    private readonly List<Vector3> _seenCorners = new(), _casterCorners = new(), _viewCorners = new(), _castersAsDrawn = new();
+    private readonly CasterMotion _casterMotion = new();
+    private int _casterShapes;
     private readonly Vector3[] _corners = new Vector3[8];
     private readonly List<MeshRenderer> _casters = new(), _glass = new();
     private readonly Vignette _vignette = new();
@@ -82,7 +84,9 @@ internal sealed class SceneRenderer : IDisposable
         var registry = host.Module<RenderRegistry>();
         _now = host.Clock.UnscaledTime;
         var frame = FitLight(registry);
-        _shadowMap.Draw(frame, frame is { } f ? CasterSignature(f.TexelMetres) : 0, _now, DrawCasters);
+        var corners = CollectionsMarshal.AsSpan(_castersAsDrawn);
+        var moved = frame is { } f && _casterMotion.Moved(corners, _casterShapes, f.TexelMetres);
+        if (_shadowMap.Draw(frame, moved, _now, DrawCasters)) _casterMotion.Remember(corners, _casterShapes);
     }
 
     private LightFrame? FitLight(RenderRegistry registry)
@@ -91,10 +95,12 @@ internal sealed class SceneRenderer : IDisposable
         if (camera == null || !camera.IsActiveAndEnabled)
             foreach (var c in registry.Cameras)
                 if (c.IsActiveAndEnabled) { camera = c; break; }
+        _castersAsDrawn.Clear();
         if (camera == null) return null;
         _seenCorners.Clear();
         _casterCorners.Clear();
         _casters.Clear();
+        var shapes = new HashCode();
         foreach (var r in registry.Renderers)
         {
             if (r is not MeshRenderer m || !m.IsActiveAndEnabled || m.material.unlit) continue;
@@ -105,6 +111,11 @@ internal sealed class SceneRenderer : IDisposable
             {
                 _casters.Add(m);
                 foreach (var p in _corners) _casterCorners.Add(Gl(p));
+                // Where the caster's corners are drawn: a button popping in is drawn smaller.
+                var (scale, pivot) = m.PopIn is { } pop ? (Popped(pop), pop.Transform.Position) : (1f, Vector3.Zero);
+                foreach (var p in _corners) _castersAsDrawn.Add(scale < 1 ? pivot + (p - pivot) * scale : p);
+                shapes.Add(m.mesh);
+                shapes.Add(m.bevel);
             }
             if (m.isVisible && m.material.finish != MaterialFinish.Emissive)
                 foreach (var p in _corners) _seenCorners.Add(Gl(p));
@@ -116,32 +127,11 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var depth in new[] { camera.nearClipPlane, reach })
         foreach (var corner in new[] { Vector2.Zero, new Vector2(size.X, 0), new Vector2(0, size.Y), size })
             _viewCorners.Add(Gl(camera.ScreenToWorldPoint(new Vector3(corner, depth))));
+        _casterShapes = shapes.ToHashCode();
         var sun = registry.Sun;
         var dir = sun != null ? Gl(sun.Direction) : DefaultLight;
         return LightFrame.Fit(dir, CollectionsMarshal.AsSpan(_seenCorners), CollectionsMarshal.AsSpan(_viewCorners),
             CollectionsMarshal.AsSpan(_casterCorners), ShadowMap.Size);
-    }
-
-    // Where every caster stands, to the map's texel, and how it is drawn: the map is drawn again
-    // only when this changes, so a character breathing at a decision does not redraw it each frame.
-    private int CasterSignature(float texel)
-    {
-        var hash = new HashCode();
-        foreach (var m in _casters)
-        {
-            var w = m.Transform.LocalToWorld;
-            if (m.PopIn is { } pop) w *= Matrix4x4.CreateScale(Popped(pop));
-            hash.Add(Step(w.M41, texel)); hash.Add(Step(w.M42, texel)); hash.Add(Step(w.M43, texel));
-            // Each axis to a hundredth: about half a degree, a centimetre a metre.
-            hash.Add(Step(w.M11, 0.01f)); hash.Add(Step(w.M12, 0.01f)); hash.Add(Step(w.M13, 0.01f));
-            hash.Add(Step(w.M21, 0.01f)); hash.Add(Step(w.M22, 0.01f)); hash.Add(Step(w.M23, 0.01f));
-            hash.Add(Step(w.M31, 0.01f)); hash.Add(Step(w.M32, 0.01f)); hash.Add(Step(w.M33, 0.01f));
-            hash.Add(m.bevel);
-            hash.Add(m.mesh);
-        }
-        return hash.ToHashCode();
-
-        static int Step(float v, float step) => (int)MathF.Round(v / step);
     }
 
     private void DrawCasters()

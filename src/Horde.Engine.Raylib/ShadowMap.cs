@@ -17,7 +17,6 @@ internal sealed class ShadowMap : IDisposable
     public const int Slot = 10;
 
     private readonly uint _framebuffer, _depth;
-    private int _casters;
     private double _drawnAt;
     private bool _drawn;
 
@@ -55,17 +54,17 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>
     /// Draws the casters' depth from the light; <paramref name="drawCasters"/> submits them with the
-    /// depth program. The same view and casters as last time keep the map as it is; casters that
-    /// moved under the same view wait until <see cref="MinRedrawSeconds"/> has passed, so an uncapped
-    /// window does not redraw the map for frames no display shows (a shadow at most that late).
+    /// depth program. The same view with casters that did not move keeps the map as it is; casters
+    /// that moved under the same view wait until <see cref="MinRedrawSeconds"/> has passed, so an
+    /// uncapped window does not redraw the map for frames no display shows (a shadow at most that
+    /// late). True when the map was drawn.
     /// </summary>
-    public void Draw(LightFrame? frame, int casters, double now, Action drawCasters)
+    public bool Draw(LightFrame? frame, bool castersMoved, double now, Action drawCasters)
     {
         var sameView = frame == Frame && _drawn;
-        var skip = sameView && (casters == _casters || now - _drawnAt < MinRedrawSeconds);
+        var skip = sameView && (!castersMoved || now - _drawnAt < MinRedrawSeconds);
         Frame = Available ? frame : null;
-        if (Frame is not { } f || skip) return;
-        _casters = casters;
+        if (Frame is not { } f || skip) return false;
         _drawn = true;
         _drawnAt = now;
         Rl.BeginTextureMode(new RenderTexture2D
@@ -84,6 +83,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rl.EndTextureMode();
+        return true;
     }
 
     private void Release()
