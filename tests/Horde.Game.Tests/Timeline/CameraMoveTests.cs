@@ -13,15 +13,8 @@ public sealed class CameraMoveTests
 {
     private static GameHost Enter(int level)
     {
-        var game = new GameHost(beforeStart: p =>
-        {
-            p.SetString("version", "1.0.0");
-            p.SetInt("CURRENT_LEVEL", level);
-            p.SetInt("MAX_LEVEL", level);
-        }).Start();
-        game.Seconds(1.1);
-        game.Mgr.onGoBtnTapped();
-        game.UntilScene("Level" + level);
+        var game = GameHost.AtLevel(level).Start();
+        game.PlayFromPanel(level);
         return game;
     }
 

@@ -12,15 +12,8 @@ public sealed class ChoiceCostTests
     [InlineData(6, "hold", "back")]
     public void The_tag_on_a_choice_is_the_HP_that_choosing_it_takes(int level, string first, string second)
     {
-        using var game = new GameHost(beforeStart: p =>
-        {
-            p.SetString("version", "1.0.0");
-            p.SetInt("CURRENT_LEVEL", level);
-            p.SetInt("MAX_LEVEL", level);
-        }).Start();
-        game.Seconds(1.1);
-        game.Mgr.onGoBtnTapped();
-        game.UntilScene("Level" + level);
+        using var game = GameHost.AtLevel(level).Start();
+        game.PlayFromPanel(level);
         game.Frame();
         foreach (var name in new[] { first, second })
         {

@@ -15,15 +15,8 @@ public sealed class LevelSceneTests
 {
     private static GameHost Enter(int level, Dictionary<string, string>? ads = null)
     {
-        var game = new GameHost(settings: ads, beforeStart: p =>
-        {
-            p.SetString("version", "1.0.0");
-            p.SetInt("CURRENT_LEVEL", level);
-            p.SetInt("MAX_LEVEL", level);
-        }).Start();
-        game.Seconds(1.1);
-        game.Mgr.onGoBtnTapped();
-        game.UntilScene("Level" + level);
+        var game = GameHost.AtLevel(level, settings: ads).Start();
+        game.PlayFromPanel(level);
         return game;
     }
 
