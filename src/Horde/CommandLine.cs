@@ -135,6 +135,7 @@ public static class CommandLine
             var skip = parsed.GetValue(skipAds) ?? 0.1;
             var drops = parsed.GetValue(netDrops) ?? 0.05;
             if (skip is < 0 or > 1 || drops is < 0 or > 1) return Usage(new[] { "--skip-ads and --network-drops are shares from 0 to 1" });
+            if (ServerGcRelaunch.Run() is { } code) return code;
             var balanceOptions = new Horde.Balance.BalanceOptions
             {
                 Players = parsed.GetValue(players),
