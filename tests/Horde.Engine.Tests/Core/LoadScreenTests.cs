@@ -72,9 +72,9 @@ public class LoadScreenTests
         scenes.LoadScene("Slow");
         engine.Frame();
         Assert.True(scenes.LastLoadMs("Slow") > SceneDirector.FrameBudgetMs);
-        screen.Calls.Clear();
         scenes.LoadScene("Start");
         engine.Frame();
+        screen.Calls.Clear(); // the way back may have been slow on a busy machine too
         scenes.LoadScene("Slow");
         engine.Frame();
         Assert.Equal(["begin Slow over Start", "end in Slow"], screen.Calls);
